@@ -1,0 +1,1 @@
+namespace Brightplate.App; internal static class Placeholder {}

@@ -1,0 +1,1 @@
+namespace Brightplate.Engine; internal static class Placeholder {}

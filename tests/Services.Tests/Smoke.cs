@@ -1,0 +1,1 @@
+namespace Brightplate.Services.Tests; public class SmokeTests { [Fact] public void Builds() => Assert.True(true); }
