@@ -1,0 +1,229 @@
+using Brightplate.Engine.Input;
+using Brightplate.Engine.Platform;
+using Brightplate.Engine.Rendering;
+
+namespace Brightplate.Engine.Core;
+
+/// <summary>
+/// One engine instance: its objects, scenes, clock, routines, input, renderer and app services,
+/// and the frame loop that drives them. The latest one created is <see cref="Current"/>.
+/// </summary>
+/// <remarks>
+/// A frame, in order (<see cref="RunFrame"/>):
+/// <list type="number">
+/// <item>clock: frame count, unscaled and scaled delta;</item>
+/// <item>early hooks (pointer dispatch of the UI);</item>
+/// <item>pending starts, then each due fixed step: pending starts, fixed updates, fixed hooks (physics);</item>
+/// <item>pending starts, updates;</item>
+/// <item>routines (frame, time, condition and operation waits);</item>
+/// <item>one pending scene operation;</item>
+/// <item>late updates;</item>
+/// <item>drawing through the renderer;</item>
+/// <item>end-of-frame routines, end-of-frame hooks (screenshots), then destruction of whatever was
+/// destroyed during the frame.</item>
+/// </list>
+/// </remarks>
+public sealed partial class Runtime : IDisposable
+{
+    private static Runtime? current;
+
+    private readonly List<SceneObject?> objects = new();
+    private int objectHoles;
+    private readonly ComponentList starts = new(c => c.startSlot, (c, s) => c.startSlot = s);
+    private readonly ComponentList updates = new(c => c.updateSlot, (c, s) => c.updateSlot = s);
+    private readonly ComponentList lateUpdates = new(c => c.lateUpdateSlot, (c, s) => c.lateUpdateSlot = s);
+    private readonly ComponentList fixedUpdates = new(c => c.fixedSlot, (c, s) => c.fixedSlot = s);
+    private readonly List<object> pendingDestroy = new();
+    private readonly List<Component> deferredCreation = new();
+    private int deferDepth;
+
+    /// <summary>Creates an engine instance and makes it <see cref="Current"/>.</summary>
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        current = this;
+        Time = new FrameClock();
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        Renderer = options.Renderer ?? new NullRenderer();
+        App = new AppServices(options, this);
+    }
+
+    /// <summary>The engine instance created last.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime has been created");
+
+    /// <summary>True while an engine instance exists.</summary>
+    public static bool HasCurrent => current != null;
+
+    /// <summary>Frame count, deltas, time scale and frame-rate wishes.</summary>
+    public FrameClock Time { get; }
+
+    /// <summary>Scene registry and loaded scenes.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Routines of every component.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Pointer, keys and text typed this frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>What draws the frame; draws nothing in headless runs.</summary>
+    public IRenderer Renderer { get; set; }
+
+    /// <summary>Data folder, preferences, settings, device identity, URLs and quitting.</summary>
+    public AppServices App { get; }
+
+    /// <summary>Hooks run early in each frame, before fixed steps (the UI's pointer dispatch).</summary>
+    public event Action? EarlyUpdate;
+
+    /// <summary>Hooks run after each fixed step's fixed updates (the physics step).</summary>
+    public event Action? FixedStepped;
+
+    /// <summary>Hooks run after drawing (scripted runs and screenshots).</summary>
+    public event Action? EndOfFrame;
+
+    /// <summary>Drawing of the frame; cameras and canvases hook in here.</summary>
+    public event Action<IRenderer>? Drawing;
+
+    /// <summary>Objects alive in this instance, in creation order.</summary>
+    public int ObjectCount => objects.Count - objectHoles;
+
+    /// <summary>Runs one whole frame of <paramref name="unscaledDelta"/> wall seconds.</summary>
+    public void RunFrame(double unscaledDelta)
+    {
+        Update(unscaledDelta);
+        Draw();
+        FinishFrame();
+    }
+
+    /// <summary>Steps 1 to 7 of the frame: clock, fixed steps, updates, routines, scene loads, late updates.</summary>
+    public void Update(double unscaledDelta)
+    {
+        Time.BeginFrame(unscaledDelta);
+        Input.BeginFrame();
+        EarlyUpdate?.Invoke();
+
+        RunStarts();
+        while (Time.TryTakeFixedStep())
+        {
+            Time.InFixedStep = true;
+            try
+            {
+                RunStarts();
+                RunList(fixedUpdates, Phase.Fixed);
+                FixedStepped?.Invoke();
+            }
+            finally { Time.InFixedStep = false; }
+        }
+
+        RunStarts();
+        RunList(updates, Phase.Update);
+        Routines.StepFrame();
+        Scenes.ProcessPending();
+        RunList(lateUpdates, Phase.Late);
+    }
+
+    /// <summary>Step 8: draws the frame through the renderer.</summary>
+    public void Draw()
+    {
+        Renderer.BeginFrame();
+        try { Drawing?.Invoke(Renderer); }
+        catch (Exception e) { Log.Error($"Runtime ** Drawing failed: {e}"); }
+        Renderer.EndFrame();
+    }
+
+    /// <summary>Step 9: end-of-frame routines and hooks, then pending destruction.</summary>
+    public void FinishFrame()
+    {
+        Routines.StepEndOfFrame();
+        EndOfFrame?.Invoke();
+        ProcessDestroys();
+        updates.Compact();
+        lateUpdates.Compact();
+        fixedUpdates.Compact();
+        starts.Compact();
+        CompactObjects();
+    }
+
+    /// <summary>Tells every live component that the app paused (true) or resumed (false).</summary>
+    public void NotifyPause(bool paused) => Broadcast(c => c.CallAppPause(paused));
+
+    /// <summary>Tells every live component that the app gained (true) or lost (false) the focus.</summary>
+    public void NotifyFocus(bool focused) => Broadcast(c => c.CallAppFocus(focused));
+
+    /// <summary>Tells every live component that the app is quitting.</summary>
+    public void NotifyQuit() => Broadcast(c => c.CallAppQuit());
+
+    /// <summary>Ends the instance: every object is destroyed and <see cref="Current"/> is cleared.</summary>
+    public void Dispose()
+    {
+        foreach (var obj in objects.ToArray())
+            if (obj is { destroyed: false } && obj.Transform.Parent == null) DestroyImmediate(obj);
+        if (current == this) current = null;
+    }
+
+    private enum Phase { Fixed, Update, Late }
+
+    private void RunList(ComponentList list, Phase phase)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.started) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Fixed: c.CallFixedUpdate(); break;
+                    case Phase.Update: c.CallUpdate(); break;
+                    default: c.CallLateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c.GetType().Name} ** {phase} failed: {e}");
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (starts.Count == 0) return;
+        // Starts may enable further components; those join the list and start in this same pass.
+        for (int i = 0; i < starts.Count; i++)
+        {
+            var c = starts[i];
+            if (c == null) continue;
+            starts.Remove(c);
+            if (c.started || !c.IsActiveAndEnabled) continue;
+            c.started = true;
+            try { c.CallStart(); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name} ** Start failed: {e}"); }
+        }
+        starts.Clear();
+    }
+
+    private void Broadcast(Action<Component> call)
+    {
+        foreach (var obj in objects.ToArray())
+        {
+            if (obj == null || obj.destroyed || !obj.ActiveInHierarchy) continue;
+            foreach (var c in obj.Components.ToArray())
+            {
+                if (!c.created || c.destroyed) continue;
+                try { call(c); }
+                catch (Exception e) { Log.Error($"{c.GetType().Name} ** App notice failed: {e}"); }
+            }
+        }
+    }
+
+    private void CompactObjects()
+    {
+        if (objectHoles == 0) return;
+        objects.RemoveAll(static o => o == null);
+        for (int i = 0; i < objects.Count; i++) objects[i]!.registryIndex = i;
+        objectHoles = 0;
+    }
+}

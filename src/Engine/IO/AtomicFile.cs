@@ -1,0 +1,78 @@
+using System.Text;
+
+namespace Brightplate.Engine.IO;
+
+/// <summary>
+/// Replaces a file's content so that readers (and the next launch after a crash or power loss)
+/// see either the complete old content or the complete new content, never a mix.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>The ending of every temporary file this class creates beside its target.</summary>
+    public const string TemporarySuffix = ".tmp";
+
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
+    /// <summary>
+    /// Writes <paramref name="data"/> to <paramref name="path"/>, creating the folder if missing.
+    /// On failure the previous file is left untouched, no temporary file remains, and the error is rethrown.
+    /// </summary>
+    /// <param name="path">Target file path (relative paths resolve against the current folder).</param>
+    /// <param name="data">The complete new content.</param>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string target = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(target);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        // Same folder as the target so the final rename never crosses file systems.
+        string temporary = TemporaryPathFor(target);
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(data);
+                // Content must be on disk before the rename makes it visible, or a crash could leave an empty target.
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>Writes <paramref name="text"/> as UTF-8 without a byte order mark, with the guarantees of <see cref="WriteAllBytes"/>.</summary>
+    /// <param name="path">Target file path.</param>
+    /// <param name="text">The complete new content.</param>
+    public static void WriteAllText(string path, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        WriteAllBytes(path, Utf8NoBom.GetBytes(text));
+    }
+
+    private static string TemporaryPathFor(string target) =>
+        target + "." + Guid.NewGuid().ToString("N") + TemporarySuffix;
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (IOException)
+        {
+            // Best effort: the original error matters more than a leftover temporary.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

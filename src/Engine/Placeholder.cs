@@ -1,1 +1,0 @@
-namespace Brightplate.Engine; internal static class Placeholder {}

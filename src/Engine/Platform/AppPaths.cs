@@ -1,0 +1,41 @@
+namespace Brightplate.Engine.Platform;
+
+/// <summary>Where the program keeps its per-user data (preferences, device id, caches).</summary>
+public static class AppPaths
+{
+    /// <summary>Name of the program's folder inside the user's data folder.</summary>
+    public const string FolderName = "brightplate";
+
+    /// <summary>
+    /// $XDG_DATA_HOME/brightplate, or ~/.local/share/brightplate when XDG_DATA_HOME is unset, empty or relative
+    /// (relative values are invalid for that variable and are ignored). Does not create anything.
+    /// Throws <see cref="InvalidOperationException"/> when neither is known.
+    /// </summary>
+    public static string DefaultDataFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, FolderName);
+        }
+
+        // DoNotVerify: the default option returns "" for a home that does not exist yet, which would
+        // silently turn this into a path relative to the current folder.
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(home))
+        {
+            throw new InvalidOperationException("AppPaths ** no home folder is known; set XDG_DATA_HOME or pass a data folder");
+        }
+
+        return Path.Combine(home, ".local", "share", FolderName);
+    }
+
+    /// <summary>Creates (if needed) and returns the full path of the data folder.</summary>
+    /// <param name="overrideDir">A folder given by the user (e.g. --data-dir), or null/empty for <see cref="DefaultDataFolder"/>.</param>
+    public static string ResolveDataFolder(string? overrideDir)
+    {
+        string folder = Path.GetFullPath(string.IsNullOrWhiteSpace(overrideDir) ? DefaultDataFolder() : overrideDir);
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+}

@@ -1,0 +1,241 @@
+using System.Globalization;
+using System.Text;
+
+namespace Brightplate.Engine.Platform;
+
+/// <summary>
+/// Parses the program's command line into <see cref="LaunchOptions"/>. Options take their value as the next
+/// argument ("--frames 10") or after '=' ("--frames=10"). Numbers use the invariant culture.
+/// </summary>
+public static class CommandLine
+{
+    private const NumberStyles IntStyle = NumberStyles.AllowLeadingSign;
+    private const NumberStyles FloatStyle = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+
+    // The single table both the parser and the help text come from, so they cannot drift apart.
+    private static readonly Option[] Options =
+    [
+        Flag("--headless", "run without a visible window", s => s.Headless = true),
+        Valued("--frames", "N", "stop after N frames (N > 0)", (s, o, v) => s.Frames = PositiveInt(o, v)),
+        Valued("--screenshot", "PATH", "save the last frame as an image at PATH", (s, _, v) => s.ScreenshotPath = v),
+        Valued("--scene", "NAME", "start in scene NAME", (s, _, v) => s.Scene = v),
+        Valued("--pref", "KEY=VALUE", "force a preference; VALUE is an int, a float (with '.') or text (\"quoted\" forces text); repeatable", (s, o, v) => s.Prefs.Add(ParsePref(o, v))),
+        Valued("--script", "FILE", "run the input script FILE", (s, _, v) => s.ScriptPath = v),
+        Valued("--log", "FILE", "also write the log to FILE", (s, _, v) => s.LogPath = v),
+        Valued("--data-dir", "DIR", "keep user data in DIR instead of the default folder", (s, _, v) => s.DataDir = v),
+        Valued("--settings", "FILE", "load build settings from the JSON file FILE", (s, _, v) => s.SettingsPath = v),
+        Valued("--set", "KEY=VALUE", "override a build setting; repeatable", (s, o, v) => s.Sets.Add(ParseSet(o, v))),
+        Valued("--font-scale", "X", "text size multiplier (X > 0, default 1.0)", (s, o, v) => s.FontScale = PositiveFloat(o, v)),
+        Flag("--screen-reader", "announce the interface for a screen reader", s => s.ScreenReader = true),
+        Valued("--width", "N", $"window width in pixels (default {LaunchOptions.DefaultWidth})", (s, o, v) => s.Width = PositiveInt(o, v)),
+        Valued("--height", "N", $"window height in pixels (default {LaunchOptions.DefaultHeight})", (s, o, v) => s.Height = PositiveInt(o, v)),
+        Flag("--release", "behave as a release build instead of development (overrides settings)", s => s.Release = true),
+        Flag("--no-services", "do not start the embedded services", s => s.NoServices = true),
+        Flag("--help", "show this help and exit", s => s.Help = true),
+    ];
+
+    /// <summary>The help text: a header line, then one line per option with its value placeholder and meaning.</summary>
+    public static string Usage { get; } = BuildUsage();
+
+    /// <summary>
+    /// Parses <paramref name="args"/>. Throws <see cref="CommandLineException"/> for an unknown option, a stray
+    /// argument, a missing value, a value given to a flag, or a bad number. Later single options win over earlier ones.
+    /// </summary>
+    /// <param name="args">The arguments after the program name.</param>
+    public static LaunchOptions Parse(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var state = new State();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i] ?? string.Empty;
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new CommandLineException(arg, $"Unexpected argument '{arg}' (options start with --; see --help)");
+            }
+
+            int equals = arg.IndexOf('=');
+            string name = equals < 0 ? arg : arg[..equals];
+            string? inlineValue = equals < 0 ? null : arg[(equals + 1)..];
+
+            Option option = Array.Find(Options, o => o.Name == name)
+                ?? throw new CommandLineException(name, $"Unknown option '{name}' (see --help)");
+
+            if (option.ValueHint is null)
+            {
+                if (inlineValue is not null)
+                {
+                    throw new CommandLineException(name, $"Option {name} does not take a value (got '{inlineValue}')");
+                }
+
+                option.Apply(state, name, string.Empty);
+                continue;
+            }
+
+            string value;
+            if (inlineValue is not null)
+            {
+                value = inlineValue;
+            }
+            else if (i + 1 < args.Length && !(args[i + 1] ?? string.Empty).StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+            else
+            {
+                throw new CommandLineException(name, $"Option {name} needs a value: {name} {option.ValueHint}");
+            }
+
+            option.Apply(state, name, value);
+        }
+
+        return state.Build();
+    }
+
+    /// <summary>Classifies a --pref value: int if it parses as one, float if it has a '.' and parses, quoted text, else text.</summary>
+    internal static PrefOverride ParsePref(string option, string keyValue)
+    {
+        (string key, string value) = SplitKeyValue(option, keyValue);
+
+        if (int.TryParse(value, IntStyle, CultureInfo.InvariantCulture, out int i))
+        {
+            return new PrefOverride(key, PrefKind.Int, i.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (value.Contains('.') && float.TryParse(value, FloatStyle, CultureInfo.InvariantCulture, out float f))
+        {
+            if (!float.IsFinite(f))
+            {
+                throw new CommandLineException(option, $"Option {option} {key}={value}: the number is out of range for a float");
+            }
+
+            return new PrefOverride(key, PrefKind.Float, f.ToString("R", CultureInfo.InvariantCulture));
+        }
+
+        if (value.Length >= 2 && value[0] == '"' && value[^1] == '"')
+        {
+            return new PrefOverride(key, PrefKind.String, value[1..^1]);
+        }
+
+        return new PrefOverride(key, PrefKind.String, value);
+    }
+
+    private static KeyValuePair<string, string> ParseSet(string option, string keyValue)
+    {
+        (string key, string value) = SplitKeyValue(option, keyValue);
+        return new KeyValuePair<string, string>(key, value);
+    }
+
+    private static (string Key, string Value) SplitKeyValue(string option, string keyValue)
+    {
+        int equals = keyValue.IndexOf('=');
+        if (equals < 0)
+        {
+            throw new CommandLineException(option, $"Option {option} expects KEY=VALUE, got '{keyValue}'");
+        }
+
+        string key = keyValue[..equals];
+        if (string.IsNullOrWhiteSpace(key))
+        {
+            throw new CommandLineException(option, $"Option {option} has an empty KEY in '{keyValue}'");
+        }
+
+        return (key, keyValue[(equals + 1)..]);
+    }
+
+    private static int PositiveInt(string option, string text)
+    {
+        if (!int.TryParse(text, IntStyle, CultureInfo.InvariantCulture, out int value))
+        {
+            throw new CommandLineException(option, $"Option {option} needs a whole number, got '{text}'");
+        }
+
+        if (value <= 0)
+        {
+            throw new CommandLineException(option, $"Option {option} must be greater than 0, got {value}");
+        }
+
+        return value;
+    }
+
+    private static float PositiveFloat(string option, string text)
+    {
+        if (!float.TryParse(text, FloatStyle, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
+        {
+            throw new CommandLineException(option, $"Option {option} needs a number such as 1.5, got '{text}'");
+        }
+
+        if (value <= 0f)
+        {
+            throw new CommandLineException(option, $"Option {option} must be greater than 0, got '{text}'");
+        }
+
+        return value;
+    }
+
+    private static string BuildUsage()
+    {
+        var text = new StringBuilder();
+        text.Append("Usage: brightplate [options]\n");
+        int width = Options.Max(o => Signature(o).Length);
+        foreach (Option option in Options)
+        {
+            text.Append("  ").Append(Signature(option).PadRight(width)).Append("  ").Append(option.Help).Append('\n');
+        }
+
+        return text.ToString();
+    }
+
+    private static string Signature(Option option) =>
+        option.ValueHint is null ? option.Name : option.Name + " " + option.ValueHint;
+
+    private static Option Flag(string name, string help, Action<State> apply) =>
+        new(name, null, help, (state, _, _) => apply(state));
+
+    private static Option Valued(string name, string hint, string help, Action<State, string, string> apply) =>
+        new(name, hint, help, apply);
+
+    private sealed record Option(string Name, string? ValueHint, string Help, Action<State, string, string> Apply);
+
+    private sealed class State
+    {
+        public bool Headless;
+        public int? Frames;
+        public string? ScreenshotPath;
+        public string? Scene;
+        public readonly List<PrefOverride> Prefs = [];
+        public string? ScriptPath;
+        public string? LogPath;
+        public string? DataDir;
+        public string? SettingsPath;
+        public readonly List<KeyValuePair<string, string>> Sets = [];
+        public float FontScale = 1f;
+        public bool ScreenReader;
+        public int Width = LaunchOptions.DefaultWidth;
+        public int Height = LaunchOptions.DefaultHeight;
+        public bool Release;
+        public bool NoServices;
+        public bool Help;
+
+        public LaunchOptions Build() => new()
+        {
+            Headless = Headless,
+            Frames = Frames,
+            ScreenshotPath = ScreenshotPath,
+            Scene = Scene,
+            Prefs = Prefs.ToArray(),
+            ScriptPath = ScriptPath,
+            LogPath = LogPath,
+            DataDir = DataDir,
+            SettingsPath = SettingsPath,
+            SettingOverrides = Sets.ToArray(),
+            FontScale = FontScale,
+            ScreenReader = ScreenReader,
+            Width = Width,
+            Height = Height,
+            Release = Release,
+            NoServices = NoServices,
+            Help = Help,
+        };
+    }
+}

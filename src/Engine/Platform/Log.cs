@@ -1,0 +1,106 @@
+namespace Brightplate.Engine.Platform;
+
+/// <summary>
+/// The process-wide log. Lines go to every registered <see cref="ILogSink"/>; none is registered by default,
+/// so the program adds a <see cref="ConsoleLogSink"/> and/or <see cref="FileLogSink"/> at startup.
+/// Safe to call from any thread. Callers write lines as "ClassName ** message".
+/// </summary>
+public static class Log
+{
+    private static readonly object SinksGate = new();
+    // Copy-on-write so writers never take a lock and never see a half-updated list.
+    private static ILogSink[] sinks = [];
+    private static volatile bool enabled = true;
+
+    /// <summary>When false, nothing is written to any sink, captures included. Defaults to true.</summary>
+    public static bool Enabled
+    {
+        get => enabled;
+        set => enabled = value;
+    }
+
+    /// <summary>Registers a sink; adding the same instance twice has no further effect.</summary>
+    /// <param name="sink">The sink to receive every following line.</param>
+    public static void AddSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (SinksGate)
+        {
+            if (Array.IndexOf(sinks, sink) >= 0)
+            {
+                return;
+            }
+
+            Volatile.Write(ref sinks, [.. sinks, sink]);
+        }
+    }
+
+    /// <summary>Unregisters a sink; unknown sinks are ignored.</summary>
+    /// <param name="sink">The sink to stop writing to.</param>
+    public static void RemoveSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (SinksGate)
+        {
+            int index = Array.IndexOf(sinks, sink);
+            if (index < 0)
+            {
+                return;
+            }
+
+            var remaining = new ILogSink[sinks.Length - 1];
+            Array.Copy(sinks, 0, remaining, 0, index);
+            Array.Copy(sinks, index + 1, remaining, index, sinks.Length - index - 1);
+            Volatile.Write(ref sinks, remaining);
+        }
+    }
+
+    /// <summary>Starts recording every following line until the returned capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture();
+        AddSink(capture);
+        return capture;
+    }
+
+    /// <summary>Logs normal progress.</summary>
+    /// <param name="message">The line, e.g. "Preferences ** loaded 3 keys".</param>
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>Logs a problem the program recovered from.</summary>
+    /// <param name="message">The line, e.g. "Preferences ** file is corrupt, starting empty".</param>
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    /// <summary>Logs a failed operation.</summary>
+    /// <param name="message">The line, e.g. "Loader ** could not open x.png".</param>
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Logs an exception (type, message, stack and inner exceptions) as an error.</summary>
+    /// <param name="exception">The exception to describe.</param>
+    public static void Exception(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Write(LogLevel.Error, exception.ToString());
+    }
+
+    private static void Write(LogLevel level, string message)
+    {
+        if (!enabled)
+        {
+            return;
+        }
+
+        message ??= string.Empty;
+        foreach (ILogSink sink in Volatile.Read(ref sinks))
+        {
+            try
+            {
+                sink.Write(level, message);
+            }
+            catch (Exception)
+            {
+                // Logging must never take the caller down; a broken sink only loses its own lines.
+            }
+        }
+    }
+}

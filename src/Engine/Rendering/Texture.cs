@@ -1,0 +1,39 @@
+namespace Brightplate.Engine.Rendering;
+
+/// <summary>
+/// An RGBA image with 8 bits a channel, rows top to bottom. The renderer uploads it on first use
+/// and again whenever <see cref="Version"/> changes.
+/// </summary>
+public sealed class Texture
+{
+    /// <summary>Wraps pixels (width × height × 4 bytes) without copying them.</summary>
+    public Texture(int width, int height, byte[] pixels)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Texture size must be positive");
+        if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size", nameof(pixels));
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    /// <summary>A blank (transparent) texture.</summary>
+    public Texture(int width, int height) : this(width, height, new byte[width * height * 4]) { }
+
+    /// <summary>Width in pixels.</summary>
+    public int Width { get; }
+
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; }
+
+    /// <summary>RGBA bytes, rows top to bottom.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads on a new value.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Renderer-owned data (the GPU copy); not for app code.</summary>
+    public object? RendererData { get; set; }
+
+    /// <summary>Call after writing <see cref="Pixels"/> so the renderer uploads them again.</summary>
+    public void MarkChanged() => Version++;
+}
