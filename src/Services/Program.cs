@@ -1,4 +1,4 @@
-var builder = WebApplication.CreateBuilder(args);
-var app = builder.Build();
-app.MapGet("/health", () => Results.Ok(new { status = "ok" }));
-app.Run();
+using Brightplate.Services;
+
+await using var app = ServiceHost.Build(args);
+await app.RunAsync();

@@ -1,1 +1,0 @@
-namespace Brightplate.App; internal static class Placeholder {}

@@ -1,0 +1,11 @@
+using Brightplate.Engine.Core;
+
+/// <summary>Every scene of the app in build order; the first is the one the app starts in.</summary>
+public static class SceneCatalog
+{
+    /// <summary>Registers the scene builders with an engine instance.</summary>
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(DemoScene.Name, DemoScene.Build);
+    }
+}
