@@ -1,1 +1,3 @@
-Console.WriteLine("hi");
+using Brightplate.Desktop;
+
+return DesktopProgram.Run(args);

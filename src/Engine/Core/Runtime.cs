@@ -86,6 +86,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Drawing of the frame; cameras and canvases hook in here.</summary>
     public event Action<IRenderer>? Drawing;
 
+    /// <summary>Runs after everything is drawn and before the frame is shown (screenshots).</summary>
+    public event Action<IRenderer>? Drawn;
+
     /// <summary>Objects alive in this instance, in creation order.</summary>
     public int ObjectCount => objects.Count - objectHoles;
 
@@ -130,6 +133,7 @@ public sealed partial class Runtime : IDisposable
         Renderer.BeginFrame();
         try { Drawing?.Invoke(Renderer); }
         catch (Exception e) { Log.Error($"Runtime ** Drawing failed: {e}"); }
+        Drawn?.Invoke(Renderer);
         Renderer.EndFrame();
     }
 

@@ -36,7 +36,7 @@ public sealed class NullRenderer : IRenderer
 
     /// <inheritdoc />
     public Vector2 MeasureText(string text, float size, FontWeight weight = FontWeight.Regular) =>
-        new(text.Length * size * 0.55f, size); // TEMP until FontMetrics lands
+        FontMetrics.Measure(text, size, weight);
 
     /// <inheritdoc />
     public void DrawTexture(Texture texture, Rect dest, Color tint, Rect? source = null) { }

@@ -1,0 +1,194 @@
+using Brightplate.Desktop.Scripting;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform;
+using Brightplate.Engine.Rendering;
+using Brightplate.Engine.Rendering.Raylib;
+
+namespace Brightplate.Desktop;
+
+/// <summary>
+/// Sets up one run of the app (settings, log, data folder, renderer, scenes, preferences, script)
+/// and drives the frame loop: input, script, frame, screenshots, until the app quits.
+/// </summary>
+internal sealed class DesktopHost
+{
+    private const double HeadlessFrame = 1.0 / 60.0;
+    private const int DefaultFrameRate = 60;
+
+    private readonly LaunchOptions options;
+    private string? pendingScreenshot;
+    private bool screenshotFailed;
+
+    public DesktopHost(LaunchOptions options) => this.options = options;
+
+    public int Run()
+    {
+        Settings settings;
+        try
+        {
+            settings = Settings.FromFile(options.SettingsPath);
+        }
+        catch (SettingsException e)
+        {
+            Console.Error.WriteLine($"brightplate: {e.Message}");
+            return DesktopProgram.UsageError;
+        }
+        foreach (var (key, value) in options.SettingOverrides) settings.Set(key, value);
+
+        bool development = !options.Release
+            && !string.Equals(settings.Get("BuildKind", "development"), "release", StringComparison.OrdinalIgnoreCase);
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            Console.Error.WriteLine("brightplate: --screenshot needs a window (run without --headless)");
+            return DesktopProgram.UsageError;
+        }
+
+        Script? script = null;
+        if (options.ScriptPath != null)
+        {
+            try { script = Script.Load(options.ScriptPath); }
+            catch (Exception e) when (e is ScriptException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"brightplate: script {options.ScriptPath}: {e.Message}");
+                return DesktopProgram.UsageError;
+            }
+        }
+
+        Log.Enabled = development;
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        FileLogSink? fileLog = options.LogPath != null ? new FileLogSink(options.LogPath) : null;
+        if (fileLog != null) Log.AddSink(fileLog);
+
+        try
+        {
+            return RunApp(settings, development, script);
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            if (fileLog != null) { Log.RemoveSink(fileLog); fileLog.Dispose(); }
+        }
+    }
+
+    private int RunApp(Settings settings, bool development, Script? script)
+    {
+        string dataFolder = AppPaths.ResolveDataFolder(options.DataDir);
+        Log.Info($"Desktop ** Data folder: {dataFolder}");
+        foreach (var line in settings.Describe()) Log.Info($"Desktop ** Setting {line}");
+
+        RaylibWindow? window = null;
+        IRenderer renderer;
+        if (options.Headless)
+        {
+            renderer = new NullRenderer(options.Width, options.Height);
+        }
+        else
+        {
+            window = RaylibWindow.Open(options.Width, options.Height, "Brightplate");
+            renderer = new RaylibRenderer();
+        }
+
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            DataFolder = dataFolder,
+            Settings = settings,
+            IsDevelopmentBuild = development,
+            Version = settings.Get("Version", DesktopProgram.BuildVersion),
+            LaunchBrowser = !options.Headless && script == null,
+            Renderer = renderer,
+        });
+        runtime.Drawn += CaptureScreenshot;
+
+        ScriptRunner? runner = null;
+        try
+        {
+            SceneCatalog.RegisterAll(runtime.Scenes);
+            string first = options.Scene ?? runtime.Scenes.NameAt(0);
+            if (!runtime.Scenes.IsRegistered(first))
+            {
+                Console.Error.WriteLine($"brightplate: no scene named '{first}'; scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
+                return DesktopProgram.UsageError;
+            }
+            foreach (var pref in options.Prefs) pref.ApplyTo(runtime.App.Prefs);
+
+            if (script != null) runner = new ScriptRunner(runtime, script, canScreenshot: window != null);
+            runtime.Scenes.LoadNow(first);
+            Loop(runtime, window, runner);
+
+            if (runner?.Failure != null)
+            {
+                Console.Error.WriteLine($"brightplate: script failed: {runner.Failure}");
+                return 1;
+            }
+            if (screenshotFailed)
+            {
+                Console.Error.WriteLine($"brightplate: could not write the screenshot {options.ScreenshotPath}");
+                return 1;
+            }
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Desktop ** Fatal: {e}");
+            Console.Error.WriteLine($"brightplate: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            runtime.NotifyQuit();
+            runtime.App.Prefs.Save();
+            runner?.Dispose();
+            runtime.Dispose();
+            (renderer as IDisposable)?.Dispose();
+            window?.Dispose();
+        }
+    }
+
+    private void Loop(Runtime runtime, RaylibWindow? window, ScriptRunner? runner)
+    {
+        bool focused = true, minimized = false;
+        int appliedFrameRate = 0;
+        for (int frame = 0; ; frame++)
+        {
+            double delta = HeadlessFrame;
+            if (window != null)
+            {
+                if (window.ShouldClose) return;
+                // A script owns the input while it runs, so a stray mouse cannot disturb it.
+                if (runner == null) window.PollInput(runtime.Input);
+                runtime.Input.ScreenSize = runtime.Renderer.ScreenSize;
+
+                if (window.IsFocused != focused) { focused = window.IsFocused; runtime.NotifyFocus(focused); }
+                if (window.IsMinimized != minimized)
+                {
+                    minimized = window.IsMinimized;
+                    runtime.NotifyPause(minimized);
+                    if (minimized) runtime.App.Prefs.Save();
+                }
+                int wanted = runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate;
+                if (wanted != appliedFrameRate) { window.SetTargetFps(wanted); appliedFrameRate = wanted; }
+                if (frame > 0) delta = window.FrameSeconds;
+            }
+
+            runner?.BeforeFrame();
+            bool last = (options.Frames is int n && frame + 1 >= n)
+                        || runtime.App.QuitRequested
+                        || runner is { Finished: true };
+            if (last && runner?.Failure != null) return;
+            if (last && options.ScreenshotPath != null) pendingScreenshot = options.ScreenshotPath;
+
+            runtime.RunFrame(delta);
+            if (last) return;
+        }
+    }
+
+    private void CaptureScreenshot(IRenderer renderer)
+    {
+        if (pendingScreenshot == null) return;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(pendingScreenshot));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        screenshotFailed = !renderer.SaveScreenshot(pendingScreenshot);
+        pendingScreenshot = null;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Reflection;
+using Brightplate.Engine.Platform;
+
+namespace Brightplate.Desktop;
+
+/// <summary>The program's entry: reads the command line and runs the app in a window or headless.</summary>
+public static class DesktopProgram
+{
+    /// <summary>Exit code of a bad command line or setting.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>Runs the program; returns its exit code (0 when every script step passed).</summary>
+    public static int Run(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"brightplate: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return UsageError;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        return new DesktopHost(options).Run();
+    }
+
+    /// <summary>The version text of this build.</summary>
+    public static string BuildVersion
+    {
+        get
+        {
+            var info = typeof(DesktopProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+            if (string.IsNullOrEmpty(info)) return "1.0.0";
+            int plus = info.IndexOf('+');
+            return plus > 0 ? info[..plus] : info;
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Text.Json;
+
+namespace Brightplate.Desktop.Tests;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("bp-desktop-test-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private string DataDir => Path.Combine(folder, "data");
+
+    [Fact]
+    public void HeadlessRunOfAGivenFrameCountExitsZero()
+    {
+        var (code, error) = ProgramRun.Run("--headless", "--frames", "120", "--data-dir", DataDir);
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+    }
+
+    [Fact]
+    public void ScriptThatTapsTheDemoButtonPasses()
+    {
+        var script = Write("demo.script", """
+            # the demo's button changes its label
+            expect "Tap the button"
+            tap "Change label"
+            expect "Label changed!"
+            log "DemoController ** Button clicked"
+            wait 0.5
+            quit
+            """);
+        var (code, error) = ProgramRun.Run("--headless", "--script", script, "--data-dir", DataDir);
+        Assert.True(code == 0, error);
+    }
+
+    [Theory]
+    [InlineData("expect \"No such words\"", 2, "no visible element shows \"No such words\"")]
+    [InlineData("log \"never logged\"", 2, "no log line so far contains")]
+    [InlineData("screenshot shot.png", 2, "screenshots need a window")]
+    public void FailingStepExitsOneAndNamesTheLine(string step, int line, string reason)
+    {
+        var script = Write("bad.script", "frames 2\n" + step + "\nquit\n");
+        var (code, error) = ProgramRun.Run("--headless", "--script", script, "--data-dir", DataDir);
+        Assert.Equal(1, code);
+        Assert.Contains($"bad.script:{line}: {step}", error);
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void PrefsFromTheCommandLineAreSetBeforeTheFirstSceneAndKept()
+    {
+        var (code, _) = ProgramRun.Run("--headless", "--frames", "2", "--data-dir", DataDir,
+            "--pref", "Onboarding=1", "--pref", "Greeting=\"hello\"");
+        Assert.Equal(0, code);
+
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
+        var text = prefs.RootElement.GetRawText();
+        Assert.Contains("Onboarding", text);
+        Assert.Contains("hello", text);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "zero" }, "--frames")]
+    [InlineData(new[] { "--headless", "--scene", "Nowhere", "--frames", "1" }, "no scene named 'Nowhere'")]
+    [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs a window")]
+    public void BadCommandLinesExitTwoWithAReason(string[] args, string reason)
+    {
+        var (code, error) = ProgramRun.Run([.. args, "--data-dir", DataDir]);
+        Assert.Equal(2, code);
+        Assert.Contains(reason, error);
+    }
+}
