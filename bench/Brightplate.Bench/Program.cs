@@ -1,1 +1,7 @@
-Console.WriteLine("bench");
+using BenchmarkDotNet.Running;
+using Brightplate.Bench;
+
+if (args.Length > 0 && args[0] == "memory") return PeakMemoryProbe.Run(args[1..]);
+
+var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return FrameBudget.Report(summaries) ? 0 : 1;

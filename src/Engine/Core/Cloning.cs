@@ -54,6 +54,7 @@ public static class Cloning
             clone.owner = null;
             clone.created = clone.started = clone.enabledCalled = clone.destroyPending = clone.destroyed = false;
             clone.updateSlot = clone.lateUpdateSlot = clone.fixedSlot = clone.startSlot = -1;
+            clone.routineCount = 0;
             copy.Attach(clone);
             map[c] = clone;
             added.Add(clone);

@@ -34,6 +34,7 @@ public abstract class Component
     internal int lateUpdateSlot = -1;
     internal int fixedSlot = -1;
     internal int startSlot = -1;
+    internal int routineCount;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Object => owner ?? throw new InvalidOperationException("Component is not attached");

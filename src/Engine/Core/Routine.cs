@@ -20,6 +20,7 @@ public sealed class Routine : IAsyncOperation
     internal IAsyncOperation? operation;
     internal Task? task;
     internal bool stepping;
+    internal bool counted;
     private bool stopRequested;
 
     internal Routine(Component host, IEnumerator body)
@@ -80,7 +81,7 @@ public sealed class Routine : IAsyncOperation
                 stack.RemoveAt(stack.Count - 1);
                 if (stack.Count == 0)
                 {
-                    IsDone = true;
+                    MarkDone();
                     return false;
                 }
                 continue; // the parent carries on in this same step
@@ -158,9 +159,19 @@ public sealed class Routine : IAsyncOperation
         }
     }
 
-    private void Finish()
+    private void MarkDone()
     {
         IsDone = true;
+        if (counted)
+        {
+            counted = false;
+            Host.routineCount--;
+        }
+    }
+
+    private void Finish()
+    {
+        MarkDone();
         stopRequested = false;
         for (int i = stack.Count - 1; i >= 0; i--)
         {

@@ -28,12 +28,19 @@ public sealed class RoutineScheduler
             routine.Stop();
             return routine;
         }
-        if (routine.Step(runtime)) active.Add(routine);
+        if (routine.Step(runtime))
+        {
+            active.Add(routine);
+            routine.counted = true;
+            host.routineCount++;
+        }
         return routine;
     }
 
     internal void StopAll(Component host)
     {
+        // Destroying or deactivating many objects calls this per component: skip the scan when it hosts none.
+        if (host.routineCount == 0) return;
         foreach (var r in active)
             if (r.Host == host) r.Stop();
     }
