@@ -93,7 +93,7 @@ public static class CommandLine
     }
 
     /// <summary>Classifies a --pref value: int if it parses as one, float if it has a '.' and parses, quoted text, else text.</summary>
-    internal static PrefOverride ParsePref(string option, string keyValue)
+    private static PrefOverride ParsePref(string option, string keyValue)
     {
         (string key, string value) = SplitKeyValue(option, keyValue);
 

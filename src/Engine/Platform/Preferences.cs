@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Brightplate.Engine.IO;
 
@@ -14,6 +15,13 @@ public sealed class Preferences
     private const string TypeInt = "int";
     private const string TypeFloat = "float";
     private const string TypeString = "string";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // The file is only read by this program, so keep non-ASCII text readable instead of \u-escaped.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
     private readonly object gate = new();
     private readonly object saveGate = new();
@@ -175,7 +183,7 @@ public sealed class Preferences
     private static byte[] Serialize(Dictionary<string, object> source)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             foreach (var pair in source.OrderBy(p => p.Key, StringComparer.Ordinal))

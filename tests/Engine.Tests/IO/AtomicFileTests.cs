@@ -85,24 +85,42 @@ public sealed class AtomicFileTests : IDisposable
         {
             while (!done.IsSet)
             {
-                byte[] seen = File.ReadAllBytes(target);
-                if (seen.Length != size || seen.Any(b => b != seen[0]))
+                string? failure;
+                try
+                {
+                    byte[] seen = File.ReadAllBytes(target);
+                    failure = seen.Length != size || seen.Any(b => b != seen[0])
+                        ? $"read {seen.Length} bytes, first {(seen.Length > 0 ? seen[0] : -1)}"
+                        : null;
+                }
+                catch (IOException e)
+                {
+                    failure = e.Message;
+                }
+
+                if (failure is not null)
                 {
                     lock (failures)
                     {
-                        failures.Add($"read {seen.Length} bytes, first {(seen.Length > 0 ? seen[0] : -1)}");
+                        failures.Add(failure);
                     }
                 }
             }
         });
         reader.Start();
-        for (int i = 0; i < 120; i++)
+        try
         {
-            AtomicFile.WriteAllBytes(target, payloads[i % payloads.Length]);
+            for (int i = 0; i < 120; i++)
+            {
+                AtomicFile.WriteAllBytes(target, payloads[i % payloads.Length]);
+            }
         }
-
-        done.Set();
-        reader.Join();
+        finally
+        {
+            // Stop the reader even if a write throws, so it never outlives the folder.
+            done.Set();
+            reader.Join();
+        }
 
         Assert.Empty(failures);
         Assert.Equal(payloads[119 % payloads.Length], File.ReadAllBytes(target));
