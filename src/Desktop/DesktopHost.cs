@@ -1,5 +1,6 @@
 using Brightplate.Desktop.Scripting;
 using Brightplate.Engine.Core;
+using Brightplate.Engine.IO;
 using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Rendering.Raylib;
@@ -14,6 +15,7 @@ internal sealed class DesktopHost
 {
     private const double HeadlessFrame = 1.0 / 60.0;
     private const int DefaultFrameRate = 60;
+    private const string DefaultSettings = "settings/default.json";
 
     private readonly LaunchOptions options;
     private string? pendingScreenshot;
@@ -26,7 +28,8 @@ internal sealed class DesktopHost
         Settings settings;
         try
         {
-            settings = Settings.FromFile(options.SettingsPath);
+            settings = Settings.FromFile(Assets.Exists(DefaultSettings) ? Assets.Path(DefaultSettings) : null);
+            settings.Merge(Settings.FromFile(options.SettingsPath));
         }
         catch (SettingsException e)
         {

@@ -67,6 +67,21 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("hello", text);
     }
 
+    [Fact]
+    public void SettingsAreLoggedWithSecretsHidden()
+    {
+        const string token = "Z9y8X7w6V5u4T3s2R1q0";
+        var logFile = Path.Combine(folder, "run.log");
+        var (code, _) = ProgramRun.Run("--headless", "--frames", "1", "--data-dir", DataDir, "--log", logFile,
+            "--set", "AccessToken=" + token, "--set", "Links.Terms=https://terms.example/");
+        Assert.Equal(0, code);
+
+        var log = File.ReadAllText(logFile);
+        Assert.Contains("Links.Terms = https://terms.example/", log);
+        Assert.Contains("AccessToken = (secret", log);
+        Assert.DoesNotContain(token, log);
+    }
+
     [Theory]
     [InlineData(new[] { "--frames", "zero" }, "--frames")]
     [InlineData(new[] { "--headless", "--scene", "Nowhere", "--frames", "1" }, "no scene named 'Nowhere'")]
