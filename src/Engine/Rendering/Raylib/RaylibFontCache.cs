@@ -1,0 +1,117 @@
+using Brightplate.Engine.Platform;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Brightplate.Engine.Rendering.Raylib;
+
+/// <summary>One rasterised font size on the GPU.</summary>
+internal sealed class RaylibFontAtlas(Font font, bool owned)
+{
+    /// <summary>The raylib font (atlas texture and glyph table).</summary>
+    public Font Font { get; } = font;
+
+    /// <summary>Pixel size the glyphs were rasterised at.</summary>
+    public int BaseSize => Font.BaseSize;
+
+    /// <summary>False for raylib's built-in font, which raylib itself unloads.</summary>
+    public bool Owned { get; } = owned;
+}
+
+/// <summary>
+/// The atlases of one font weight, made on demand per integer pixel size and kept for the most
+/// recently used sizes. Evicted atlases are unloaded only after the frame, since the frame's pending
+/// draw batch may still sample them.
+/// </summary>
+internal sealed class RaylibFontCache
+{
+    private readonly string name;
+    private readonly byte[]? data;
+    private readonly int capacity;
+    private readonly Dictionary<int, LinkedListNode<(int Size, RaylibFontAtlas Atlas)>> bySize = new();
+    private readonly LinkedList<(int Size, RaylibFontAtlas Atlas)> recent = new();
+    private readonly List<RaylibFontAtlas> evicted = new();
+    private RaylibFontAtlas? builtIn;
+
+    /// <param name="name">Font file name, for log lines.</param>
+    /// <param name="data">The TrueType file's bytes; null draws with raylib's built-in font.</param>
+    /// <param name="capacity">Sizes kept at once.</param>
+    public RaylibFontCache(string name, byte[]? data, int capacity)
+    {
+        this.name = name;
+        this.data = data;
+        this.capacity = Math.Max(1, capacity);
+    }
+
+    /// <summary>Atlases currently held (evicted ones not yet unloaded excluded).</summary>
+    public int Count => bySize.Count;
+
+    /// <summary>The atlas for a pixel size, rasterising it if it is not held.</summary>
+    public RaylibFontAtlas Get(int size)
+    {
+        if (data == null) return BuiltIn();
+        if (bySize.TryGetValue(size, out var node))
+        {
+            if (node != recent.First)
+            {
+                recent.Remove(node);
+                recent.AddFirst(node);
+            }
+
+            return node.Value.Atlas;
+        }
+
+        // A size that fails to load keeps the built-in font, so it is not retried every frame.
+        var atlas = Load(size) ?? BuiltIn();
+        bySize[size] = recent.AddFirst((size, atlas));
+        if (bySize.Count > capacity)
+        {
+            var (oldSize, oldAtlas) = recent.Last!.Value;
+            recent.RemoveLast();
+            bySize.Remove(oldSize);
+            if (oldAtlas.Owned) evicted.Add(oldAtlas);
+        }
+
+        return atlas;
+    }
+
+    /// <summary>Unloads the atlases evicted during the frame; call once the frame has been drawn.</summary>
+    public void ReleaseEvicted()
+    {
+        foreach (var atlas in evicted) Rl.UnloadFont(atlas.Font);
+        evicted.Clear();
+    }
+
+    /// <summary>Unloads every atlas; with <paramref name="contextAlive"/> false the GL context is gone and they are only forgotten.</summary>
+    public void Clear(bool contextAlive)
+    {
+        if (contextAlive)
+        {
+            foreach (var (_, atlas) in recent)
+            {
+                if (atlas.Owned) Rl.UnloadFont(atlas.Font);
+            }
+
+            ReleaseEvicted();
+        }
+
+        evicted.Clear();
+        recent.Clear();
+        bySize.Clear();
+    }
+
+    private RaylibFontAtlas? Load(int size)
+    {
+        int[] codepoints = FontCodepoints.All;
+        Font font = Rl.LoadFontFromMemory(".ttf", data!, size, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Rl.GetFontDefault().Texture.Id)
+        {
+            Log.Warning($"RaylibFontCache ** cannot rasterise {name} at {size} px; using the built-in font");
+            return null;
+        }
+
+        Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new RaylibFontAtlas(font, owned: true);
+    }
+
+    private RaylibFontAtlas BuiltIn() => builtIn ??= new RaylibFontAtlas(Rl.GetFontDefault(), owned: false);
+}
