@@ -10,7 +10,7 @@ public sealed class AppServices
 {
     private readonly Lazy<string> deviceId;
 
-    internal AppServices(RuntimeOptions options, Runtime runtime)
+    internal AppServices(RuntimeOptions options)
     {
         DataFolder = options.DataFolder ?? Directory.CreateTempSubdirectory("brightplate-").FullName;
         Directory.CreateDirectory(DataFolder);
@@ -20,7 +20,6 @@ public sealed class AppServices
         Prefs = new Preferences(Path.Combine(DataFolder, PreferencesFileName));
         Urls = new UrlOpener { LaunchBrowser = options.LaunchBrowser };
         deviceId = new Lazy<string>(() => DeviceIdentity.LoadOrCreate(DataFolder));
-        _ = runtime;
     }
 
     /// <summary>File name of the preferences inside the data folder.</summary>

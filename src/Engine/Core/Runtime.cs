@@ -47,7 +47,7 @@ public sealed partial class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Input = new InputState();
         Renderer = options.Renderer ?? new NullRenderer();
-        App = new AppServices(options, this);
+        App = new AppServices(options);
     }
 
     /// <summary>The engine instance created last.</summary>
