@@ -4,6 +4,7 @@ using Brightplate.Engine.IO;
 using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Rendering.Raylib;
+using Brightplate.Services;
 
 namespace Brightplate.Desktop;
 
@@ -78,7 +79,30 @@ internal sealed class DesktopHost
     {
         string dataFolder = AppPaths.ResolveDataFolder(options.DataDir);
         Log.Info($"Desktop ** Data folder: {dataFolder}");
-        foreach (var line in settings.Describe()) Log.Info($"Desktop ** Setting {line}");
+
+        EmbeddedServices? services = null;
+        if (!LocalServices.SettingsNameHosts(settings))
+        {
+            if (!development)
+            {
+                Console.Error.WriteLine("brightplate: a release build needs the service hosts in its settings (Hosts.<Service>.Live); none are set");
+                return DesktopProgram.UsageError;
+            }
+            if (!options.NoServices) services = LocalServices.Start(settings, dataFolder);
+        }
+        try
+        {
+            foreach (var line in settings.Describe()) Log.Info($"Desktop ** Setting {line}");
+            return RunApp(settings, development, script, dataFolder);
+        }
+        finally
+        {
+            services?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private int RunApp(Settings settings, bool development, Script? script, string dataFolder)
+    {
 
         RaylibWindow? window = null;
         IRenderer renderer;

@@ -1,4 +1,21 @@
 using Brightplate.Services;
 
-await using var app = ServiceHost.Build(args);
-await app.RunAsync();
+// Usage: dotnet run --project src/Services -- --urls http://127.0.0.1:PORT --db PATH --token TOKEN [--catalogue DIR]
+// The content service then answers under http://127.0.0.1:PORT/api (see ServiceHost).
+WebApplication app;
+try
+{
+    app = ServiceHost.Build(args, logToConsole: true);
+}
+catch (ServiceConfigurationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
+await using (app)
+{
+    await app.RunAsync();
+}
+
+return 0;

@@ -1,19 +1,121 @@
+using System.Text.Encodings.Web;
+using Brightplate.Services.Content;
+using Brightplate.Services.Shared;
+using Microsoft.AspNetCore.Diagnostics;
+
 namespace Brightplate.Services;
 
 /// <summary>
 /// The local stand-ins of the app's web services in one web app. Run it alone with
-/// <c>dotnet run --project src/Services -- --urls http://127.0.0.1:PORT</c>, or start it inside the
-/// program or a test with <see cref="Build"/>.
+/// <c>dotnet run --project src/Services -- --urls http://127.0.0.1:PORT --db PATH --token TOKEN [--catalogue DIR]</c>:
+/// --token is the access token that requests must carry in X-APP-AUTH-TOKEN (required, or set
+/// Content:Token), --db the SQLite file (default content.db in the working folder, seeded from the
+/// catalogue when empty), --catalogue the seed folder (default the "catalogue" folder beside the
+/// program). The content service answers under http://127.0.0.1:PORT/api. Inside another program,
+/// start it with <see cref="StartEmbeddedAsync"/>.
 /// </summary>
 public static class ServiceHost
 {
-    /// <summary>Builds the web app from command-line style arguments (--urls, ...).</summary>
-    public static WebApplication Build(string[] args)
+    private static readonly Dictionary<string, string> switches = new()
     {
-        var builder = WebApplication.CreateBuilder(args);
+        ["--token"] = ContentOptions.TokenKey,
+        ["--db"] = ContentOptions.DatabaseKey,
+        ["--catalogue"] = ContentOptions.CatalogueKey,
+    };
+
+    /// <summary>Builds the web app from command-line style arguments (--urls, --token, --db, --catalogue), without logging.</summary>
+    /// <exception cref="ServiceConfigurationException">No access token is configured, or the catalogue cannot seed an empty database.</exception>
+    public static WebApplication Build(string[] args) => Build(args, logToConsole: false);
+
+    /// <summary>Builds the web app from command-line style arguments, logging to the console when asked.</summary>
+    /// <exception cref="ServiceConfigurationException">No access token is configured, or the catalogue cannot seed an empty database.</exception>
+    public static WebApplication Build(string[] args, bool logToConsole) =>
+        create(new WebApplicationOptions { Args = args }, args, settings: null, urls: null, logToConsole);
+
+    /// <summary>
+    /// Starts the services inside the calling program on http://127.0.0.1 with a free port, with the
+    /// content service's database at <paramref name="databasePath"/> (seeded from the catalogue when
+    /// empty) and the access token <paramref name="token"/>. Dispose the result to stop them.
+    /// </summary>
+    public static async Task<EmbeddedServices> StartEmbeddedAsync(string databasePath, string token, CancellationToken ct)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(databasePath);
+        ArgumentException.ThrowIfNullOrWhiteSpace(token);
+        var settings = new Dictionary<string, string?>
+        {
+            [ContentOptions.TokenKey] = token,
+            [ContentOptions.DatabaseKey] = databasePath,
+        };
+
+        // The content root is the program's folder so that the host program's working folder is not read.
+        var app = create(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory }, [], settings,
+            "http://127.0.0.1:0", logToConsole: false);
+        try
+        {
+            await app.StartAsync(ct);
+            return new EmbeddedServices(app);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+    }
+
+    private static WebApplication create(WebApplicationOptions hostOptions, string[] args,
+        IReadOnlyDictionary<string, string?>? settings, string? urls, bool logToConsole)
+    {
+        var builder = WebApplication.CreateBuilder(hostOptions);
+        builder.Configuration.AddCommandLine(args, switches);
+        if (settings is not null)
+        {
+            builder.Configuration.AddInMemoryCollection(settings);
+        }
+
+        if (urls is not null)
+        {
+            builder.WebHost.UseUrls(urls);
+        }
+
         builder.Logging.ClearProviders();
+        if (logToConsole)
+        {
+            builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+            builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+            builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+        }
+
+        var content = ContentOptions.FromConfiguration(builder.Configuration);
+        builder.Services.AddSingleton(_ => new ContentStore(content.DatabasePath));
+        // The app's JSON reader gets product names as written ("&", accents), not as \u escapes.
+        builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
+
         var app = builder.Build();
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(ServiceHost).FullName!);
+        seed(app.Services.GetRequiredService<ContentStore>(), content, log);
+
+        app.UseExceptionHandler(failed => failed.Run(async context =>
+        {
+            var error = context.Features.Get<IExceptionHandlerFeature>();
+            log.LogError(error?.Error, "ServiceHost ** {Method} {Path} failed", context.Request.Method, context.Request.Path);
+            await ErrorBody.Result(StatusCodes.Status500InternalServerError, "The service failed.", StatusCodes.Status500InternalServerError)
+                .ExecuteAsync(context);
+        }));
         app.MapGet("/health", () => Results.Ok(new { status = "ok" }));
+        app.MapContentRoutes(content.Token);
         return app;
+    }
+
+    private static void seed(ContentStore store, ContentOptions content, ILogger log)
+    {
+        if (store.SeedIfEmpty(() => CatalogueSeed.Load(content.CatalogueFolder)))
+        {
+            log.LogInformation("ServiceHost ** Seeded {Database} with {Count} products from {Catalogue}",
+                store.DatabasePath, store.ProductCount(), content.CatalogueFolder);
+        }
+        else
+        {
+            log.LogInformation("ServiceHost ** Serving {Count} products from {Database}", store.ProductCount(), store.DatabasePath);
+        }
     }
 }

@@ -35,6 +35,8 @@ public static class DemoScene
             c.Viewport = new Rect(0, 0, 1, 0.55f);
         });
 
+        new SceneObject("Startup").AddComponent<StartupLoader>();
+
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50, -30, 0);
         sun.AddComponent<Light>(l => l.Intensity = 1.1f);

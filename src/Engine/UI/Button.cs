@@ -4,7 +4,7 @@ using Brightplate.Engine.Rendering;
 namespace Brightplate.Engine.UI;
 
 /// <summary>A clickable rounded rectangle with normal, pressed and disabled looks.</summary>
-public sealed class Button : UIGraphic, IPointerHandler
+public sealed class Button : UIGraphic, IPointerHandler, IActivatable
 {
     /// <summary>Whether the button reacts to the pointer.</summary>
     public bool Interactable = true;
@@ -18,6 +18,15 @@ public sealed class Button : UIGraphic, IPointerHandler
     /// <summary>Corner radius in design pixels.</summary>
     public float CornerRadius = 12f;
 
+    /// <summary>Outline colour (none when transparent).</summary>
+    public Color OutlineColor = Color.Clear;
+
+    /// <summary>Outline thickness in design pixels.</summary>
+    public float OutlineWidth = 1.5f;
+
+    /// <summary>Shadow depth in design pixels (0: flat).</summary>
+    public float Elevation;
+
     /// <summary>Name read out by the screen reader and found by scripted taps; the label's text when empty.</summary>
     public string AccessibleLabel = "";
 
@@ -27,20 +36,29 @@ public sealed class Button : UIGraphic, IPointerHandler
     /// <summary>True while the pointer holds it down.</summary>
     public bool IsPressed { get; private set; }
 
+    /// <inheritdoc />
+    public bool CanActivate => Interactable && IsActiveAndEnabled;
+
     /// <summary>Clicks the button as the pointer would (does nothing when not interactable).</summary>
     public void Click()
     {
         if (Interactable && IsActiveAndEnabled) Clicked?.Invoke();
     }
 
+    /// <summary>Removes every handler of <see cref="Clicked"/>.</summary>
+    public void RemoveAllListeners() => Clicked = null;
+
     /// <inheritdoc />
-    public override void Draw(IRenderer renderer, float scale)
+    public void Activate() => Click();
+
+    /// <inheritdoc />
+    public override void Populate(UIDrawList list, Rect screenRect, float scale)
     {
         var color = !Interactable ? DisabledColor : IsPressed ? PressedColor : Color;
-        if (color.A <= 0f) return;
-        var r = UIRect.ScreenRect;
-        if (CornerRadius > 0f) renderer.FillRoundedRect(r, CornerRadius * scale, color);
-        else renderer.FillRect(r, color);
+        float radius = CornerRadius * scale;
+        if (Elevation > 0f && Interactable) Shadow.Populate(list, screenRect, radius, (IsPressed ? Elevation * 0.5f : Elevation) * scale, color.A);
+        list.FillRect(screenRect, color, radius);
+        if (OutlineColor.A > 0f) list.StrokeRect(screenRect, Interactable ? OutlineColor : DisabledColor, radius, MathF.Max(1f, OutlineWidth * scale));
     }
 
     /// <inheritdoc />

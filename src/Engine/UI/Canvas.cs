@@ -6,13 +6,18 @@ namespace Brightplate.Engine.UI;
 
 /// <summary>
 /// Root of a UI tree. Lays its children out in a portrait design space of
-/// <see cref="ReferenceResolution"/> scaled to fit the screen (the short side of the fit matches,
-/// the other side grows), so one layout fits every window. Draws its tree in hierarchy order:
-/// parents before children, siblings in order, later on top.
+/// <see cref="ReferenceResolution"/> scaled to fit the screen (the tighter side matches, the other
+/// side grows), so one layout fits every window. Each frame it walks its tree once: layout
+/// controllers place their children, then every graphic records its drawing into
+/// <see cref="DrawList"/> in hierarchy order (parents before children, later siblings on top), with
+/// clips pushed around what scroll views and carousels hold; the list is then replayed to the renderer.
 /// </summary>
 public sealed class Canvas : Component, I2DLayer
 {
-    /// <summary>Design size in pixels.</summary>
+    private readonly UIDrawList drawList = new();
+    private float walkScale = 1f;
+
+    /// <summary>Design size in design pixels.</summary>
     public Vector2 ReferenceResolution = new(450, 900);
 
     /// <summary>Canvases draw in increasing sort order, after the 3D world.</summary>
@@ -20,7 +25,7 @@ public sealed class Canvas : Component, I2DLayer
 
     int I2DLayer.SortOrder => SortOrder;
 
-    /// <summary>Design pixels to screen pixels.</summary>
+    /// <summary>Screen pixels per design pixel.</summary>
     public float Scale
     {
         get
@@ -30,7 +35,7 @@ public sealed class Canvas : Component, I2DLayer
         }
     }
 
-    /// <summary>The whole screen in design pixels.</summary>
+    /// <summary>The whole screen in design pixels (at least the reference resolution on one side).</summary>
     public Rect DesignRect
     {
         get
@@ -40,6 +45,9 @@ public sealed class Canvas : Component, I2DLayer
             return new Rect(0, 0, screen.X / s, screen.Y / s);
         }
     }
+
+    /// <summary>The commands recorded by the last walk that drew.</summary>
+    public UIDrawList DrawList => drawList;
 
     /// <summary>A design-space rectangle in screen pixels.</summary>
     public Rect ToScreen(Rect design)
@@ -51,33 +59,96 @@ public sealed class Canvas : Component, I2DLayer
     /// <summary>A screen point in design pixels.</summary>
     public Vector2 ToDesign(Vector2 screen) => screen / Scale;
 
+    /// <summary>Runs the layout controllers and brings every rectangle up to date without drawing.</summary>
+    public void UpdateLayout() => Walk(null, null);
+
+    /// <summary>Lays out and records the frame's drawing into <see cref="DrawList"/>.</summary>
+    public UIDrawList BuildDrawList()
+    {
+        drawList.Clear();
+        Walk(drawList, null);
+        UIStats.Of(Runtime).DrawListsBuilt++;
+        return drawList;
+    }
+
+    /// <summary>Appends every graphic that is drawn, in drawing order, with where it shows and how it takes the pointer.</summary>
+    public void CollectVisible(List<UIHit> into) => Walk(null, into);
+
     /// <summary>Every graphic of the tree that is drawn, in drawing order.</summary>
     public void CollectDrawn(List<UIGraphic> into)
     {
-        foreach (var child in Transform.Children) Collect(child.Object, into);
+        var hits = new List<UIHit>();
+        CollectVisible(hits);
+        foreach (var h in hits) into.Add(h.Graphic);
     }
 
     /// <inheritdoc />
-    public void Draw(IRenderer renderer)
+    public void Draw(IRenderer renderer) => BuildDrawList().Replay(renderer);
+
+    private void Walk(UIDrawList? list, List<UIHit>? hits)
     {
-        float scale = Scale;
-        foreach (var child in Transform.Children) DrawTree(child.Object, renderer, scale);
+        walkScale = Scale;
+        var design = DesignRect;
+        var screen = new Rect(0, 0, design.Width * walkScale, design.Height * walkScale);
+        var state = new WalkState(screen, 1f, true, true);
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).Object, design, UIVisual.Identity, state, list, hits);
     }
 
-    private static void DrawTree(SceneObject obj, IRenderer renderer, float scale)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components)
-            if (c is UIGraphic g && g.IsActiveAndEnabled) g.Draw(renderer, scale);
-        foreach (var child in obj.Transform.Children) DrawTree(child.Object, renderer, scale);
-    }
+    private readonly record struct WalkState(Rect Clip, float Alpha, bool Blocks, bool Interactable);
 
-    private static void Collect(SceneObject obj, List<UIGraphic> into)
+    private void Visit(SceneObject obj, in Rect parentLayout, in UIVisual parentVisual, WalkState state, UIDrawList? list, List<UIHit>? hits)
     {
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components)
-            if (c is UIGraphic g && g.IsActiveAndEnabled) into.Add(g);
-        foreach (var child in obj.Transform.Children) Collect(child.Object, into);
+        var components = obj.Components;
+        UIRect? rect = null;
+        bool clips = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            switch (c)
+            {
+                case UIRect r: rect ??= r; break;
+                case Canvas: return; // a nested canvas draws itself
+                case CanvasGroup g when g.IsActiveAndEnabled:
+                    state = state with { Alpha = state.Alpha * Math.Clamp(g.Alpha, 0f, 1f), Blocks = state.Blocks && g.BlocksRaycasts, Interactable = state.Interactable && g.Interactable };
+                    break;
+            }
+            if (c is IUILayoutController controller && c.IsActiveAndEnabled) controller.ApplyLayout();
+            if (c is IClipsChildren && c.IsActiveAndEnabled) clips = true;
+        }
+        if (state.Alpha <= 0f && hits == null) return;
+
+        var layout = rect != null ? rect.Resolve(parentLayout) : parentLayout;
+        var visual = rect != null ? parentVisual.Then(layout, rect.Scale, rect.Pivot) : parentVisual;
+        var drawn = visual.Apply(layout);
+        var screenRect = new Rect(drawn.X * walkScale, drawn.Y * walkScale, drawn.Width * walkScale, drawn.Height * walkScale);
+        float scale = walkScale * visual.Factor.Y;
+
+        if (rect != null)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not UIGraphic g || !g.IsActiveAndEnabled) continue;
+                if (list != null)
+                {
+                    list.Alpha = state.Alpha;
+                    g.Populate(list, screenRect, scale);
+                }
+                hits?.Add(new UIHit(g, screenRect.Intersect(state.Clip), state.Alpha, g.RaycastTarget && state.Blocks, state.Interactable));
+            }
+        }
+
+        var childCount = obj.Transform.ChildCount;
+        if (childCount == 0) return;
+        if (clips && rect != null)
+        {
+            var clip = state.Clip.Intersect(screenRect);
+            state = state with { Clip = clip };
+            list?.PushClip(clip);
+        }
+        for (int i = 0; i < childCount; i++) Visit(obj.Transform.GetChild(i).Object, layout, visual, state, list, hits);
+        if (clips && rect != null) list?.PopClip();
     }
 
     /// <inheritdoc />

@@ -2,7 +2,7 @@ using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Engine.UI;
 
-/// <summary>A filled rectangle, optionally with rounded corners and an outline.</summary>
+/// <summary>A filled rectangle, optionally with rounded corners, an outline and a soft shadow.</summary>
 public sealed class Panel : UIGraphic
 {
     /// <summary>Corner radius in design pixels.</summary>
@@ -14,15 +14,15 @@ public sealed class Panel : UIGraphic
     /// <summary>Outline thickness in design pixels.</summary>
     public float OutlineWidth = 1f;
 
+    /// <summary>How far the panel seems to float above what is behind it (0: no shadow; 1: a card; 2: raised), in design pixels of shadow offset.</summary>
+    public float Elevation;
+
     /// <inheritdoc />
-    public override void Draw(IRenderer renderer, float scale)
+    public override void Populate(UIDrawList list, Rect screenRect, float scale)
     {
-        var r = UIRect.ScreenRect;
-        if (Color.A > 0f)
-        {
-            if (CornerRadius > 0f) renderer.FillRoundedRect(r, CornerRadius * scale, Color);
-            else renderer.FillRect(r, Color);
-        }
-        if (OutlineColor.A > 0f) renderer.StrokeRoundedRect(r, CornerRadius * scale, OutlineWidth * scale, OutlineColor);
+        float radius = CornerRadius * scale;
+        if (Elevation > 0f) Shadow.Populate(list, screenRect, radius, Elevation * scale, Color.A);
+        list.FillRect(screenRect, Color, radius);
+        if (OutlineColor.A > 0f) list.StrokeRect(screenRect, OutlineColor, radius, MathF.Max(1f, OutlineWidth * scale));
     }
 }

@@ -1,0 +1,190 @@
+using System.Collections;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform;
+using Brightplate.Engine.Platform.Analytics;
+using Quillon.Serialization;
+
+/// <summary>
+/// The one long-lived controller: the app state and the scene each state shows, the current
+/// product, barcode and scenario, the scan history and the swap list, and when the feedback
+/// prompt is due. Created with the first scene, it survives every scene change; reach it through
+/// <see cref="I"/>.
+/// </summary>
+public sealed partial class Main : Component
+{
+    /// <summary>Scans before the feedback prompt is due.</summary>
+    public const int USER_FEEDBACK_SCANS_REQUIRED = 6;
+
+    /// <summary>Swaps before the feedback prompt is due.</summary>
+    public const int USER_FEEDBACK_SWAPS_REQUIRED = 5;
+
+    private static Main? instance;
+
+    private AppState state = AppState.Splash;
+    private DataSerializer? dataSerializer;
+    private volatile AnalyticsApp? analyticsApp;
+
+    /// <summary>Raised when local data are ready.</summary>
+    public event Action? Loaded;
+
+    /// <summary>Raised once at the end of every state set.</summary>
+    public event Action? StateChanged;
+
+    /// <summary>The panels above every scene.</summary>
+    public MainUI? UI;
+
+    /// <summary>Longest scan history kept.</summary>
+    public int MaxHistoryLength = 25;
+
+    /// <summary>Picks scene names for scenarios.</summary>
+    public IScenarioSelector? ScenarioSelector;
+
+    /// <summary>The user's swap list.</summary>
+    public UserSwapsData UserSwaps = null!;
+
+    /// <summary>The category badge table.</summary>
+    public CategoryBadges? CategoryBadges;
+
+    /// <summary>The product the results screens show.</summary>
+    public ProductData? CurrentProduct;
+
+    /// <summary>The scan history.</summary>
+    public AppData AppData = new();
+
+    /// <summary>The last scenario launched.</summary>
+    public ARScenario CurrentScenario = ARScenario.HighFive;
+
+    /// <summary>Scene name of the last launched scenario.</summary>
+    public string? CurrentScenarioScene;
+
+    /// <summary>The last barcode submitted for lookup.</summary>
+    public string CurrentBarcode = "";
+
+    /// <summary>Result of the version check.</summary>
+    public bool UpdateRequired;
+
+    /// <summary>The state before the last set.</summary>
+    public AppState PreviousState { get; private set; }
+
+    /// <summary>The analytics SDK's app handle; null until the SDK reports ready (written on a worker thread).</summary>
+    public AnalyticsApp? AnalyticsApp => analyticsApp;
+
+    /// <summary>The controller; made on first use with an object named "_Main" that persists.</summary>
+    public static Main I
+    {
+        get
+        {
+            if (instance != null && instance.IsAlive && instance.Runtime == Runtime.Current) return instance;
+            new SceneObject("_Main").AddComponent<Main>();
+            return instance!;
+        }
+    }
+
+    /// <summary>True when the screen-reader mode is on.</summary>
+    public static bool ScreenReaderOn => ScreenReaderState.IsOn;
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        if (instance != null && instance.IsAlive && instance.Runtime == Runtime)
+            throw new InvalidOperationException("Main ** Singleton class");
+        instance = this;
+        Runtime.Scenes.MarkPersistent(Object);
+        InitAnalytics();
+        dataSerializer = new DataSerializer("data.db");
+        UserSwaps = new UserSwapsData();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private void InitAnalytics()
+    {
+        AnalyticsSdk.CheckAndFixDependenciesAsync().ContinueWith(task =>
+        {
+            var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
+            if (status != DependencyStatus.Available)
+            {
+                Log.Error($"Main ** Could not resolve all analytics dependencies: {status}");
+                return;
+            }
+            AnalyticsSdk.CollectionEnabled = true;
+            analyticsApp = AnalyticsSdk.DefaultInstance;
+            Log.Info("Main ** Analytics SDK ready");
+            AnalyticsSdk.LogLevel = LogLevel.Info;
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>Starts reading local data; <see cref="Loaded"/> follows once both stores are read.</summary>
+    public void Load()
+    {
+        dataSerializer!.OnDataReady += onDataReady;
+        dataSerializer.Load();
+    }
+
+    private void onDataReady(object data)
+    {
+        dataSerializer!.OnDataReady -= onDataReady;
+        if (data is AppData appData) AppData = appData;
+        else
+        {
+            Log.Info("Main ** Data is empty");
+            AppData = new AppData();
+        }
+        UserSwaps.LoadComplete += onUserSwapsLoaded;
+        UserSwaps.Load();
+    }
+
+    private void onUserSwapsLoaded()
+    {
+        UserSwaps.LoadComplete -= onUserSwapsLoaded;
+        Loaded?.Invoke();
+    }
+
+    /// <summary>Starts a scenario: remembers it and its scene, then opens the AR loader.</summary>
+    public void LaunchAR(ARScenario scenario)
+    {
+        CurrentScenario = scenario;
+        CurrentScenarioScene = ScenarioSelector?.GetSceneName(scenario);
+        State = AppState.ARLoader;
+    }
+
+    /// <summary>Leaves a scenario for the unloader (bound to UI controls).</summary>
+    public void UnloadScenes() => State = AppState.Unloaded;
+
+    /// <summary>Puts a looked-up product at the front of the history, one entry per barcode, and saves.</summary>
+    public void SaveScan(ProductData? product)
+    {
+        if (product == null) return;
+        var history = AppData.ScanHistory;
+        history.Insert(0, product);
+        var seen = new HashSet<string?>(StringComparer.Ordinal);
+        history.RemoveAll(p => !seen.Add(p.Barcode));
+        if (history.Count > MaxHistoryLength) history.RemoveAt(history.Count - 1);
+        SaveData();
+    }
+
+    /// <summary>Writes the scan history to data.db.</summary>
+    public void SaveData() => dataSerializer!.Save(AppData);
+
+    /// <summary>True when the feedback prompt is due for scans.</summary>
+    public bool UserFeedbackScansRequired() =>
+        !ScreenReaderOn && !Prefs.HasKey("UserFeedbackSent") && !Prefs.HasKey("UserFeedbackScans")
+        && AppData.ScanHistory.Count > USER_FEEDBACK_SCANS_REQUIRED - 1;
+
+    /// <summary>True when the feedback prompt is due for swaps.</summary>
+    public bool UserFeedbackSwapsRequired() =>
+        !ScreenReaderOn && !Prefs.HasKey("UserFeedbackSent") && !Prefs.HasKey("UserFeedbackSwaps")
+        && UserSwaps.Swaps.Count > USER_FEEDBACK_SWAPS_REQUIRED - 1;
+
+    private IEnumerator beginLoadScene(string sceneName)
+    {
+        UI?.ProgressBar?.Show();
+        var load = Runtime.Scenes.LoadAsync(sceneName, LoadSceneMode.Single);
+        yield return load;
+        UI?.ProgressBar?.Hide();
+    }
+}

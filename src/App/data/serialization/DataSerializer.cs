@@ -1,0 +1,90 @@
+using Brightplate.Engine.Core;
+using Brightplate.Engine.IO;
+using Brightplate.Engine.Platform;
+
+namespace Quillon.Serialization;
+
+/// <summary>
+/// Keeps one object graph in one file of the app's persistent data folder, in the [MS-NRBF] binary
+/// format: the scan history in "data.db", the swap list in "swaps.db". Loads and saves are whole-file
+/// and synchronous, and never throw: failures are logged and a failed load reports <see cref="NoData"/>.
+/// </summary>
+public sealed class DataSerializer
+{
+    /// <summary>Largest file a load will read, in bytes; real stores are a few kilobytes.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
+    /// <summary>Creates a store for <paramref name="fileName"/> in the data folder; nothing is read yet.</summary>
+    /// <param name="fileName">The file's name inside the persistent data folder, e.g. "data.db".</param>
+    public DataSerializer(string fileName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        FileName = fileName;
+    }
+
+    /// <summary>
+    /// Raised by <see cref="Load"/> before it returns, with the object read or <see cref="NoData.Instance"/>
+    /// when the file is missing or holds nothing usable.
+    /// </summary>
+    public event Action<object>? OnDataReady;
+
+    /// <summary>The file's name inside the persistent data folder.</summary>
+    public string FileName { get; }
+
+    private string FilePath => Path.Combine(Application.DataPath, FileName);
+
+    /// <summary>
+    /// Reads the file and raises <see cref="OnDataReady"/> with its object graph. A missing file gives
+    /// <see cref="NoData.Instance"/> quietly; an unreadable, corrupt, oversized or foreign one gives it
+    /// after the line "DataSerializer ** Error loading data: " and the reason.
+    /// </summary>
+    public void Load()
+    {
+        object result = NoData.Instance;
+        try
+        {
+            string path = FilePath;
+            if (File.Exists(path)) result = ReadFile(path);
+        }
+        catch (Exception e)
+        {
+            Log.Error("DataSerializer ** Error loading data: " + e.Message);
+        }
+
+        OnDataReady?.Invoke(result);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="data"/> as the whole new content of the file: an <see cref="AppData"/>,
+    /// a <see cref="ProductData"/>, a <see cref="UserSwap"/> or a list of one of those. On failure the
+    /// line "DataSerializer ** Error saving data: " and the reason is logged and the old file stays.
+    /// </summary>
+    /// <param name="data">The root of the graph to store.</param>
+    public void Save(object data)
+    {
+        try
+        {
+            using var encoded = NrbfWriter.Encode(data);
+            // Not truncated and rewritten in place: the new content goes to a file beside the old one that
+            // is then renamed over it, so a crash, a full disk or a failed write part way through leaves the
+            // previous store whole instead of a torn one that would load as no data.
+            AtomicFile.WriteAllBytes(FilePath, encoded.GetBuffer().AsSpan(0, (int)encoded.Length));
+        }
+        catch (Exception e)
+        {
+            Log.Error("DataSerializer ** Error saving data: " + e.Message);
+        }
+    }
+
+    private static object ReadFile(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        long length = file.Length;
+        if (length > MaxFileBytes)
+            throw new InvalidDataException($"{Path.GetFileName(path)} is {length} bytes, more than the {MaxFileBytes} allowed");
+        var bytes = new byte[length];
+        file.ReadExactly(bytes);
+        using var payload = new MemoryStream(bytes, writable: false);
+        return NrbfRecordReader.Read(payload);
+    }
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Input;
+using Brightplate.Engine.Platform;
+
+namespace Brightplate.Engine.UI.Accessibility;
+
+/// <summary>
+/// The screen-reader stand-in of one engine instance. While <see cref="Enabled"/> (the
+/// --screen-reader option, or F2 at any time) it keeps a focus among the reachable accessible
+/// elements of the active container (tree order, canvases in sort order): Tab, Right and Down
+/// move to the next, Shift+Tab, Left and Up to the previous, Enter activates. A tap focuses the
+/// element under the finger and a double tap activates the focused one, instead of clicking.
+/// Everything spoken is logged as "Speech ** " + text and kept in <see cref="SpokenLines"/>.
+/// </summary>
+public sealed class ScreenReader
+{
+    /// <summary>Longest gap between the two taps of a double tap, in wall seconds.</summary>
+    public const float DoubleTapSeconds = 0.4f;
+
+    /// <summary>Lines kept in <see cref="SpokenLines"/>; older ones are dropped.</summary>
+    public const int KeptLines = 1000;
+
+    private readonly Runtime runtime;
+    private readonly List<AccessibleElement> order = new();
+    private readonly List<string> spoken = new();
+    private readonly List<UIHit> visible = new();
+    private AccessibleElement? activeContainer;
+    private bool enabled;
+    private bool focusPending;
+    private int focusIndex;
+    private double lastTapTime = double.NegativeInfinity;
+
+    private ScreenReader(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>The screen reader of an engine instance.</summary>
+    public static ScreenReader Of(Runtime runtime) => runtime.GetSystem(static r => new ScreenReader(r));
+
+    /// <summary>Whether the screen reader is on; switching speaks the new state.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            Speak(value ? "Screen reader on" : "Screen reader off", force: true);
+            if (value) focusPending = true;
+            else Focused = null;
+            EnabledChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Whether it takes Tab, the arrows and Enter itself (switch off when the app maps the keys).</summary>
+    public bool HandlesKeys { get; set; } = true;
+
+    /// <summary>The focused element, or null.</summary>
+    public AccessibleElement? Focused { get; private set; }
+
+    /// <summary>
+    /// The group or container that focus stays in (null: every canvas). Setting a new one drops the
+    /// focus; the first element inside takes it on the next frame while the reader is on.
+    /// </summary>
+    public AccessibleElement? ActiveContainer
+    {
+        get => activeContainer;
+        set
+        {
+            if (activeContainer == value) return;
+            activeContainer = value;
+            if (Focused != null && (value == null || !Focused.Transform.IsChildOf(value.Transform))) Focused = null;
+            focusIndex = 0;
+            focusPending = true;
+        }
+    }
+
+    /// <summary>What was spoken, oldest first (at most <see cref="KeptLines"/>).</summary>
+    public IReadOnlyList<string> SpokenLines => spoken;
+
+    /// <summary>Raised with every spoken line.</summary>
+    public event Action<string>? Spoken;
+
+    /// <summary>Raised when the focus moves (null: no focus).</summary>
+    public event Action<AccessibleElement?>? FocusChanged;
+
+    /// <summary>Raised when the reader is switched on or off.</summary>
+    public event Action<bool>? EnabledChanged;
+
+    /// <summary>Speaks a line (only while on, unless <paramref name="force"/>): logged, kept, and said aloud where a voice is available.</summary>
+    public void Speak(string text, bool force = false)
+    {
+        if (!enabled && !force) return;
+        Log.Info($"Speech ** {text}");
+        if (spoken.Count == KeptLines) spoken.RemoveAt(0);
+        spoken.Add(text);
+        Spoken?.Invoke(text);
+        SpeechVoice.Say(text);
+    }
+
+    /// <summary>Moves the focus to an element and speaks it (spoken only while on).</summary>
+    public void Select(AccessibleElement? element)
+    {
+        focusPending = false;
+        if (element == null)
+        {
+            Focused = null;
+            return;
+        }
+        var list = Order();
+        int at = list.IndexOf(element);
+        if (at >= 0) focusIndex = at;
+        if (Focused != element)
+        {
+            Focused = element;
+            FocusChanged?.Invoke(element);
+        }
+        Speak(element.SpokenText);
+    }
+
+    /// <summary>Focuses the next reachable element (wrapping to the first); false when there is none.</summary>
+    public bool FocusNext() => Move(+1);
+
+    /// <summary>Focuses the previous reachable element (wrapping to the last); false when there is none.</summary>
+    public bool FocusPrevious() => Move(-1);
+
+    /// <summary>Activates the focused element as a tap would and speaks a switch's new state; false when nothing is focused or nothing reacted.</summary>
+    public bool ActivateFocused()
+    {
+        var element = Focused;
+        if (element == null || !IsReachable(element)) return false;
+        bool done = element.Activate();
+        if (done && element.Role == AccessibleRole.Toggle && element.ToggleState() is { } state) Speak(state.IsOn ? "on" : "off");
+        return done;
+    }
+
+    /// <summary>The reachable focusable elements of the active container, in focus order (the list is reused).</summary>
+    public IReadOnlyList<AccessibleElement> FocusOrder() => Order();
+
+    private List<AccessibleElement> Order()
+    {
+        order.Clear();
+        if (activeContainer is { } container && container.IsActiveAndEnabled)
+        {
+            if (!HiddenAbove(container.Transform)) Collect(container.Object);
+            return order;
+        }
+        var canvases = UIEventSystem.Of(runtime).SortedCanvases();
+        for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].Object);
+        return order;
+    }
+
+    /// <summary>True when the element can take the focus now: active, enabled, inside the active container and no switched-off group or invisible canvas group above it.</summary>
+    public bool IsReachable(AccessibleElement element)
+    {
+        if (!element.IsFocusable || !element.IsActiveAndEnabled) return false;
+        if (activeContainer is { } container && container.IsActiveAndEnabled && !element.Transform.IsChildOf(container.Transform)) return false;
+        return !HiddenAbove(element.Transform);
+    }
+
+    /// <summary>Reads this frame's keys; the event system calls it early in each frame.</summary>
+    internal void Step(InputState input)
+    {
+        if (input.WasPressed(Key.F2)) Enabled = !Enabled;
+        if (!enabled) return;
+
+        if (Focused != null && !IsReachable(Focused))
+        {
+            // The element took out of reach is replaced by the one that now stands in its place.
+            Focused = null;
+            var list = Order();
+            if (list.Count > 0) Select(list[Math.Min(focusIndex, list.Count - 1)]);
+        }
+        else if (Focused == null && focusPending)
+        {
+            var list = Order();
+            if (list.Count > 0) Select(list[0]);
+        }
+
+        if (!HandlesKeys) return;
+        var keys = input.KeysPressed;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            switch (keys[i])
+            {
+                case Key.Tab: Move(input.Shift ? -1 : +1); break;
+                case Key.Right or Key.Down: Move(+1); break;
+                case Key.Left or Key.Up: Move(-1); break;
+                case Key.Enter: ActivateFocused(); break;
+            }
+        }
+    }
+
+    /// <summary>A tap while on: focuses what is under it, or activates the focused element when it is the second tap of a double tap.</summary>
+    internal void Tap(Vector2 screenPoint)
+    {
+        double now = runtime.Time.UnscaledTime;
+        if (now - lastTapTime <= DoubleTapSeconds + 1e-6)
+        {
+            lastTapTime = double.NegativeInfinity;
+            ActivateFocused();
+            return;
+        }
+        lastTapTime = now;
+        var element = ElementAt(screenPoint);
+        if (element != null) Select(element);
+    }
+
+    /// <summary>The top-most reachable element drawn under a screen point, or null.</summary>
+    public AccessibleElement? ElementAt(Vector2 screenPoint)
+    {
+        visible.Clear();
+        UIEventSystem.Of(runtime).CollectVisible(visible);
+        for (int i = visible.Count - 1; i >= 0; i--)
+        {
+            var hit = visible[i];
+            if (!hit.Area.Contains(screenPoint)) continue;
+            for (var t = hit.Graphic.Transform; t != null; t = t.Parent)
+            {
+                var e = t.Object.GetComponent<AccessibleElement>();
+                if (e != null && IsReachable(e)) return e;
+            }
+        }
+        return null;
+    }
+
+    private bool Move(int direction)
+    {
+        var list = Order();
+        if (list.Count == 0) return false;
+        int at = Focused != null ? list.IndexOf(Focused) : -1;
+        int next = at < 0 ? (direction > 0 ? 0 : list.Count - 1) : (at + direction + list.Count) % list.Count;
+        Select(list[next]);
+        return true;
+    }
+
+    private void Collect(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case AccessibleElement { IsScope: true } scope when !scope.IsActiveAndEnabled: return;
+                case CanvasGroup group when group.IsActiveAndEnabled && group.Alpha <= 0f: return;
+                case AccessibleElement { IsFocusable: true } e when e.IsActiveAndEnabled: order.Add(e); break;
+            }
+        }
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Object);
+    }
+
+    private bool HiddenAbove(Transform from)
+    {
+        bool insideCanvas = false;
+        for (var t = from; t != null; t = t.Parent)
+        {
+            var components = t.Object.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case AccessibleElement { IsScope: true } scope when !scope.Enabled: return true;
+                    case CanvasGroup group when group.IsActiveAndEnabled && group.Alpha <= 0f: return true;
+                    case Canvas canvas when canvas.IsActiveAndEnabled: insideCanvas = true; break;
+                }
+            }
+        }
+        return !insideCanvas;
+    }
+}

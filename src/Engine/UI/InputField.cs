@@ -1,0 +1,251 @@
+using System.Numerics;
+using Brightplate.Engine.Input;
+using Brightplate.Engine.Rendering;
+
+namespace Brightplate.Engine.UI;
+
+/// <summary>
+/// A one-line text field. A tap gives it the keyboard focus; typed text goes in at the caret,
+/// filtered by <see cref="ContentType"/> and cut at <see cref="CharacterLimit"/>; Backspace,
+/// Delete, Left, Right, Home and End edit and move the caret; Enter raises <see cref="Submitted"/>
+/// and ends editing. Every change raises <see cref="Changed"/>. The text shows in
+/// <see cref="TextLabel"/> and, while empty, <see cref="Placeholder"/> shows instead.
+/// </summary>
+public sealed class InputField : UIGraphic, IPointerHandler, IKeyboardHandler, IActivatable
+{
+    private string text = "";
+    private int caret;
+    private float blink;
+    private string caretMeasuredFor = "";
+    private int caretMeasuredAt = -1;
+    private float caretMeasuredSize;
+    private float caretX;
+
+    /// <summary>Creates a field in the theme's look.</summary>
+    public InputField() => Color = Theme.Surface;
+
+    /// <summary>Label that shows the text (its rich-text tags are switched off).</summary>
+    public Label? TextLabel;
+
+    /// <summary>Label shown while the text is empty.</summary>
+    public Label? Placeholder;
+
+    /// <summary>Largest number of characters (0: no limit).</summary>
+    public int CharacterLimit;
+
+    /// <summary>Which characters are accepted.</summary>
+    public InputContentType ContentType;
+
+    /// <summary>Whether taps and keys edit it.</summary>
+    public bool Interactable = true;
+
+    /// <summary>Outline colour when not focused.</summary>
+    public Color OutlineColor = Theme.Outline;
+
+    /// <summary>Outline and caret colour while focused.</summary>
+    public Color FocusColor = Theme.Primary;
+
+    /// <summary>Corner radius in design pixels.</summary>
+    public float CornerRadius = Theme.ControlRadius;
+
+    /// <summary>Raised with the new text after every change.</summary>
+    public event Action<string>? Changed;
+
+    /// <summary>Raised with the text when Enter is pressed.</summary>
+    public event Action<string>? Submitted;
+
+    /// <summary>The text; setting it filters, cuts to the limit and puts the caret at the end.</summary>
+    public string Text
+    {
+        get => text;
+        set
+        {
+            string filtered = Limit(Filter(value ?? ""), 0);
+            caret = filtered.Length;
+            Replace(filtered);
+        }
+    }
+
+    /// <summary>Caret position in characters from the start.</summary>
+    public int CaretPosition => caret;
+
+    /// <summary>True while it has the keyboard focus.</summary>
+    public bool IsFocused { get; private set; }
+
+    /// <inheritdoc />
+    public override string? VisibleText => null;
+
+    /// <inheritdoc />
+    public bool CanActivate => Interactable && IsActiveAndEnabled;
+
+    /// <inheritdoc />
+    public void Activate()
+    {
+        if (CanActivate) UIEventSystem.Of(Runtime).Focus(this);
+    }
+
+    /// <summary>Types text at the caret as the keyboard would.</summary>
+    public void Insert(string typed)
+    {
+        if (!Interactable) return;
+        string accepted = Limit(Filter(typed), text.Length);
+        if (ContentType == InputContentType.Decimal && text.Contains('.')) accepted = accepted.Replace(".", "");
+        if (accepted.Length == 0) return;
+        string next = text.Insert(caret, accepted);
+        caret += accepted.Length;
+        Replace(next);
+    }
+
+    /// <summary>Removes the character before the caret.</summary>
+    public void Backspace()
+    {
+        if (!Interactable || caret == 0) return;
+        caret--;
+        Replace(text.Remove(caret, 1));
+    }
+
+    /// <summary>Removes the character after the caret.</summary>
+    public void DeleteForward()
+    {
+        if (!Interactable || caret >= text.Length) return;
+        Replace(text.Remove(caret, 1));
+    }
+
+    /// <summary>Moves the caret (clamped to the text).</summary>
+    public void MoveCaret(int position)
+    {
+        caret = Math.Clamp(position, 0, text.Length);
+        blink = 0f;
+    }
+
+    /// <summary>Raises <see cref="Submitted"/> with the text and ends editing.</summary>
+    public void Submit()
+    {
+        Submitted?.Invoke(text);
+        if (IsFocused) UIEventSystem.Of(Runtime).Focus(null);
+    }
+
+    /// <inheritdoc />
+    public void OnFocus()
+    {
+        IsFocused = true;
+        caret = text.Length;
+        blink = 0f;
+    }
+
+    /// <inheritdoc />
+    public void OnBlur() => IsFocused = false;
+
+    /// <inheritdoc />
+    public void OnKeyboard(InputState input)
+    {
+        if (!Interactable) return;
+        var keys = input.KeysPressed;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            switch (keys[i])
+            {
+                case Key.Backspace: Backspace(); break;
+                case Key.Delete: DeleteForward(); break;
+                case Key.Left: MoveCaret(caret - 1); break;
+                case Key.Right: MoveCaret(caret + 1); break;
+                case Key.Home: MoveCaret(0); break;
+                case Key.End: MoveCaret(text.Length); break;
+                case Key.Enter: Submit(); return;
+            }
+        }
+        if (input.TypedText.Length > 0) Insert(input.TypedText);
+    }
+
+    /// <inheritdoc />
+    public void OnPointerDown(Vector2 position) { }
+
+    /// <inheritdoc />
+    public void OnPointerUp(Vector2 position) { }
+
+    /// <inheritdoc />
+    public void OnPointerClick(Vector2 position) => Activate();
+
+    /// <inheritdoc />
+    protected override void OnCreate() => ShowText();
+
+    /// <inheritdoc />
+    protected override void OnUpdate()
+    {
+        if (IsFocused) blink = (blink + Runtime.Time.UnscaledDeltaTime) % 1.06f;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        if (IsFocused) UIEventSystem.Of(Runtime).Focus(null);
+    }
+
+    /// <inheritdoc />
+    public override void Populate(UIDrawList list, Rect screenRect, float scale)
+    {
+        float radius = CornerRadius * scale;
+        list.FillRect(screenRect, Interactable ? Color : Theme.SurfaceMuted, radius);
+        var outline = IsFocused ? FocusColor : OutlineColor;
+        list.StrokeRect(screenRect, outline, radius, MathF.Max(1f, (IsFocused ? 2f : 1.25f) * scale));
+        if (!IsFocused || blink > 0.53f || TextLabel == null) return;
+
+        // The caret sits after the characters before it, measured as the label draws them.
+        var labelRect = TextLabel.UIRect.ScreenRect;
+        float size = TextLabel.PixelSize(scale);
+        if (caretMeasuredAt != caret || caretMeasuredSize != size || !ReferenceEquals(caretMeasuredFor, text))
+        {
+            caretX = FontMetrics.Measure(text[..caret], size, TextLabel.Weight).X;
+            caretMeasuredAt = caret;
+            caretMeasuredSize = size;
+            caretMeasuredFor = text;
+        }
+        float h = size * 1.2f;
+        var bar = new Rect(MathF.Round(labelRect.X + caretX), labelRect.Y + (labelRect.Height - h) / 2f, MathF.Max(1f, 2f * scale), h);
+        list.FillRect(bar, FocusColor);
+    }
+
+    private string Filter(string typed)
+    {
+        var sb = new System.Text.StringBuilder(typed.Length);
+        foreach (char c in typed)
+        {
+            bool ok = ContentType switch
+            {
+                InputContentType.Digits => c is >= '0' and <= '9',
+                InputContentType.Decimal => c is >= '0' and <= '9' or '.',
+                InputContentType.Alphanumeric => char.IsLetterOrDigit(c),
+                _ => !char.IsControl(c),
+            };
+            if (ok) sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
+    private string Limit(string typed, int existing)
+    {
+        if (CharacterLimit <= 0) return typed;
+        int room = Math.Max(0, CharacterLimit - existing);
+        return typed.Length <= room ? typed : typed[..room];
+    }
+
+    private void Replace(string next)
+    {
+        if (next == text) return;
+        text = next;
+        caret = Math.Clamp(caret, 0, text.Length);
+        blink = 0f;
+        ShowText();
+        Changed?.Invoke(text);
+    }
+
+    private void ShowText()
+    {
+        if (TextLabel != null)
+        {
+            TextLabel.SupportRichText = false;
+            TextLabel.Text = text;
+        }
+        if (Placeholder != null) Placeholder.Object.SetActive(text.Length == 0);
+    }
+}

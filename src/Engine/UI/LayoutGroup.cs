@@ -1,0 +1,100 @@
+using Brightplate.Engine.Core;
+
+namespace Brightplate.Engine.UI;
+
+/// <summary>
+/// Places the active children of its object in a row or a column with padding and spacing, and can
+/// fit its own size to them. A child's size comes from its <see cref="LayoutElement"/>, else from
+/// what its contents want (<see cref="ILayoutElement"/>: labels, nested groups), else its own rectangle.
+/// Runs on every canvas pass; children whose place did not change are not laid out again.
+/// </summary>
+public abstract class LayoutGroup : Component, IUILayoutController, ILayoutElement
+{
+    /// <summary>Space inside the edges.</summary>
+    public UIPadding Padding;
+
+    /// <summary>Space between children, in design pixels.</summary>
+    public float Spacing;
+
+    /// <summary>Where children that do not fill the cross direction sit, 0 (left/top) to 1 (right/bottom).</summary>
+    public float CrossAlignment;
+
+    /// <summary>Stretch children across the group (width of a column, height of a row).</summary>
+    public bool ControlCrossSize = true;
+
+    /// <summary>Size children along the group to what they want.</summary>
+    public bool ControlMainSize = true;
+
+    /// <summary>Set the group's own width to what its children need.</summary>
+    public bool FitWidth;
+
+    /// <summary>Set the group's own height to what its children need.</summary>
+    public bool FitHeight;
+
+    /// <inheritdoc />
+    public abstract void ApplyLayout();
+
+    /// <inheritdoc />
+    public abstract float GetPreferredWidth();
+
+    /// <inheritdoc />
+    public abstract float GetPreferredHeight(float width);
+
+    /// <summary>The rectangle of a child that takes part, or null.</summary>
+    protected static UIRect? Participant(Transform child)
+    {
+        var obj = child.Object;
+        if (!obj.ActiveSelf) return null;
+        var element = obj.GetComponent<LayoutElement>();
+        if (element is { IgnoreLayout: true } && element.Enabled) return null;
+        return obj.GetComponent<UIRect>();
+    }
+
+    /// <summary>The width a child wants.</summary>
+    protected static float PreferredWidthOf(UIRect child)
+    {
+        var element = child.Object.GetComponent<LayoutElement>();
+        if (element is { Enabled: true, PreferredWidth: >= 0f }) return element.PreferredWidth;
+        var contents = Contents(child);
+        return contents?.GetPreferredWidth() ?? child.Rect.Width;
+    }
+
+    /// <summary>The height a child wants at a width.</summary>
+    protected static float PreferredHeightOf(UIRect child, float width)
+    {
+        var element = child.Object.GetComponent<LayoutElement>();
+        if (element is { Enabled: true, PreferredHeight: >= 0f }) return element.PreferredHeight;
+        var contents = Contents(child);
+        return contents?.GetPreferredHeight(width) ?? child.Rect.Height;
+    }
+
+    /// <summary>A child's share of spare width.</summary>
+    protected static float FlexibleWidthOf(UIRect child)
+    {
+        var element = child.Object.GetComponent<LayoutElement>();
+        return element is { Enabled: true } ? element.FlexibleWidth : 0f;
+    }
+
+    /// <summary>Puts a child's top left at (x, y) in the group with a size, all in design pixels.</summary>
+    protected static void Put(UIRect child, float x, float y, float width, float height)
+    {
+        child.AnchorMin = System.Numerics.Vector2.Zero;
+        child.AnchorMax = System.Numerics.Vector2.Zero;
+        child.Pivot = System.Numerics.Vector2.Zero;
+        child.AnchoredPosition = new System.Numerics.Vector2(x, y);
+        child.SizeDelta = new System.Numerics.Vector2(width, height);
+    }
+
+    private static ILayoutElement? Contents(UIRect child)
+    {
+        var components = child.Object.Components;
+        ILayoutElement? found = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ILayoutElement e || !components[i].Enabled) continue;
+            if (e is LayoutGroup) return e;
+            found ??= e;
+        }
+        return found;
+    }
+}

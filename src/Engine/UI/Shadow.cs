@@ -1,0 +1,27 @@
+using Brightplate.Engine.Rendering;
+
+namespace Brightplate.Engine.UI;
+
+/// <summary>A soft drop shadow made of a few stacked translucent rounded rectangles.</summary>
+public static class Shadow
+{
+    /// <summary>Tint of every shadow (a deep green-grey, so shadows read as part of the palette).</summary>
+    public static readonly Color Tint = Color.FromHex("#0E2A1C");
+
+    /// <summary>
+    /// Records a shadow under <paramref name="rect"/> (screen pixels) that seems <paramref name="depth"/>
+    /// pixels deep; <paramref name="opacity"/> fades it with the shape that casts it.
+    /// </summary>
+    public static void Populate(UIDrawList list, Rect rect, float radius, float depth, float opacity = 1f)
+    {
+        if (depth <= 0f || opacity <= 0f) return;
+        // Wide and faint outside, tight and darker near the edge: reads as a blur without one.
+        for (int i = 3; i >= 1; i--)
+        {
+            float spread = depth * 0.9f * i;
+            var r = rect.Inflate(spread);
+            r = r with { Y = r.Y + depth * 0.8f };
+            list.FillRect(r, Tint.WithAlpha(0.022f * (4 - i) * opacity), radius + spread);
+        }
+    }
+}
