@@ -3,5 +3,5 @@ using Brightplate.Bench;
 
 if (args.Length > 0 && args[0] == "memory") return PeakMemoryProbe.Run(args[1..]);
 
-var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+var summaries = BenchmarkSwitcher.FromAssembly(typeof(FrameBudget).Assembly).Run(args);
 return FrameBudget.Report(summaries) ? 0 : 1;

@@ -82,6 +82,39 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.DoesNotContain(token, log);
     }
 
+    [Fact]
+    public void FreshStartRunsLocalServicesAndLogsTheirTableAndAnEmptyHistory()
+    {
+        var logFile = Path.Combine(folder, "fresh.log");
+        var (code, _) = ProgramRun.Run("--headless", "--frames", "5", "--data-dir", DataDir, "--log", logFile);
+        Assert.Equal(0, code);
+
+        var log = File.ReadAllText(logFile);
+        Assert.Matches(@"APIConfig \*\*  Urls:\nScanAPIUrl: http://127\.0\.0\.1:\d+/api\n", log);
+        Assert.Contains("Main ** Data is empty", log);
+        Assert.True(File.Exists(Path.Combine(DataDir, "services", "content.db")));
+    }
+
+    [Fact]
+    public void CorruptHistoryIsReportedAndTheFirstSceneStillRuns()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllBytes(Path.Combine(DataDir, "data.db"), [0, 1, 0, 0, 0, 255, 255, 255, 255, 7, 7]);
+        var script = Write("after-corrupt.script", "expect \"Tap the button\"\nframes 2\nlog \"Main ** Data is empty\"\nquit\n");
+        var logFile = Path.Combine(folder, "corrupt.log");
+        var (code, error) = ProgramRun.Run("--headless", "--script", script, "--data-dir", DataDir, "--log", logFile);
+        Assert.True(code == 0, error);
+        Assert.Contains("DataSerializer ** Error loading data: ", File.ReadAllText(logFile));
+    }
+
+    [Fact]
+    public void ReleaseBuildWithoutHostsSaysSoAndExits()
+    {
+        var (code, error) = ProgramRun.Run("--headless", "--frames", "1", "--release", "--data-dir", DataDir);
+        Assert.Equal(2, code);
+        Assert.Contains("needs the service hosts", error);
+    }
+
     [Theory]
     [InlineData(new[] { "--frames", "zero" }, "--frames")]
     [InlineData(new[] { "--headless", "--scene", "Nowhere", "--frames", "1" }, "no scene named 'Nowhere'")]

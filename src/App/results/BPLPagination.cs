@@ -1,0 +1,40 @@
+using Brightplate.Engine.Core;
+using Brightplate.Engine.UI;
+
+/// <summary>Page dots that follow a carousel: dot i (a <see cref="BPLToggle"/> child) is on exactly while page i is the current one.</summary>
+public sealed class BPLPagination : Component
+{
+    private readonly List<BPLToggle> toggles = new();
+    private SwipeCarousel? followed;
+
+    /// <summary>The carousel followed.</summary>
+    public SwipeCarousel? Swiper;
+
+    /// <summary>Set in the layout; not used by the behaviour.</summary>
+    public int Index;
+
+    /// <summary>The dots, in layout order.</summary>
+    public IReadOnlyList<BPLToggle> Dots => toggles;
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        toggles.Clear();
+        toggles.AddRange(Object.GetComponentsInChildren<BPLToggle>(includeInactive: true));
+        followed = Swiper;
+        if (followed != null) followed.PageChanged += Draw;
+        Draw(followed?.CurrentPage ?? 0);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (followed != null) followed.PageChanged -= Draw;
+        followed = null;
+    }
+
+    private void Draw(int page)
+    {
+        for (int i = 0; i < toggles.Count; i++) toggles[i].IsOn = i == page;
+    }
+}
