@@ -4,6 +4,8 @@ using Brightplate.Engine.IO;
 using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Rendering.Raylib;
+using Brightplate.Engine.UI;
+using Brightplate.Engine.UI.Accessibility;
 using Brightplate.Services;
 
 namespace Brightplate.Desktop;
@@ -126,6 +128,9 @@ internal sealed class DesktopHost
             Renderer = renderer,
         });
         runtime.Drawn += CaptureScreenshot;
+        UISettings.FontScale = options.FontScale;
+        SpeechVoice.Enabled = window != null && script == null;
+        ScreenReader.Of(runtime).Enabled = options.ScreenReader;
 
         ScriptRunner? runner = null;
         try

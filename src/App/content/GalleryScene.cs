@@ -148,19 +148,27 @@ public static class GalleryScene
         controller.Carousel = carousel;
 
         var nav = UIBuilder.Row(card, "Carousel Nav", Theme.TouchTarget, Theme.SpaceS);
-        controller.PreviousPage = UIBuilder.Button(nav, "Previous", "‹", ButtonStyle.Secondary);
+        controller.PreviousPage = ArrowButton(nav, "Previous", ChevronDirection.Left);
         controller.PreviousPage.AccessibleLabel = "Previous nutrient";
         UIBuilder.Size(controller.PreviousPage.Object, Theme.TouchTarget, Theme.TouchTarget);
         var dots = UIBuilder.Child(nav, "Dots");
         UIBuilder.Size(dots, 0, Theme.TouchTarget, 1f);
-        var dotsRow = UIBuilder.Child(dots, "Row", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Nutrients.Length * 22f, 12f)));
+        var dotsRow = UIBuilder.Child(dots, "Row", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Nutrients.Length * 22f - 10f, 12f)));
         dotsRow.AddComponent<HorizontalLayoutGroup>(g => { g.Spacing = 10f; g.ControlCrossSize = true; });
         for (int i = 0; i < Nutrients.Length; i++) Dot(dotsRow, i);
         dotsRow.AddComponent<BPLPagination>(p => p.Swiper = carousel);
-        controller.NextPage = UIBuilder.Button(nav, "Next", "›", ButtonStyle.Secondary);
+        controller.NextPage = ArrowButton(nav, "Next", ChevronDirection.Right);
         controller.NextPage.AccessibleLabel = "Next nutrient";
         UIBuilder.Size(controller.NextPage.Object, Theme.TouchTarget, Theme.TouchTarget);
         controller.PageCaption = Caption(card, "Page Caption", $"Page 1 of {Nutrients.Length}");
+    }
+
+    private static Button ArrowButton(SceneObject parent, string name, ChevronDirection direction)
+    {
+        var button = UIBuilder.Button(parent, name, "", ButtonStyle.Secondary);
+        var icon = UIBuilder.Child(button.Object, "Icon", r => r.Stretch());
+        icon.AddComponent<Chevron>(c => { c.Direction = direction; c.Color = Theme.PrimaryDeep; });
+        return button;
     }
 
     private static void Dot(SceneObject row, int index)
@@ -185,8 +193,8 @@ public static class GalleryScene
         {
             var option = UIBuilder.Button(holder, "Option " + i, options[i], ButtonStyle.Outline);
             option.Object.GetComponentInChildren<Label>()!.Alignment = TextAlign.Left;
-            var chevron = UIBuilder.Text(option.Object, "Chevron", "▾", Theme.BodySize, Theme.TextMuted, align: TextAlign.Right);
-            chevron.UIRect.Stretch(0, 0, 18, 0);
+            var chevron = UIBuilder.Child(option.Object, "Chevron", r => r.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(24, 24), new Vector2(1, 0.5f)));
+            chevron.AddComponent<Chevron>(c => { c.Direction = ChevronDirection.Down; c.Color = Theme.TextMuted; c.Thickness = 2f; });
             int index = i;
             option.Object.AddComponent<BPLDropdownItem>(d => { d.Index = index; d.Text = options[index]; });
             option.Object.GetComponent<AccessibleElement>()!.Label = options[i];
@@ -202,6 +210,7 @@ public static class GalleryScene
         controller.Sound = UIBuilder.Switch(card, "Sound", "Scanner sound", on: true);
 
         var agree = UIBuilder.Row(card, "Agree", Theme.TouchTarget, Theme.SpaceM);
+        agree.GetComponent<HorizontalLayoutGroup>()!.ControlCrossSize = false;
         var box = UIBuilder.Child(agree, "Box");
         UIBuilder.Size(box, 28f, 28f);
         var on = UIBuilder.Child(box, "Ticked", r => r.Stretch());

@@ -7,5 +7,6 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(DemoScene.Name, DemoScene.Build);
+        scenes.Register(GalleryScene.Name, GalleryScene.Build);
     }
 }

@@ -31,7 +31,9 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
             if (child == null) continue;
             float width = ControlMainSize ? PreferredWidthOf(child) : child.Rect.Width;
             if (ControlMainSize && flexible > 0f) width += spare * FlexibleWidthOf(child) / flexible;
-            float height = ControlCrossSize && !FitHeight ? innerHeight : PreferredHeightOf(child, width);
+            float fixedHeight = FixedHeightOf(child);
+            float height = fixedHeight >= 0f ? (ControlCrossSize && !FitHeight ? MathF.Min(fixedHeight, innerHeight) : fixedHeight)
+                : ControlCrossSize && !FitHeight ? innerHeight : PreferredHeightOf(child, width);
             if (placed++ > 0) x += Spacing;
             Put(child, x, Padding.Top + (innerHeight - height) * CrossAlignment, width, height);
             x += width;

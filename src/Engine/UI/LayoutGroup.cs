@@ -50,8 +50,8 @@ public abstract class LayoutGroup : Component, IUILayoutController, ILayoutEleme
         return obj.GetComponent<UIRect>();
     }
 
-    /// <summary>The width a child wants.</summary>
-    protected static float PreferredWidthOf(UIRect child)
+    /// <summary>The width an element wants in a layout: its <see cref="LayoutElement"/>, else its contents, else its rectangle.</summary>
+    public static float PreferredWidthOf(UIRect child)
     {
         var element = child.Object.GetComponent<LayoutElement>();
         if (element is { Enabled: true, PreferredWidth: >= 0f }) return element.PreferredWidth;
@@ -59,8 +59,8 @@ public abstract class LayoutGroup : Component, IUILayoutController, ILayoutEleme
         return contents?.GetPreferredWidth() ?? child.Rect.Width;
     }
 
-    /// <summary>The height a child wants at a width.</summary>
-    protected static float PreferredHeightOf(UIRect child, float width)
+    /// <summary>The height an element wants at a width: its <see cref="LayoutElement"/>, else its contents, else its rectangle.</summary>
+    public static float PreferredHeightOf(UIRect child, float width)
     {
         var element = child.Object.GetComponent<LayoutElement>();
         if (element is { Enabled: true, PreferredHeight: >= 0f }) return element.PreferredHeight;
@@ -74,6 +74,21 @@ public abstract class LayoutGroup : Component, IUILayoutController, ILayoutEleme
         var element = child.Object.GetComponent<LayoutElement>();
         return element is { Enabled: true } ? element.FlexibleWidth : 0f;
     }
+
+    /// <summary>A child's share of spare height.</summary>
+    protected static float FlexibleHeightOf(UIRect child)
+    {
+        var element = child.Object.GetComponent<LayoutElement>();
+        return element is { Enabled: true } ? element.FlexibleHeight : 0f;
+    }
+
+    /// <summary>The width a child has set for itself, or negative.</summary>
+    protected static float FixedWidthOf(UIRect child) =>
+        child.Object.GetComponent<LayoutElement>() is { Enabled: true } e ? e.PreferredWidth : -1f;
+
+    /// <summary>The height a child has set for itself, or negative.</summary>
+    protected static float FixedHeightOf(UIRect child) =>
+        child.Object.GetComponent<LayoutElement>() is { Enabled: true } e ? e.PreferredHeight : -1f;
 
     /// <summary>Puts a child's top left at (x, y) in the group with a size, all in design pixels.</summary>
     protected static void Put(UIRect child, float x, float y, float width, float height)

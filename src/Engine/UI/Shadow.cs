@@ -15,13 +15,13 @@ public static class Shadow
     public static void Populate(UIDrawList list, Rect rect, float radius, float depth, float opacity = 1f)
     {
         if (depth <= 0f || opacity <= 0f) return;
-        // Wide and faint outside, tight and darker near the edge: reads as a blur without one.
-        for (int i = 3; i >= 1; i--)
+        // Wide and faint outside, tight and a little darker near the edge, mostly below: reads as a blur without one.
+        for (int i = 4; i >= 1; i--)
         {
-            float spread = depth * 0.9f * i;
+            float spread = depth * 0.7f * i;
             var r = rect.Inflate(spread);
-            r = r with { Y = r.Y + depth * 0.8f };
-            list.FillRect(r, Tint.WithAlpha(0.022f * (4 - i) * opacity), radius + spread);
+            r = r with { Y = r.Y + depth * (0.5f + 0.45f * i) };
+            list.FillRect(r, Tint.WithAlpha(0.012f * (5 - i) * opacity), radius + spread);
         }
     }
 }

@@ -12,7 +12,7 @@ namespace Brightplate.Engine.UI;
 /// <see cref="PageChanged"/>; every slide ends with <see cref="SlideFinished"/>.
 /// Offsets are design pixels from the first page's left edge.
 /// </summary>
-public sealed class SwipeCarousel : Component, IDragHandler, IUILayoutController, IClipsChildren
+public sealed class SwipeCarousel : Component, IDragHandler, IUILayoutController, IClipsChildren, ILayoutElement
 {
     private readonly List<UIRect> pages = new();
     private bool collected;
@@ -126,6 +126,18 @@ public sealed class SwipeCarousel : Component, IDragHandler, IUILayoutController
             slideTime = -1f;
             SetOffset(CurrentPage * PageWidth);
         }
+    }
+
+    /// <summary>As wide as it is now.</summary>
+    public float GetPreferredWidth() => PageWidth;
+
+    /// <summary>As tall as its tallest page wants at <paramref name="width"/>.</summary>
+    public float GetPreferredHeight(float width)
+    {
+        EnsurePages();
+        float tallest = 0f;
+        foreach (var page in pages) tallest = MathF.Max(tallest, LayoutGroup.PreferredHeightOf(page, width));
+        return pages.Count > 0 ? tallest : Object.GetComponent<UIRect>()?.Rect.Height ?? 0f;
     }
 
     /// <inheritdoc />

@@ -204,11 +204,11 @@ public static class UIBuilder
         return viewport.AddComponent<ScrollView>(s => s.Content = Rect(content));
     }
 
-    /// <summary>A carousel of fixed height; add pages under its <see cref="SwipeCarousel.Content"/>.</summary>
-    public static SwipeCarousel Carousel(SceneObject parent, string name, float height)
+    /// <summary>A carousel of a fixed height (or, at 0, as tall as its pages want); add pages under its <see cref="SwipeCarousel.Content"/>.</summary>
+    public static SwipeCarousel Carousel(SceneObject parent, string name, float height = 0f)
     {
         var viewport = Child(parent, name);
-        Size(viewport, height: height);
+        if (height > 0f) Size(viewport, height: height);
         var content = Child(viewport, "Pages");
         return viewport.AddComponent<SwipeCarousel>(c => c.Content = Rect(content));
     }

@@ -1,6 +1,6 @@
 namespace Brightplate.Engine.UI;
 
-/// <summary>Stacks its children top to bottom.</summary>
+/// <summary>Stacks its children top to bottom; children with a flexible height share the spare room.</summary>
 public sealed class VerticalLayoutGroup : LayoutGroup
 {
     /// <inheritdoc />
@@ -8,16 +8,35 @@ public sealed class VerticalLayoutGroup : LayoutGroup
     {
         var own = Object.GetComponent<UIRect>();
         if (own == null) return;
-        float innerWidth = MathF.Max(0f, own.Rect.Width - Padding.Horizontal);
+        var rect = own.Rect;
+        float innerWidth = MathF.Max(0f, rect.Width - Padding.Horizontal);
+        var t = Transform;
+
+        float spare = 0f, flexible = 0f;
+        if (!FitHeight)
+        {
+            float used = 0f;
+            int count = 0;
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                var child = Participant(t.GetChild(i));
+                if (child == null) continue;
+                count++;
+                used += HeightOf(child, WidthOf(child, innerWidth));
+                flexible += FlexibleHeightOf(child);
+            }
+            spare = MathF.Max(0f, rect.Height - Padding.Vertical - Spacing * Math.Max(0, count - 1) - used);
+        }
+
         float y = Padding.Top;
         int placed = 0;
-        var t = Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = Participant(t.GetChild(i));
             if (child == null) continue;
-            float width = ControlCrossSize ? innerWidth : child.Rect.Width;
-            float height = ControlMainSize ? PreferredHeightOf(child, width) : child.Rect.Height;
+            float width = WidthOf(child, innerWidth);
+            float height = HeightOf(child, width);
+            if (flexible > 0f) height += spare * FlexibleHeightOf(child) / flexible;
             if (placed++ > 0) y += Spacing;
             Put(child, Padding.Left + (innerWidth - width) * CrossAlignment, y, width, height);
             y += height;
@@ -51,8 +70,17 @@ public sealed class VerticalLayoutGroup : LayoutGroup
             var child = Participant(t.GetChild(i));
             if (child == null) continue;
             if (counted++ > 0) total += Spacing;
-            total += ControlMainSize ? PreferredHeightOf(child, ControlCrossSize ? innerWidth : child.Rect.Width) : child.Rect.Height;
+            total += HeightOf(child, WidthOf(child, innerWidth));
         }
         return total;
     }
+
+    private float WidthOf(UIRect child, float innerWidth)
+    {
+        if (!ControlCrossSize) return child.Rect.Width;
+        float own = FixedWidthOf(child);
+        return own >= 0f ? MathF.Min(own, innerWidth) : innerWidth;
+    }
+
+    private float HeightOf(UIRect child, float width) => ControlMainSize ? PreferredHeightOf(child, width) : child.Rect.Height;
 }

@@ -76,14 +76,12 @@ public sealed class ScanAPITests : AppTest, IAsyncLifetime
     }
 
     [Fact]
-    public void ServiceThatIsGoneGivesANetworkError()
+    public async Task ServiceThatIsGoneGivesANetworkError()
     {
-        var address = services.BaseAddress;
-        services.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        await services.DisposeAsync();
         var response = Lookup(KnownBarcode);
         Assert.True(response.HasError);
         Assert.True(response.Request.IsNetworkError);
-        _ = address;
     }
 
     [Fact]
