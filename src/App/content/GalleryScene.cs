@@ -42,8 +42,12 @@ public static class GalleryScene
         var root = canvas.Object;
         var controller = root.AddComponent<GalleryController>();
 
-        BuildAppBar(root);
-        var scroll = UIBuilder.Scroll(root, "Scroll", top: 72f);
+        // The bar fits its text (which follows the font scale) and the scroll view takes the rest.
+        var screen = UIBuilder.Child(root, "Screen", r => r.Stretch());
+        UIBuilder.Column(screen, 0f, 0f);
+        BuildAppBar(screen);
+        var scroll = UIBuilder.Scroll(screen, "Scroll");
+        UIBuilder.Size(scroll.Object, height: 0f).FlexibleHeight = 1f;
         controller.Scroll = scroll;
         var content = scroll.Content!.Object;
 
@@ -63,17 +67,17 @@ public static class GalleryScene
         controller.ModalClose = close;
     }
 
-    private static void BuildAppBar(SceneObject root)
+    private static void BuildAppBar(SceneObject screen)
     {
-        var bar = UIBuilder.Child(root, "AppBar", r => r.TopBand(0, 72));
+        var bar = UIBuilder.Child(screen, "AppBar");
         bar.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.Elevation = 1.5f; });
-        var title = UIBuilder.Text(bar, "Title", Title, 22f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Left);
+        bar.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(20, 15, 20, 14); g.Spacing = 2f; });
+        var title = UIBuilder.Text(bar, "Title", Title, 22f, Theme.OnPrimary, FontWeight.Bold);
         title.Wrap = false;
-        title.UIRect.TopBand(12, 30, 20, 20);
+        title.Overflow = TextOverflow.Ellipsis;
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var caption = UIBuilder.Text(bar, "Caption", "Brightplate UI kit", Theme.CaptionSize, Theme.OnPrimary.WithAlpha(0.85f), align: TextAlign.Left);
+        var caption = UIBuilder.Text(bar, "Caption", "Brightplate UI kit", Theme.CaptionSize, Theme.OnPrimary.WithAlpha(0.85f));
         caption.Wrap = false;
-        caption.UIRect.TopBand(44, 18, 20, 20);
     }
 
     private static SceneObject Section(SceneObject content, string title, string? group = null)
@@ -108,42 +112,49 @@ public static class GalleryScene
     private static void BuildTrafficLights(SceneObject content)
     {
         var card = Section(content, "Traffic lights");
-        var row = UIBuilder.Row(card, "Lights", 72f, Theme.SpaceS);
+        var row = UIBuilder.Child(card, "Lights");
+        row.AddComponent<HorizontalLayoutGroup>(g => g.Spacing = Theme.SpaceS);
         for (int i = 0; i < 3; i++)
         {
             var (name, _, rating, color) = Nutrients[i];
             var tile = UIBuilder.Child(row, "Tile " + name);
-            UIBuilder.Size(tile, 0, 72f, 1f);
+            UIBuilder.Size(tile, 0, -1, 1f);
             tile.AddComponent<Panel>(p => { p.Color = color; p.CornerRadius = 14f; });
+            tile.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(6, 12, 6, 12); g.Spacing = 2f; });
             tile.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = $"{name}, {rating}"; });
             var label = UIBuilder.Text(tile, "Name", name == "Saturated fat" ? "Sat fat" : name, Theme.CaptionSize, Theme.OnPrimary.WithAlpha(0.9f), align: TextAlign.Top);
-            label.UIRect.TopBand(12, 18);
+            label.Wrap = false;
             var value = UIBuilder.Text(tile, "Rating", rating == "Medium" ? "Med" : rating, 20f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Top);
-            value.UIRect.TopBand(34, 26);
+            value.Wrap = false;
         }
     }
 
     private static void BuildCarousel(SceneObject content, GalleryController controller)
     {
         var card = Section(content, "Nutrients");
-        var carousel = UIBuilder.Carousel(card, "Carousel", 132f);
+        var carousel = UIBuilder.Carousel(card, "Carousel");
         var pages = carousel.Content!.Object;
         foreach (var (name, amount, rating, color) in Nutrients)
         {
+            // A narrow margin on each page leaves a gap between tiles while they slide.
             var page = UIBuilder.Child(pages, "Page " + name);
+            page.AddComponent<VerticalLayoutGroup>(g => g.Padding = new UIPadding(2, 0, 2, 0));
             page.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Group; e.Label = name; });
-            var inner = UIBuilder.Child(page, "Tile", r => r.Stretch(2, 2, 2, 2));
+            var inner = UIBuilder.Child(page, "Tile");
             inner.AddComponent<Panel>(p => { p.Color = Color.Lerp(color, Color.White, 0.86f); p.CornerRadius = 16f; });
+            inner.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(18, 16, 18, 18); g.Spacing = 6f; });
             var heading = UIBuilder.Text(inner, "Name", name, Theme.BodySize, Theme.TextMuted, FontWeight.Bold);
-            heading.UIRect.TopBand(16, 22, 18, 18);
+            heading.Wrap = false;
             var big = UIBuilder.Text(inner, "Amount", amount, Theme.DisplaySize, Theme.TextStrong, FontWeight.Bold);
-            big.UIRect.TopBand(44, 36, 18, 18);
+            big.Wrap = false;
             big.Object.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = $"{name}, {amount} per pack, {rating}"; });
-            var pill = UIBuilder.Child(inner, "Pill", r => r.Place(new Vector2(0, 0), new Vector2(18, 88), new Vector2(96, 26)));
+            var pillRow = UIBuilder.Child(inner, "Pill Row");
+            pillRow.AddComponent<HorizontalLayoutGroup>();
+            var pill = UIBuilder.Child(pillRow, "Pill");
             pill.AddComponent<Panel>(p => { p.Color = color; p.CornerRadius = 13f; });
+            pill.AddComponent<HorizontalLayoutGroup>(g => g.Padding = new UIPadding(14, 5, 14, 5));
             var pillText = UIBuilder.Text(pill, "Text", rating, Theme.CaptionSize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
             pillText.Wrap = false;
-            pillText.UIRect.Stretch();
         }
         controller.Carousel = carousel;
 

@@ -6,8 +6,8 @@ namespace Brightplate.Desktop.Scripting;
 /// <summary>
 /// A script of steps, one a line; blank lines and lines starting with '#' are skipped. Steps:
 /// <c>wait SECONDS</c>, <c>frames N</c>, <c>tap "text"</c>, <c>tap X Y</c>, <c>drag X1 Y1 X2 Y2</c>,
-/// <c>type "text"</c>, <c>key NAME</c>, <c>screenshot PATH</c>, <c>expect "text"</c>,
-/// <c>log "substring"</c>, <c>quit</c>.
+/// <c>type "text"</c>, <c>key NAME</c>, <c>swipe left|right</c>, <c>focus-next</c>, <c>activate</c>,
+/// <c>screenshot PATH</c>, <c>expect "text"</c>, <c>log "substring"</c>, <c>speech "substring"</c>, <c>quit</c>.
 /// </summary>
 public sealed class Script
 {
@@ -64,6 +64,7 @@ public sealed class Script
             case "type":
             case "expect":
             case "log":
+            case "speech":
                 if (args.Count != 1 || !args[0].Quoted) throw Bad(number, line, $"'{verb}' takes one quoted text");
                 return Step(text: args[0].Value);
             case "key":
@@ -73,8 +74,14 @@ public sealed class Script
             case "screenshot":
                 if (args.Count != 1) throw Bad(number, line, "'screenshot' takes one path");
                 return Step(word: args[0].Value);
+            case "swipe":
+                if (args.Count != 1 || args[0].Quoted || args[0].Value.ToLowerInvariant() is not ("left" or "right"))
+                    throw Bad(number, line, "'swipe' takes left or right");
+                return Step(word: args[0].Value.ToLowerInvariant());
             case "quit":
-                if (args.Count != 0) throw Bad(number, line, "'quit' takes nothing");
+            case "focus-next":
+            case "activate":
+                if (args.Count != 0) throw Bad(number, line, $"'{verb}' takes nothing");
                 return Step();
             default:
                 throw Bad(number, line, $"unknown step '{verb}'");

@@ -3,6 +3,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
+using Brightplate.Engine.UI.Accessibility;
 
 namespace Brightplate.Desktop.Scripting;
 
@@ -20,16 +21,21 @@ public sealed class ScriptRunner : IDisposable
 
     private const int DragFrames = 10;
 
+    // Phases below this are spent looking for the carousel to swipe.
+    private const int SwipeAimed = 2;
+
     private readonly Runtime runtime;
     private readonly Script script;
     private readonly bool canScreenshot;
     private readonly LogCapture log;
     private int index;
     private int phase;
+    private bool stepBegun;
     private double stepStartTime;
     private int stepStartFrame;
     private Vector2 target;
-    private Vector2 dragTo;
+    private Vector2 swipeFrom;
+    private Vector2 swipeTo;
     private string? pendingScreenshot;
     private bool? screenshotSaved;
 
@@ -60,10 +66,11 @@ public sealed class ScriptRunner : IDisposable
                 return;
             }
             var step = script.Steps[index];
-            if (phase == 0)
+            if (!stepBegun)
             {
                 stepStartTime = runtime.Time.UnscaledTime;
                 stepStartFrame = runtime.Time.FrameCount;
+                stepBegun = true;
             }
             bool done;
             try
@@ -78,6 +85,7 @@ public sealed class ScriptRunner : IDisposable
             if (!done) return;
             index++;
             phase = 0;
+            stepBegun = false;
         }
     }
 
@@ -106,9 +114,13 @@ public sealed class ScriptRunner : IDisposable
                 {
                     if (step.Text != null)
                     {
-                        var found = Find(step.Text);
-                        if (found == null) return WaitOrFail($"no visible element shows \"{step.Text}\"");
-                        target = found.UIRect.ScreenRect.Center;
+                        if (!UIQuery.TryFindVisible(runtime, step.Text, out var found))
+                        {
+                            // Scrolled out of view: scroll to it as a person would, and look again next frame.
+                            if (UIQuery.TryFindScrolledAway(runtime, step.Text, out var away, out var scroll)) scroll.ScrollIntoView(away.UIRect);
+                            return WaitOrFail($"no visible element shows \"{step.Text}\"");
+                        }
+                        target = found.Area.Center;
                     }
                     else target = new Vector2(step.Numbers[0], step.Numbers[1]);
                     input.SetPointer(target, down: true);
@@ -124,26 +136,52 @@ public sealed class ScriptRunner : IDisposable
                 return true;
 
             case "drag":
-            {
-                var from = new Vector2(step.Numbers[0], step.Numbers[1]);
-                dragTo = new Vector2(step.Numbers[2], step.Numbers[3]);
-                if (phase == 0) input.SetPointer(from, down: true);
-                else if (phase <= DragFrames) input.SetPointer(Vector2.Lerp(from, dragTo, phase / (float)DragFrames), down: true);
-                else if (phase == DragFrames + 1) input.SetPointer(dragTo, down: false);
-                else return true;
-                phase++;
-                return false;
-            }
+                return Drag(new Vector2(step.Numbers[0], step.Numbers[1]), new Vector2(step.Numbers[2], step.Numbers[3]), 0);
+
+            case "swipe":
+                if (phase < SwipeAimed)
+                {
+                    var carousel = UIQuery.FindTopmost<SwipeCarousel>(runtime, out var area);
+                    if (carousel == null) return WaitOrFail("no carousel is visible");
+                    // A finger moving left turns to the next page, as on a phone.
+                    float y = area.Center.Y, near = area.X + area.Width * 0.2f, far = area.X + area.Width * 0.8f;
+                    bool left = step.Word == "left";
+                    swipeFrom = new Vector2(left ? far : near, y);
+                    swipeTo = new Vector2(left ? near : far, y);
+                    phase = SwipeAimed;
+                }
+                return Drag(swipeFrom, swipeTo, SwipeAimed);
+
+            case "focus-next":
+                if (!Reader.Enabled) throw new ScriptException("the screen reader is off (start with --screen-reader, or press key f2 first)");
+                if (!Reader.FocusNext()) throw new ScriptException("the screen reader has nothing to focus");
+                return true;
+
+            case "activate":
+                if (!Reader.Enabled) throw new ScriptException("the screen reader is off (start with --screen-reader, or press key f2 first)");
+                if (Reader.Focused == null) throw new ScriptException("the screen reader has nothing focused");
+                if (!Reader.ActivateFocused()) throw new ScriptException($"\"{Reader.Focused.ResolvedLabel}\" did not react");
+                return true;
+
+            case "speech":
+                foreach (var line in Reader.SpokenLines)
+                    if (line.Contains(step.Text!, StringComparison.Ordinal)) return true;
+                return WaitOrFail($"no spoken line contains \"{step.Text}\"");
 
             case "type":
                 input.Type(step.Text!);
                 return true;
 
             case "key":
-                ScriptKeys.TryParse(step.Word!, out var key);
-                input.SetShift(ScriptKeys.WithShift(step.Word!));
-                input.PressKey(key);
-                if (phase == 0) { phase = 1; return false; }
+                if (phase == 0)
+                {
+                    // One press in one frame, with Shift held in that frame only.
+                    ScriptKeys.TryParse(step.Word!, out var key);
+                    input.SetShift(ScriptKeys.WithShift(step.Word!));
+                    input.PressKey(key);
+                    phase = 1;
+                    return false;
+                }
                 input.SetShift(false);
                 return true;
 
@@ -177,9 +215,24 @@ public sealed class ScriptRunner : IDisposable
         }
     }
 
+    private ScreenReader Reader => ScreenReader.Of(runtime);
+
+    // Press, move over DragFrames frames, release; the drag's own phases count from firstPhase.
+    private bool Drag(Vector2 from, Vector2 to, int firstPhase)
+    {
+        var input = runtime.Input;
+        int at = phase - firstPhase;
+        if (at == 0) input.SetPointer(from, down: true);
+        else if (at <= DragFrames) input.SetPointer(Vector2.Lerp(from, to, at / (float)DragFrames), down: true);
+        else if (at == DragFrames + 1) input.SetPointer(to, down: false);
+        else return true;
+        phase++;
+        return false;
+    }
+
+    // Keeps the step waiting (in whatever phase it is) until the find time-out, then fails it.
     private bool WaitOrFail(string reason)
     {
-        phase = 1;
         if (runtime.Time.UnscaledTime - stepStartTime >= FindTimeout)
             throw new ScriptException($"{reason} after {FindTimeout:0} s");
         return false;

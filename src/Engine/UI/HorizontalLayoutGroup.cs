@@ -10,27 +10,16 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
         if (own == null) return;
         var rect = own.Rect;
         float innerHeight = MathF.Max(0f, rect.Height - Padding.Vertical);
-        float fixedWidth = 0f, flexible = 0f;
-        int count = 0;
+        var (spare, flexible) = Spare(rect.Width);
+
+        float x = Padding.Left, tallest = 0f;
+        int placed = 0;
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = Participant(t.GetChild(i));
             if (child == null) continue;
-            count++;
-            fixedWidth += ControlMainSize ? PreferredWidthOf(child) : child.Rect.Width;
-            flexible += FlexibleWidthOf(child);
-        }
-        float spare = MathF.Max(0f, rect.Width - Padding.Horizontal - Spacing * Math.Max(0, count - 1) - fixedWidth);
-
-        float x = Padding.Left, tallest = 0f;
-        int placed = 0;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var child = Participant(t.GetChild(i));
-            if (child == null) continue;
-            float width = ControlMainSize ? PreferredWidthOf(child) : child.Rect.Width;
-            if (ControlMainSize && flexible > 0f) width += spare * FlexibleWidthOf(child) / flexible;
+            float width = WidthOf(child, spare, flexible);
             float fixedHeight = FixedHeightOf(child);
             float height = fixedHeight >= 0f ? (ControlCrossSize && !FitHeight ? MathF.Min(fixedHeight, innerHeight) : fixedHeight)
                 : ControlCrossSize && !FitHeight ? innerHeight : PreferredHeightOf(child, width);
@@ -62,13 +51,38 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
     /// <inheritdoc />
     public override float GetPreferredHeight(float width)
     {
+        var (spare, flexible) = Spare(width);
         float tallest = 0f;
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = Participant(t.GetChild(i));
-            if (child != null) tallest = MathF.Max(tallest, PreferredHeightOf(child, PreferredWidthOf(child)));
+            if (child != null) tallest = MathF.Max(tallest, PreferredHeightOf(child, WidthOf(child, spare, flexible)));
         }
         return tallest + Padding.Vertical;
+    }
+
+    // Room left after the children's own widths and the gaps, and the sum of their flexible shares.
+    private (float Spare, float Flexible) Spare(float width)
+    {
+        float used = 0f, flexible = 0f;
+        int count = 0;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = Participant(t.GetChild(i));
+            if (child == null) continue;
+            count++;
+            used += ControlMainSize ? PreferredWidthOf(child) : child.Rect.Width;
+            flexible += FlexibleWidthOf(child);
+        }
+        return (MathF.Max(0f, width - Padding.Horizontal - Spacing * Math.Max(0, count - 1) - used), flexible);
+    }
+
+    private float WidthOf(UIRect child, float spare, float flexible)
+    {
+        float width = ControlMainSize ? PreferredWidthOf(child) : child.Rect.Width;
+        if (ControlMainSize && flexible > 0f) width += spare * FlexibleWidthOf(child) / flexible;
+        return width;
     }
 }

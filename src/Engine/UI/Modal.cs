@@ -48,6 +48,7 @@ public sealed class Modal : UIGraphic, IPointerHandler
         Transform.SetAsLastSibling();
         var group = Group();
         fade?.Cancel();
+        group.Interactable = true;
         group.Alpha = 0f;
         fade = Tween.FadeTo(group, 1f, FadeSeconds);
         if (Dialog != null)

@@ -67,7 +67,8 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, IUILay
     {
         var own = Object.GetComponent<UIRect>();
         if (Content == null || own == null) return;
-        float top = target.Rect.Y - Content.Rect.Y, bottom = target.Rect.Bottom - Content.Rect.Y;
+        const float margin = 16f;
+        float top = target.Rect.Y - Content.Rect.Y - margin, bottom = target.Rect.Bottom - Content.Rect.Y + margin;
         float view = own.Rect.Height;
         if (top < offset) ScrollTo(top);
         else if (bottom > offset + view) ScrollTo(bottom - view);

@@ -31,6 +31,29 @@ public static class UIQuery
         return false;
     }
 
+    /// <summary>
+    /// An element that shows <paramref name="text"/> but lies scrolled out of view inside a scroll
+    /// view (a person would scroll to it), with that scroll view; false when there is none.
+    /// </summary>
+    public static bool TryFindScrolledAway(Runtime runtime, string text, out UIGraphic graphic, out ScrollView scroll)
+    {
+        var visible = Visible(runtime);
+        string wanted = text.Trim();
+        for (int i = visible.Count - 1; i >= 0; i--)
+        {
+            var h = visible[i];
+            if (h.Alpha <= 0.01f || !Shows(h.Graphic, wanted)) continue;
+            var found = h.Graphic.Object.GetComponentInParent<ScrollView>();
+            if (found == null || !found.IsActiveAndEnabled) continue;
+            graphic = h.Graphic;
+            scroll = found;
+            return true;
+        }
+        graphic = null!;
+        scroll = null!;
+        return false;
+    }
+
     /// <summary>The component of type T above the top-most visible graphic that has one, with that graphic's ancestor's visible area; null when none shows.</summary>
     public static T? FindTopmost<T>(Runtime runtime, out Rect area) where T : Component
     {

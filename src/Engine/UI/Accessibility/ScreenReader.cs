@@ -114,6 +114,9 @@ public sealed class ScreenReader
             Focused = element;
             FocusChanged?.Invoke(element);
         }
+        // As on a phone, the focused element is brought into view.
+        if (enabled && element.Object.GetComponentInParent<ScrollView>() is { IsActiveAndEnabled: true } scroll && element.Object.GetComponent<UIRect>() is { } rect)
+            scroll.ScrollIntoView(rect);
         Speak(element.SpokenText);
     }
 
