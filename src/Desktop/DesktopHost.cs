@@ -2,6 +2,7 @@ using Brightplate.Desktop.Scripting;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.IO;
 using Brightplate.Engine.Platform;
+using Brightplate.Engine.Platform.Analytics;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Rendering.Raylib;
 using Brightplate.Engine.UI;
@@ -40,6 +41,13 @@ internal sealed class DesktopHost
             return DesktopProgram.UsageError;
         }
         foreach (var (key, value) in options.SettingOverrides) settings.Set(key, value);
+        if (!AnalyticsSdk.TryParseStatus(settings.Get(AnalyticsSdk.StatusSetting), out var analyticsStatus))
+        {
+            Console.Error.WriteLine($"brightplate: setting {AnalyticsSdk.StatusSetting} is '{settings.Get(AnalyticsSdk.StatusSetting)}'; "
+                                    + $"use one of {string.Join(", ", Enum.GetNames<DependencyStatus>())}");
+            return DesktopProgram.UsageError;
+        }
+        AnalyticsSdk.StatusToReport = analyticsStatus;
 
         bool development = !options.Release
             && !string.Equals(settings.Get("BuildKind", "development"), "release", StringComparison.OrdinalIgnoreCase);
@@ -81,6 +89,7 @@ internal sealed class DesktopHost
     {
         string dataFolder = AppPaths.ResolveDataFolder(options.DataDir);
         Log.Info($"Desktop ** Data folder: {dataFolder}");
+        AnalyticsSdk.DataFolder = dataFolder;
 
         EmbeddedServices? services = null;
         if (!LocalServices.SettingsNameHosts(settings))

@@ -26,6 +26,12 @@ public sealed class EmbeddedServices : IAsyncDisposable
     /// <summary>Base URL of the content service (products, swaps, tracked swaps): <see cref="BaseAddress"/> + "/api".</summary>
     public string ContentBaseUrl => BaseAddress + Content.ContentRoutes.BasePath;
 
+    /// <summary>Base URL of the insights service: <see cref="BaseAddress"/> + "/pantrylens/v1".</summary>
+    public string InsightsBaseUrl => BaseAddress + Insights.InsightsRoutes.BasePath;
+
+    /// <summary>Address of the version check: <see cref="BaseAddress"/> + "/api/validate-version".</summary>
+    public string VersionUrl => BaseAddress + Version.VersionRoutes.Path;
+
     /// <summary>The running web app's services, for callers that need the stores behind the routes.</summary>
     public IServiceProvider Services => app.Services;
 

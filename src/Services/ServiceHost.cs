@@ -1,18 +1,22 @@
 using System.Text.Encodings.Web;
 using Brightplate.Services.Content;
+using Brightplate.Services.Insights;
 using Brightplate.Services.Shared;
+using Brightplate.Services.Version;
 using Microsoft.AspNetCore.Diagnostics;
 
 namespace Brightplate.Services;
 
 /// <summary>
 /// The local stand-ins of the app's web services in one web app. Run it alone with
-/// <c>dotnet run --project src/Services -- --urls http://127.0.0.1:PORT --db PATH --token TOKEN [--catalogue DIR]</c>:
+/// <c>dotnet run --project src/Services -- --urls http://127.0.0.1:PORT --db PATH --token TOKEN [--catalogue DIR] [--min-version X]</c>:
 /// --token is the access token that requests must carry in X-APP-AUTH-TOKEN (required, or set
 /// Content:Token), --db the SQLite file (default content.db in the working folder, seeded from the
 /// catalogue when empty), --catalogue the seed folder (default the "catalogue" folder beside the
-/// program). The content service answers under http://127.0.0.1:PORT/api. Inside another program,
-/// start it with <see cref="StartEmbeddedAsync"/>.
+/// program), --min-version the oldest app version the version service allows (default 1.0.0). The
+/// content service answers under http://127.0.0.1:PORT/api, the version service at
+/// /api/validate-version and the insights service under /pantrylens/v1, whose records share the
+/// database file. Inside another program, start it with <see cref="StartEmbeddedAsync"/>.
 /// </summary>
 public static class ServiceHost
 {
@@ -21,10 +25,11 @@ public static class ServiceHost
         ["--token"] = ContentOptions.TokenKey,
         ["--db"] = ContentOptions.DatabaseKey,
         ["--catalogue"] = ContentOptions.CatalogueKey,
+        ["--min-version"] = VersionOptions.MinimumKey,
     };
 
     /// <summary>Builds the web app from command-line style arguments (--urls, --token, --db, --catalogue), without logging.</summary>
-    /// <exception cref="ServiceConfigurationException">No access token is configured, or the catalogue cannot seed an empty database.</exception>
+    /// <exception cref="ServiceConfigurationException">No access token is configured, the minimum version is garbled, or the catalogue cannot seed an empty database.</exception>
     public static WebApplication Build(string[] args) => Build(args, logToConsole: false);
 
     /// <summary>Builds the web app from command-line style arguments, logging to the console when asked.</summary>
@@ -86,13 +91,17 @@ public static class ServiceHost
         }
 
         var content = ContentOptions.FromConfiguration(builder.Configuration);
+        var version = VersionOptions.FromConfiguration(builder.Configuration);
         builder.Services.AddSingleton(_ => new ContentStore(content.DatabasePath));
+        builder.Services.AddSingleton(_ => new InsightsStore(content.DatabasePath));
         // The app's JSON reader gets product names as written ("&", accents), not as \u escapes.
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(ServiceHost).FullName!);
         seed(app.Services.GetRequiredService<ContentStore>(), content, log);
+        // Made now rather than on the first record, so that a database it cannot use stops the start.
+        app.Services.GetRequiredService<InsightsStore>();
 
         app.UseExceptionHandler(failed => failed.Run(async context =>
         {
@@ -103,6 +112,8 @@ public static class ServiceHost
         }));
         app.MapGet("/health", () => Results.Ok(new { status = "ok" }));
         app.MapContentRoutes(content.Token);
+        app.MapVersionRoutes(version);
+        app.MapInsightsRoutes();
         return app;
     }
 

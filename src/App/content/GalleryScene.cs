@@ -105,7 +105,6 @@ public static class GalleryScene
         UIBuilder.Size(UIBuilder.Button(row, "Details", "Details", ButtonStyle.Outline).Object, 0, Theme.TouchTarget, 1f);
         var disabled = UIBuilder.Button(card, "Disabled Button", "Unavailable");
         disabled.Interactable = false;
-        disabled.Object.GetComponentInChildren<Label>()!.Color = Theme.TextFaint;
         controller.TapCount = Caption(card, "Tap Count", "Not tapped yet");
     }
 

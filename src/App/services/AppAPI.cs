@@ -31,6 +31,9 @@ public sealed class AppAPI
         };
 
         ScanAPI = new ScanAPI(ScanAPIUrl, SharedHeaders);
+        InsightsAPI = new InsightsAPI(InsightsAPIUrl);
+        AnalyticsAPI = new AnalyticsAPI(InsightsAPI);
+        AppUpdateAPI = new AppUpdateAPI(AppUpdateAPIUrl);
         updateEndpoints();
     }
 
@@ -42,6 +45,15 @@ public sealed class AppAPI
 
     /// <summary>Product lookup.</summary>
     public ScanAPI ScanAPI { get; }
+
+    /// <summary>The analytics facade every screen reports through.</summary>
+    public AnalyticsAPI AnalyticsAPI { get; }
+
+    /// <summary>The insights upload queue.</summary>
+    public InsightsAPI InsightsAPI { get; }
+
+    /// <summary>The version check.</summary>
+    public AppUpdateAPI AppUpdateAPI { get; }
 
     /// <summary>The endpoint table.</summary>
     public APIConfig Config { get; }
@@ -81,6 +93,8 @@ public sealed class AppAPI
     private void updateEndpoints()
     {
         ScanAPI.APIUrl = ScanAPIUrl;
+        AppUpdateAPI.APIUrl = AppUpdateAPIUrl;
+        InsightsAPI.APIUrl = InsightsAPIUrl;
         Log.Info("APIConfig **  Urls:\nScanAPIUrl: " + ScanAPIUrl + "\nSwapsAPIUrl: " + SwapsAPIUrl
                  + "\nUserSwapsAPIUrl: " + SwapsAPIUrl + "\nAppUpdateAPIUrl: " + AppUpdateAPIUrl
                  + "\nManualEntryAPIUrl: " + ManualEntryAPIUrl + "\nUserFeedbackAPIUrl: " + UserFeedbackAPIUrl

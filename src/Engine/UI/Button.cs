@@ -27,6 +27,15 @@ public sealed class Button : UIGraphic, IPointerHandler, IActivatable
     /// <summary>Shadow depth in design pixels (0: flat).</summary>
     public float Elevation;
 
+    /// <summary>The button's text, recoloured with its state (optional).</summary>
+    public Label? TextLabel;
+
+    /// <summary>Colour of <see cref="TextLabel"/> while interactable.</summary>
+    public Color TextColor = Color.White;
+
+    /// <summary>Colour of <see cref="TextLabel"/> while not interactable.</summary>
+    public Color DisabledTextColor = Theme.TextFaint;
+
     /// <summary>Name read out by the screen reader and found by scripted taps; the label's text when empty.</summary>
     public string AccessibleLabel = "";
 
@@ -55,6 +64,8 @@ public sealed class Button : UIGraphic, IPointerHandler, IActivatable
     public override void Populate(UIDrawList list, Rect screenRect, float scale)
     {
         var color = !Interactable ? DisabledColor : IsPressed ? PressedColor : Color;
+        // The label is a child, drawn after this: its colour set here shows in the same frame.
+        if (TextLabel != null) TextLabel.Color = Interactable ? TextColor : DisabledTextColor;
         float radius = CornerRadius * scale;
         if (Elevation > 0f && Interactable) Shadow.Populate(list, screenRect, radius, (IsPressed ? Elevation * 0.5f : Elevation) * scale, color.A);
         list.FillRect(screenRect, color, radius);

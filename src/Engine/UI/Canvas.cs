@@ -127,15 +127,18 @@ public sealed class Canvas : Component, I2DLayer
 
         if (rect != null)
         {
+            var shown = screenRect.Intersect(state.Clip);
+            // Clipped out entirely (scrolled away): nothing to record, though it still takes part in layout.
+            bool culled = shown.Width <= 0f || shown.Height <= 0f;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is not UIGraphic g || !g.IsActiveAndEnabled) continue;
-                if (list != null)
+                if (list != null && !culled)
                 {
                     list.Alpha = state.Alpha;
                     g.Populate(list, screenRect, scale);
                 }
-                hits?.Add(new UIHit(g, screenRect.Intersect(state.Clip), state.Alpha, g.RaycastTarget && state.Blocks, state.Interactable));
+                hits?.Add(new UIHit(g, shown, state.Alpha, g.RaycastTarget && state.Blocks, state.Interactable));
             }
         }
 

@@ -60,7 +60,9 @@ public sealed class InputField : UIGraphic, IPointerHandler, IKeyboardHandler, I
         get => text;
         set
         {
-            string filtered = Limit(Filter(value ?? ""), 0);
+            string filtered = Filter(value ?? "");
+            if (ContentType == InputContentType.Decimal) filtered = OnePoint(filtered, false);
+            filtered = Limit(filtered, 0);
             caret = filtered.Length;
             Replace(filtered);
         }
@@ -88,8 +90,9 @@ public sealed class InputField : UIGraphic, IPointerHandler, IKeyboardHandler, I
     public void Insert(string typed)
     {
         if (!Interactable) return;
-        string accepted = Limit(Filter(typed), text.Length);
-        if (ContentType == InputContentType.Decimal && text.Contains('.')) accepted = accepted.Replace(".", "");
+        string accepted = Filter(typed);
+        if (ContentType == InputContentType.Decimal) accepted = OnePoint(accepted, text.Contains('.'));
+        accepted = Limit(accepted, text.Length);
         if (accepted.Length == 0) return;
         string next = text.Insert(caret, accepted);
         caret += accepted.Length;
@@ -218,6 +221,22 @@ public sealed class InputField : UIGraphic, IPointerHandler, IKeyboardHandler, I
                 _ => !char.IsControl(c),
             };
             if (ok) sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
+    // A decimal number keeps its first point only.
+    private static string OnePoint(string typed, bool hasPoint)
+    {
+        var sb = new System.Text.StringBuilder(typed.Length);
+        foreach (char c in typed)
+        {
+            if (c == '.')
+            {
+                if (hasPoint) continue;
+                hasPoint = true;
+            }
+            sb.Append(c);
         }
         return sb.ToString();
     }

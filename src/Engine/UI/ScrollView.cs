@@ -8,7 +8,8 @@ namespace Brightplate.Engine.UI;
 /// <see cref="Content"/>, a child rectangle as wide as the viewport whose height (usually fitted by a
 /// vertical layout group) may exceed it. Dragging moves the content with the finger, a release
 /// keeps it gliding and slowing (inertia), the wheel steps it; the offset always stays between the
-/// top (0) and the bottom of the content. Offsets are design pixels, positive downwards.
+/// top (0) and the bottom of the content. Offsets are design pixels, positive downwards. The
+/// viewport needs a graphic that takes hits (a clear panel will do) for drags that start between items.
 /// </summary>
 public sealed class ScrollView : Component, IDragHandler, IScrollHandler, IUILayoutController, IClipsChildren
 {
@@ -82,7 +83,8 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, IUILay
     {
         dragging = true;
         velocity = 0f;
-        OnDrag(e);
+        // The movement up to the threshold took several frames: it moves the content but sets no speed.
+        SetOffset(offset - e.Delta.Y / CanvasScale());
     }
 
     /// <inheritdoc />

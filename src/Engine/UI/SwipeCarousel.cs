@@ -149,7 +149,7 @@ public sealed class SwipeCarousel : Component, IDragHandler, IUILayoutController
         dragging = true;
         slideTime = -1f;
         dragVelocity = 0f;
-        OnDrag(e);
+        OnDrag(e with { Seconds = 0f });
     }
 
     /// <inheritdoc />

@@ -123,16 +123,18 @@ public static class UIBuilder
                     break;
             }
         });
-        var label = Child(obj, "Text", r => r.Stretch(12, 0, 12, 0));
-        label.AddComponent<Label>(l =>
+        var textColor = style == ButtonStyle.Primary ? Theme.OnPrimary : style == ButtonStyle.Secondary ? Theme.PrimaryDeep : Theme.TextStrong;
+        var label = Child(obj, "Text", r => r.Stretch(12, 0, 12, 0)).AddComponent<Label>(l =>
         {
             l.Text = text;
             l.FontSize = Theme.ButtonSize;
             l.Weight = FontWeight.Bold;
             l.Wrap = false;
             l.Overflow = TextOverflow.Ellipsis;
-            l.Color = style == ButtonStyle.Primary ? Theme.OnPrimary : style == ButtonStyle.Secondary ? Theme.PrimaryDeep : Theme.TextStrong;
+            l.Color = textColor;
         });
+        button.TextLabel = label;
+        button.TextColor = textColor;
         obj.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Button);
         return button;
     }
@@ -199,6 +201,8 @@ public static class UIBuilder
     public static ScrollView Scroll(SceneObject parent, string name, float top = 0, float bottom = 0, float padding = Theme.SpaceL, float spacing = Theme.SpaceL)
     {
         var viewport = Child(parent, name, r => r.Stretch(0, top, 0, bottom));
+        // A clear graphic makes the gaps between the content's items take drags too.
+        viewport.AddComponent<Panel>(p => p.Color = Color.Clear);
         var content = Child(viewport, "Content");
         Column(content, padding, spacing, fitHeight: true);
         return viewport.AddComponent<ScrollView>(s => s.Content = Rect(content));
@@ -209,6 +213,7 @@ public static class UIBuilder
     {
         var viewport = Child(parent, name);
         if (height > 0f) Size(viewport, height: height);
+        viewport.AddComponent<Panel>(p => p.Color = Color.Clear);
         var content = Child(viewport, "Pages");
         return viewport.AddComponent<SwipeCarousel>(c => c.Content = Rect(content));
     }

@@ -173,7 +173,8 @@ public sealed class UIEventSystem
                 {
                     pressed?.OnPointerUp(pos);
                     pressed = null;
-                    dragging.OnBeginDrag(new PointerEvent(pos, pos - lastPosition, pressPosition, seconds));
+                    // The first step carries the whole way from the press, so the content stays under the finger.
+                    dragging.OnBeginDrag(new PointerEvent(pos, pos - pressPosition, pressPosition, seconds));
                 }
             }
             else if (dragging != null && pos != lastPosition)

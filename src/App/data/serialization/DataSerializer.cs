@@ -55,8 +55,9 @@ public sealed class DataSerializer
     }
 
     /// <summary>
-    /// Writes <paramref name="data"/> as the whole new content of the file: an <see cref="AppData"/>,
-    /// a <see cref="ProductData"/>, a <see cref="UserSwap"/> or a list of one of those. On failure the
+    /// Writes <paramref name="data"/> as the whole new content of the file: one of the stored record types
+    /// (<see cref="AppData"/>, <see cref="ProductData"/>, <see cref="UserSwap"/>, the insights queue's
+    /// <see cref="AnalyticRequest"/> and its payloads) or a list of one of those. On failure the
     /// line "DataSerializer ** Error saving data: " and the reason is logged and the old file stays.
     /// </summary>
     /// <param name="data">The root of the graph to store.</param>

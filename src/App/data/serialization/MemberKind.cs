@@ -10,4 +10,8 @@ internal enum MemberKind
     DateTime,
     Record,
     RecordList,
+    // An enumeration over a 32-bit integer, stored as its number.
+    Enum32,
+    // A member declared as object that holds one of the stored record types.
+    AnyRecord,
 }

@@ -15,6 +15,9 @@ internal sealed class MemberLayout
         Record = record;
     }
 
+    /// <summary>The declared type of the property behind the member.</summary>
+    public Type Type => property.PropertyType;
+
     /// <summary>The member name in the stream.</summary>
     public string Name { get; }
 

@@ -10,8 +10,9 @@ namespace Quillon.Serialization;
 /// member types the writer uses; anything else fails with an <see cref="InvalidDataException"/>.
 /// </summary>
 /// <remarks>
-/// Nothing here recurses on the stream's shape: the record types nest at most three deep (list, record,
-/// record), so a hostile stream cannot drive the depth, and no type named by the stream is ever created.
+/// Nothing here recurses on the stream's shape: the record types nest at most four deep (list, record,
+/// record held by an object member, record), because a record held by an object member may not hold
+/// one itself, so a hostile stream cannot drive the depth, and no type named by the stream is ever created.
 /// </remarks>
 internal sealed class NrbfRecordReader
 {
@@ -56,6 +57,8 @@ internal sealed class NrbfRecordReader
                 MemberKind.Single => record.GetRawValue(member.Name) as float? ?? throw WrongType(layout, member),
                 MemberKind.Boolean => record.GetRawValue(member.Name) as bool? ?? throw WrongType(layout, member),
                 MemberKind.DateTime => record.GetRawValue(member.Name) as DateTime? ?? throw WrongType(layout, member),
+                MemberKind.Enum32 => Enum.ToObject(member.Type, record.GetRawValue(member.Name) as int? ?? throw WrongType(layout, member)),
+                MemberKind.AnyRecord => ReadClassMember(record, layout, member) is { } held ? ReadHeldRecord(held) : null,
                 MemberKind.Record => ReadClassMember(record, layout, member) is { } nested ? ReadRecord(nested, member.Record!) : null,
                 // A missing list reads as an empty one: the records' list properties are never null.
                 _ => ReadClassMember(record, layout, member) is { } list ? ReadList(list, member.Record!) : member.Record!.CreateList(0),
@@ -63,6 +66,13 @@ internal sealed class NrbfRecordReader
         }
 
         return result;
+    }
+
+    private object ReadHeldRecord(ClassRecord record)
+    {
+        var layout = RecordLayoutOf(record.TypeName) ?? throw Foreign(record.TypeName, "one of the app's records");
+        if (layout.HoldsAnyRecord) throw Foreign(record.TypeName, "a record without object members");
+        return ReadRecord(record, layout);
     }
 
     private IList ReadList(ClassRecord record, RecordLayout element)

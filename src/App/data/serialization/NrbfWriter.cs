@@ -51,6 +51,7 @@ internal sealed class NrbfWriter
     {
         Primitive = 0,
         String = 1,
+        Object = 2,
         SystemClass = 3,
         Class = 4,
     }
@@ -123,6 +124,7 @@ internal sealed class NrbfWriter
                 switch (member.Kind)
                 {
                     case MemberKind.String: break;
+                    case MemberKind.AnyRecord: break;
                     case MemberKind.Record: WriteClassTypeInfo(member.Record!.ClassName); break;
                     case MemberKind.RecordList: output.Write(member.Record!.ListClassName); break;
                     default: output.Write((byte)PrimitiveTypeOf(member.Kind)); break;
@@ -142,6 +144,8 @@ internal sealed class NrbfWriter
                 case MemberKind.Single: output.Write((float)value!); break;
                 case MemberKind.Boolean: output.Write((bool)value!); break;
                 case MemberKind.DateTime: output.Write(DateData((DateTime)value!)); break;
+                case MemberKind.Enum32: output.Write(Convert.ToInt32(value!, System.Globalization.CultureInfo.InvariantCulture)); break;
+                case MemberKind.AnyRecord: WriteHeldRecord(value); break;
                 case MemberKind.Record: WriteReference(value, member.Record!, PendingKind.Record); break;
                 default: WriteReference(value, member.Record!, PendingKind.List); break;
             }
@@ -300,12 +304,13 @@ internal sealed class NrbfWriter
         MemberKind.String => BinaryType.String,
         MemberKind.Record => BinaryType.Class,
         MemberKind.RecordList => BinaryType.SystemClass,
+        MemberKind.AnyRecord => BinaryType.Object,
         _ => BinaryType.Primitive,
     };
 
     private static PrimitiveType PrimitiveTypeOf(MemberKind kind) => kind switch
     {
-        MemberKind.Int32 => PrimitiveType.Int32,
+        MemberKind.Int32 or MemberKind.Enum32 => PrimitiveType.Int32,
         MemberKind.Single => PrimitiveType.Single,
         MemberKind.Boolean => PrimitiveType.Boolean,
         MemberKind.DateTime => PrimitiveType.DateTime,
@@ -317,6 +322,20 @@ internal sealed class NrbfWriter
         if (RecordLayouts.ForRecordType(value.GetType()) is { } record) return (record, PendingKind.Record);
         if (RecordLayouts.ForListType(value.GetType()) is { } element) return (element, PendingKind.List);
         return null;
+    }
+
+    // An object member holds a stored record that has no object members of its own, or null.
+    private void WriteHeldRecord(object? value)
+    {
+        if (value == null)
+        {
+            output.Write((byte)RecordType.ObjectNull);
+            return;
+        }
+
+        var layout = RecordLayouts.ForRecordType(value.GetType());
+        if (layout == null || layout.HoldsAnyRecord) throw Unsupported(value);
+        WriteReference(value, layout, PendingKind.Record);
     }
 
     private static NotSupportedException Unsupported(object value) =>

@@ -11,7 +11,9 @@ namespace Quillon.Serialization;
 /// Members are named the way the platform's binary object-graph serializer names the fields behind
 /// auto-properties ("&lt;Barcode&gt;k__BackingField"), so a stored record has exactly the layout that
 /// serializer would give these classes. Only auto-properties with a public getter and setter are stored;
-/// computed properties (such as the ratings of <see cref="ProductData"/>) are not members.
+/// computed properties (such as the ratings of <see cref="ProductData"/>) are not members. An enumeration
+/// member is stored as its 32-bit number; a member declared as object is written with the object member
+/// type and may hold any stored record that has no such member itself, so stored records stay shallow.
 /// </remarks>
 internal sealed class RecordLayout
 {
@@ -49,6 +51,9 @@ internal sealed class RecordLayout
 
     /// <summary>The stored members in declaration order.</summary>
     public IReadOnlyList<MemberLayout> Members { get; private set; }
+
+    /// <summary>True when some member is declared as object; such a record may not be held by another object member.</summary>
+    public bool HoldsAnyRecord => Members.Any(m => m.Kind == MemberKind.AnyRecord);
 
     /// <summary>A new, empty record.</summary>
     public object Create() => create();
@@ -89,6 +94,8 @@ internal sealed class RecordLayout
         if (type == typeof(float)) return (MemberKind.Single, null);
         if (type == typeof(bool)) return (MemberKind.Boolean, null);
         if (type == typeof(DateTime)) return (MemberKind.DateTime, null);
+        if (type.IsEnum && Enum.GetUnderlyingType(type) == typeof(int)) return (MemberKind.Enum32, null);
+        if (type == typeof(object)) return (MemberKind.AnyRecord, null);
         if (known.TryGetValue(type, out var record)) return (MemberKind.Record, record);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)
             && known.TryGetValue(type.GetGenericArguments()[0], out var element))

@@ -24,6 +24,14 @@ internal static class RecordLayouts
         Add<ProductData>();
         Add<UserSwap>();
         Add<AppData>();
+        Add<BaseAnalytic>();
+        Add<AppEventAnalytic>();
+        Add<ScanEventAnalytic>();
+        Add<SwapProductAnalyticData>();
+        Add<SwapEventAnalytic>();
+        Add<SwappedAnalyticData>();
+        Add<FeedbackAnalytic>();
+        Add<AnalyticRequest>();
     }
 
     /// <summary>The layout of a record of exactly <paramref name="type"/>, or null.</summary>

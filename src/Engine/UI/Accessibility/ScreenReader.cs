@@ -31,7 +31,12 @@ public sealed class ScreenReader
     private int focusIndex;
     private double lastTapTime = double.NegativeInfinity;
 
-    private ScreenReader(Runtime runtime) => this.runtime = runtime;
+    private ScreenReader(Runtime runtime)
+    {
+        this.runtime = runtime;
+        // The event system steps the reader each frame; make sure it exists even before any canvas.
+        UIEventSystem.Of(runtime);
+    }
 
     /// <summary>The screen reader of an engine instance.</summary>
     public static ScreenReader Of(Runtime runtime) => runtime.GetSystem(static r => new ScreenReader(r));

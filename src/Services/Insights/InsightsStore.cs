@@ -1,0 +1,112 @@
+using Microsoft.Data.Sqlite;
+
+namespace Brightplate.Services.Insights;
+
+/// <summary>
+/// The insights records in SQLite, in their own table of the services' database file. A record is
+/// identified by its device, its kind and the hash of its canonical body (see <see cref="InsightsRecord"/>):
+/// the same report posted again, after a lost answer or from a restored queue, is held once. Every
+/// value reaches SQL as a parameter. Safe to use from several requests at once.
+/// </summary>
+public sealed class InsightsStore : IDisposable
+{
+    private const string schema = """
+        CREATE TABLE IF NOT EXISTS insights_records (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            device_id TEXT NOT NULL,
+            kind TEXT NOT NULL,
+            body_sha256 TEXT NOT NULL,
+            body TEXT NOT NULL,
+            received_at TEXT NOT NULL,
+            UNIQUE (device_id, kind, body_sha256)
+        );
+        """;
+
+    private readonly string connectionString;
+
+    /// <summary>Opens (creating if needed) the database at <paramref name="databasePath"/> and makes sure the table exists.</summary>
+    public InsightsStore(string databasePath)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(databasePath);
+        DatabasePath = Path.GetFullPath(databasePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(DatabasePath)!);
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = DatabasePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            DefaultTimeout = 10,
+        }.ToString();
+
+        using var connection = open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA journal_mode = WAL;" + schema;
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Full path of the database file.</summary>
+    public string DatabasePath { get; }
+
+    /// <summary>Keeps a record received at <paramref name="receivedAt"/>.</summary>
+    /// <returns>True when it is new; false when the store already holds it (nothing changes then).</returns>
+    public bool Add(InsightsRecord record, DateTimeOffset receivedAt)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        using var connection = open();
+        using var command = connection.CreateCommand();
+        command.CommandText = """
+            INSERT INTO insights_records (device_id, kind, body_sha256, body, received_at)
+            VALUES ($device, $kind, $hash, $body, $at)
+            ON CONFLICT (device_id, kind, body_sha256) DO NOTHING;
+            """;
+        command.Parameters.AddWithValue("$device", record.DeviceId);
+        command.Parameters.AddWithValue("$kind", record.Kind.ToString());
+        command.Parameters.AddWithValue("$hash", record.BodyHash);
+        command.Parameters.AddWithValue("$body", record.CanonicalJson);
+        command.Parameters.AddWithValue("$at", receivedAt.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+        return command.ExecuteNonQuery() == 1;
+    }
+
+    /// <summary>Number of records held, of every device.</summary>
+    public int Count()
+    {
+        using var connection = open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM insights_records;";
+        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The records of one device in the order they arrived.</summary>
+    public IReadOnlyList<InsightsRecord> Records(string deviceId)
+    {
+        using var connection = open();
+        using var command = connection.CreateCommand();
+        command.CommandText = """
+            SELECT kind, device_id, body, body_sha256 FROM insights_records
+            WHERE device_id = $device ORDER BY id;
+            """;
+        command.Parameters.AddWithValue("$device", deviceId);
+        using var reader = command.ExecuteReader();
+        var records = new List<InsightsRecord>();
+        while (reader.Read())
+        {
+            records.Add(new InsightsRecord(Enum.Parse<InsightsRecordKind>(reader.GetString(0)), reader.GetString(1),
+                reader.GetString(2), reader.GetString(3)));
+        }
+
+        return records;
+    }
+
+    /// <summary>Closes the pooled connections so that the file is released.</summary>
+    public void Dispose()
+    {
+        using var connection = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(connection);
+    }
+
+    private SqliteConnection open()
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        return connection;
+    }
+}
