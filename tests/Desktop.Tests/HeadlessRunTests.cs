@@ -37,7 +37,7 @@ public sealed class HeadlessRunTests : IDisposable
             wait 0.5
             quit
             """);
-        var (code, error) = ProgramRun.Run("--headless", "--script", script, "--data-dir", DataDir);
+        var (code, error) = ProgramRun.Run("--headless", "--scene", "Demo", "--script", script, "--data-dir", DataDir);
         Assert.True(code == 0, error);
     }
 
@@ -102,7 +102,7 @@ public sealed class HeadlessRunTests : IDisposable
         File.WriteAllBytes(Path.Combine(DataDir, "data.db"), [0, 1, 0, 0, 0, 255, 255, 255, 255, 7, 7]);
         var script = Write("after-corrupt.script", "expect \"Tap the button\"\nframes 2\nlog \"Main ** Data is empty\"\nquit\n");
         var logFile = Path.Combine(folder, "corrupt.log");
-        var (code, error) = ProgramRun.Run("--headless", "--script", script, "--data-dir", DataDir, "--log", logFile);
+        var (code, error) = ProgramRun.Run("--headless", "--scene", "Demo", "--script", script, "--data-dir", DataDir, "--log", logFile);
         Assert.True(code == 0, error);
         Assert.Contains("DataSerializer ** Error loading data: ", File.ReadAllText(logFile));
     }

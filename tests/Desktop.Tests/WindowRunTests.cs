@@ -65,7 +65,7 @@ public sealed class WindowRunTests : IDisposable
             quit
             """);
 
-        var (code, output) = RunProgram("--script", script, "--data-dir", Path.Combine(folder, "data"), "--width", "450", "--height", "900");
+        var (code, output) = RunProgram("--scene", "Demo", "--script", script, "--data-dir", Path.Combine(folder, "data"), "--width", "450", "--height", "900");
         Assert.True(code == 0, output);
 
         var first = ImageCodec.Decode(File.ReadAllBytes(before));

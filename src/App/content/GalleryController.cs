@@ -66,7 +66,7 @@ public sealed class GalleryController : Component
         if (Dropdown != null)
         {
             Dropdown.Changed += OnQuantityChanged;
-            if (Dropdown.Header != null) Dropdown.Header.Activated += Dropdown.OnClicked;
+            if (Dropdown.m_dropdown != null) Dropdown.m_dropdown.Activated += Dropdown.OnClicked;
         }
         if (Sound != null) Sound.ValueChanged += OnSoundChanged;
         if (AgreeButton != null) AgreeButton.Clicked += OnAgreeClicked;
@@ -104,7 +104,7 @@ public sealed class GalleryController : Component
         if (Dropdown != null)
         {
             Dropdown.Changed -= OnQuantityChanged;
-            if (Dropdown.Header != null) Dropdown.Header.Activated -= Dropdown.OnClicked;
+            if (Dropdown.m_dropdown != null) Dropdown.m_dropdown.Activated -= Dropdown.OnClicked;
         }
         if (Sound != null) Sound.ValueChanged -= OnSoundChanged;
         if (AgreeButton != null) AgreeButton.Clicked -= OnAgreeClicked;

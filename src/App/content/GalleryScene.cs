@@ -209,7 +209,7 @@ public static class GalleryScene
             option.Object.AddComponent<BPLDropdownItem>(d => { d.Index = index; d.Text = options[index]; });
             option.Object.GetComponent<AccessibleElement>()!.Label = options[i];
         }
-        var dropdown = holder.AddComponent<BPLDropdown>(d => { d.Header = header; d.PostFix = ", quantity"; });
+        var dropdown = holder.AddComponent<BPLDropdown>(d => { d.m_dropdown = header; d.m_postFix = ", quantity"; });
         controller.Dropdown = dropdown;
         controller.DropdownCaption = Caption(card, "Dropdown Caption", "Showing amounts per pack");
     }

@@ -6,7 +6,10 @@ public static class SceneCatalog
     /// <summary>Registers the scene builders with an engine instance.</summary>
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(SplashScene.Name, SplashScene.Build);
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
+        scenes.Register(BarcodeScannerScene.Name, BarcodeScannerScene.Build);
+        scenes.Register(UnloaderScene.Name, UnloaderScene.Build);
     }
 }

@@ -5,7 +5,7 @@ using Brightplate.Engine.UI.Accessibility;
 /// <summary>
 /// The app's dropdown: its options are <see cref="BPLDropdownItem"/> children. Closed, it shows only
 /// the selected option, first among its siblings, and the header's spoken label is that option's
-/// text followed by <see cref="PostFix"/>; tapping that option opens it (every option shows), and
+/// text followed by <see cref="m_postFix"/>; tapping that option opens it (every option shows), and
 /// tapping an option of the open dropdown chooses it, closes it and raises <see cref="Changed"/>
 /// when the value changed. The screen reader reaches it through the header element.
 /// </summary>
@@ -19,10 +19,10 @@ public sealed class BPLDropdown : Component
     public event Action<int>? Changed;
 
     /// <summary>The dropdown's accessible header element; its label speaks the selected option.</summary>
-    public AccessibleElement? Header;
+    public AccessibleElement? m_dropdown;
 
     /// <summary>Added after the option's text in the header's spoken label.</summary>
-    public string PostFix = "";
+    public string m_postFix = "";
 
     /// <summary>The selected option's <see cref="BPLDropdownItem.Index"/>; setting a new one closes the dropdown and raises <see cref="Changed"/>, setting the same one only closes it.</summary>
     public int Value
@@ -58,11 +58,11 @@ public sealed class BPLDropdown : Component
     /// <summary>Shows the closed form for the current value.</summary>
     public void Close() => UpdateItems(value);
 
-    /// <summary>Header activated: shows every option and takes the header out of the screen reader's reach, so it moves on to the options.</summary>
+    /// <summary>The header activated: shows every option and takes the header out of the screen reader's reach, so it moves on to the options.</summary>
     public void OnClicked()
     {
         ShowAll();
-        if (Header != null) Header.Enabled = false;
+        if (m_dropdown != null) m_dropdown.Enabled = false;
     }
 
     /// <summary>An option was tapped: a closed dropdown opens, an open one takes the option's value; then the header is reachable again and takes the screen reader's focus.</summary>
@@ -70,16 +70,16 @@ public sealed class BPLDropdown : Component
     {
         if (Closed) ShowAll();
         else Value = index;
-        if (Header == null) return;
-        Header.Enabled = true;
-        ScreenReader.Of(Runtime).Select(Header);
+        if (m_dropdown == null) return;
+        m_dropdown.Enabled = true;
+        ScreenReader.Of(Runtime).Select(m_dropdown);
     }
 
     /// <summary>The results overlay changed state: redraws the closed form and makes the header reachable.</summary>
     public void OnResultsStateChanged()
     {
         UpdateItems(value);
-        if (Header != null) Header.Enabled = true;
+        if (m_dropdown != null) m_dropdown.Enabled = true;
     }
 
     /// <inheritdoc />
@@ -122,7 +122,7 @@ public sealed class BPLDropdown : Component
             {
                 item.Transform.SetAsFirstSibling();
                 item.Object.SetActive(true);
-                if (Header != null) Header.Label = item.Text + PostFix;
+                if (m_dropdown != null) m_dropdown.Label = item.Text + m_postFix;
             }
             else item.Object.SetActive(false);
         }

@@ -11,7 +11,7 @@ public sealed class BPLPagination : Component
     public SwipeCarousel? Swiper;
 
     /// <summary>Set in the layout; not used by the behaviour.</summary>
-    public int Index;
+    public int index;
 
     /// <summary>The dots, in layout order.</summary>
     public IReadOnlyList<BPLToggle> Dots => toggles;

@@ -12,7 +12,7 @@ public sealed class DemoSceneTests : IDisposable
     {
         runtime = new Runtime(new RuntimeOptions { DataFolder = folder });
         SceneCatalog.RegisterAll(runtime.Scenes);
-        runtime.Scenes.LoadNow(runtime.Scenes.NameAt(0));
+        runtime.Scenes.LoadNow(DemoScene.Name);
         runtime.RunFrame(1.0 / 60);
     }
 

@@ -26,7 +26,7 @@ public sealed class BPLDropdownTests : ControlsTest
             option.AddComponent<BPLDropdownItem>(d => { d.Index = index; d.Text = Names[index]; });
             option.AddComponent<AccessibleElement>(e => e.Label = Names[index]);
         }
-        dropdown = holder.AddComponent<BPLDropdown>(d => { d.Header = header; d.PostFix = ", quantity"; });
+        dropdown = holder.AddComponent<BPLDropdown>(d => { d.m_dropdown = header; d.m_postFix = ", quantity"; });
         dropdown.Changed += changes.Add;
         header.Activated += dropdown.OnClicked;
         dropdown.Close();

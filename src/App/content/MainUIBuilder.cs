@@ -1,0 +1,50 @@
+using System.Numerics;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Rendering;
+using Brightplate.Engine.UI;
+
+/// <summary>
+/// Builds, with the first scene, the canvas that lives above every scene: the controller's
+/// <see cref="MainUI"/> and its scene-load <see cref="ProgressBar"/> (a slim gliding bar under the
+/// top edge with a small "Loading" pill). The canvas persists across scene loads.
+/// </summary>
+public static class MainUIBuilder
+{
+    /// <summary>Name of the persistent canvas object.</summary>
+    public const string Name = "MainUI";
+
+    /// <summary>Sort order of the canvas: above every scene's canvases.</summary>
+    public const int SortOrder = 100;
+
+    /// <summary>Text of the progress bar's pill.</summary>
+    public const string LoadingText = "Loading";
+
+    /// <summary>Builds the canvas unless it already exists; the main UI joins the controller when created.</summary>
+    public static MainUI Build(Runtime runtime)
+    {
+        foreach (var root in runtime.Scenes.Persistent.RootObjects)
+            if (root.Name == Name && root.GetComponent<MainUI>() is { IsAlive: true } existing) return existing;
+
+        var canvasObject = new SceneObject(runtime, Name);
+        canvasObject.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
+        runtime.Scenes.MarkPersistent(canvasObject);
+
+        // The bar only informs: taps pass through to the scene below it.
+        var barObject = UIBuilder.Child(canvasObject, "ProgressBar", r => r.Stretch());
+        var stripe = UIBuilder.Child(barObject, "Stripe", r => r.TopBand(0, 5));
+        stripe.AddComponent<ProgressStripe>(s => s.Color = Theme.Primary);
+
+        var pill = UIBuilder.Child(barObject, "Pill", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(132, 36), new Vector2(0.5f, 0)));
+        pill.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 18; p.Elevation = 2f; });
+        var dots = UIBuilder.Child(pill, "Dots", r => r.Place(new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(36, 20), new Vector2(0.5f, 0.5f)));
+        dots.AddComponent<LoadingDots>(d => { d.Color = Theme.Primary; d.Radius = 3f; d.Spacing = 10f; });
+        var text = UIBuilder.Text(pill, "Text", LoadingText, Theme.CaptionSize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Left);
+        text.UIRect.Stretch(54, 0, 8, 0);
+        text.Wrap = false;
+
+        var bar = barObject.AddComponent<ProgressBar>();
+        barObject.SetActive(false);
+        var ui = canvasObject.AddComponent<MainUI>(m => m.ProgressBar = bar);
+        return ui;
+    }
+}

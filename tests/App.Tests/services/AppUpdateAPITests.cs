@@ -1,0 +1,96 @@
+using System.Net;
+using System.Net.Sockets;
+using Brightplate.Engine.Platform;
+
+namespace Brightplate.App.Tests.services;
+
+/// <summary>The version check's answers against a loopback server that answers as told.</summary>
+public sealed class AppUpdateAPITests : AppTest, IAsyncLifetime
+{
+    private TestServer server = null!;
+
+    public AppUpdateAPITests() : base(new Settings()) { }
+
+    public async ValueTask InitializeAsync() => server = await TestServer.StartAsync();
+
+    public async ValueTask DisposeAsync() => await server.DisposeAsync();
+
+    private bool? Check(AppUpdateAPI check, double seconds = 10)
+    {
+        var answers = new List<bool>();
+        check.UpdateCheckComplete += answers.Add;
+        check.CheckAppVersion();
+        Assert.True(PumpUntil(() => answers.Count > 0, seconds), "no answer");
+        Settle();
+        return Assert.Single(answers);
+    }
+
+    private void Settle() => PumpUntil(() => false, 0.2);
+
+    [Theory]
+    [InlineData("/ok", false)]
+    [InlineData("/status/200", false)]
+    [InlineData("/status/426", true)]
+    [InlineData("/status/400", false)]
+    [InlineData("/status/404", false)]
+    [InlineData("/status/500", false)]
+    [InlineData("/status/503", false)]
+    public void OnlyUpgradeRequiredAsksForAnUpdate(string path, bool expected)
+    {
+        Assert.Equal(expected, Check(new AppUpdateAPI(server.BaseUrl + path)));
+    }
+
+    [Fact]
+    public void TheCheckAsksForThisVersionOfTheAndroidAppWithoutTheSharedHeaders()
+    {
+        var check = new AppUpdateAPI(server.BaseUrl + "/ok");
+        Assert.Equal(server.BaseUrl + "/ok?app=android&version=" + Runtime.App.Version, check.CheckUrl);
+        Check(check);
+
+        var received = Assert.Single(server.Requests);
+        Assert.Equal("GET", received.Method);
+        Assert.Equal("/ok?app=android&version=" + Runtime.App.Version, received.Path);
+        Assert.DoesNotContain(received.Headers, h => h.Key is "X-APP-AUTH-TOKEN" or "X-DEVICE-IDENTIFIER");
+    }
+
+    [Theory]
+    [InlineData("no answer")]
+    [InlineData("no connection")]
+    public void AServiceThatCannotBeReachedAsksForNoUpdate(string failure)
+    {
+        string url;
+        if (failure == "no answer")
+        {
+            url = server.BaseUrl + "/hang";
+        }
+        else
+        {
+            var listener = new TcpListener(IPAddress.Loopback, 0);
+            listener.Start();
+            url = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/api/validate-version";
+            listener.Stop();
+        }
+
+        var started = DateTime.UtcNow;
+        Assert.False(Check(new AppUpdateAPI(url)));
+        if (failure == "no answer")
+        {
+            // The check gives up after its own time-out, long before the server would answer.
+            var waited = DateTime.UtcNow - started;
+            Assert.InRange(waited, TimeSpan.FromSeconds(AppUpdateAPI.CheckTimeout - 0.5), TimeSpan.FromSeconds(AppUpdateAPI.CheckTimeout + 5));
+        }
+    }
+
+    [Fact]
+    public void EachCheckAnswersOnceAndLeavesNoHandlerBehind()
+    {
+        var check = new AppUpdateAPI(server.BaseUrl + "/status/426");
+        var answers = new List<bool>();
+        check.UpdateCheckComplete += answers.Add;
+        check.CheckAppVersion();
+        check.CheckAppVersion();
+        Assert.True(PumpUntil(() => answers.Count == 2));
+        Settle();
+        Assert.Equal([true, true], answers);
+    }
+}
