@@ -3,9 +3,9 @@ using Brightplate.Engine.IO;
 using Brightplate.Engine.Platform;
 
 /// <summary>
-/// Brings up the long-lived parts when the first scene starts: the controller with its content
-/// (the category badge table) and local data, and the service hub. The splash screen takes this
-/// job over once it exists.
+/// Brings up the long-lived parts when the demo scene is started on its own (--scene Demo): the
+/// controller with its content (the category badge table) and local data, and the service hub.
+/// In a normal start the splash does this.
 /// </summary>
 public sealed class StartupLoader : Component
 {

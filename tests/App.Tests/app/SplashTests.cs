@@ -121,6 +121,10 @@ public sealed class SplashTests : IDisposable
             var groups = cards.Pages.Select(p => p.Object.GetComponent<AccessibleElement>()!).ToList();
             Assert.Equal(Enumerable.Range(0, groups.Count).Select(g => g == i), groups.Select(g => g.Enabled));
             Assert.Same(groups[i], reader.ActiveContainer);
+            // Screen-reader focus stays on the card in view: its title, its text and its button.
+            var order = reader.FocusOrder();
+            Assert.Equal(3, order.Count);
+            Assert.All(order, e => Assert.True(e.Transform.IsChildOf(cards.Pages[i].Transform)));
             Assert.Equal(i >= 2, R.App.Prefs.HasKey(Splash.OnboardingKey));
         }
         Assert.Equal(1, R.App.Prefs.GetInt(Splash.OnboardingKey));
@@ -159,6 +163,28 @@ public sealed class SplashTests : IDisposable
         Assert.Equal(BarcodeScannerScene.Name, R.Scenes.ActiveScene.Name);
         var secondStart = log.Lines.Skip(log.Lines.ToList().LastIndexOf("Splash ** State: Loading"));
         Assert.DoesNotContain(secondStart, l => l is "Splash ** State: Onboarding" or "Splash ** State: TermsConditions");
+    }
+
+    [Fact]
+    public void TermsShownAgainStartUnticked()
+    {
+        Start();
+        R.App.Prefs.SetInt(Splash.OnboardingKey, 1);
+        Run(2.6);
+        var terms = R.FindObject("Canvas")!.GetComponentInChildren<TermsConditionsUI>(includeInactive: true)!;
+        Tap(SplashPanels.AgreeText);
+        Assert.True(terms.AgreementToggle!.IsOn);
+        Splash.State = Splash.SplashState.Onboarding;
+        Splash.State = Splash.SplashState.TermsConditions;
+        R.RunFrame(Frame);
+        Assert.False(terms.AgreementToggle.IsOn);
+        Tap(SplashPanels.ContinueText);
+        Assert.True(Shows(SplashPanels.PleaseAcceptTitle));
+        Splash.State = Splash.SplashState.Onboarding;
+        Splash.State = Splash.SplashState.TermsConditions;
+        Run(0.5);
+        Assert.False(Shows(SplashPanels.PleaseAcceptTitle));
+        Assert.False(R.App.Prefs.HasKey(Splash.TermsKey));
     }
 
     [Fact]

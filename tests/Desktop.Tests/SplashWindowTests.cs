@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using Brightplate.Engine;
+using Brightplate.Engine.Rendering;
+using Brightplate.Engine.UI;
+
+namespace Brightplate.Desktop.Tests;
+
+/// <summary>
+/// Runs the start-up flow in a real window (under Xvfb in CI) and checks its screenshots: the
+/// branded loading screen, the cards and their dots, the terms and the please-accept dialog, and
+/// the scanner with its welcome overlay and the progress pill above it.
+/// </summary>
+public sealed class SplashWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("bp-splash-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private (int Code, string Output) RunProgram(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "brightplate.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private Texture Shot(string name) => ImageCodec.Decode(File.ReadAllBytes(Path.Combine(folder, name + ".png")));
+
+    private static Color PixelAt(Texture image, int x, int y)
+    {
+        int i = (y * image.Width + x) * 4;
+        return Color.FromBytes(image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2], image.Pixels[i + 3]);
+    }
+
+    private static bool Near(Color a, Color b, float tolerance = 0.06f) =>
+        MathF.Abs(a.R - b.R) < tolerance && MathF.Abs(a.G - b.G) < tolerance && MathF.Abs(a.B - b.B) < tolerance;
+
+    private static void AssertColor(Texture image, int x, int y, Color expected, string what) =>
+        Assert.True(Near(PixelAt(image, x, y), expected), $"{what} at ({x}, {y}): expected {expected}, got {PixelAt(image, x, y)}");
+
+    private static int Differences(Texture a, Texture b, int left, int top, int width, int height)
+    {
+        int count = 0;
+        for (int y = top; y < top + height; y++)
+            for (int x = left; x < left + width; x++)
+                if (!Near(PixelAt(a, x, y), PixelAt(b, x, y), 0.02f)) count++;
+        return count;
+    }
+
+    [Fact]
+    public void EveryStartUpScreenLooksTheWayItShould()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Skip("needs a display (run under xvfb-run)");
+
+        string P(string name) => Path.Combine(folder, name + ".png");
+        var script = Path.Combine(folder, "splash.script");
+        File.WriteAllText(script, $"""
+            expect "Know what's on your plate"
+            frames 3
+            screenshot {P("loading")}
+            expect "What's inside?"
+            wait 0.3
+            screenshot {P("card0")}
+            swipe left
+            expect "Smart swaps"
+            wait 0.5
+            screenshot {P("card1")}
+            swipe left
+            swipe left
+            expect "Good choice!"
+            wait 0.5
+            screenshot {P("card3")}
+            tap "Get started"
+            expect "Before you start"
+            wait 0.3
+            screenshot {P("terms")}
+            tap "Continue"
+            expect "Please accept the terms"
+            wait 0.5
+            screenshot {P("modal")}
+            tap "OK"
+            wait 0.5
+            tap "I accept the terms and conditions"
+            tap "Continue"
+            expect "Welcome to Brightplate"
+            frames 3
+            screenshot {P("arrived")}
+            wait 2
+            screenshot {P("welcome")}
+            tap "Let's go"
+            wait 0.5
+            screenshot {P("scanner")}
+            quit
+            """);
+
+        var (code, output) = RunProgram("--script", script, "--data-dir", Path.Combine(folder, "data"), "--width", "450", "--height", "900");
+        Assert.True(code == 0, output);
+
+        // Loading: the brand green with the white plate left of its leaf.
+        var loading = Shot("loading");
+        Assert.Equal((450, 900), (loading.Width, loading.Height));
+        AssertColor(loading, 20, 450, Theme.Primary, "loading background");
+        AssertColor(loading, 169, 340, Color.White, "plate");
+        Assert.True(Differences(loading, Shot("card0"), 100, 430, 250, 40) > 300, "wordmark missing");
+
+        // Cards: calm background, the dot of the current card in green, the others grey.
+        var card0 = Shot("card0");
+        var card1 = Shot("card1");
+        var card3 = Shot("card3");
+        AssertColor(card0, 20, 700, Theme.Background, "card background");
+        AssertColor(card0, 192, 767, Theme.Primary, "first dot on card 0");
+        AssertColor(card0, 258, 767, Theme.Outline, "last dot on card 0");
+        AssertColor(card1, 214, 767, Theme.Primary, "second dot on card 1");
+        AssertColor(card1, 192, 767, Theme.Outline, "first dot on card 1");
+        AssertColor(card3, 258, 767, Theme.Primary, "last dot on card 3");
+        AssertColor(card0, 100, 826, Theme.PrimarySoft, "Next button");
+        AssertColor(card3, 100, 826, Theme.Primary, "Get started button");
+        Assert.True(Differences(card0, card1, 40, 118, 370, 260) > 5000, "the illustration did not change");
+        Assert.True(Differences(card0, card1, 40, 410, 370, 40) > 300, "the title did not change");
+
+        // Terms: the green band over the page; the dialog dims all of it.
+        var terms = Shot("terms");
+        var modal = Shot("modal");
+        AssertColor(terms, 20, 100, Theme.Primary, "terms band");
+        AssertColor(terms, 20, 700, Theme.Background, "terms page");
+        var dimmed = PixelAt(modal, 20, 700);
+        Assert.True(dimmed.R + dimmed.G + dimmed.B < (Theme.Background.R + Theme.Background.G + Theme.Background.B) * 0.75f, $"backdrop not dimmed: {dimmed}");
+
+        // Scanner: the dark camera area under a white welcome card; the progress pill shows only while the bar is up.
+        var arrived = Shot("arrived");
+        var welcome = Shot("welcome");
+        var scanner = Shot("scanner");
+        AssertColor(arrived, 282, 32, Theme.Surface, "progress pill");
+        Assert.False(Near(PixelAt(welcome, 282, 32), Theme.Surface), "the progress pill stayed up");
+        AssertColor(welcome, 44, 560, Theme.Surface, "welcome card");
+        AssertColor(scanner, 44, 560, Color.FromHex("#1B2C24"), "camera area once the welcome has gone");
+        AssertColor(scanner, 225, 850, Theme.Surface, "coming-soon card");
+    }
+}
