@@ -32,6 +32,15 @@ public sealed class SplashScriptTests : IDisposable
             expect "Let them loose"
             swipe left
             expect "Good choice!"
+            # back and forth: every card shown is a screen view, and the tenth record starts an upload
+            swipe right
+            expect "Let them loose"
+            swipe left
+            expect "Good choice!"
+            swipe right
+            expect "Let them loose"
+            swipe left
+            expect "Good choice!"
             tap "Get started"
             expect "Before you start"
             # without the tick, Continue only asks for it
@@ -47,6 +56,9 @@ public sealed class SplashScriptTests : IDisposable
             log "Main ** AppState ** BarcodeScanner"
             tap "Let's go"
             expect "Looking for a barcode…"
+            log "AnalyticsAPI ** Uploading Register"
+            wait 1
+            log "AnalyticsAPI ** Upload success"
             quit
             """);
         Assert.True(first.Code == 0, first.Error);
@@ -55,6 +67,12 @@ public sealed class SplashScriptTests : IDisposable
         Assert.Contains("AnalyticsAPI ** TrackButtonClick(welcome_overlay_go)", first.Log);
         var prefs = File.ReadAllText(Path.Combine(DataDir, "prefs.json"));
         foreach (var key in new[] { "Onboarding", "TermsConditionsSwapsAgreed", "WelcomeModal", "AnalyticsRegistered" }) Assert.Contains($"\"{key}\"", prefs);
+        Assert.Single(first.Log.Split('\n'), l => l.Contains("AnalyticsAPI ** TrackViewScreen(splash)"));
+
+        // More than ten records were queued on the way, so the first batch, led by the registration, reached the local service.
+        var deviceId = File.ReadAllText(Path.Combine(DataDir, "device-id")).Trim();
+        using (var store = new Brightplate.Services.Insights.InsightsStore(Path.Combine(DataDir, "services", "content.db")))
+            Assert.Contains(store.Records(deviceId), r => r.Kind == Brightplate.Services.Insights.InsightsRecordKind.Register);
 
         var second = Play("second", """
             expect "Brightplate"
