@@ -190,14 +190,26 @@ internal sealed class DesktopHost
     {
         bool focused = true, minimized = false;
         int appliedFrameRate = 0;
+        int appliedVSync = -1;
+        // A scripted run without a window keeps to the wall clock, so work on other threads (the
+        // analytics check, HTTP) takes the same share of the app's time as it would for a person.
+        var clock = window == null && runner != null ? System.Diagnostics.Stopwatch.StartNew() : null;
         for (int frame = 0; ; frame++)
         {
             double delta = HeadlessFrame;
+            if (clock != null)
+            {
+                double ahead = frame * HeadlessFrame - clock.Elapsed.TotalSeconds;
+                if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
             if (window != null)
             {
                 if (window.ShouldClose) return;
                 // A script owns the input while it runs, so a stray mouse cannot disturb it.
                 if (runner == null) window.PollInput(runtime.Input);
+                // Pictures dropped onto the window are what the stand-in camera films next.
+                var dropped = window.TakeDroppedFiles();
+                if (dropped.Count > 0) Brightplate.Engine.Platform.Camera.VirtualCamera.Of(runtime).ShowDropped(dropped);
                 runtime.Input.ScreenSize = runtime.Renderer.ScreenSize;
 
                 if (window.IsFocused != focused) { focused = window.IsFocused; runtime.NotifyFocus(focused); }
@@ -209,6 +221,11 @@ internal sealed class DesktopHost
                 }
                 int wanted = runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate;
                 if (wanted != appliedFrameRate) { window.SetTargetFps(wanted); appliedFrameRate = wanted; }
+                if (runtime.Time.VSyncCount != appliedVSync)
+                {
+                    appliedVSync = runtime.Time.VSyncCount;
+                    window.SetVSync(appliedVSync > 0);
+                }
                 if (frame > 0) delta = window.FrameSeconds;
             }
 

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Brightplate.Engine.Input;
+using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Rendering;
+using Brightplate.Engine.Tests.Core;
+using Brightplate.Engine.Tests.IO;
+
+namespace Brightplate.Engine.Tests.Platform.Camera;
+
+public sealed class CameraDeviceTests : EngineTest
+{
+    private readonly BarcodeDecoder decoder = new();
+    private byte[]? frame;
+    private byte[] square = [];
+
+    /// <summary>The scanner's path: latest frame → centred square → reader.</summary>
+    private BarcodeReading? ReadThroughPipeline(CameraDevice device)
+    {
+        device.GetPixels(ref frame);
+        int side = Math.Min(device.Width, device.Height);
+        if (square.Length != side * side * 4) square = new byte[side * side * 4];
+        FrameSquare.CutCentred(frame!, device.Width, device.Height, side, square);
+        return decoder.Decode(square, side, side);
+    }
+
+    [Fact]
+    public void PlayingDeliversFramesAtTheFrameRateIntoThePreview()
+    {
+        using var device = new CameraDevice(Runtime);
+        Assert.Equal(CameraDevice.PlaceholderSide, device.Width);
+        Frames(3);
+        Assert.Equal(0, device.FrameCount);
+
+        device.Play();
+        Frames(1);
+        Assert.True(device.DidUpdateThisFrame);
+        Assert.Equal((640, 480), (device.Width, device.Height));
+        int version = device.Preview.Version;
+
+        Frames(59);
+        // 60 frames of 1/60 s at 30 frames a second.
+        Assert.InRange(device.FrameCount, 29, 31);
+        Assert.True(device.Preview.Version > version);
+        Assert.True(device.IsPlaying);
+
+        device.Stop();
+        int stopped = device.FrameCount;
+        Frames(10);
+        Assert.Equal(stopped, device.FrameCount);
+        Assert.False(device.DidUpdateThisFrame);
+    }
+
+    [Fact]
+    public void GetPixelsReusesTheBufferAndReplacesOneOfTheWrongSize()
+    {
+        using var device = new CameraDevice(Runtime);
+        byte[]? buffer = new byte[10];
+        Assert.Equal(16 * 16, device.GetPixels(ref buffer));
+        Assert.Equal(16 * 16 * 4, buffer!.Length);
+
+        device.Capture();
+        Assert.Equal(640 * 480, device.GetPixels(ref buffer));
+        var kept = buffer;
+        Assert.Equal(640 * 480 * 4, kept.Length);
+        Assert.Equal(device.Preview.Pixels, kept);
+
+        device.Capture();
+        device.GetPixels(ref buffer);
+        Assert.Same(kept, buffer);
+    }
+
+    [Theory]
+    [InlineData("2031400413945")]
+    [InlineData("5000000000005")]
+    [InlineData("036000291452")]
+    [InlineData("96385074")]
+    [InlineData("01234565")]
+    public void ShownBarcodeIsReadThroughTheCameraPipeline(string code)
+    {
+        using var device = new CameraDevice(Runtime);
+        var camera = VirtualCamera.Of(Runtime);
+        camera.LensCovered = true;
+        device.Play();
+        Frames(2);
+        Assert.Null(ReadThroughPipeline(device));
+
+        Assert.True(camera.ShowBarcode(code));
+        Frames(2);
+
+        Assert.Equal(code, ReadThroughPipeline(device)?.Text);
+        Assert.Equal(code, camera.HeldBarcode);
+    }
+
+    [Theory]
+    [InlineData("2031400413946")]
+    [InlineData("12345")]
+    [InlineData("abcdefghijklm")]
+    public void BarcodeThatNoSymbolCanCarryIsRefused(string code)
+    {
+        var camera = VirtualCamera.Of(Runtime);
+        Assert.False(camera.ShowBarcode(code));
+        Assert.Null(camera.HeldBarcode);
+    }
+
+    [Fact]
+    public void CoveredLensGivesDarkFramesAndNoBarcode()
+    {
+        using var device = new CameraDevice(Runtime);
+        var camera = VirtualCamera.Of(Runtime);
+        camera.ShowBarcode("2031400413945");
+        camera.LensCovered = true;
+        device.Capture();
+
+        device.GetPixels(ref frame);
+        Assert.True(frame!.Where((_, i) => i % 4 != 3).All(v => v < 8));
+        Assert.Null(ReadThroughPipeline(device));
+
+        camera.LensCovered = false;
+        device.Capture();
+        Assert.Equal("2031400413945", ReadThroughPipeline(device)?.Text);
+    }
+
+    [Fact]
+    public void EveryCataloguePackInViewIsReadWithItsOwnBarcode()
+    {
+        using var device = new CameraDevice(Runtime);
+        var shelf = VirtualCamera.Of(Runtime).Shelf;
+        Assert.Equal(83, shelf.Products.Count);
+        var misses = new List<string>();
+
+        for (int i = 0; i < shelf.Products.Count; i++)
+        {
+            shelf.PointAt(i);
+            device.Capture();
+            string? read = ReadThroughPipeline(device)?.Text;
+            if (shelf.ProductInView != i || read != shelf.Products[i].Barcode) misses.Add($"{i}: {read ?? "nothing"}");
+        }
+
+        Assert.Empty(misses);
+    }
+
+    [Fact]
+    public void ShelfPansWithArrowKeysAndDragsAndStaysOnTheShelf()
+    {
+        using var device = new CameraDevice(Runtime);
+        var shelf = VirtualCamera.Of(Runtime).Shelf;
+        device.Play();
+
+        Runtime.Input.PressKey(Key.Right);
+        Runtime.Input.PressKey(Key.Right);
+        Frames(1);
+        Assert.Equal(2 * ShelfFrameSource.KeyStep, shelf.PanX);
+
+        Runtime.Input.SetPointer(new Vector2(200, 300), down: true);
+        Frames(1);
+        Runtime.Input.SetPointer(new Vector2(460, 280), down: true);
+        Frames(1);
+        Runtime.Input.SetPointer(new Vector2(460, 280), down: false);
+        Frames(1);
+        Assert.Equal(2 * ShelfFrameSource.KeyStep + 260f, shelf.PanX);
+        Assert.Equal(-20f, shelf.PanY);
+
+        for (int i = 0; i < 10; i++) Runtime.Input.PressKey(Key.Left);
+        for (int i = 0; i < 20; i++) Runtime.Input.PressKey(Key.Up);
+        Frames(1);
+        Assert.Equal(0f, shelf.PanX);
+        Assert.Equal(-ShelfFrameSource.MaxPanY, shelf.PanY);
+    }
+
+    [Fact]
+    public void PanningFromOnePackToTheNextChangesWhatIsRead()
+    {
+        using var device = new CameraDevice(Runtime);
+        var shelf = VirtualCamera.Of(Runtime).Shelf;
+        device.Play();
+        Frames(1);
+        Assert.Equal(shelf.Products[0].Barcode, ReadThroughPipeline(device)?.Text);
+
+        // Ten key presses make one pack pitch.
+        for (int i = 0; i < ShelfFrameSource.PackPitch / (int)ShelfFrameSource.KeyStep; i++) Runtime.Input.PressKey(Key.Right);
+        Frames(2);
+
+        Assert.Equal(1, shelf.ProductInView);
+        Assert.Equal(shelf.Products[1].Barcode, ReadThroughPipeline(device)?.Text);
+    }
+
+    [Fact]
+    public void PicturesOfAFolderAreFilmedInTurnAndADroppedPictureIsShown()
+    {
+        using var pictures = new TempFolder();
+        WritePicture(pictures.File("a.png"), "2031400413945");
+        WritePicture(pictures.File("b.jpg"), "96385074");
+        File.WriteAllText(pictures.File("notes.txt"), "not a picture");
+        using var device = new CameraDevice(Runtime);
+        var camera = VirtualCamera.Of(Runtime);
+
+        Assert.True(camera.ShowImage(pictures.Path));
+        device.Capture();
+        Assert.Equal("2031400413945", ReadThroughPipeline(device)?.Text);
+        var images = Assert.IsType<ImageFrameSource>(camera.Current);
+        Assert.Equal(2, images.Files.Count);
+
+        Runtime.Input.PressKey(Key.Right);
+        device.Play();
+        Frames(1);
+        Assert.Equal("96385074", ReadThroughPipeline(device)?.Text);
+
+        Assert.False(camera.ShowDropped([pictures.File("notes.txt")]));
+        Assert.True(camera.ShowDropped([pictures.File("notes.txt"), pictures.File("a.png")]));
+        device.Capture();
+        Assert.Equal("2031400413945", ReadThroughPipeline(device)?.Text);
+    }
+
+    [Fact]
+    public void ImagesSettingFilmsThePicturesFromTheStart()
+    {
+        using var pictures = new TempFolder();
+        WritePicture(pictures.File("one.png"), "036000291452");
+        var settings = new Brightplate.Engine.Platform.Settings();
+        settings.Set(VirtualCamera.ImagesSetting, pictures.Path);
+
+        var camera = new VirtualCamera(settings, () => throw new InvalidOperationException("the shelf is not filmed"));
+        using var device = new CameraDevice(Runtime, camera);
+        device.Capture();
+
+        Assert.Equal("036000291452", ReadThroughPipeline(device)?.Text);
+    }
+
+    private static void WritePicture(string path, string code)
+    {
+        var kind = code.Length == 13 ? BarcodeKind.Ean13 : code.Length == 12 ? BarcodeKind.UpcA : BarcodeKind.Ean8;
+        // A photo-sized picture, larger than the frame, so it is scaled down on the way in.
+        byte[] pixels = BarcodeFrames.Render(code, kind, 1000, 750, BarcodeLook.Clean with { ModulePixels = 4f }, 1);
+        var texture = new Texture(1000, 750, pixels);
+        File.WriteAllBytes(path, path.EndsWith(".png", StringComparison.Ordinal) ? ImageCodec.EncodePng(texture) : ImageCodec.EncodeJpeg(texture, 90));
+    }
+}

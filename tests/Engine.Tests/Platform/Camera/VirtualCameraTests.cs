@@ -1,0 +1,101 @@
+using Brightplate.Engine.Input;
+using Brightplate.Engine.Platform;
+using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Rendering;
+using Brightplate.Engine.Tests.IO;
+
+namespace Brightplate.Engine.Tests.Platform.Camera;
+
+public sealed class VirtualCameraTests : IDisposable
+{
+    private static readonly ShelfProduct[] OnePack = [new("2031400413945", "Honey Nut Crunch", "cereal")];
+    private readonly TempFolder pictures = new();
+
+    public VirtualCameraTests()
+    {
+        foreach (string name in new[] { "1.png", "2.png", "3.png" })
+        {
+            File.WriteAllBytes(pictures.File(name), ImageCodec.EncodePng(new Texture(8, 8)));
+        }
+    }
+
+    public void Dispose() => pictures.Dispose();
+
+    public static TheoryData<string?, string?, string> Choices() => new()
+    {
+        { null, null, "shelf" },
+        { "shelf", null, "shelf" },
+        { "SHELF", "folder", "shelf" },
+        { "images", "folder", "images" },
+        { null, "folder", "images" },
+        { null, "picture", "images" },
+        { "images", null, "shelf" },
+        { "images", "missing", "shelf" },
+        { "webcam", "folder", "shelf" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void SettingsPickWhatIsFilmedAtTheStart(string? source, string? images, string expected)
+    {
+        var settings = new Settings();
+        if (source != null) settings.Set(VirtualCamera.SourceSetting, source);
+        if (images != null)
+        {
+            settings.Set(VirtualCamera.ImagesSetting, images switch
+            {
+                "folder" => pictures.Path,
+                "picture" => pictures.File("2.png"),
+                _ => pictures.File("nothing-here"),
+            });
+        }
+
+        var camera = new VirtualCamera(settings, () => OnePack);
+
+        Assert.Equal(expected, camera.Current switch
+        {
+            ShelfFrameSource => "shelf",
+            ImageFrameSource => "images",
+            _ => "other",
+        });
+    }
+
+    [Fact]
+    public void FolderPicturesTakeTurnsOnTheClockAndWrapAround()
+    {
+        var settings = new Settings();
+        settings.Set(VirtualCamera.ImagesSetting, pictures.Path);
+        settings.Set(VirtualCamera.ImageSecondsSetting, "0.5");
+        var camera = new VirtualCamera(settings, () => OnePack);
+        var images = Assert.IsType<ImageFrameSource>(camera.Current);
+        var input = new InputState();
+        var seen = new List<string>();
+
+        for (int frame = 0; frame < 120; frame++)
+        {
+            input.BeginFrame();
+            camera.Advance(input, 1.0 / 60);
+            string name = Path.GetFileName(images.Current!);
+            if (seen.Count == 0 || seen[^1] != name) seen.Add(name);
+        }
+
+        // Two seconds at half a second a picture: four changes, back to the first after the third.
+        Assert.Equal(["1.png", "2.png", "3.png", "1.png", "2.png"], seen);
+    }
+
+    [Fact]
+    public void UnreadablePictureFilmsDarkAndIsReported()
+    {
+        File.WriteAllText(pictures.File("broken.jpg"), "not really a jpeg");
+        var camera = new VirtualCamera(new Settings(), () => OnePack);
+        using var log = Log.Capture();
+
+        Assert.True(camera.ShowImage(pictures.File("broken.jpg")));
+        var frame = new byte[64 * 48 * 4];
+        camera.Render(frame, 64, 48);
+
+        Assert.True(frame.Where((_, i) => i % 4 != 3).All(v => v < 20));
+        Assert.True(log.Contains("ImageFrameSource ** cannot show"));
+        Assert.False(camera.ShowImage(pictures.File("missing.png")));
+    }
+}
