@@ -3,6 +3,8 @@ namespace Brightplate.Engine.Platform.Camera;
 /// <summary>Small software drawing steps on RGBA buffers (rows top to bottom) for the virtual camera's frames.</summary>
 internal static class PixelOps
 {
+    private static readonly sbyte[] GrainTable = MakeGrain(1 << 16);
+
     /// <summary>Fills a rectangle (clipped to the image) with one opaque colour.</summary>
     public static void FillRect(byte[] image, int width, int height, int x, int y, int w, int h, byte r, byte g, byte b)
     {
@@ -29,23 +31,37 @@ internal static class PixelOps
         float centreX, float centreY, float degrees, float scale)
     {
         float radians = degrees * MathF.PI / 180f;
-        float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
-        float halfW = sourceWidth * scale / 2f, halfH = sourceHeight * scale / 2f;
-        float reach = MathF.Sqrt(halfW * halfW + halfH * halfH) + 1f;
-        int x0 = Math.Max((int)(centreX - reach), 0), x1 = Math.Min((int)(centreX + reach) + 1, width);
-        int y0 = Math.Max((int)(centreY - reach), 0), y1 = Math.Min((int)(centreY + reach) + 1, height);
         float inverse = 1f / scale;
-        for (int y = y0; y < y1; y++)
+        float cos = MathF.Cos(radians) * inverse, sin = MathF.Sin(radians) * inverse;
+        // Where a target pixel falls in the source is linear along a row: start there and step, in 16.16 fixed point.
+        float bx = cos, by = -sin;
+        for (int y = 0; y < height; y++)
         {
-            float dy = y + 0.5f - centreY;
-            for (int x = x0; x < x1; x++)
+            float dy = y + 0.5f - centreY, dx0 = 0.5f - centreX;
+            float ax = dx0 * cos + dy * sin + sourceWidth / 2f - 0.5f;
+            float ay = -dx0 * sin + dy * cos + sourceHeight / 2f - 0.5f;
+            var (loX, hiX) = Inside(ax, bx, sourceWidth - 1);
+            var (loY, hiY) = Inside(ay, by, sourceHeight - 1);
+            int lo = Math.Max(Math.Max(loX, loY), 0), hi = Math.Min(Math.Min(hiX, hiY), width - 1);
+            if (lo > hi) continue;
+            int fx = (int)((ax + bx * lo) * 65536f), fy = (int)((ay + by * lo) * 65536f);
+            int stepX = (int)(bx * 65536f), stepY = (int)(by * 65536f);
+            int at = (y * width + lo) * 4;
+            for (int x = lo; x <= hi; x++, fx += stepX, fy += stepY, at += 4)
             {
-                float dx = x + 0.5f - centreX;
-                // Undo the turn, then the scale: where this target pixel falls in the source.
-                float sx = (dx * cos + dy * sin) * inverse + sourceWidth / 2f - 0.5f;
-                float sy = (-dx * sin + dy * cos) * inverse + sourceHeight / 2f - 0.5f;
-                if (sx < -0.5f || sy < -0.5f || sx > sourceWidth - 0.5f || sy > sourceHeight - 0.5f) continue;
-                Sample(source, sourceWidth, sourceHeight, sx, sy, target, (y * width + x) * 4);
+                int ix = Math.Clamp(fx >> 16, 0, sourceWidth - 1), iy = Math.Clamp(fy >> 16, 0, sourceHeight - 1);
+                int wx = (fx >> 8) & 255, wy = (fy >> 8) & 255;
+                int ix1 = Math.Min(ix + 1, sourceWidth - 1), iy1 = Math.Min(iy + 1, sourceHeight - 1);
+                int p00 = (iy * sourceWidth + ix) * 4, p10 = (iy * sourceWidth + ix1) * 4;
+                int p01 = (iy1 * sourceWidth + ix) * 4, p11 = (iy1 * sourceWidth + ix1) * 4;
+                for (int c = 0; c < 3; c++)
+                {
+                    int top = source[p00 + c] * (256 - wx) + source[p10 + c] * wx;
+                    int bottom = source[p01 + c] * (256 - wx) + source[p11 + c] * wx;
+                    target[at + c] = (byte)((top * (256 - wy) + bottom * wy + 32768) >> 16);
+                }
+
+                target[at + 3] = 255;
             }
         }
     }
@@ -63,19 +79,21 @@ internal static class PixelOps
     {
         if (radius <= 0) return;
         if (scratch.Length != image.Length) scratch = new byte[image.Length];
-        BlurPass(image, scratch, width, height, radius, horizontal: true);
-        BlurPass(scratch, image, width, height, radius, horizontal: false);
+        BlurRows(image, scratch, width, height, radius);
+        BlurColumns(scratch, image, width, height, radius);
     }
 
     /// <summary>Adds uniform grain of ± <paramref name="amplitude"/> levels to every colour channel.</summary>
     public static void AddNoise(byte[] image, int count, int amplitude, Random random)
     {
         if (amplitude <= 0) return;
-        int span = amplitude * 2 + 1;
-        for (int i = 0, p = 0; i < count; i++, p += 4)
+        // A fixed table read from a random place and stride: grain that differs every frame for the
+        // price of a table lookup, where a random draw per pixel cost more than drawing the frame.
+        int start = random.Next(GrainTable.Length), stride = 1 + 2 * random.Next(64);
+        for (int i = 0, p = 0, at = start; i < count; i++, p += 4, at = (at + stride) & (GrainTable.Length - 1))
         {
-            // One draw per pixel keeps grain grey, like a sensor's luminance noise, and costs a third.
-            int n = random.Next(span) - amplitude;
+            // One value per pixel keeps grain grey, like a sensor's luminance noise.
+            int n = GrainTable[at] * amplitude / 127;
             image[p] = Clamp(image[p] + n);
             image[p + 1] = Clamp(image[p + 1] + n);
             image[p + 2] = Clamp(image[p + 2] + n);
@@ -94,48 +112,67 @@ internal static class PixelOps
         }
     }
 
-    private static void Sample(byte[] source, int sourceWidth, int sourceHeight, float sx, float sy, byte[] target, int at)
+    // The whole-pixel range of x where a + b·x stays within [0, max].
+    private static (int Lo, int Hi) Inside(float a, float b, float max)
     {
-        int ix = (int)MathF.Floor(sx), iy = (int)MathF.Floor(sy);
-        float fx = sx - ix, fy = sy - iy;
-        int xa = Math.Clamp(ix, 0, sourceWidth - 1), xb = Math.Clamp(ix + 1, 0, sourceWidth - 1);
-        int ya = Math.Clamp(iy, 0, sourceHeight - 1), yb = Math.Clamp(iy + 1, 0, sourceHeight - 1);
-        int p00 = (ya * sourceWidth + xa) * 4, p10 = (ya * sourceWidth + xb) * 4;
-        int p01 = (yb * sourceWidth + xa) * 4, p11 = (yb * sourceWidth + xb) * 4;
-        for (int c = 0; c < 3; c++)
-        {
-            float top = source[p00 + c] + (source[p10 + c] - source[p00 + c]) * fx;
-            float bottom = source[p01 + c] + (source[p11 + c] - source[p01 + c]) * fx;
-            target[at + c] = (byte)(top + (bottom - top) * fy + 0.5f);
-        }
-
-        target[at + 3] = 255;
+        if (MathF.Abs(b) < 1e-6f) return a >= 0f && a <= max ? (int.MinValue, int.MaxValue) : (1, 0);
+        float x1 = -a / b, x2 = (max - a) / b;
+        return ((int)MathF.Ceiling(MathF.Min(x1, x2)), (int)MathF.Floor(MathF.Max(x1, x2)));
     }
 
-    private static void BlurPass(byte[] from, byte[] to, int width, int height, int radius, bool horizontal)
+    private static void BlurRows(byte[] from, byte[] to, int width, int height, int radius)
     {
-        int lines = horizontal ? height : width, length = horizontal ? width : height;
-        int step = horizontal ? 4 : width * 4;
         int window = radius * 2 + 1;
-        for (int line = 0; line < lines; line++)
+        for (int y = 0; y < height; y++)
         {
-            int start = horizontal ? line * width * 4 : line * 4;
+            int start = y * width * 4;
             for (int c = 0; c < 3; c++)
             {
                 // Running sum with the edge pixel repeated beyond the borders.
                 int sum = 0;
-                for (int k = -radius; k <= radius; k++) sum += from[start + Math.Clamp(k, 0, length - 1) * step + c];
-                for (int i = 0; i < length; i++)
+                for (int k = -radius; k <= radius; k++) sum += from[start + Math.Clamp(k, 0, width - 1) * 4 + c];
+                for (int x = 0; x < width; x++)
                 {
-                    to[start + i * step + c] = (byte)(sum / window);
-                    int leaving = Math.Clamp(i - radius, 0, length - 1), entering = Math.Clamp(i + radius + 1, 0, length - 1);
-                    sum += from[start + entering * step + c] - from[start + leaving * step + c];
+                    to[start + x * 4 + c] = (byte)(sum / window);
+                    int leaving = Math.Max(x - radius, 0), entering = Math.Min(x + radius + 1, width - 1);
+                    sum += from[start + entering * 4 + c] - from[start + leaving * 4 + c];
                 }
             }
 
-            for (int i = 0; i < length; i++) to[start + i * step + 3] = 255;
+            for (int x = 0; x < width; x++) to[start + x * 4 + 3] = 255;
+        }
+    }
+
+    private static void BlurColumns(byte[] from, byte[] to, int width, int height, int radius)
+    {
+        // Whole rows at a time, so memory is read in order rather than one column at a time.
+        int stride = width * 4, window = radius * 2 + 1;
+        var sums = new int[stride];
+        for (int k = -radius; k <= radius; k++)
+        {
+            int row = Math.Clamp(k, 0, height - 1) * stride;
+            for (int i = 0; i < stride; i++) sums[i] += from[row + i];
+        }
+
+        for (int y = 0; y < height; y++)
+        {
+            int at = y * stride;
+            int leaving = Math.Max(y - radius, 0) * stride, entering = Math.Min(y + radius + 1, height - 1) * stride;
+            for (int i = 0; i < stride; i++)
+            {
+                to[at + i] = (byte)(sums[i] / window);
+                sums[i] += from[entering + i] - from[leaving + i];
+            }
         }
     }
 
     private static byte Clamp(int value) => (byte)Math.Clamp(value, 0, 255);
+
+    private static sbyte[] MakeGrain(int length)
+    {
+        var random = new Random(20240601);
+        var table = new sbyte[length];
+        for (int i = 0; i < length; i++) table[i] = (sbyte)(random.Next(255) - 127);
+        return table;
+    }
 }

@@ -32,6 +32,8 @@ public sealed class ShelfFrameSource : ICameraFrameSource
     private readonly Dictionary<int, byte[]> packs = new();
     private readonly Random grain;
     private byte[] scratch = [];
+    private byte[] view = [];
+    private (float, float, float, int, int, int) viewKey;
     private double clock;
 
     /// <summary>A shelf of <paramref name="products"/> in the given order, viewed at the first pack.</summary>
@@ -122,9 +124,24 @@ public sealed class ShelfFrameSource : ICameraFrameSource
     public void Render(byte[] rgba, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(rgba);
+        // The hand's sway in tenths of a degree, so a still view is drawn once and only its grain changes.
+        float degrees = MathF.Round((TiltDegrees + 0.4f * MathF.Sin((float)clock * 1.3f)) * 10f) / 10f;
+        var key = (PanX, PanY, degrees, width, height, BlurRadius);
+        if (view.Length != rgba.Length || key != viewKey)
+        {
+            if (view.Length != rgba.Length) view = new byte[rgba.Length];
+            Draw(view, width, height, degrees);
+            viewKey = key;
+        }
+
+        Buffer.BlockCopy(view, 0, rgba, 0, rgba.Length);
+        PixelOps.AddNoise(rgba, width * height, Noise, grain);
+    }
+
+    private void Draw(byte[] rgba, int width, int height, float degrees)
+    {
         // The back wall, then the shelf's edge under the packs.
         PixelOps.FillRect(rgba, width, height, 0, 0, width, height, 226, 222, 212);
-        float degrees = TiltDegrees + 0.4f * MathF.Sin((float)clock * 1.3f);
         float radians = degrees * MathF.PI / 180f;
         float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
         int edgeY = (int)(height / 2f + PackHeight / 2f - PanY + 4f);
@@ -141,7 +158,6 @@ public sealed class ShelfFrameSource : ICameraFrameSource
         }
 
         PixelOps.BoxBlur(rgba, width, height, BlurRadius, ref scratch);
-        PixelOps.AddNoise(rgba, width * height, Noise, grain);
     }
 
     private byte[] Pack(int index)

@@ -91,6 +91,44 @@ public sealed class CameraDeviceTests : EngineTest
         Assert.Equal(code, camera.HeldBarcode);
     }
 
+    [Fact]
+    public void WorkerFedFromTheCameraHandsTheShownBarcodeBackToTheFrameLoop()
+    {
+        using var device = new CameraDevice(Runtime);
+        VirtualCamera.Of(Runtime).ShowBarcode("5000000000005");
+        device.Play();
+        var worker = new BarcodeDecodeWorker();
+        byte[]? full = null;
+        byte[] cut = [];
+        BarcodeReading? found = null;
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+
+        // The scanner's loop: poll for an outcome, and start a decode only when the worker is free.
+        while (found == null && DateTime.UtcNow < deadline)
+        {
+            Frames(1);
+            if (worker.TryTakeOutcome(out var outcome))
+            {
+                Assert.Null(outcome.Error);
+                found = outcome.Reading;
+            }
+            else if (!worker.IsBusy && device.Width >= 100)
+            {
+                device.GetPixels(ref full);
+                int side = Math.Min(device.Width, device.Height);
+                if (cut.Length != side * side * 4) cut = new byte[side * side * 4];
+                FrameSquare.CutCentred(full!, device.Width, device.Height, side, cut);
+                Assert.True(worker.TryStart(cut, side, side));
+            }
+            else
+            {
+                Thread.Sleep(1);
+            }
+        }
+
+        Assert.Equal("5000000000005", found?.Text);
+    }
+
     [Theory]
     [InlineData("2031400413946")]
     [InlineData("12345")]
