@@ -7,7 +7,8 @@ namespace Brightplate.Desktop.Scripting;
 /// A script of steps, one a line; blank lines and lines starting with '#' are skipped. Steps:
 /// <c>wait SECONDS</c>, <c>frames N</c>, <c>tap "text"</c>, <c>tap X Y</c>, <c>drag X1 Y1 X2 Y2</c>,
 /// <c>type "text"</c>, <c>key NAME</c>, <c>swipe left|right</c>, <c>focus-next</c>, <c>activate</c>,
-/// <c>screenshot PATH</c>, <c>expect "text"</c>, <c>log "substring"</c>, <c>speech "substring"</c>, <c>quit</c>.
+/// <c>screenshot PATH</c>, <c>expect "text"</c>, <c>log "substring"</c>, <c>speech "substring"</c>,
+/// <c>scan BARCODE</c>, <c>camera IMAGE</c>, <c>permission granted|denied|never</c>, <c>quit</c>.
 /// </summary>
 public sealed class Script
 {
@@ -74,6 +75,17 @@ public sealed class Script
             case "screenshot":
                 if (args.Count != 1) throw Bad(number, line, "'screenshot' takes one path");
                 return Step(word: args[0].Value);
+            case "scan":
+                if (args.Count != 1 || args[0].Quoted || !args[0].Value.All(char.IsAsciiDigit))
+                    throw Bad(number, line, "'scan' takes one barcode of digits");
+                return Step(word: args[0].Value);
+            case "camera":
+                if (args.Count != 1) throw Bad(number, line, "'camera' takes one picture path");
+                return Step(word: args[0].Value);
+            case "permission":
+                if (args.Count != 1 || args[0].Value.ToLowerInvariant() is not ("granted" or "denied" or "never"))
+                    throw Bad(number, line, "'permission' takes granted, denied or never");
+                return Step(word: args[0].Value.ToLowerInvariant());
             case "swipe":
                 if (args.Count != 1 || args[0].Quoted || args[0].Value.ToLowerInvariant() is not ("left" or "right"))
                     throw Bad(number, line, "'swipe' takes left or right");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform.Camera;
 using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
@@ -204,6 +205,26 @@ public sealed class ScriptRunner : IDisposable
                 }
                 if (screenshotSaved == null) return false;
                 if (screenshotSaved == false) throw new ScriptException($"could not write {step.Word}");
+                return true;
+
+            case "scan":
+                // The camera now films that barcode, drawn as a real one.
+                if (!VirtualCamera.Of(runtime).ShowBarcode(step.Word!))
+                    throw new ScriptException($"no barcode can carry \"{step.Word}\"");
+                return true;
+
+            case "camera":
+                if (!VirtualCamera.Of(runtime).ShowImage(step.Word!))
+                    throw new ScriptException($"no picture the camera can film at {step.Word}");
+                return true;
+
+            case "permission":
+                CameraPermissions.Of(runtime).Answer(step.Word switch
+                {
+                    "granted" => CameraPermissionStatus.Granted,
+                    "denied" => CameraPermissionStatus.Denied,
+                    _ => CameraPermissionStatus.DeniedDontAskAgain,
+                });
                 return true;
 
             case "quit":

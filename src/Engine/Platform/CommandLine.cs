@@ -31,6 +31,10 @@ public static class CommandLine
         Valued("--height", "N", $"window height in pixels (default {LaunchOptions.DefaultHeight})", (s, o, v) => s.Height = PositiveInt(o, v)),
         Flag("--release", "behave as a release build instead of development (overrides settings)", s => s.Release = true),
         Flag("--no-services", "do not start the embedded services", s => s.NoServices = true),
+        Valued("--camera-images", "PATH", "film the picture file or folder PATH instead of the virtual shelf (sets Camera.Images)",
+            (s, _, v) => s.Sets.Add(new("Camera.Images", v))),
+        Valued("--camera-permission", "ANSWER", "answer the camera question in advance: granted, denied or never (sets Camera.Permission)",
+            (s, o, v) => s.Sets.Add(new("Camera.Permission", OneOf(o, v, "granted", "denied", "never")))),
         Flag("--help", "show this help and exit", s => s.Help = true),
     ];
 
@@ -191,6 +195,11 @@ public static class CommandLine
 
     private static Option Flag(string name, string help, Action<State> apply) =>
         new(name, null, help, (state, _, _) => apply(state));
+
+    private static string OneOf(string option, string value, params string[] allowed) =>
+        allowed.Contains(value, StringComparer.OrdinalIgnoreCase)
+            ? value.ToLowerInvariant()
+            : throw new CommandLineException(option, $"{option} takes one of {string.Join(", ", allowed)}, not '{value}'");
 
     private static Option Valued(string name, string hint, string help, Action<State, string, string> apply) =>
         new(name, hint, help, apply);
