@@ -112,6 +112,7 @@ public static class ServiceHost
         }));
         app.MapGet("/health", () => Results.Ok(new { status = "ok" }));
         app.MapContentRoutes(content.Token);
+        app.MapProductImageRoutes();
         app.MapVersionRoutes(version);
         app.MapInsightsRoutes();
         return app;

@@ -27,7 +27,7 @@ public static class ImageDownloadQueue
     {
         ArgumentNullException.ThrowIfNull(downloader);
         var current = Runtime.Current;
-        // The routines of an engine that is gone never finish, so its queue is dropped rather than waited on for ever.
+        // The routines of an earlier engine are no longer stepped, so its queue is dropped rather than waited on for ever.
         if (owner != current)
         {
             Reset();

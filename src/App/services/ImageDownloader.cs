@@ -148,7 +148,8 @@ public sealed class ImageDownloader
             yield break;
         }
 
-        using var cancel = new CancellationTokenSource();
+        // Not disposed here: a transfer cancelled by a stopped routine may still be reading the token.
+        var cancel = new CancellationTokenSource();
         string path = LocalFilePath;
         var fetch = Task.Run(() => FetchAsync(Url, path, MaxBytes, TimeoutSeconds, cancel.Token));
         try
@@ -202,6 +203,7 @@ public sealed class ImageDownloader
 
     private static async Task<FetchOutcome> FetchAsync(string url, string path, long maxBytes, int timeoutSeconds, CancellationToken cancel)
     {
+        // A stalled server must not hold the one-at-a-time queue for ever: the time-out ends it as an error.
         using var timeout = timeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds)) : new CancellationTokenSource();
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, timeout.Token);
         long code = 0;

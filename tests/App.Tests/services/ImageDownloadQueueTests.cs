@@ -1,0 +1,189 @@
+using Brightplate.Engine.Core;
+using Brightplate.Services;
+using Quillon.API;
+
+namespace Brightplate.App.Tests.services;
+
+/// <summary>The photo queue: one download at a time, first in first out, moving on after every kind of end.</summary>
+public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
+{
+    private ImageTestServer server = null!;
+    private readonly List<string> events = new();
+
+    public async ValueTask InitializeAsync() => server = await ImageTestServer.StartAsync();
+
+    public async ValueTask DisposeAsync() => await server.DisposeAsync();
+
+    private ImageDownloader Watched(string name, string path, Action<ImageDownloader>? configure = null)
+    {
+        var downloader = new ImageDownloader(server.BaseUrl + path, name + ".jpg");
+        configure?.Invoke(downloader);
+        // Each end notes how many requests the server had seen then, to show the next had not started.
+        downloader.Success += _ => events.Add($"{name} ok after {server.Arrived.Count}");
+        downloader.Error += _ => events.Add($"{name} error after {server.Arrived.Count}");
+        return downloader;
+    }
+
+    [Fact]
+    public void DownloadsRunOneAtATimeInTheOrderEnqueued()
+    {
+        var a = Watched("A", "/photo/a");
+        var b = Watched("B", "/status/404");
+        var c = Watched("C", "/photo/c");
+
+        ImageDownloadQueue.Enqueue(a);
+        ImageDownloadQueue.Enqueue(b);
+        ImageDownloadQueue.Enqueue(c);
+        Assert.Same(a, ImageDownloadQueue.Current);
+        Assert.Equal(3, ImageDownloadQueue.Count);
+
+        Assert.True(PumpUntil(() => events.Count == 3));
+        Assert.Equal(new[] { "A ok after 1", "B error after 2", "C ok after 3" }, events);
+        Assert.Equal(new[] { "/photo/a", "/status/404", "/photo/c" }, server.Arrived);
+        Assert.Equal(1, server.MostInFlight);
+        Assert.False(ImageDownloadQueue.IsDownloading);
+        Assert.Equal(0, ImageDownloadQueue.Count);
+    }
+
+    [Fact]
+    public void TheSameUrlEnqueuedTwiceDownloadsTwice()
+    {
+        ImageDownloadQueue.Enqueue(Watched("A", "/photo/a"));
+        ImageDownloadQueue.Enqueue(Watched("A", "/photo/a"));
+        Assert.True(PumpUntil(() => events.Count == 2));
+        Assert.Equal(2, server.Arrived.Count);
+    }
+
+    public static TheoryData<string, string> Oversized() => new()
+    {
+        { "/bytes/200000", "a declared length over the cap" },
+        { "/stream/200000", "a body without a length that outgrows the cap" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public void APhotoOverTheSizeCapFailsLeavesNoFileAndTheQueueMovesOn(string path, string why)
+    {
+        var big = Watched("Big", path, d => d.MaxBytes = 64 * 1024);
+        var next = Watched("Next", "/photo/n");
+        ImageDownloadQueue.Enqueue(big);
+        ImageDownloadQueue.Enqueue(next);
+
+        Assert.True(PumpUntil(() => events.Count == 2), why);
+        Assert.StartsWith("Big error", events[0]);
+        Assert.StartsWith("Next ok", events[1]);
+        Assert.Contains("larger than", big.ErrorText);
+        Assert.False(big.LocalFileExists, why);
+    }
+
+    [Fact]
+    public void TheDefaultCapRefusesAPhotoJustOverFiveMegabytes()
+    {
+        var big = Watched("Big", "/stream/" + (ImageDownloader.MaxImageBytes + 1));
+        ImageDownloadQueue.Enqueue(big);
+        Assert.True(PumpUntil(() => events.Count == 1, 20));
+        Assert.StartsWith("Big error", events[0]);
+        Assert.False(big.LocalFileExists);
+    }
+
+    [Fact]
+    public void ATimedOutDownloadFailsAndTheQueueMovesOn()
+    {
+        Assert.Equal(15, new ImageDownloader("http://x/", "A.jpg").TimeoutSeconds);
+        var slow = Watched("Slow", "/hang", d => d.TimeoutSeconds = 1);
+        var next = Watched("Next", "/photo/n");
+        ImageDownloadQueue.Enqueue(slow);
+        ImageDownloadQueue.Enqueue(next);
+
+        Assert.True(PumpUntil(() => events.Count == 2, 10));
+        Assert.StartsWith("Slow error", events[0]);
+        Assert.StartsWith("Next ok", events[1]);
+        Assert.Equal("Request timeout", slow.ErrorText);
+        Assert.False(slow.LocalFileExists);
+    }
+
+    [Fact]
+    public void ARefusedNameDoesNotStallTheQueue()
+    {
+        ImageDownloadQueue.Enqueue(Watched("../escape", "/photo/a"));
+        ImageDownloadQueue.Enqueue(Watched("B", "/photo/b"));
+        Assert.True(PumpUntil(() => events.Count == 2));
+        Assert.Equal(new[] { "../escape error after 0", "B ok after 1" }, events);
+    }
+
+    [Fact]
+    public void DownloadsCarryOnAcrossASceneChange()
+    {
+        Runtime.Scenes.Register("First", _ => new SceneObject("Card"));
+        Runtime.Scenes.Register("Second", _ => new SceneObject("Other"));
+        Runtime.Scenes.LoadNow("First");
+        ImageDownloadQueue.Enqueue(Watched("A", "/photo/a"));
+        ImageDownloadQueue.Enqueue(Watched("B", "/photo/b"));
+
+        Runtime.Scenes.LoadNow("Second");
+        Assert.Null(Runtime.Scenes.GetScene("First"));
+        Assert.True(PumpUntil(() => events.Count == 2));
+        Assert.Equal(new[] { "A ok after 1", "B ok after 2" }, events);
+        Assert.Equal("ImageDownloadRunner", ImageDownloader.Runner.Name);
+        Assert.True(File.Exists(Path.Combine(DataFolder, ImageDownloader.CacheFolder, "B.jpg")));
+    }
+
+    [Fact]
+    public void ADownloadLeftRunningByAnEarlierEngineDoesNotStallTheNextOne()
+    {
+        ImageDownloadQueue.Enqueue(Watched("Stuck", "/hang"));
+        Assert.True(PumpUntil(() => server.Arrived.Count == 1));
+
+        var folder = Directory.CreateTempSubdirectory("bp-app-test-").FullName;
+        try
+        {
+            using var next = new Runtime(new RuntimeOptions { DataFolder = folder });
+            ImageDownloadQueue.Enqueue(Watched("Fresh", "/photo/f"));
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (events.Count == 0 && DateTime.UtcNow < until)
+            {
+                next.RunFrame(1.0 / 60);
+                Thread.Sleep(1);
+            }
+            Assert.Equal(new[] { "Fresh ok after 2" }, events);
+            Assert.True(File.Exists(Path.Combine(folder, ImageDownloader.CacheFolder, "Fresh.jpg")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task ACatalogueProductsPhotoDownloadsFromTheContentStandIn()
+    {
+        const string token = "T0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3n";
+        const string barcode = "2031400413945";
+        var services = await ServiceHost.StartEmbeddedAsync(Path.Combine(DataFolder, "content.db"), token, CancellationToken.None);
+        try
+        {
+            var downloader = new ImageDownloader(services.BaseAddress + "/images/" + barcode + ".jpg", barcode + ".jpg");
+            bool? ok = null;
+            downloader.Success += _ => ok = true;
+            downloader.Error += _ => ok = false;
+            ImageDownloadQueue.Enqueue(downloader);
+            Assert.True(PumpUntil(() => ok != null));
+            Assert.True(ok, downloader.ErrorText);
+
+            bool read = false;
+            ImageDownloader.Runner.StartRoutine(Read(downloader, () => read = true));
+            Assert.True(PumpUntil(() => read));
+            Assert.Equal((240, 320), (downloader.Texture!.Width, downloader.Texture.Height));
+        }
+        finally
+        {
+            await services.DisposeAsync();
+        }
+    }
+
+    private static System.Collections.IEnumerator Read(ImageDownloader downloader, Action done)
+    {
+        yield return downloader.GetTexture();
+        done();
+    }
+}

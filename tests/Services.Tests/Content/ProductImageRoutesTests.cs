@@ -1,0 +1,101 @@
+using System.Net;
+using System.Text.Json;
+using Brightplate.Services.Content;
+
+namespace Brightplate.Services.Tests.Content;
+
+public sealed class ProductImageRoutesTests(ContentServerFixture server) : IClassFixture<ContentServerFixture>
+{
+    private static readonly Catalogue catalogue = CatalogueSeed.Load(CatalogueSeed.DefaultFolder);
+
+    private static CancellationToken cancel => TestContext.Current.CancellationToken;
+
+    [Fact]
+    public async Task EveryPhotoUrlInAProductAnswersAJpegOfThePackSizeWithoutToken()
+    {
+        var withImage = catalogue.Products.Where(p => !string.IsNullOrEmpty(p.ImageUrl)).ToList();
+        Assert.NotEmpty(withImage);
+        foreach (var product in withImage)
+        {
+            using var answer = await server.SendAsync(HttpMethod.Get, "/product/" + product.Barcode);
+            using var json = JsonDocument.Parse(await answer.Content.ReadAsStringAsync(cancel));
+            var url = json.RootElement.GetProperty("image_url").GetString()!;
+
+            using var response = await server.Http.GetAsync(url, cancel);
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+            Assert.Equal("image/jpeg", response.Content.Headers.ContentType?.MediaType);
+            var (width, height) = jpegSize(await response.Content.ReadAsByteArrayAsync(cancel));
+            Assert.Equal((ProductPictures.Width, ProductPictures.Height), (width, height));
+        }
+    }
+
+    public static TheoryData<string, string> Missing()
+    {
+        var data = new TheoryData<string, string>
+        {
+            { "/images/0000000000000.jpg", "an unknown barcode" },
+            { "/images/.jpg", "no barcode" },
+            { "/images/" + new string('1', 80) + ".jpg", "an overlong barcode" },
+        };
+        var known = catalogue.Products.First(p => !string.IsNullOrEmpty(p.ImageUrl)).Barcode;
+        data.Add("/images/" + known + ".png", "another suffix");
+        data.Add("/images/" + known, "no suffix");
+        var bare = catalogue.Products.First(p => string.IsNullOrEmpty(p.ImageUrl)).Barcode;
+        data.Add("/images/" + bare + ".jpg", "a product without a photo");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Missing))]
+    public async Task PhotosThatDoNotExistAreNotFound(string path, string why)
+    {
+        using var response = await server.Http.GetAsync(server.Services.BaseAddress + path, cancel);
+        Assert.True(response.StatusCode == HttpStatusCode.NotFound, $"{why}: {response.StatusCode}");
+    }
+
+    [Fact]
+    public void PacksTakeTheirColourFromTheCategoryAndAreKeptOnceMade()
+    {
+        var cereal = catalogue.Products.Where(p => p.Category == "cereal").Take(2).ToList();
+        var yoghurt = catalogue.Products.First(p => p.Category == "yoghurt");
+
+        Assert.Equal(packColour(cereal[0]), packColour(cereal[1]));
+        Assert.NotEqual(packColour(cereal[0]), packColour(yoghurt));
+        Assert.NotEqual(packColour(cereal[0]), groundColour(cereal[0]));
+        // The ground is a pale tint, not a dimmed one.
+        var (r, g, b) = groundColour(yoghurt);
+        Assert.True(r > 200 && g > 200 && b > 200, $"ground {r},{g},{b}");
+        Assert.Same(ProductPictures.For(cereal[0]), ProductPictures.For(cereal[0]));
+        Assert.NotEqual(ProductPictures.For(cereal[0]), ProductPictures.For(yoghurt));
+    }
+
+    private static (byte, byte, byte) packColour(CatalogueProduct product) => pixel(ProductPictures.Paint(product), 60, 110);
+
+    private static (byte, byte, byte) groundColour(CatalogueProduct product) => pixel(ProductPictures.Paint(product), 5, 5);
+
+    private static (byte, byte, byte) pixel(byte[] rgb, int x, int y)
+    {
+        int i = (y * ProductPictures.Width + x) * 3;
+        return (rgb[i], rgb[i + 1], rgb[i + 2]);
+    }
+
+    // Reads the frame size from the first start-of-frame marker, so the test checks a real JPEG stream.
+    private static (int Width, int Height) jpegSize(byte[] jpeg)
+    {
+        Assert.True(jpeg.Length > 4 && jpeg[0] == 0xFF && jpeg[1] == 0xD8, "no JPEG start marker");
+        Assert.True(jpeg[^2] == 0xFF && jpeg[^1] == 0xD9, "no JPEG end marker");
+        int at = 2;
+        while (at + 9 < jpeg.Length)
+        {
+            Assert.Equal(0xFF, jpeg[at]);
+            byte marker = jpeg[at + 1];
+            int length = (jpeg[at + 2] << 8) | jpeg[at + 3];
+            if (marker is >= 0xC0 and <= 0xC2)
+            {
+                return ((jpeg[at + 7] << 8) | jpeg[at + 8], (jpeg[at + 5] << 8) | jpeg[at + 6]);
+            }
+            at += 2 + length;
+        }
+        throw new Xunit.Sdk.XunitException("no start-of-frame marker");
+    }
+}
