@@ -10,6 +10,7 @@ public sealed class CommandLineTests
     [
         "--headless", "--frames", "--screenshot", "--scene", "--pref", "--script", "--log", "--data-dir", "--settings",
         "--set", "--font-scale", "--screen-reader", "--width", "--height", "--release", "--no-services", "--help",
+        "--camera-images", "--camera-permission",
     ];
 
     [Fact]
@@ -200,6 +201,7 @@ public sealed class CommandLineTests
                 "N" => [words[0], "3"],
                 "X" => [words[0], "1.5"],
                 "KEY=VALUE" => [words[0], "K=V"],
+                "ANSWER" => [words[0], "granted"],
                 _ => [words[0], "value"],
             };
 

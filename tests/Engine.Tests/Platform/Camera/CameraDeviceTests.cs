@@ -61,7 +61,7 @@ public sealed class CameraDeviceTests : EngineTest
         device.Capture();
         Assert.Equal(640 * 480, device.GetPixels(ref buffer));
         var kept = buffer;
-        Assert.Equal(640 * 480 * 4, kept.Length);
+        Assert.Equal(640 * 480 * 4, kept!.Length);
         Assert.Equal(device.Preview.Pixels, kept);
 
         device.Capture();

@@ -132,7 +132,7 @@ public sealed class CameraPermissionsTests : IDisposable
 
         permissions.Answer(CameraPermissionStatus.Granted);
 
-        Assert.True(both.Wait(Patience));
+        Assert.True(both.Wait(Patience, TestContext.Current.CancellationToken));
         Assert.Equal(1, prompts);
     }
 

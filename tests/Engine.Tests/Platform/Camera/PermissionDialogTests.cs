@@ -50,7 +50,7 @@ public sealed class PermissionDialogTests : EngineTest
         var button = new[] { dialog.AllowButton!, dialog.DenyButton!, dialog.NeverButton! }.Single(b => b.Object.Name == buttonName);
         Tap(button);
 
-        Assert.True(arrived.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(arrived.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
         Assert.Equal(expected switch
         {
             CameraPermissionStatus.Granted => "granted",
@@ -72,7 +72,7 @@ public sealed class PermissionDialogTests : EngineTest
         Runtime.Input.PressKey(Key.Back);
         Frames(30);
 
-        Assert.True(arrived.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(arrived.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
         Assert.Equal("denied", outcome);
         Assert.Null(PermissionDialog.Find(Runtime));
 
