@@ -1,0 +1,328 @@
+using System.Collections;
+using Brightplate.Analytics;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform;
+using Quillon.API;
+
+/// <summary>
+/// The camera scanner's controller: gets the camera permission, starts the camera, takes decoded barcodes,
+/// looks each accepted one up and turns the answer into an outcome panel. The results overlay is not part of
+/// the scanner: entering <see cref="ScanState.Results"/> raises <see cref="ResultsRequested"/> for whoever
+/// opens it, and that one calls <see cref="OnResultsClosed"/> when it closes.
+/// </summary>
+public sealed class BarcodeScanner : Component
+{
+    /// <summary>Preference holding whether scan sounds play (1 = on, anything else off; absent = on).</summary>
+    public const string SoundPref = "BarcodeSoundEnabled";
+
+    /// <summary>Preference that marks the scans feedback prompt as shown.</summary>
+    public const string FeedbackScansPref = "UserFeedbackScans";
+
+    /// <summary>Seconds between the scanner's start and the first <see cref="StartScan"/>.</summary>
+    public const float StartDelay = 0.5f;
+
+    /// <summary>The scanner's states.</summary>
+    public enum ScanState
+    {
+        /// <summary>Waiting for the camera permission.</summary>
+        Loading = 0,
+        /// <summary>The welcome overlay is up.</summary>
+        Welcome = 1,
+        /// <summary>Looking for a barcode.</summary>
+        Scanning = 2,
+        /// <summary>The camera was refused.</summary>
+        NoCamera = 3,
+        /// <summary>The camera was refused for good.</summary>
+        NoCameraDontAsk = 4,
+        /// <summary>The barcode is not a known product.</summary>
+        ProductNotFound = 5,
+        /// <summary>The lookup failed.</summary>
+        Error = 6,
+        /// <summary>The service could not be reached.</summary>
+        NoInternet = 7,
+        /// <summary>A product was found; the results follow shortly.</summary>
+        ScanComplete = 8,
+        /// <summary>The results are open.</summary>
+        Results = 9,
+        /// <summary>Covered by another screen.</summary>
+        Idle = 10,
+    }
+
+    private ScanState state;
+
+    /// <summary>Loading panel.</summary>
+    public SceneObject? LoadingUI;
+    /// <summary>Scanning panel.</summary>
+    public SceneObject? ScanningUI;
+    /// <summary>No-camera panel.</summary>
+    public SceneObject? NoCameraUI;
+    /// <summary>Product-not-found panel.</summary>
+    public SceneObject? ProductNotFoundUI;
+    /// <summary>Error panel.</summary>
+    public SceneObject? ErrorUI;
+    /// <summary>No-internet panel.</summary>
+    public SceneObject? NoInternetUI;
+    /// <summary>Scan-complete panel (carries a <see cref="global::ScanCompleteUI"/>).</summary>
+    public SceneObject? ScanCompleteUI;
+    /// <summary>The scan frame over the preview.</summary>
+    public SceneObject? ScanFrame;
+    /// <summary>Welcome panel.</summary>
+    public SceneObject? WelcomeUI;
+    /// <summary>Plays the scan sound; nothing plays when unset.</summary>
+    public Action? BarcodeScanAudio;
+    /// <summary>Plays the error sound; nothing plays when unset.</summary>
+    public Action? BarcodeErrorAudio;
+    /// <summary>Shows whether scan sounds are on.</summary>
+    public BPLToggle? SoundToggle;
+    /// <summary>The decoding controller.</summary>
+    public BarcodeDecodeController? barcodeReader;
+    /// <summary>The camera preview surface, activated when the scanner is made.</summary>
+    public SceneObject? CameraPlane;
+
+    private DeviceCameraController? camera;
+    private ScanAPI? scanApi;
+
+    /// <summary>Raised when the results should open (after the feedback check).</summary>
+    public event Action? ResultsRequested;
+
+    /// <summary>Raised when the scans feedback prompt is due (the key is already written).</summary>
+    public event Action? FeedbackRequested;
+
+    /// <summary>True once the camera was refused this time.</summary>
+    public bool CameraDenied { get; private set; }
+
+    /// <summary>True once the camera was refused for good.</summary>
+    public bool CameraDeniedDontAsk { get; private set; }
+
+    /// <summary>The state; setting it shows that state's panels.</summary>
+    public ScanState State
+    {
+        get => state;
+        set => SetState(value);
+    }
+
+    /// <summary>True while a decoded barcode is looked up: scanning and nothing covers the scanner.</summary>
+    public bool CanScan => state == ScanState.Scanning;
+
+    private static bool SoundOn => Prefs.GetInt(SoundPref, 1) == 1;
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        CameraPlane?.SetActive(true);
+        State = ScanState.Loading;
+        if (SoundToggle != null) SoundToggle.IsOn = SoundOn;
+    }
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        camera = barcodeReader?.Camera;
+        if (camera != null)
+        {
+            camera.CameraPermissionGranted += onPermissionGranted;
+            camera.CameraPermissionDenied += onPermissionDenied;
+            camera.CameraPermissionDeniedDontAskAgain += onPermissionDeniedDontAsk;
+        }
+        if (barcodeReader != null) barcodeReader.ScanFinished += onBarcodeScanned;
+        // Kept so the very hub subscribed to is the one left on destroy.
+        scanApi = AppAPI.I.ScanAPI;
+        scanApi.ScanResponse += onScanResponse;
+        StartRoutine(StartScanLater());
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        Log.Info("BarcodeScanner ** Destroyed");
+        if (camera != null)
+        {
+            camera.CameraPermissionGranted -= onPermissionGranted;
+            camera.CameraPermissionDenied -= onPermissionDenied;
+            camera.CameraPermissionDeniedDontAskAgain -= onPermissionDeniedDontAsk;
+        }
+        if (barcodeReader != null) barcodeReader.ScanFinished -= onBarcodeScanned;
+        if (scanApi != null) scanApi.ScanResponse -= onScanResponse;
+    }
+
+    /// <summary>Starts the decoder's work: the permission check or request, then decoding.</summary>
+    public void StartScan() => barcodeReader?.StartWork();
+
+    /// <summary>Stops the decoder and the camera.</summary>
+    public void StopScan() => barcodeReader?.StopWork();
+
+    /// <summary>Re-arms the decoder.</summary>
+    public void ResetScan() => barcodeReader?.Reset();
+
+    /// <summary>Goes back to scanning.</summary>
+    public void ScanAgain() => State = ScanState.Scanning;
+
+    /// <summary>The results closed: back to scanning when the scanner was showing them.</summary>
+    public void OnResultsClosed()
+    {
+        if (state == ScanState.Results) State = ScanState.Scanning;
+    }
+
+    /// <summary>Flips the scan sounds on or off and reports which.</summary>
+    public void OnSoundToggleClicked()
+    {
+        bool wasOn = SoundOn;
+        Prefs.SetInt(SoundPref, wasOn ? 0 : 1);
+        if (SoundToggle != null) SoundToggle.IsOn = !wasOn;
+        AppAPI.I.AnalyticsAPI.TrackButtonClick(wasOn ? "scan_sound_mute" : "scan_sound_unmute");
+    }
+
+    private IEnumerator StartScanLater()
+    {
+        yield return Wait.Seconds(StartDelay);
+        StartScan();
+    }
+
+    private void SetState(ScanState value)
+    {
+        state = value;
+        Log.Info("BarcodeScanner ** State: " + value);
+        foreach (var panel in new[] { LoadingUI, ScanningUI, NoCameraUI, ProductNotFoundUI, ErrorUI, NoInternetUI, ScanCompleteUI, ScanFrame, WelcomeUI })
+            panel?.SetActive(false);
+
+        bool denied = CameraDenied || CameraDeniedDontAsk;
+        switch (value)
+        {
+            case ScanState.Loading:
+                LoadingUI?.SetActive(true);
+                break;
+            case ScanState.Welcome:
+                WelcomeUI?.SetActive(true);
+                break;
+            case ScanState.Scanning:
+            case ScanState.ProductNotFound:
+                if (denied)
+                {
+                    NoCameraUI?.SetActive(true);
+                    break;
+                }
+                (value == ScanState.Scanning ? ScanningUI : ProductNotFoundUI)?.SetActive(true);
+                ScanFrame?.SetActive(true);
+                ResetScan();
+                break;
+            case ScanState.NoCamera:
+            case ScanState.NoCameraDontAsk:
+                NoCameraUI?.SetActive(true);
+                break;
+            case ScanState.Error:
+                ErrorUI?.SetActive(true);
+                break;
+            case ScanState.NoInternet:
+                NoInternetUI?.SetActive(true);
+                break;
+            case ScanState.ScanComplete:
+                ScanCompleteUI?.SetActive(true);
+                break;
+            case ScanState.Results:
+                checkUserFeedback();
+                ResultsRequested?.Invoke();
+                break;
+        }
+    }
+
+    private void checkUserFeedback()
+    {
+        if (!Main.I.UserFeedbackScansRequired()) return;
+        Prefs.SetInt(FeedbackScansPref, 1);
+        FeedbackRequested?.Invoke();
+    }
+
+    private void onPermissionGranted()
+    {
+        CameraDenied = false;
+        CameraDeniedDontAsk = false;
+        NoCameraUI?.SetActive(false);
+        camera?.Play();
+        State = ScanState.Welcome;
+        AppAPI.I.AnalyticsAPI.TrackButtonClick("allow_camera");
+    }
+
+    private void onPermissionDenied()
+    {
+        CameraDenied = true;
+        State = ScanState.NoCamera;
+        AppAPI.I.AnalyticsAPI.TrackButtonClick("deny_camera");
+    }
+
+    private void onPermissionDeniedDontAsk()
+    {
+        CameraDeniedDontAsk = true;
+        State = ScanState.NoCameraDontAsk;
+        AppAPI.I.AnalyticsAPI.TrackButtonClick("deny_camera");
+    }
+
+    private void onBarcodeScanned(string barcode)
+    {
+        Log.Info("Barcode: " + barcode);
+        if (!CanScan)
+        {
+            Log.Info("BarcodeScanner ** Ignoring scan...");
+            return;
+        }
+        if (SoundOn) BarcodeScanAudio?.Invoke();
+        Main.I.CurrentBarcode = barcode;
+        AppAPI.I.ScanAPI.GetProductInfo(barcode);
+    }
+
+    private void onScanResponse(APIResponse response)
+    {
+        var analytics = AppAPI.I.AnalyticsAPI;
+        string barcode = Main.I.CurrentBarcode;
+        if (response.HasError)
+        {
+            if (SoundOn) BarcodeErrorAudio?.Invoke();
+            Log.Info("BarcodeScanner ** Error with scan request");
+            if (response.Request.IsNetworkError)
+            {
+                State = ScanState.NoInternet;
+                analytics.TrackScanEvent(AnalyticsAPI.SCAN_TYPE_NO_INTERNET, barcode, "");
+                return;
+            }
+            if (response.Data is ErrorResponse error)
+            {
+                if (error.code == -1)
+                {
+                    State = ScanState.ProductNotFound;
+                    analytics.TrackScanEvent(AnalyticsAPI.SCAN_TYPE_PRODUCT_NOT_FOUND, barcode, "");
+                    return;
+                }
+            }
+            else
+            {
+                Log.Error("BarcodeScanner ** Error parsing API response: " + DescribeData(response.Data));
+            }
+            State = ScanState.Error;
+            analytics.TrackScanEvent(AnalyticsAPI.SCAN_TYPE_GENERAL_ERROR, barcode, "");
+            return;
+        }
+
+        if (response.Data == null || response.Data is APIScanResult { Product: null })
+        {
+            Log.Info("BarcodeScanner ** Response: Product Not Found");
+            State = ScanState.ProductNotFound;
+            analytics.TrackScanEvent(AnalyticsAPI.SCAN_TYPE_PRODUCT_NOT_FOUND, barcode, "");
+            return;
+        }
+        if (response.Data is not APIScanResult { Product: { } product })
+        {
+            Log.Error("BarcodeScanner ** Error parsing response: " + DescribeData(response.Data));
+            State = ScanState.Error;
+            analytics.TrackScanEvent(AnalyticsAPI.SCAN_TYPE_BAD_RESPONSE, barcode, "");
+            return;
+        }
+
+        Main.I.CurrentProduct = product;
+        // The history is saved first so a failing download cannot lose the scan.
+        Main.I.SaveScan(product);
+        if (!string.IsNullOrEmpty(product.ImageUrl)) ImageDownloadQueue.Enqueue(new ImageDownloader(product.ImageUrl, product.Barcode + ".jpg"));
+        analytics.TrackScanEvent(AnalyticsAPI.SCAN_TYPE_GOOD, product.Barcode ?? "", product.Name ?? "");
+        State = ScanState.ScanComplete;
+    }
+
+    private static string DescribeData(object? data) => data == null ? "no data" : "unexpected " + data.GetType().Name;
+}

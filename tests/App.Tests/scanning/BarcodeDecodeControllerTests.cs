@@ -1,0 +1,72 @@
+namespace Brightplate.App.Tests.scanning;
+
+/// <summary>When frames are decoded and delivered: once per arming, never while covered.</summary>
+public sealed class BarcodeDecodeControllerTests : ScannerTest
+{
+    [Fact]
+    public void TheSameBarcodeHeldInViewIsLookedUpOnceUntilReArmed()
+    {
+        StartScanning();
+        Assert.True(Lens.ShowBarcode(KnownBarcode));
+        Assert.True(PumpUntil(() => Scanner.State == BarcodeScanner.ScanState.ScanComplete), "no good scan");
+        Assert.Equal(480, Reader.SquareSide);
+
+        // Held in view through the scan-complete panel and the results: no second delivery or lookup.
+        Run(3);
+        Assert.Equal(BarcodeScanner.ScanState.Results, Scanner.State);
+        Assert.Equal([KnownBarcode], Delivered);
+        Assert.Single(Responses);
+        Assert.Equal(1, LinesWith("Barcode: " + KnownBarcode));
+
+        Scanner.OnResultsClosed();
+        Assert.Equal(BarcodeScanner.ScanState.Scanning, Scanner.State);
+        Assert.True(PumpUntil(() => Responses.Count == 2), "not looked up again after re-arming");
+        Assert.Equal([KnownBarcode, KnownBarcode], Delivered);
+    }
+
+    [Theory]
+    [InlineData("progress bar")]
+    [InlineData("other app state")]
+    public void NothingIsDecodedWhileTheScannerIsNotInCharge(string cover)
+    {
+        StartScanning();
+        var bar = Main.I.UI!.ProgressBar!;
+        if (cover == "progress bar") bar.Visible = true;
+        else Main.I.State = Main.AppState.ManualEntry;
+        Assert.True(Lens.ShowBarcode(KnownBarcode));
+        int before = Reader.DecodesStarted;
+        Run(1.5);
+        Assert.Equal(before, Reader.DecodesStarted);
+        Assert.Empty(Delivered);
+
+        if (cover == "progress bar") bar.Visible = false;
+        else Main.I.State = Main.AppState.BarcodeScanner;
+        Assert.True(PumpUntil(() => Delivered.Count == 1), "not decoded once uncovered");
+    }
+
+    [Fact]
+    public void AtMostEveryFifteenthFrameIsDecoded()
+    {
+        StartScanning();
+        Lens.LensCovered = true;
+        Run(0.2);
+        int before = Reader.DecodesStarted;
+        Run(150 / 60.0);
+        int started = Reader.DecodesStarted - before;
+        Assert.InRange(started, 2, 150 / BarcodeDecodeController.FrameInterval + 1);
+        Assert.Empty(Delivered);
+    }
+
+    [Fact]
+    public void StopWorkDisarmsAndStopsTheCamera()
+    {
+        StartScanning();
+        Scanner.StopScan();
+        Assert.False(Camera.isPlaying);
+        Assert.Null(Camera.PreviewSurface!.Texture);
+        Assert.True(Lens.ShowBarcode(KnownBarcode));
+        Run(1);
+        Assert.Empty(Delivered);
+        Assert.Empty(Responses);
+    }
+}

@@ -1,0 +1,127 @@
+using Quillon.API;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform;
+using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.UI;
+using Brightplate.Services;
+
+namespace Brightplate.App.Tests.scanning;
+
+/// <summary>
+/// A scanner wired as its scene wires it (camera, decoder, panels) over the real content stand-in on
+/// loopback and the real virtual camera.
+/// </summary>
+public abstract class ScannerTest : AppTest, IAsyncLifetime
+{
+    protected const string Token = "S3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3t";
+    protected const string KnownBarcode = "2031400413945";
+    protected const string UnknownBarcode = "4006381333931";
+
+    private readonly string permission;
+    private bool listening;
+
+    protected ScannerTest(string permission = "granted") : base(new Settings()) => this.permission = permission;
+
+    protected EmbeddedServices Services { get; private set; } = null!;
+
+    protected BarcodeScanner Scanner { get; private set; } = null!;
+
+    protected BarcodeDecodeController Reader { get; private set; } = null!;
+
+    protected DeviceCameraController Camera { get; private set; } = null!;
+
+    protected SceneObject ScanCompletePanel { get; private set; } = null!;
+
+    protected List<APIResponse> Responses { get; } = new();
+
+    protected int ScanSounds { get; private set; }
+
+    protected int ErrorSounds { get; private set; }
+
+    protected List<string> Delivered { get; } = new();
+
+    public virtual async ValueTask InitializeAsync()
+    {
+        Services = await ServiceHost.StartEmbeddedAsync(Path.Combine(DataFolder, "content.db"), Token, CancellationToken.None);
+        var settings = Runtime.App.Settings;
+        settings.Set("Hosts.Content.Dev", Services.BaseAddress);
+        settings.Set("AccessToken", Token);
+        if (permission.Length > 0) settings.Set(CameraPermissions.PresetSetting, permission);
+        MainUIBuilder.Build(Runtime);
+        Main.I.State = Main.AppState.BarcodeScanner;
+        Build();
+    }
+
+    public virtual async ValueTask DisposeAsync()
+    {
+        if (listening) AppAPI.I.ScanAPI.ScanResponse -= Responses.Add;
+        await Services.DisposeAsync();
+    }
+
+    private void Build()
+    {
+        var root = new SceneObject("Scanner");
+        SceneObject Child(string name)
+        {
+            var child = new SceneObject(name);
+            child.Transform.SetParent(root.Transform);
+            return child;
+        }
+
+        var plane = Child(DeviceCameraController.PreviewName);
+        plane.AddComponent<RawImage>();
+        Camera = root.AddComponent<DeviceCameraController>();
+        Reader = root.AddComponent<BarcodeDecodeController>(r => r.Camera = Camera);
+        Reader.ScanFinished += Delivered.Add;
+        ScanCompletePanel = Child("ScanComplete");
+        var complete = ScanCompletePanel.AddComponent<ScanCompleteUI>();
+        Scanner = root.AddComponent<BarcodeScanner>(s =>
+        {
+            s.LoadingUI = Child("Loading");
+            s.ScanningUI = Child("Scanning");
+            s.NoCameraUI = Child("NoCamera");
+            s.ProductNotFoundUI = Child("ProductNotFound");
+            s.ErrorUI = Child("Error");
+            s.NoInternetUI = Child("NoInternet");
+            s.ScanCompleteUI = ScanCompletePanel;
+            s.ScanFrame = Child("ScanFrame");
+            s.WelcomeUI = Child("Welcome");
+            s.CameraPlane = plane;
+            s.barcodeReader = Reader;
+            s.BarcodeScanAudio = () => ScanSounds++;
+            s.BarcodeErrorAudio = () => ErrorSounds++;
+        });
+        complete.BarcodeScanner = Scanner;
+    }
+
+    protected VirtualCamera Lens => VirtualCamera.Of(Runtime);
+
+    /// <summary>Starts listening to lookups; the hub reads its hosts here, so change them before.</summary>
+    protected void Listen()
+    {
+        if (listening) return;
+        AppAPI.I.ScanAPI.ScanResponse += Responses.Add;
+        listening = true;
+    }
+
+    /// <summary>Starts the scanner up to scanning, with the camera filming.</summary>
+    protected void StartScanning()
+    {
+        Listen();
+        Assert.True(PumpUntil(() => Scanner.State == BarcodeScanner.ScanState.Welcome), "permission never granted");
+        Scanner.ScanAgain();
+        Assert.True(Camera.isPlaying);
+    }
+
+    /// <summary>Runs <paramref name="seconds"/> of 60 Hz frames.</summary>
+    protected void Run(double seconds)
+    {
+        for (int i = 0, n = (int)Math.Round(seconds * 60); i < n; i++)
+        {
+            Runtime.RunFrame(1.0 / 60);
+            Thread.Sleep(1);
+        }
+    }
+
+    protected int LinesWith(string text) => Log.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
+}
