@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brightplate.Engine;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
@@ -23,22 +22,8 @@ public sealed class GalleryWindowTests : IDisposable
             Assert.Skip("needs a display (run under xvfb-run)");
     }
 
-    private (int Code, string Output) RunProgram(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "brightplate.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var a in new[] { "--scene", "Gallery", "--no-services", "--data-dir", Path.Combine(folder, "data") }) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    private (int Code, string Output) RunProgram(params string[] args) =>
+        WindowProgram.Run([.. args, "--scene", "Gallery", "--no-services", "--data-dir", Path.Combine(folder, "data")]);
 
     /// <summary>Screen rectangles of the named objects when the gallery is laid out headless at a size and font scale.</summary>
     private Dictionary<string, Rect> Layout(int width, int height, float fontScale, params string[] paths)

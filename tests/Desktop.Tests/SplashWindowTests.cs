@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brightplate.Engine;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
@@ -16,21 +15,7 @@ public sealed class SplashWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private (int Code, string Output) RunProgram(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "brightplate.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int Code, string Output) RunProgram(params string[] args) => WindowProgram.Run(args);
 
     private Texture Shot(string name) => ImageCodec.Decode(File.ReadAllBytes(Path.Combine(folder, name + ".png")));
 
