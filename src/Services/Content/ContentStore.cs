@@ -1,3 +1,4 @@
+using Brightplate.Services.Shared;
 using Microsoft.Data.Sqlite;
 
 namespace Brightplate.Services.Content;
@@ -49,7 +50,7 @@ public sealed class ContentStore : IDisposable
         );
         """;
 
-    private readonly string connectionString;
+    private readonly SqliteFile database;
 
     /// <summary>
     /// Opens (creating if needed) the database file at <paramref name="databasePath"/> and makes sure
@@ -57,24 +58,11 @@ public sealed class ContentStore : IDisposable
     /// </summary>
     public ContentStore(string databasePath)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(databasePath);
-        DatabasePath = Path.GetFullPath(databasePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(DatabasePath)!);
-        connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = DatabasePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            ForeignKeys = true,
-            DefaultTimeout = 10,
-        }.ToString();
-
-        using var connection = open();
-        execute(connection, "PRAGMA journal_mode = WAL;");
-        execute(connection, schema);
+        database = new SqliteFile(databasePath, schema, foreignKeys: true);
     }
 
     /// <summary>Full path of the database file.</summary>
-    public string DatabasePath { get; }
+    public string DatabasePath => database.FullPath;
 
     /// <summary>Number of products in the database.</summary>
     public int ProductCount()
@@ -208,25 +196,9 @@ public sealed class ContentStore : IDisposable
     }
 
     /// <summary>Closes the pooled connections so that the file is released.</summary>
-    public void Dispose()
-    {
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
-    }
+    public void Dispose() => database.Dispose();
 
-    private SqliteConnection open()
-    {
-        var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        return connection;
-    }
-
-    private static void execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private SqliteConnection open() => database.Open();
 
     private static void addSwapParameters(SqliteCommand command, TrackedSwap swap)
     {

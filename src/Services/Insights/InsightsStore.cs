@@ -1,3 +1,4 @@
+using Brightplate.Services.Shared;
 using Microsoft.Data.Sqlite;
 
 namespace Brightplate.Services.Insights;
@@ -22,29 +23,16 @@ public sealed class InsightsStore : IDisposable
         );
         """;
 
-    private readonly string connectionString;
+    private readonly SqliteFile database;
 
     /// <summary>Opens (creating if needed) the database at <paramref name="databasePath"/> and makes sure the table exists.</summary>
     public InsightsStore(string databasePath)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(databasePath);
-        DatabasePath = Path.GetFullPath(databasePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(DatabasePath)!);
-        connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = DatabasePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            DefaultTimeout = 10,
-        }.ToString();
-
-        using var connection = open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA journal_mode = WAL;" + schema;
-        command.ExecuteNonQuery();
+        database = new SqliteFile(databasePath, schema);
     }
 
     /// <summary>Full path of the database file.</summary>
-    public string DatabasePath { get; }
+    public string DatabasePath => database.FullPath;
 
     /// <summary>Keeps a record received at <paramref name="receivedAt"/>.</summary>
     /// <returns>True when it is new; false when the store already holds it (nothing changes then).</returns>
@@ -97,16 +85,7 @@ public sealed class InsightsStore : IDisposable
     }
 
     /// <summary>Closes the pooled connections so that the file is released.</summary>
-    public void Dispose()
-    {
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
-    }
+    public void Dispose() => database.Dispose();
 
-    private SqliteConnection open()
-    {
-        var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        return connection;
-    }
+    private SqliteConnection open() => database.Open();
 }
