@@ -31,14 +31,11 @@ public sealed class StatusServer : IAsyncDisposable
 
     public static async Task<StatusServer> StartAsync(Func<int, int> statusOf)
     {
-        var builder = WebApplication.CreateBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
-        var app = builder.Build();
+        var app = LoopbackApp.Create();
         var server = new StatusServer(app, statusOf);
         app.Run(server.handle);
         await app.StartAsync();
-        server.BaseUrl = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
+        server.BaseUrl = LoopbackApp.AddressOf(app);
         return server;
     }
 

@@ -19,10 +19,7 @@ public sealed class FixedAnswerServer : IAsyncDisposable
 
     public static async Task<FixedAnswerServer> StartAsync(int status, string body)
     {
-        var builder = WebApplication.CreateBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
-        var app = builder.Build();
+        var app = LoopbackApp.Create();
         app.Run(async context =>
         {
             context.Response.StatusCode = status;
@@ -31,7 +28,7 @@ public sealed class FixedAnswerServer : IAsyncDisposable
         });
         await app.StartAsync();
         var server = new FixedAnswerServer(app);
-        server.BaseUrl = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
+        server.BaseUrl = LoopbackApp.AddressOf(app);
         return server;
     }
 

@@ -41,14 +41,11 @@ public sealed class ImageTestServer : IAsyncDisposable
 
     public static async Task<ImageTestServer> StartAsync()
     {
-        var builder = WebApplication.CreateBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
-        var app = builder.Build();
+        var app = LoopbackApp.Create();
         var server = new ImageTestServer(app);
         app.Run(server.Handle);
         await app.StartAsync();
-        server.BaseUrl = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
+        server.BaseUrl = LoopbackApp.AddressOf(app);
         return server;
     }
 
