@@ -138,6 +138,7 @@ internal sealed class DesktopHost
         });
         runtime.Drawn += CaptureScreenshot;
         UISettings.FontScale = options.FontScale;
+        DeviceConfiguration.FontScale = options.FontScale;
         SpeechVoice.Enabled = window != null && script == null;
         ScreenReader.Of(runtime).Enabled = options.ScreenReader;
 

@@ -51,7 +51,8 @@ public sealed class SplashScriptTests : IDisposable
             expect "Before you start"
             tap "I accept the terms and conditions"
             tap "Continue"
-            expect "Scanner coming soon"
+            expect "Allow Brightplate to use the camera?"
+            tap "Allow"
             expect "Welcome to Brightplate"
             log "Main ** AppState ** BarcodeScanner"
             tap "Let's go"
@@ -76,7 +77,6 @@ public sealed class SplashScriptTests : IDisposable
 
         var second = Play("second", """
             expect "Brightplate"
-            expect "Scanner coming soon"
             expect "Looking for a barcode…"
             log "Main ** AppState ** BarcodeScanner"
             quit

@@ -76,9 +76,9 @@ public sealed class SplashWindowTests : IDisposable
             wait 0.5
             tap "I accept the terms and conditions"
             tap "Continue"
-            expect "Welcome to Brightplate"
             frames 3
             screenshot {P("arrived")}
+            expect "Welcome to Brightplate"
             wait 2
             screenshot {P("welcome")}
             tap "Let's go"
@@ -87,7 +87,7 @@ public sealed class SplashWindowTests : IDisposable
             quit
             """);
 
-        var (code, output) = RunProgram("--script", script, "--data-dir", Path.Combine(folder, "data"), "--width", "450", "--height", "900");
+        var (code, output) = RunProgram("--script", script, "--data-dir", Path.Combine(folder, "data"), "--width", "450", "--height", "900", "--camera-permission", "granted");
         Assert.True(code == 0, output);
 
         // Loading: the brand green with the white plate left of its leaf.
@@ -120,14 +120,16 @@ public sealed class SplashWindowTests : IDisposable
         var dimmed = PixelAt(modal, 20, 700);
         Assert.True(dimmed.R + dimmed.G + dimmed.B < (Theme.Background.R + Theme.Background.G + Theme.Background.B) * 0.75f, $"backdrop not dimmed: {dimmed}");
 
-        // Scanner: the dark camera area under a white welcome card; the progress pill shows only while the bar is up.
+        // Scanner: the welcome card over the camera; the progress pill shows only while the bar is up; then the
+        // shelf in the camera window between the dark title bar and the white scanning card.
         var arrived = Shot("arrived");
         var welcome = Shot("welcome");
         var scanner = Shot("scanner");
         AssertColor(arrived, 282, 32, Theme.Surface, "progress pill");
         Assert.False(Near(PixelAt(welcome, 282, 32), Theme.Surface), "the progress pill stayed up");
         AssertColor(welcome, 44, 560, Theme.Surface, "welcome card");
-        AssertColor(scanner, 44, 560, Color.FromHex("#1B2C24"), "camera area once the welcome has gone");
-        AssertColor(scanner, 225, 850, Theme.Surface, "coming-soon card");
+        AssertColor(scanner, 20, 20, Color.FromHex("#14221B"), "title bar");
+        Assert.True(Differences(scanner, Shot("arrived"), 0, 130, 450, 430) > 20000, "no camera picture in the window");
+        AssertColor(scanner, 225, 850, Theme.Surface, "scanning card");
     }
 }

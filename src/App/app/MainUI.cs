@@ -9,7 +9,16 @@ public sealed class MainUI : Component
     /// <summary>The bar shown around scene loads.</summary>
     public ProgressBar? ProgressBar;
 
-    /// <summary>Raised when every state change asks the overlays (My lists, Help, Results) to hide.</summary>
+    /// <summary>The My lists panel.</summary>
+    public MyListsUI? MyLists;
+
+    /// <summary>The results overlay.</summary>
+    public Results? Results;
+
+    /// <summary>The help panel.</summary>
+    public Help? Help;
+
+    /// <summary>Raised after every state change has hidden the overlays (My lists, Help, Results).</summary>
     public event Action? OverlaysHidden;
 
     /// <inheritdoc />
@@ -20,6 +29,18 @@ public sealed class MainUI : Component
         if (main.UI == null || !main.UI.IsAlive) main.UI = this;
     }
 
+    /// <inheritdoc />
+    protected override void OnStart() => Results?.Hide();
+
+    /// <summary>True while My lists or Help covers the scene below.</summary>
+    public bool Covered => MyLists?.Visible == true || Help?.Visible == true;
+
     /// <summary>Hides My lists, Help and Results and makes the navigation buttons interactable.</summary>
-    public void HideOverlays() => OverlaysHidden?.Invoke();
+    public void HideOverlays()
+    {
+        MyLists?.Hide();
+        Help?.Hide();
+        Results?.Hide();
+        OverlaysHidden?.Invoke();
+    }
 }

@@ -12,7 +12,7 @@ public sealed class WelcomeModal : Component
     public const string SeenKey = "WelcomeModal";
 
     /// <summary>The scanner that starts scanning when the overlay goes.</summary>
-    public BarcodeScannerPlaceholder? BarcodeScanner;
+    public BarcodeScanner? BarcodeScanner;
 
     /// <summary>The Go button.</summary>
     public Button? GoButton;
@@ -60,6 +60,6 @@ public sealed class WelcomeModal : Component
         Object.SetActive(false);
         Prefs.SetInt(SeenKey, 1);
         Prefs.Save();
-        BarcodeScanner?.SetScanningState();
+        if (BarcodeScanner != null) BarcodeScanner.State = BarcodeScanner.ScanState.Scanning;
     }
 }

@@ -1,20 +1,25 @@
 using System.Numerics;
+using Brightplate.Engine;
+using Brightplate.Engine.Audio;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
-/// The scanner scene as it stands until the camera scanner exists: a calm camera area with a scan
-/// frame, a "coming soon" card, and the first-visit <see cref="WelcomeModal"/> over it.
+/// The camera scanner, the app's home screen: the camera picture in a square window with the scan frame
+/// over it, a title bar with the sound switch, one bottom card per outcome, and the first-visit welcome.
 /// </summary>
 public static class BarcodeScannerScene
 {
     /// <summary>Registered name of the scene.</summary>
     public const string Name = "BarcodeScanner";
 
-    /// <summary>Title of the placeholder card.</summary>
-    public const string ComingSoonTitle = "Scanner coming soon";
+    /// <summary>Title of the screen.</summary>
+    public const string ScreenTitle = "Scan a product";
+
+    /// <summary>Heading of the scanning card.</summary>
+    public const string ScanningTitle = "Looking for a barcode…";
 
     /// <summary>Title of the welcome overlay.</summary>
     public const string WelcomeTitle = "Welcome to Brightplate";
@@ -25,56 +30,123 @@ public static class BarcodeScannerScene
     /// <summary>Accessible label of the welcome overlay's cross.</summary>
     public const string CloseLabel = "Close";
 
-    private static readonly Color Camera = Color.FromHex("#1B2C24");
+    /// <summary>Label of the sound switch when scan sounds are on.</summary>
+    public const string SoundOnText = "Sound on";
+
+    /// <summary>Label of the sound switch when scan sounds are off.</summary>
+    public const string SoundOffText = "Sound off";
+
+    /// <summary>Width of the camera window, in design pixels.</summary>
+    public const float WindowWidth = 450f;
+
+    /// <summary>Height of the camera window, in design pixels.</summary>
+    public const float WindowHeight = 560f;
+
+    /// <summary>Top of the camera window, in design pixels from the top edge.</summary>
+    public const float WindowTop = 112f;
+
+    /// <summary>Asset of the sound of a read barcode.</summary>
+    public const string ScanSoundAsset = "sounds/scan.wav";
+
+    /// <summary>Asset of the sound of a failed lookup.</summary>
+    public const string ErrorSoundAsset = "sounds/error.wav";
+
+    private static readonly Color Backdrop = Color.FromHex("#14221B");
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene)
     {
         var runtime = Runtime.Current;
-        var canvas = UIBuilder.Canvas(runtime, "Canvas", Camera);
+        var canvas = UIBuilder.Canvas(runtime, "Canvas", Backdrop);
         var root = canvas.Object;
 
-        var glow = UIBuilder.Child(root, "Glow", r => r.Place(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(440, 440)));
-        glow.AddComponent<Image>(i => { i.Color = Theme.Primary.WithAlpha(0.07f); i.CornerRadius = 220; i.RaycastTarget = false; });
-        var title = UIBuilder.Text(root, "Title", "Scan a product", Theme.TitleSize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
-        title.UIRect.TopBand(72, 32, 20, 20);
+        // Only the centred square of the camera picture is read, so the window shows no more than that square.
+        var plane = UIBuilder.Child(root, DeviceCameraController.PreviewName, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, WindowTop), new Vector2(WindowWidth, WindowHeight), new Vector2(0.5f, 0)));
+        float shown = 480f * WindowWidth / WindowHeight / 640f;
+        plane.AddComponent<RawImage>(i => { i.UVRect = new Rect(0.5f - shown / 2f, 0f, shown, 1f); i.RaycastTarget = false; });
+        var shade = UIBuilder.Child(plane, "Shade", r => r.Stretch());
+        shade.AddComponent<Image>(i => { i.Color = Backdrop.WithAlpha(0.18f); i.RaycastTarget = false; });
+
+        var topBar = UIBuilder.Child(root, "TopBar", r => r.TopBand(0, WindowTop));
+        topBar.AddComponent<Image>(i => { i.Color = Backdrop; i.RaycastTarget = false; });
+        var title = UIBuilder.Text(topBar, "Title", ScreenTitle, Theme.DisplaySize - 4f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Left);
+        title.UIRect.TopBand(50, 36, 24, 150);
+        title.Wrap = false;
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        var (soundButton, soundToggle) = SoundSwitch(topBar);
 
-        var frame = UIBuilder.Child(root, "Scan Frame", r => r.Place(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(280, 180)));
-        frame.AddComponent<Panel>(p => { p.Color = Color.White.WithAlpha(0.04f); p.CornerRadius = 20f; p.RaycastTarget = false; });
-        Corners(frame);
-        var line = UIBuilder.Child(frame, "Scan Line", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(236, 3)));
-        line.AddComponent<Image>(i => { i.Color = Theme.Low.WithAlpha(0.85f); i.CornerRadius = 1.5f; i.RaycastTarget = false; });
-        var status = UIBuilder.Text(root, "Status", "Camera starting…", Theme.BodySize, Color.White.WithAlpha(0.75f), align: TextAlign.Center);
-        status.UIRect.Place(new Vector2(0.5f, 0.38f), new Vector2(0, 128), new Vector2(360, 28), new Vector2(0.5f, 0));
-        status.Wrap = false;
+        var frame = ScanFrame(root);
 
-        var card = UIBuilder.Card(root, "Coming Soon", Theme.SpaceXL, Theme.SpaceS);
-        card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(402, 0), new Vector2(0.5f, 1));
-        var heading = UIBuilder.Text(card, "Title", ComingSoonTitle, Theme.TitleSize, Theme.PrimaryDeep, FontWeight.Bold);
-        heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var body = UIBuilder.Text(card, "Body", "The camera scanner is on its way. Soon you'll point it at a barcode right here and see what's inside.", Theme.BodySize, Theme.TextMuted);
-        body.LineSpacing = 0.3f;
-        body.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        var camera = root.AddComponent<DeviceCameraController>();
+        var reader = root.AddComponent<BarcodeDecodeController>(r => r.Camera = camera);
+        root.AddComponent<WebcamOrientation>();
 
-        var scanner = root.AddComponent<BarcodeScannerPlaceholder>(s => { s.Status = status; s.ScanLine = line.GetComponent<UIRect>(); });
-        BuildWelcome(root, scanner);
+        var panels = ScannerPanels.Build(root);
+        var welcome = BuildWelcome(root);
+
+        var audio = AudioSystem.Of(runtime);
+        var scanSound = UIBuilder.Child(root, "BarcodeScanAudio").AddComponent<AudioSource>(a => a.Clip = audio.LoadClip(ScanSoundAsset));
+        var errorSound = UIBuilder.Child(root, "BarcodeErrorAudio").AddComponent<AudioSource>(a => a.Clip = audio.LoadClip(ErrorSoundAsset));
+        var scanner = root.AddComponent<BarcodeScanner>(s =>
+        {
+            s.LoadingUI = panels.Loading;
+            s.ScanningUI = panels.Scanning;
+            s.NoCameraUI = panels.NoCamera.Object;
+            s.ProductNotFoundUI = panels.ProductNotFound.Object;
+            s.ErrorUI = panels.Error.Object;
+            s.NoInternetUI = panels.NoInternet.Object;
+            s.ScanCompleteUI = panels.ScanComplete.Object;
+            s.ScanFrame = frame;
+            s.WelcomeUI = welcome.Object;
+            s.BarcodeScanAudio = scanSound;
+            s.BarcodeErrorAudio = errorSound;
+            s.SoundToggle = soundToggle;
+            s.barcodeReader = reader;
+            s.CameraPlane = plane;
+        });
+        soundButton.Clicked += scanner.OnSoundToggleClicked;
+        panels.Connect(scanner);
+        welcome.BarcodeScanner = scanner;
     }
 
-    private static void Corners(SceneObject frame)
+    private static (Button Button, BPLToggle Toggle) SoundSwitch(SceneObject topBar)
     {
-        const float Arm = 34f, Thick = 4f;
+        var button = UIBuilder.Button(topBar, "SoundToggle", "", ButtonStyle.Secondary, 36f);
+        UIBuilder.Size(button.Object).IgnoreLayout = true;
+        button.UIRect.Place(new Vector2(1, 0), new Vector2(-20, 50), new Vector2(116, 36), new Vector2(1, 0));
+        button.Color = Color.White.WithAlpha(0.12f);
+        button.PressedColor = Color.White.WithAlpha(0.24f);
+        button.AccessibleLabel = "Scan sound";
+        button.TextLabel!.Object.SetActive(false);
+        var on = UIBuilder.Text(button.Object, "On", SoundOnText, Theme.CaptionSize + 1f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+        on.UIRect.Stretch();
+        var off = UIBuilder.Text(button.Object, "Off", SoundOffText, Theme.CaptionSize + 1f, Color.White.WithAlpha(0.6f), FontWeight.Bold, TextAlign.Center);
+        off.UIRect.Stretch();
+        var toggle = button.Object.AddComponent<BPLToggle>(t => { t.Selected = on.Object; t.Unselected = off.Object; });
+        return (button, toggle);
+    }
+
+    private static SceneObject ScanFrame(SceneObject root)
+    {
+        var centre = new Vector2(0, WindowTop + WindowHeight * 0.46f);
+        var frame = UIBuilder.Child(root, "Scan Frame", r => r.Place(new Vector2(0.5f, 0), centre, new Vector2(340, 220)));
+        frame.AddComponent<Panel>(p => { p.Color = Color.White.WithAlpha(0.05f); p.CornerRadius = 20f; p.RaycastTarget = false; });
+        const float Arm = 36f, Thick = 5f;
         foreach (var (ax, ay) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
         {
             var anchor = new Vector2(ax, ay);
             var across = UIBuilder.Child(frame, "Corner H", r => r.Place(anchor, Vector2.Zero, new Vector2(Arm, Thick), anchor));
-            across.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 2f; i.RaycastTarget = false; });
+            across.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 2.5f; i.RaycastTarget = false; });
             var down = UIBuilder.Child(frame, "Corner V", r => r.Place(anchor, Vector2.Zero, new Vector2(Thick, Arm), anchor));
-            down.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 2f; i.RaycastTarget = false; });
+            down.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 2.5f; i.RaycastTarget = false; });
         }
+        var line = UIBuilder.Child(frame, "Scan Line", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(296, 3)));
+        line.AddComponent<Image>(i => { i.Color = Theme.Low.WithAlpha(0.9f); i.CornerRadius = 1.5f; i.RaycastTarget = false; });
+        frame.AddComponent<ScanLineSweep>(s => { s.Line = line.GetComponent<UIRect>(); s.Height = 196f; });
+        return frame;
     }
 
-    private static void BuildWelcome(SceneObject root, BarcodeScannerPlaceholder scanner)
+    private static WelcomeModal BuildWelcome(SceneObject root)
     {
         var overlay = UIBuilder.Child(root, "Welcome", r => r.Stretch());
         overlay.AddComponent<Panel>(p => p.Color = Theme.Scrim);
@@ -100,6 +172,8 @@ public static class BarcodeScannerScene
         UIBuilder.Size(cross.Object).IgnoreLayout = true;
         cross.UIRect.Place(new Vector2(1, 0), new Vector2(-12, 12), new Vector2(36, 36), new Vector2(1, 0));
 
-        overlay.AddComponent<WelcomeModal>(w => { w.BarcodeScanner = scanner; w.GoButton = go; w.CloseButton = cross; });
+        var modal = overlay.AddComponent<WelcomeModal>(w => { w.GoButton = go; w.CloseButton = cross; });
+        overlay.SetActive(false);
+        return modal;
     }
 }

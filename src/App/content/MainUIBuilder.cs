@@ -5,8 +5,8 @@ using Brightplate.Engine.UI;
 
 /// <summary>
 /// Builds, with the first scene, the canvas that lives above every scene: the controller's
-/// <see cref="MainUI"/> and its scene-load <see cref="ProgressBar"/> (a slim gliding bar under the
-/// top edge with a small "Loading" pill). The canvas persists across scene loads.
+/// <see cref="MainUI"/>, the results, My lists and help overlays, and the scene-load
+/// <see cref="ProgressBar"/> (a slim gliding bar under the top edge with a small "Loading" pill). The canvas persists across scene loads.
 /// </summary>
 public static class MainUIBuilder
 {
@@ -44,7 +44,12 @@ public static class MainUIBuilder
 
         var bar = barObject.AddComponent<ProgressBar>();
         barObject.SetActive(false);
-        var ui = canvasObject.AddComponent<MainUI>(m => m.ProgressBar = bar);
+        var results = OverlayPanels.BuildResults(canvasObject);
+        var lists = OverlayPanels.BuildMyLists(canvasObject);
+        var help = OverlayPanels.BuildHelp(canvasObject);
+        // The bar draws above the overlays.
+        barObject.Transform.SetAsLastSibling();
+        var ui = canvasObject.AddComponent<MainUI>(m => { m.ProgressBar = bar; m.Results = results; m.MyLists = lists; m.Help = help; });
         return ui;
     }
 }

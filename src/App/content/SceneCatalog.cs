@@ -11,5 +11,7 @@ public static class SceneCatalog
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
         scenes.Register(BarcodeScannerScene.Name, BarcodeScannerScene.Build);
         scenes.Register(UnloaderScene.Name, UnloaderScene.Build);
+        scenes.Register(AccessibleEntryScene.Name, AccessibleEntryScene.Build);
+        scenes.Register(ManualEntryScene.Name, ManualEntryScene.Build);
     }
 }

@@ -74,7 +74,7 @@ public sealed class BarcodeDecodeController : Component
         if (worker.IsBusy) return;
         TakeOutcome();
         if (Main.I.State != Main.AppState.BarcodeScanner) return;
-        if (Main.I.UI?.ProgressBar?.Visible == true) return;
+        if (Main.I.UI is { } ui && (ui.Results?.Visible == true || ui.Covered || ui.ProgressBar?.Visible == true)) return;
 
         int counter = frameCounter++;
         if (counter % FrameInterval != 0) return;

@@ -1,14 +1,14 @@
 using System.Collections;
 using Brightplate.Analytics;
+using Brightplate.Engine.Audio;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform;
 using Quillon.API;
 
 /// <summary>
 /// The camera scanner's controller: gets the camera permission, starts the camera, takes decoded barcodes,
-/// looks each accepted one up and turns the answer into an outcome panel. The results overlay is not part of
-/// the scanner: entering <see cref="ScanState.Results"/> raises <see cref="ResultsRequested"/> for whoever
-/// opens it, and that one calls <see cref="OnResultsClosed"/> when it closes.
+/// looks each accepted one up and turns the answer into an outcome panel or the results overlay. My lists
+/// and Help cover it: while either is open it idles and drops what the camera reads.
 /// </summary>
 public sealed class BarcodeScanner : Component
 {
@@ -68,10 +68,10 @@ public sealed class BarcodeScanner : Component
     public SceneObject? ScanFrame;
     /// <summary>Welcome panel.</summary>
     public SceneObject? WelcomeUI;
-    /// <summary>Plays the scan sound; nothing plays when unset.</summary>
-    public Action? BarcodeScanAudio;
-    /// <summary>Plays the error sound; nothing plays when unset.</summary>
-    public Action? BarcodeErrorAudio;
+    /// <summary>The sound of a read barcode.</summary>
+    public AudioSource? BarcodeScanAudio;
+    /// <summary>The sound of a failed lookup.</summary>
+    public AudioSource? BarcodeErrorAudio;
     /// <summary>Shows whether scan sounds are on.</summary>
     public BPLToggle? SoundToggle;
     /// <summary>The decoding controller.</summary>
@@ -79,11 +79,11 @@ public sealed class BarcodeScanner : Component
     /// <summary>The camera preview surface, activated when the scanner is made.</summary>
     public SceneObject? CameraPlane;
 
+    private Results? results;
+    private MyListsUI? myLists;
+    private Help? help;
     private DeviceCameraController? camera;
     private ScanAPI? scanApi;
-
-    /// <summary>Raised when the results should open (after the feedback check).</summary>
-    public event Action? ResultsRequested;
 
     /// <summary>Raised when the scans feedback prompt is due (the key is already written).</summary>
     public event Action? FeedbackRequested;
@@ -102,7 +102,9 @@ public sealed class BarcodeScanner : Component
     }
 
     /// <summary>True while a decoded barcode is looked up: scanning and nothing covers the scanner.</summary>
-    public bool CanScan => state == ScanState.Scanning;
+    public bool CanScan => state == ScanState.Scanning && !Covered;
+
+    private bool Covered => myLists?.Visible == true || help?.Visible == true;
 
     private static bool SoundOn => Prefs.GetInt(SoundPref, 1) == 1;
 
@@ -128,6 +130,21 @@ public sealed class BarcodeScanner : Component
         // Kept so the very hub subscribed to is the one left on destroy.
         scanApi = AppAPI.I.ScanAPI;
         scanApi.ScanResponse += onScanResponse;
+        var ui = Main.I.UI;
+        results = ui?.Results;
+        myLists = ui?.MyLists;
+        help = ui?.Help;
+        if (results != null) results.Closed += OnResultsClosed;
+        if (myLists != null)
+        {
+            myLists.Shown += onCoverShown;
+            myLists.Hidden += onCoverHidden;
+        }
+        if (help != null)
+        {
+            help.Shown += onCoverShown;
+            help.Hidden += onCoverHidden;
+        }
         StartRoutine(StartScanLater());
     }
 
@@ -143,6 +160,17 @@ public sealed class BarcodeScanner : Component
         }
         if (barcodeReader != null) barcodeReader.ScanFinished -= onBarcodeScanned;
         if (scanApi != null) scanApi.ScanResponse -= onScanResponse;
+        if (results != null) results.Closed -= OnResultsClosed;
+        if (myLists != null)
+        {
+            myLists.Shown -= onCoverShown;
+            myLists.Hidden -= onCoverHidden;
+        }
+        if (help != null)
+        {
+            help.Shown -= onCoverShown;
+            help.Hidden -= onCoverHidden;
+        }
     }
 
     /// <summary>Starts the decoder's work: the permission check or request, then decoding.</summary>
@@ -184,6 +212,7 @@ public sealed class BarcodeScanner : Component
         Log.Info("BarcodeScanner ** State: " + value);
         foreach (var panel in new[] { LoadingUI, ScanningUI, NoCameraUI, ProductNotFoundUI, ErrorUI, NoInternetUI, ScanCompleteUI, ScanFrame, WelcomeUI })
             panel?.SetActive(false);
+        results?.Object.SetActive(false);
 
         bool denied = CameraDenied || CameraDeniedDontAsk;
         switch (value)
@@ -220,7 +249,8 @@ public sealed class BarcodeScanner : Component
                 break;
             case ScanState.Results:
                 checkUserFeedback();
-                ResultsRequested?.Invoke();
+                if (results != null) results.Show(false);
+                else Log.Warning("BarcodeScanner ** No results overlay to open");
                 break;
         }
     }
@@ -238,8 +268,15 @@ public sealed class BarcodeScanner : Component
         CameraDeniedDontAsk = false;
         NoCameraUI?.SetActive(false);
         camera?.Play();
-        State = ScanState.Welcome;
+        State = Covered ? ScanState.Idle : ScanState.Welcome;
         AppAPI.I.AnalyticsAPI.TrackButtonClick("allow_camera");
+    }
+
+    private void onCoverShown() => State = ScanState.Idle;
+
+    private void onCoverHidden()
+    {
+        if (state != ScanState.Scanning) State = ScanState.Scanning;
     }
 
     private void onPermissionDenied()
@@ -264,7 +301,7 @@ public sealed class BarcodeScanner : Component
             Log.Info("BarcodeScanner ** Ignoring scan...");
             return;
         }
-        if (SoundOn) BarcodeScanAudio?.Invoke();
+        if (SoundOn) BarcodeScanAudio?.Play();
         Main.I.CurrentBarcode = barcode;
         AppAPI.I.ScanAPI.GetProductInfo(barcode);
     }
@@ -275,7 +312,7 @@ public sealed class BarcodeScanner : Component
         string barcode = Main.I.CurrentBarcode;
         if (response.HasError)
         {
-            if (SoundOn) BarcodeErrorAudio?.Invoke();
+            if (SoundOn) BarcodeErrorAudio?.Play();
             Log.Info("BarcodeScanner ** Error with scan request");
             if (response.Request.IsNetworkError)
             {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Brightplate.Engine.Core;
+using Brightplate.Engine.UI;
 
 /// <summary>
 /// The scan-complete panel: while shown it waits <see cref="Timeout"/> seconds, then moves the scanner to
@@ -13,11 +14,15 @@ public sealed class ScanCompleteUI : Component
     /// <summary>Seconds (scaled time) the panel stays before the results open.</summary>
     public float Timeout = 2f;
 
+    /// <summary>Shows the found product's name while the panel is up; optional.</summary>
+    public Label? ProductNameTxt;
+
     private Routine? waiting;
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
+        if (ProductNameTxt != null) ProductNameTxt.Text = Main.I.CurrentProduct?.Name ?? "";
         waiting?.Stop();
         waiting = StartRoutine(ShowResultsLater());
     }

@@ -49,6 +49,7 @@ public sealed class Modal : UIGraphic, IPointerHandler
         var group = Group();
         fade?.Cancel();
         group.Interactable = true;
+        group.BlocksRaycasts = true;
         group.Alpha = 0f;
         fade = Tween.FadeTo(group, 1f, FadeSeconds);
         if (Dialog != null)
@@ -77,11 +78,13 @@ public sealed class Modal : UIGraphic, IPointerHandler
         var group = Group();
         fade?.Cancel();
         fade = Tween.FadeTo(group, 0f, FadeSeconds);
-        // No input reaches the dialog while it fades away.
+        // While it fades away, taps neither reach the dialog nor are held back from what lies below.
         group.Interactable = false;
+        group.BlocksRaycasts = false;
         fade.Completed += () =>
         {
             group.Interactable = true;
+            group.BlocksRaycasts = true;
             Object.SetActive(false);
             Hidden?.Invoke();
         };

@@ -152,7 +152,9 @@ public sealed class SplashTests : IDisposable
         Assert.Equal(1, R.App.Prefs.GetInt(Splash.TermsKey));
         Assert.Equal(Main.AppState.BarcodeScanner, Main.I.State);
         Assert.Equal(BarcodeScannerScene.Name, R.Scenes.ActiveScene.Name);
-        Assert.True(Shows(BarcodeScannerScene.WelcomeTitle));
+        // The scanner asks for the camera first; the welcome follows the answer.
+        Run(1);
+        Assert.True(Shows(Brightplate.Engine.Platform.Camera.PermissionDialog.Title));
 
         Start();
         Run(2.4);

@@ -1,18 +1,27 @@
+using Brightplate.Engine.Platform;
+using Brightplate.Engine.Platform.Camera;
 using Brightplate.Engine.UI;
 
 namespace Brightplate.App.Tests.app;
 
 public sealed class WelcomeModalTests : AppTest
 {
-    public WelcomeModalTests() => SceneCatalog.RegisterAll(Runtime.Scenes);
-
-    private (WelcomeModal Modal, BarcodeScannerPlaceholder Scanner) Open()
+    public WelcomeModalTests() : base(new Settings())
     {
+        Runtime.App.Settings.Set(CameraPermissions.PresetSetting, "granted");
+        SceneCatalog.RegisterAll(Runtime.Scenes);
+    }
+
+    private (WelcomeModal Modal, BarcodeScanner Scanner) Open()
+    {
+        MainUIBuilder.Build(Runtime);
         Runtime.Scenes.LoadNow(BarcodeScannerScene.Name);
         Runtime.RunFrame(1.0 / 60);
-        var modal = Runtime.FindObject("Canvas")!.GetComponentInChildren<WelcomeModal>(includeInactive: true)!;
-        var scanner = Runtime.FindObject("Canvas")!.GetComponent<BarcodeScannerPlaceholder>()!;
-        return (modal, scanner);
+        var canvas = Runtime.FindObject("Canvas")!;
+        var scanner = canvas.GetComponent<BarcodeScanner>()!;
+        // The overlay comes once the camera may be used.
+        Assert.True(PumpUntil(() => scanner.State is BarcodeScanner.ScanState.Welcome or BarcodeScanner.ScanState.Scanning));
+        return (canvas.GetComponentInChildren<WelcomeModal>(includeInactive: true)!, scanner);
     }
 
     private void Tap(string text)
@@ -30,8 +39,8 @@ public sealed class WelcomeModalTests : AppTest
     public void EachButtonReportsItselfHidesTheOverlayAndStartsScanning(string button, string reported)
     {
         var (modal, scanner) = Open();
+        Assert.Equal(BarcodeScanner.ScanState.Welcome, scanner.State);
         Assert.True(modal.Object.ActiveInHierarchy);
-        Assert.False(scanner.IsScanning);
         Assert.False(Runtime.App.Prefs.HasKey(WelcomeModal.SeenKey));
 
         Tap(button);
@@ -39,8 +48,8 @@ public sealed class WelcomeModalTests : AppTest
         Assert.False(modal.Object.ActiveInHierarchy);
         Assert.Null(UIQuery.FindVisible(Runtime, BarcodeScannerScene.WelcomeTitle));
         Assert.Equal(1, Runtime.App.Prefs.GetInt(WelcomeModal.SeenKey));
-        Assert.True(scanner.IsScanning);
-        Assert.NotNull(UIQuery.FindVisible(Runtime, BarcodeScannerPlaceholder.ScanningText));
+        Assert.Equal(BarcodeScanner.ScanState.Scanning, scanner.State);
+        Assert.NotNull(UIQuery.FindVisible(Runtime, BarcodeScannerScene.ScanningTitle));
     }
 
     [Fact]
@@ -50,8 +59,8 @@ public sealed class WelcomeModalTests : AppTest
         var (modal, scanner) = Open();
         Assert.False(modal.Object.ActiveInHierarchy);
         Assert.Null(UIQuery.FindVisible(Runtime, BarcodeScannerScene.WelcomeTitle));
-        Assert.True(scanner.IsScanning);
+        Assert.Equal(BarcodeScanner.ScanState.Scanning, scanner.State);
         Assert.DoesNotContain(Log.Lines, l => l.Contains("welcome_overlay"));
-        Assert.NotNull(UIQuery.FindVisible(Runtime, BarcodeScannerScene.ComingSoonTitle));
+        Assert.NotNull(UIQuery.FindVisible(Runtime, BarcodeScannerScene.ScanningTitle));
     }
 }

@@ -27,20 +27,37 @@ public sealed class BarcodeDecodeControllerTests : ScannerTest
     [Theory]
     [InlineData("progress bar")]
     [InlineData("other app state")]
+    [InlineData("results")]
+    [InlineData("my lists")]
+    [InlineData("help")]
     public void NothingIsDecodedWhileTheScannerIsNotInCharge(string cover)
     {
         StartScanning();
-        var bar = Main.I.UI!.ProgressBar!;
-        if (cover == "progress bar") bar.Visible = true;
-        else Main.I.State = Main.AppState.ManualEntry;
+        var ui = Main.I.UI!;
+        var bar = ui.ProgressBar!;
+        Action uncover = cover switch
+        {
+            "progress bar" => () => bar.Visible = false,
+            "results" => ui.Results!.Hide,
+            "my lists" => ui.MyLists!.Hide,
+            "help" => ui.Help!.Hide,
+            _ => () => Main.I.State = Main.AppState.BarcodeScanner,
+        };
+        switch (cover)
+        {
+            case "progress bar": bar.Visible = true; break;
+            case "results": ui.Results!.Show(false); break;
+            case "my lists": ui.MyLists!.Show(MyListsUI.ListState.ScanHistory); break;
+            case "help": ui.Help!.Show(); break;
+            default: Main.I.State = Main.AppState.ManualEntry; break;
+        }
         Assert.True(Lens.ShowBarcode(KnownBarcode));
         int before = Reader.DecodesStarted;
         Run(1.5);
         Assert.Equal(before, Reader.DecodesStarted);
         Assert.Empty(Delivered);
 
-        if (cover == "progress bar") bar.Visible = false;
-        else Main.I.State = Main.AppState.BarcodeScanner;
+        uncover();
         Assert.True(PumpUntil(() => Delivered.Count == 1), "not decoded once uncovered");
     }
 

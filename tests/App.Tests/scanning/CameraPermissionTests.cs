@@ -26,6 +26,23 @@ public sealed class CameraPermissionTests() : ScannerTest("")
     }
 
     [Fact]
+    public void GrantedWhileMyListsIsOpenIdlesUntilItClosesThenScansWithoutTheWelcome()
+    {
+        Preset("granted");
+        var lists = Main.I.UI!.MyLists!;
+        lists.Show(MyListsUI.ListState.ScanHistory);
+        Assert.True(PumpUntil(() => LinesWith("DeviceCameraController ** Permission Granted") == 1));
+        Assert.Equal(BarcodeScanner.ScanState.Idle, Scanner.State);
+        Assert.False(Scanner.CanScan);
+        Assert.False(Scanner.WelcomeUI!.ActiveSelf);
+
+        lists.Hide();
+        Assert.Equal(BarcodeScanner.ScanState.Scanning, Scanner.State);
+        Assert.False(Scanner.WelcomeUI.ActiveSelf);
+        Assert.True(Scanner.CanScan);
+    }
+
+    [Fact]
     public void ABarcodeDecodedBeforeScanningIsIgnoredAndNotLookedUpLater()
     {
         Preset("granted");

@@ -59,8 +59,9 @@ public sealed class ScanOutcomeTests : ScannerTest
     [Fact]
     public void AGoodScanSavesTheProductQueuesItsPictureAndOpensTheResultsTwoSecondsLater()
     {
-        int resultsRequested = 0;
-        Scanner.ResultsRequested += () => resultsRequested++;
+        var results = Main.I.UI!.Results!;
+        int resultsShown = 0;
+        results.Shown += () => resultsShown++;
         StartScanning();
         Assert.True(Lens.ShowBarcode(KnownBarcode));
         Assert.True(PumpUntil(() => Scanner.State == BarcodeScanner.ScanState.ScanComplete), "no good scan");
@@ -79,12 +80,17 @@ public sealed class ScanOutcomeTests : ScannerTest
 
         Run(1.8);
         Assert.Equal(BarcodeScanner.ScanState.ScanComplete, Scanner.State);
-        Assert.Equal(0, resultsRequested);
+        Assert.Equal(0, resultsShown);
         Run(0.3);
         Assert.Equal(BarcodeScanner.ScanState.Results, Scanner.State);
-        Assert.Equal(1, resultsRequested);
+        Assert.Equal(1, resultsShown);
+        Assert.True(results.Visible);
+        Assert.False(results.SkipBadges);
         Assert.False(ScanCompletePanel.ActiveSelf);
         Assert.True(PumpUntil(() => File.Exists(cached)), "the picture never reached the cache");
+
+        results.Hide();
+        Assert.Equal(BarcodeScanner.ScanState.Scanning, Scanner.State);
     }
 
     [Fact]

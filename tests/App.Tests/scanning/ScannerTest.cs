@@ -1,4 +1,5 @@
 using Quillon.API;
+using Brightplate.Engine.Audio;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform;
 using Brightplate.Engine.Platform.Camera;
@@ -13,7 +14,8 @@ namespace Brightplate.App.Tests.scanning;
 /// </summary>
 public abstract class ScannerTest : AppTest, IAsyncLifetime
 {
-    protected const string Token = "S3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3t";
+    internal const string TokenText = "S3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3t";
+    protected const string Token = TokenText;
     protected const string KnownBarcode = "2031400413945";
     protected const string UnknownBarcode = "4006381333931";
 
@@ -34,9 +36,12 @@ public abstract class ScannerTest : AppTest, IAsyncLifetime
 
     protected List<APIResponse> Responses { get; } = new();
 
-    protected int ScanSounds { get; private set; }
+    private AudioSource scanSound = null!;
+    private AudioSource errorSound = null!;
 
-    protected int ErrorSounds { get; private set; }
+    protected int ScanSounds => scanSound.PlayCount;
+
+    protected int ErrorSounds => errorSound.PlayCount;
 
     protected List<string> Delivered { get; } = new();
 
@@ -75,6 +80,9 @@ public abstract class ScannerTest : AppTest, IAsyncLifetime
         Reader.ScanFinished += Delivered.Add;
         ScanCompletePanel = Child("ScanComplete");
         var complete = ScanCompletePanel.AddComponent<ScanCompleteUI>();
+        var audio = AudioSystem.Of(Runtime);
+        scanSound = Child("ScanSound").AddComponent<AudioSource>(a => a.Clip = audio.LoadClip(BarcodeScannerScene.ScanSoundAsset));
+        errorSound = Child("ErrorSound").AddComponent<AudioSource>(a => a.Clip = audio.LoadClip(BarcodeScannerScene.ErrorSoundAsset));
         Scanner = root.AddComponent<BarcodeScanner>(s =>
         {
             s.LoadingUI = Child("Loading");
@@ -88,8 +96,8 @@ public abstract class ScannerTest : AppTest, IAsyncLifetime
             s.WelcomeUI = Child("Welcome");
             s.CameraPlane = plane;
             s.barcodeReader = Reader;
-            s.BarcodeScanAudio = () => ScanSounds++;
-            s.BarcodeErrorAudio = () => ErrorSounds++;
+            s.BarcodeScanAudio = scanSound;
+            s.BarcodeErrorAudio = errorSound;
         });
         complete.BarcodeScanner = Scanner;
     }

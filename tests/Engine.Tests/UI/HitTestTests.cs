@@ -123,6 +123,31 @@ public sealed class HitTestTests : UITest
     }
 
     [Fact]
+    public void AModalFadingOutNoLongerHoldsBackTapsOnWhatIsBelow()
+    {
+        var behind = ButtonAt(null, "Behind", 100, 400, 250, 60);
+        int behindClicks = 0;
+        behind.Clicked += () => behindClicks++;
+        var modalObject = Add(null, "Modal", r => r.Stretch());
+        var modal = modalObject.AddComponent<Modal>(m => m.FadeSeconds = 1f);
+        modalObject.SetActive(false);
+        modal.Show();
+        Frames(70);
+
+        modal.Hide();
+        NextFrame();
+        Assert.True(modalObject.ActiveSelf, "the modal should still be fading");
+        Tap(new Vector2(150, 430));
+        Assert.Equal(1, behindClicks);
+
+        // Shown again, it blocks once more.
+        modal.Show();
+        Frames(70);
+        Tap(new Vector2(150, 430));
+        Assert.Equal(1, behindClicks);
+    }
+
+    [Fact]
     public void CanvasGroupsSwitchInputOffOrLetItThrough()
     {
         var behind = ButtonAt(null, "Behind", 0, 0, 200, 60);

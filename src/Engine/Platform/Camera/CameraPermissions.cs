@@ -59,6 +59,9 @@ public sealed class CameraPermissions
     /// <summary>True while a request waits for the user's answer.</summary>
     public bool IsAsking => waiting.Count > 0;
 
+    /// <summary>True when <see cref="PresetSetting"/> fixes the answer for this run, whatever the user chooses.</summary>
+    public bool IsPreset => preset != null;
+
     /// <summary>
     /// Asks for the camera. Exactly one callback runs, on a pool thread: at once when the answer is known
     /// (granted, a preset refusal, or refused for good), otherwise once the user has answered the prompt.
@@ -89,21 +92,37 @@ public sealed class CameraPermissions
     public void Answer(CameraPermissionStatus answer)
     {
         if (answer == CameraPermissionStatus.NotAsked) answer = CameraPermissionStatus.Denied;
-        Volatile.Write(ref remembered, (int)answer);
-        try
-        {
-            AtomicFile.WriteAllText(filePath, Text(answer));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"CameraPermissions ** cannot remember the answer: {e.Message}");
-        }
-
+        Remember(answer);
         Log.Info($"CameraPermissions ** answered {Text(answer)}");
         var callbacks = waiting.ToArray();
         waiting.Clear();
         // The preset still rules the callbacks, as it rules every request of the run.
         Dispatch(preset ?? answer, callbacks);
+    }
+
+    /// <summary>
+    /// The camera switch of the system's app settings page: allowing grants the camera; revoking takes it
+    /// back to <see cref="CameraPermissionStatus.Denied"/>, so a later request asks again (also after a
+    /// refusal for good). Remembered like an answer; requests waiting for the prompt keep waiting for it.
+    /// </summary>
+    public void SetFromSettings(bool allowed)
+    {
+        var status = allowed ? CameraPermissionStatus.Granted : CameraPermissionStatus.Denied;
+        Remember(status);
+        Log.Info($"CameraPermissions ** set to {Text(status)} in the app settings");
+    }
+
+    private void Remember(CameraPermissionStatus status)
+    {
+        Volatile.Write(ref remembered, (int)status);
+        try
+        {
+            AtomicFile.WriteAllText(filePath, Text(status));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"CameraPermissions ** cannot remember the answer: {e.Message}");
+        }
     }
 
     private static void Dispatch(CameraPermissionStatus status, (Action Granted, Action Denied, Action Never)[] callbacks)

@@ -36,7 +36,7 @@ public sealed class ShelfFrameSource : ICameraFrameSource
     private (float, float, float, int, int, int) viewKey;
     private double clock;
 
-    /// <summary>A shelf of <paramref name="products"/> in the given order, viewed at the first pack.</summary>
+    /// <summary>A shelf of <paramref name="products"/> in the given order, viewed between the first two packs.</summary>
     /// <param name="products">The packs, left to right; at least one.</param>
     /// <param name="seed">Seed of the grain, so runs repeat.</param>
     public ShelfFrameSource(IEnumerable<ShelfProduct> products, int seed = 1)
@@ -45,7 +45,12 @@ public sealed class ShelfFrameSource : ICameraFrameSource
         this.products = products.ToList();
         if (this.products.Count == 0) throw new ArgumentException("A shelf needs at least one product", nameof(products));
         grain = new Random(seed);
+        // The phone comes up between two packs, so nothing is read before the user aims.
+        Pan(StartPanX, 0f);
     }
+
+    /// <summary>Where the view starts across the shelf: half a pitch, between the first two packs.</summary>
+    public const float StartPanX = PackPitch / 2f;
 
     /// <summary>The packs, left to right.</summary>
     public IReadOnlyList<ShelfProduct> Products => products;

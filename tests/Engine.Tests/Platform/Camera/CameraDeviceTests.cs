@@ -183,6 +183,7 @@ public sealed class CameraDeviceTests : EngineTest
         using var device = new CameraDevice(Runtime);
         var shelf = VirtualCamera.Of(Runtime).Shelf;
         device.Play();
+        shelf.PointAt(0);
 
         Runtime.Input.PressKey(Key.Right);
         Runtime.Input.PressKey(Key.Right);
@@ -212,6 +213,10 @@ public sealed class CameraDeviceTests : EngineTest
         var shelf = VirtualCamera.Of(Runtime).Shelf;
         device.Play();
         Frames(1);
+        Assert.Null(ReadThroughPipeline(device));
+
+        shelf.PointAt(0);
+        Frames(2);
         Assert.Equal(shelf.Products[0].Barcode, ReadThroughPipeline(device)?.Text);
 
         // Ten key presses make one pack pitch.

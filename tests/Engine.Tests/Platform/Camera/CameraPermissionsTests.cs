@@ -136,6 +136,44 @@ public sealed class CameraPermissionsTests : IDisposable
         Assert.Equal(1, prompts);
     }
 
+    [Theory]
+    [InlineData(CameraPermissionStatus.NotAsked, true, CameraPermissionStatus.Granted, "granted", 0)]
+    [InlineData(CameraPermissionStatus.DeniedDontAskAgain, true, CameraPermissionStatus.Granted, "granted", 0)]
+    [InlineData(CameraPermissionStatus.Granted, false, CameraPermissionStatus.Denied, "denied", 1)]
+    [InlineData(CameraPermissionStatus.DeniedDontAskAgain, false, CameraPermissionStatus.Denied, "denied", 1)]
+    public void SettingsSwitchIsRememberedAndRevokingAsksAgain(CameraPermissionStatus before, bool allowed, CameraPermissionStatus after,
+        string callback, int expectedPrompts)
+    {
+        if (before != CameraPermissionStatus.NotAsked) new CameraPermissions(folder.Path, Preset(null)).Answer(before);
+        var permissions = new CameraPermissions(folder.Path, Preset(null));
+
+        permissions.SetFromSettings(allowed);
+
+        Assert.Equal(after, permissions.Status);
+        int prompts = 0;
+        var restarted = new CameraPermissions(folder.Path, Preset(null), p =>
+        {
+            prompts++;
+            p.Answer(CameraPermissionStatus.Denied);
+        });
+        Assert.Equal(after, restarted.Status);
+        var (outcome, _) = RequestAndWait(restarted);
+        Assert.Equal(callback, outcome);
+        Assert.Equal(expectedPrompts, prompts);
+    }
+
+    [Fact]
+    public void SettingsSwitchUnderAPresetIsRememberedButTheRunKeepsThePreset()
+    {
+        var permissions = new CameraPermissions(folder.Path, Preset("denied"));
+        Assert.True(permissions.IsPreset);
+
+        permissions.SetFromSettings(true);
+
+        Assert.Equal(CameraPermissionStatus.Denied, permissions.Status);
+        Assert.Equal(CameraPermissionStatus.Granted, new CameraPermissions(folder.Path, Preset(null)).Status);
+    }
+
     [Fact]
     public void CorruptFileCountsAsNeverAsked()
     {

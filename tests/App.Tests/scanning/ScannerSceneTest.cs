@@ -1,0 +1,79 @@
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform;
+using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.UI;
+using Brightplate.Services;
+
+namespace Brightplate.App.Tests.scanning;
+
+/// <summary>
+/// The scanner scene as the app loads it, through the app state, over the real content stand-in and the
+/// real virtual camera; taps go through the UI.
+/// </summary>
+public abstract class ScannerSceneTest : AppTest, IAsyncLifetime
+{
+    protected const string Token = ScannerTest.TokenText;
+    protected const string KnownBarcode = "2031400413945";
+    protected const string UnknownBarcode = "4006381333931";
+
+    private readonly string permission;
+
+    protected ScannerSceneTest(string permission = "granted") : base(new Settings()) => this.permission = permission;
+
+    protected EmbeddedServices Services { get; private set; } = null!;
+
+    protected BarcodeScanner Scanner { get; private set; } = null!;
+
+    protected VirtualCamera Lens => VirtualCamera.Of(Runtime);
+
+    public virtual async ValueTask InitializeAsync()
+    {
+        Services = await ServiceHost.StartEmbeddedAsync(Path.Combine(DataFolder, "content.db"), Token, CancellationToken.None);
+        var settings = Runtime.App.Settings;
+        settings.Set("Hosts.Content.Dev", Services.BaseAddress);
+        settings.Set("AccessToken", Token);
+        if (permission.Length > 0) settings.Set(CameraPermissions.PresetSetting, permission);
+        Runtime.App.Prefs.SetInt(WelcomeModal.SeenKey, 1);
+        SceneCatalog.RegisterAll(Runtime.Scenes);
+        MainUIBuilder.Build(Runtime);
+        Main.I.State = Main.AppState.BarcodeScanner;
+        Assert.True(PumpUntil(() => Runtime.FindObject("Canvas")?.GetComponent<BarcodeScanner>() != null), "the scanner scene never loaded");
+        Scanner = Runtime.FindObject("Canvas")!.GetComponent<BarcodeScanner>()!;
+    }
+
+    public virtual async ValueTask DisposeAsync() => await Services.DisposeAsync();
+
+    /// <summary>Waits for the scanner to scan (the welcome was seen before).</summary>
+    protected void WaitForScanning() =>
+        Assert.True(PumpUntil(() => Scanner.State == BarcodeScanner.ScanState.Scanning), $"never scanning (state {Scanner.State})");
+
+    /// <summary>Holds <paramref name="barcode"/> to the camera and waits for <paramref name="state"/>.</summary>
+    protected void Scan(string barcode, BarcodeScanner.ScanState state)
+    {
+        Assert.True(Lens.ShowBarcode(barcode));
+        Assert.True(PumpUntil(() => Scanner.State == state), $"never {state} (state {Scanner.State})");
+    }
+
+    protected bool Shows(string text) => UIQuery.FindVisible(Runtime, text) != null;
+
+    protected void Tap(string text)
+    {
+        Assert.True(UIQuery.TryFindVisible(Runtime, text, out var hit), $"\"{text}\" is not on screen");
+        Runtime.Input.SetPointer(hit.Area.Center, down: true);
+        Runtime.RunFrame(1.0 / 60);
+        Runtime.Input.SetPointer(hit.Area.Center, down: false);
+        Runtime.RunFrame(1.0 / 60);
+    }
+
+    /// <summary>Runs <paramref name="seconds"/> of 60 Hz frames.</summary>
+    protected void Run(double seconds)
+    {
+        for (int i = 0, n = (int)Math.Round(seconds * 60); i < n; i++)
+        {
+            Runtime.RunFrame(1.0 / 60);
+            Thread.Sleep(1);
+        }
+    }
+
+    protected int LinesWith(string text) => Log.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
+}
