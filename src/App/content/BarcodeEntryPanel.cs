@@ -41,6 +41,9 @@ public static class BarcodeEntryPanel
     /// <summary>Caption over the typed-digits display.</summary>
     public const string DisplayLabel = "Barcode";
 
+    /// <summary>Text of the button that gives up typing.</summary>
+    public const string CancelText = "Cancel";
+
     /// <summary>
     /// Builds the typed correction entry filling <paramref name="parent"/> (the camera scanner's
     /// not-found panel) and returns it. With <paramref name="scanner"/> the scanner handles each answer;
@@ -53,6 +56,11 @@ public static class BarcodeEntryPanel
 
         var typing = BuildEntry(root);
         typing.Submit.Clicked += () => entry.OnSubmitBarcodeClicked();
+        // Typing can be given up: back to the card the entry was opened from.
+        var cancel = UIBuilder.Button(typing.Panel, "Cancel", CancelText, ButtonStyle.Outline, 40f);
+        UIBuilder.Size(cancel.Object).IgnoreLayout = true;
+        cancel.UIRect.Place(Vector2.Zero, new Vector2(20, 50), new Vector2(104, 40), Vector2.Zero);
+        cancel.Clicked += () => root.SetActive(false);
 
         var (noInternet, noInternetCard) = BuildOutcome(root, "NoInternet", "!", Theme.Medium, NoInternetTitle,
             "We couldn't reach the product service. Check your connection, then try again.");

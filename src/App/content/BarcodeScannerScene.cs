@@ -60,6 +60,17 @@ public static class BarcodeScannerScene
         var canvas = UIBuilder.Canvas(runtime, "Canvas", Backdrop);
         var root = canvas.Object;
 
+        // Seen until the camera films: a quiet lens mark where the picture will be.
+        var idle = UIBuilder.Child(root, "CameraIdle", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, WindowTop), new Vector2(WindowWidth, WindowHeight), new Vector2(0.5f, 0)));
+        idle.AddComponent<Image>(i => { i.Color = Color.FromHex("#1D3026"); i.RaycastTarget = false; });
+        var ring = UIBuilder.Child(idle, "Lens", r => r.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(84, 84)));
+        ring.AddComponent<Panel>(p => { p.Color = Color.Clear; p.CornerRadius = 42f; p.OutlineColor = Color.White.WithAlpha(0.25f); p.OutlineWidth = 4f; p.RaycastTarget = false; });
+        var pupil = UIBuilder.Child(ring, "Pupil", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30)));
+        pupil.AddComponent<Image>(i => { i.Color = Color.White.WithAlpha(0.22f); i.CornerRadius = 15f; i.RaycastTarget = false; });
+        var idleText = UIBuilder.Text(idle, "Text", "The camera picture shows here", Theme.BodySize, Color.White.WithAlpha(0.45f), align: TextAlign.Center);
+        idleText.UIRect.Place(new Vector2(0.5f, 0.42f), new Vector2(0, 70), new Vector2(360, 26));
+        idleText.Wrap = false;
+
         // Only the centred square of the camera picture is read, so the window shows no more than that square.
         var plane = UIBuilder.Child(root, DeviceCameraController.PreviewName, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, WindowTop), new Vector2(WindowWidth, WindowHeight), new Vector2(0.5f, 0)));
         float shown = 480f * WindowWidth / WindowHeight / 640f;

@@ -29,7 +29,7 @@ public static class ProductNotFoundPanel
         var close = UIBuilder.Button(card, "Close", ScannerPanels.BackToScanningText, ButtonStyle.Secondary, 48f);
 
         var (check, correct, wrong) = BuildCheck(panel);
-        BarcodeEntry? entry = null; // typed correction: placed once its builder exists
+        var entry = BarcodeEntryPanel.Build(panel, null);
 
         var ui = panel.AddComponent<ProductNotFoundUI>(p => { p.m_checkBarcode = check; p.m_enterBarcode = entry; p.CrowdSourceBtn = add; });
         add.Clicked += ui.OnAddProductClicked;

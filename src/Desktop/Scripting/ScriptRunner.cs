@@ -213,6 +213,10 @@ public sealed class ScriptRunner : IDisposable
                     throw new ScriptException($"no barcode can carry \"{step.Word}\"");
                 return true;
 
+            case "camera" when step.Word == "shelf":
+                VirtualCamera.Of(runtime).ShowShelf();
+                return true;
+
             case "camera":
                 if (!VirtualCamera.Of(runtime).ShowImage(step.Word!))
                     throw new ScriptException($"no picture the camera can film at {step.Word}");

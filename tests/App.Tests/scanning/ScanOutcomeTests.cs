@@ -20,6 +20,7 @@ public sealed class ScanOutcomeTests : ScannerTest
     {
         { "not found", UnknownBarcode, 0, "", BarcodeScanner.ScanState.ProductNotFound, AnalyticsAPI.SCAN_TYPE_PRODUCT_NOT_FOUND, true },
         { "stopped", KnownBarcode, 0, "", BarcodeScanner.ScanState.NoInternet, AnalyticsAPI.SCAN_TYPE_NO_INTERNET, true },
+        { "silent", KnownBarcode, 0, "", BarcodeScanner.ScanState.NoInternet, AnalyticsAPI.SCAN_TYPE_NO_INTERNET, true },
         { "fixed", KnownBarcode, 500, "{\"error\": {\"message\": \"boom\", \"code\": 7}}", BarcodeScanner.ScanState.Error, AnalyticsAPI.SCAN_TYPE_GENERAL_ERROR, true },
         { "fixed", KnownBarcode, 500, "<html>down</html>", BarcodeScanner.ScanState.Error, AnalyticsAPI.SCAN_TYPE_GENERAL_ERROR, true },
         { "fixed", KnownBarcode, 404, "{\"error\": {\"message\": \"none\", \"code\": -1}}", BarcodeScanner.ScanState.ProductNotFound, AnalyticsAPI.SCAN_TYPE_PRODUCT_NOT_FOUND, true },
@@ -32,6 +33,8 @@ public sealed class ScanOutcomeTests : ScannerTest
         BarcodeScanner.ScanState expected, string scanType, bool errorSound)
     {
         if (source == "stopped") await Services.DisposeAsync();
+        using var silent = source == "silent" ? new SilentServer() : null;
+        if (silent != null) Runtime.App.Settings.Set("Hosts.Content.Dev", silent.BaseUrl);
         if (source == "fixed")
         {
             server = await FixedAnswerServer.StartAsync(status, body);

@@ -1,0 +1,100 @@
+namespace Brightplate.Desktop.Tests;
+
+/// <summary>The scanner's paths played into the real program without a window, past the first-start screens.</summary>
+public sealed class ScannerScriptTests : IDisposable
+{
+    private const string Known = "2031400413945";
+    private const string Unknown = "4006381333931";
+    private readonly string folder = Directory.CreateTempSubdirectory("bp-scanner-script-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string DataDir => Path.Combine(folder, "data");
+
+    private (int Code, string Error, string Log) Play(string name, string steps, params string[] extra)
+    {
+        var script = Path.Combine(folder, name + ".script");
+        var logFile = Path.Combine(folder, name + ".log");
+        File.WriteAllText(script, steps);
+        string[] seen = ["--pref", "Onboarding=1", "--pref", "TermsConditionsSwapsAgreed=1", "--pref", "WelcomeModal=1"];
+        var (code, error) = ProgramRun.Run(["--headless", "--script", script, "--data-dir", DataDir, "--log", logFile, .. seen, .. extra]);
+        return (code, error, File.Exists(logFile) ? File.ReadAllText(logFile) : "");
+    }
+
+    private static int Count(string log, string text) => log.Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    [Fact]
+    public void AScannedProductOpensItsResultsAndStaysInTheHistoryAfterARestart()
+    {
+        var first = Play("first", $"""
+            expect "Allow Brightplate to use the camera?"
+            tap "Allow"
+            expect "Looking for a barcode…"
+            scan {Known}
+            expect "Scan complete"
+            expect "Honey Nut Crunch"
+            expect "Scan another product"
+            camera shelf
+            tap "Scan another product"
+            expect "Looking for a barcode…"
+            quit
+            """);
+        Assert.True(first.Code == 0, first.Error);
+        Assert.Equal(1, Count(first.Log, "TrackScanEvent(good_scan)"));
+        Assert.Contains("BarcodeScanner ** State: Results", first.Log);
+
+        // The history is on disk, and the next start reads it: the accessible entry skips its first-run card.
+        Assert.True(File.Exists(Path.Combine(DataDir, "data.db")));
+        var second = Play("second", """
+            expect "Type the barcode"
+            quit
+            """, "--screen-reader");
+        Assert.True(second.Code == 0, second.Error);
+        Assert.DoesNotContain("Look up food by its barcode", second.Log);
+    }
+
+    [Fact]
+    public void AnUnknownBarcodeCanBeCorrectedByTypingAndIsReportedOnce()
+    {
+        var run = Play("correct", $"""
+            expect "Looking for a barcode…"
+            scan {Unknown}
+            expect "We don't know this product yet"
+            tap "Add this product"
+            expect "Is this the barcode on the pack?"
+            expect "{Unknown}"
+            tap "No, let me type it"
+            expect "Type the barcode"
+            camera shelf
+            type "{Known}"
+            expect "{Known}"
+            tap "Look up"
+            expect "Scan complete"
+            expect "Scan another product"
+            quit
+            """, "--camera-permission", "granted");
+        Assert.True(run.Code == 0, run.Error);
+        Assert.Equal(1, Count(run.Log, "TrackScanEvent(product_not_found)"));
+        Assert.Equal(1, Count(run.Log, "TrackScanEvent(add_this_product)"));
+        Assert.Equal(1, Count(run.Log, "TrackScanEvent(good_scan)"));
+        Assert.Equal(0, Count(run.Log, "TrackScanEvent(bad_response)"));
+    }
+
+    [Fact]
+    public void WithoutTheServicesTheNoInternetCardClosesItselfAfterFiveSeconds()
+    {
+        var run = Play("offline", $"""
+            expect "Looking for a barcode…"
+            scan {Known}
+            expect "No internet connection"
+            camera shelf
+            wait 4
+            expect "No internet connection"
+            wait 1.5
+            expect "Looking for a barcode…"
+            quit
+            """, "--camera-permission", "granted", "--no-services");
+        Assert.True(run.Code == 0, run.Error);
+        Assert.Equal(1, Count(run.Log, "TrackScanEvent(no_internet)"));
+    }
+}
