@@ -19,26 +19,13 @@ public sealed class SplashWindowTests : IDisposable
 
     private Texture Shot(string name) => ImageCodec.Decode(File.ReadAllBytes(Path.Combine(folder, name + ".png")));
 
-    private static Color PixelAt(Texture image, int x, int y)
-    {
-        int i = (y * image.Width + x) * 4;
-        return Color.FromBytes(image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2], image.Pixels[i + 3]);
-    }
+    private static Color PixelAt(Texture image, int x, int y) => Shots.PixelAt(image, x, y);
 
-    private static bool Near(Color a, Color b, float tolerance = 0.06f) =>
-        MathF.Abs(a.R - b.R) < tolerance && MathF.Abs(a.G - b.G) < tolerance && MathF.Abs(a.B - b.B) < tolerance;
+    private static bool Near(Color a, Color b) => Shots.Near(a, b);
 
-    private static void AssertColor(Texture image, int x, int y, Color expected, string what) =>
-        Assert.True(Near(PixelAt(image, x, y), expected), $"{what} at ({x}, {y}): expected {expected}, got {PixelAt(image, x, y)}");
+    private static void AssertColor(Texture image, int x, int y, Color expected, string what) => Shots.AssertColor(image, x, y, expected, what);
 
-    private static int Differences(Texture a, Texture b, int left, int top, int width, int height)
-    {
-        int count = 0;
-        for (int y = top; y < top + height; y++)
-            for (int x = left; x < left + width; x++)
-                if (!Near(PixelAt(a, x, y), PixelAt(b, x, y), 0.02f)) count++;
-        return count;
-    }
+    private static int Differences(Texture a, Texture b, int left, int top, int width, int height) => Shots.Differences(a, b, left, top, width, height);
 
     [Fact]
     public void EveryStartUpScreenLooksTheWayItShould()

@@ -35,6 +35,7 @@ public static class CommandLine
             (s, _, v) => s.Sets.Add(new("Camera.Images", v))),
         Valued("--camera-permission", "ANSWER", "answer the camera question in advance: granted, denied or never (sets Camera.Permission)",
             (s, o, v) => s.Sets.Add(new("Camera.Permission", OneOf(o, v, "granted", "denied", "never")))),
+        Flag("--mute", "keep every sound silent (sets Audio.Mute)", s => s.Sets.Add(new("Audio.Mute", "true"))),
         Flag("--help", "show this help and exit", s => s.Help = true),
     ];
 

@@ -10,7 +10,7 @@ public sealed class CommandLineTests
     [
         "--headless", "--frames", "--screenshot", "--scene", "--pref", "--script", "--log", "--data-dir", "--settings",
         "--set", "--font-scale", "--screen-reader", "--width", "--height", "--release", "--no-services", "--help",
-        "--camera-images", "--camera-permission",
+        "--camera-images", "--camera-permission", "--mute",
     ];
 
     [Fact]
@@ -156,6 +156,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void ShortcutFlagsBecomeTheirSettings()
+    {
+        LaunchOptions options = CommandLine.Parse(["--mute", "--camera-permission", "never", "--camera-images", "shots"]);
+        Assert.Equal(
+            [new("Audio.Mute", "true"), new("Camera.Permission", "never"), new KeyValuePair<string, string>("Camera.Images", "shots")],
+            options.SettingOverrides);
+    }
+
+    [Fact]
     public void ValuesMayContainSpaces()
     {
         LaunchOptions options = CommandLine.Parse(["--scene", "Scan Result", "--screenshot", "/tmp/my shots/a.png"]);
@@ -212,7 +221,7 @@ public sealed class CommandLineTests
     [Fact]
     public void EveryValuedOptionRejectsAMissingValue()
     {
-        string[] flags = ["--headless", "--screen-reader", "--release", "--no-services", "--help"];
+        string[] flags = ["--headless", "--screen-reader", "--release", "--no-services", "--help", "--mute"];
 
         foreach (string option in AllOptions.Except(flags))
         {
