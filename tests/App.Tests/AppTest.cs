@@ -1,5 +1,6 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform;
+using Brightplate.Engine.UI;
 
 namespace Brightplate.App.Tests;
 
@@ -12,6 +13,18 @@ public abstract class AppTest : IDisposable
         Runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder, Settings = settings, IsDevelopmentBuild = development });
         Log = Brightplate.Engine.Platform.Log.Capture();
     }
+
+    /// <summary>The access token the tests give both the app and the content stand-in.</summary>
+    protected const string Token = "S3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3t";
+
+    /// <summary>A catalogue product with a photo.</summary>
+    protected const string KnownBarcode = "2031400413945";
+
+    /// <summary>The name of <see cref="KnownBarcode"/>.</summary>
+    protected const string KnownName = "Honey Nut Crunch";
+
+    /// <summary>A valid EAN-13 the catalogue does not have.</summary>
+    protected const string UnknownBarcode = "4006381333931";
 
     protected Runtime Runtime { get; }
 
@@ -31,6 +44,32 @@ public abstract class AppTest : IDisposable
         }
         return true;
     }
+
+    /// <summary>Runs <paramref name="seconds"/> of 60 Hz frames, letting other threads work between them.</summary>
+    protected void Run(double seconds)
+    {
+        for (int i = 0, n = (int)Math.Round(seconds * 60); i < n; i++)
+        {
+            Runtime.RunFrame(1.0 / 60);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>True when a visible element shows <paramref name="text"/>.</summary>
+    protected bool Shows(string text) => UIQuery.FindVisible(Runtime, text) != null;
+
+    /// <summary>Taps what shows <paramref name="text"/> (or carries it as its label), as a finger would.</summary>
+    protected void Tap(string text)
+    {
+        Assert.True(UIQuery.TryFindVisible(Runtime, text, out var hit), $"\"{text}\" is not on screen");
+        Runtime.Input.SetPointer(hit.Area.Center, down: true);
+        Runtime.RunFrame(1.0 / 60);
+        Runtime.Input.SetPointer(hit.Area.Center, down: false);
+        Runtime.RunFrame(1.0 / 60);
+    }
+
+    /// <summary>Log lines so far that contain <paramref name="text"/>.</summary>
+    protected int LinesWith(string text) => Log.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
 
     public virtual void Dispose()
     {

@@ -5,21 +5,15 @@ public sealed class ScannerScriptTests : IDisposable
 {
     private const string Known = "2031400413945";
     private const string Unknown = "4006381333931";
-    private readonly string folder = Directory.CreateTempSubdirectory("bp-scanner-script-").FullName;
+    private readonly ScriptPlayer player = new("bp-scanner-script-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => player.Dispose();
 
-    private string DataDir => Path.Combine(folder, "data");
+    private string DataDir => player.DataDir;
 
-    private (int Code, string Error, string Log) Play(string name, string steps, params string[] extra)
-    {
-        var script = Path.Combine(folder, name + ".script");
-        var logFile = Path.Combine(folder, name + ".log");
-        File.WriteAllText(script, steps);
-        string[] seen = ["--pref", "Onboarding=1", "--pref", "TermsConditionsSwapsAgreed=1", "--pref", "WelcomeModal=1"];
-        var (code, error) = ProgramRun.Run(["--headless", "--script", script, "--data-dir", DataDir, "--log", logFile, .. seen, .. extra]);
-        return (code, error, File.Exists(logFile) ? File.ReadAllText(logFile) : "");
-    }
+    // Past the first-start screens and the welcome.
+    private (int Code, string Error, string Log) Play(string name, string steps, params string[] extra) =>
+        player.Play(name, steps, ["--pref", "Onboarding=1", "--pref", "TermsConditionsSwapsAgreed=1", "--pref", "WelcomeModal=1", .. extra]);
 
     private static int Count(string log, string text) => log.Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
 

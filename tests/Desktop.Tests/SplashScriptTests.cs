@@ -3,20 +3,13 @@ namespace Brightplate.Desktop.Tests;
 /// <summary>The start-up flow played into the real program without a window: a first start on a fresh data folder, then a second start on the same one.</summary>
 public sealed class SplashScriptTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("bp-splash-script-").FullName;
+    private readonly ScriptPlayer player = new("bp-splash-script-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => player.Dispose();
 
-    private string DataDir => Path.Combine(folder, "data");
+    private string DataDir => player.DataDir;
 
-    private (int Code, string Error, string Log) Play(string name, string steps, params string[] extra)
-    {
-        var script = Path.Combine(folder, name + ".script");
-        var logFile = Path.Combine(folder, name + ".log");
-        File.WriteAllText(script, steps);
-        var (code, error) = ProgramRun.Run(["--headless", "--script", script, "--data-dir", DataDir, "--log", logFile, .. extra]);
-        return (code, error, File.Exists(logFile) ? File.ReadAllText(logFile) : "");
-    }
+    private (int Code, string Error, string Log) Play(string name, string steps, params string[] extra) => player.Play(name, steps, extra);
 
     [Fact]
     public void FirstStartWalksOnboardingAndTermsAndTheSecondGoesStraightToTheScanner()

@@ -10,7 +10,7 @@ namespace Brightplate.App.Tests.analytics;
 /// <summary>The queue's batch rules against the real insights stand-in on loopback.</summary>
 public sealed class InsightsAPITests : InsightsTest, IAsyncLifetime
 {
-    private const string Token = "Q0ueueQ0ueueQ0ueueQ0ueueQ0ueueQ0ueueQ0ueueQ0ueueQ0ueueQ0ueue";
+    private new const string Token = "Q0ueueQ0ueueQ0ueueQ0ueueQ0ueueQ0ueueQ0ueueQ0ueueQ0ueueQ0ueue";
     private EmbeddedServices services = null!;
 
     public async ValueTask InitializeAsync() =>

@@ -16,11 +16,6 @@ public sealed class ProgressBarTests : AppTest
         bar.OnProgressHidden += (_, _) => hidden++;
     }
 
-    private void Run(double seconds)
-    {
-        for (int i = 0, n = (int)Math.Round(seconds * 60); i < n; i++) Runtime.RunFrame(1.0 / 60);
-    }
-
     [Fact]
     public void MainUIIsPersistentAboveTheScenesAndHoldsAHiddenBar()
     {

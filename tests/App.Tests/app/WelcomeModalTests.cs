@@ -24,15 +24,6 @@ public sealed class WelcomeModalTests : AppTest
         return (canvas.GetComponentInChildren<WelcomeModal>(includeInactive: true)!, scanner);
     }
 
-    private void Tap(string text)
-    {
-        Assert.True(UIQuery.TryFindVisible(Runtime, text, out var hit), $"\"{text}\" is not on screen");
-        Runtime.Input.SetPointer(hit.Area.Center, down: true);
-        Runtime.RunFrame(1.0 / 60);
-        Runtime.Input.SetPointer(hit.Area.Center, down: false);
-        Runtime.RunFrame(1.0 / 60);
-    }
-
     [Theory]
     [InlineData(BarcodeScannerScene.GoText, "welcome_overlay_go")]
     [InlineData("×", "welcome_overlay_cross")]

@@ -15,10 +15,6 @@ namespace Brightplate.App.Tests.scanning;
 /// </summary>
 public abstract class EntryTest : AppTest, IAsyncLifetime
 {
-    protected const string Token = "S3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3t";
-    protected const string KnownBarcode = "2031400413945";
-    protected const string KnownName = "Honey Nut Crunch";
-    protected const string UnknownBarcode = "4006381333931";
 
     private FixedAnswerServer? server;
 
@@ -56,23 +52,11 @@ public abstract class EntryTest : AppTest, IAsyncLifetime
         Runtime.App.Settings.Set("Hosts.Content.Dev", server.BaseUrl);
     }
 
-    /// <summary>Taps what shows <paramref name="text"/> (or carries it as its label), as a finger would.</summary>
-    protected void Tap(string text)
-    {
-        Assert.True(UIQuery.TryFindVisible(Runtime, text, out var hit), $"\"{text}\" is not on screen");
-        Runtime.Input.SetPointer(hit.Area.Center, down: true);
-        Runtime.RunFrame(1.0 / 60);
-        Runtime.Input.SetPointer(hit.Area.Center, down: false);
-        Runtime.RunFrame(1.0 / 60);
-    }
-
     /// <summary>Taps the pad's key for each digit.</summary>
     protected void TapDigits(string digits)
     {
         foreach (char c in digits) Tap(c.ToString());
     }
-
-    protected bool Shows(string text) => UIQuery.FindVisible(Runtime, text) != null;
 
     /// <summary>Presses keys together in one frame.</summary>
     protected void Press(params Key[] keys)
@@ -99,6 +83,4 @@ public abstract class EntryTest : AppTest, IAsyncLifetime
             .ToList();
 
     protected static string TypeOf(JsonObject report) => (string?)report["event_value"] ?? "";
-
-    protected int LinesWith(string text) => Log.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
 }

@@ -12,9 +12,6 @@ namespace Brightplate.App.Tests.scanning;
 /// </summary>
 public abstract class ScannerSceneTest : AppTest, IAsyncLifetime
 {
-    protected const string Token = ScannerTest.TokenText;
-    protected const string KnownBarcode = "2031400413945";
-    protected const string UnknownBarcode = "4006381333931";
 
     private readonly string permission;
 
@@ -53,27 +50,4 @@ public abstract class ScannerSceneTest : AppTest, IAsyncLifetime
         Assert.True(Lens.ShowBarcode(barcode));
         Assert.True(PumpUntil(() => Scanner.State == state), $"never {state} (state {Scanner.State})");
     }
-
-    protected bool Shows(string text) => UIQuery.FindVisible(Runtime, text) != null;
-
-    protected void Tap(string text)
-    {
-        Assert.True(UIQuery.TryFindVisible(Runtime, text, out var hit), $"\"{text}\" is not on screen");
-        Runtime.Input.SetPointer(hit.Area.Center, down: true);
-        Runtime.RunFrame(1.0 / 60);
-        Runtime.Input.SetPointer(hit.Area.Center, down: false);
-        Runtime.RunFrame(1.0 / 60);
-    }
-
-    /// <summary>Runs <paramref name="seconds"/> of 60 Hz frames.</summary>
-    protected void Run(double seconds)
-    {
-        for (int i = 0, n = (int)Math.Round(seconds * 60); i < n; i++)
-        {
-            Runtime.RunFrame(1.0 / 60);
-            Thread.Sleep(1);
-        }
-    }
-
-    protected int LinesWith(string text) => Log.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
 }

@@ -14,10 +14,6 @@ namespace Brightplate.App.Tests.scanning;
 /// </summary>
 public abstract class ScannerTest : AppTest, IAsyncLifetime
 {
-    internal const string TokenText = "S3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3tS3cr3t";
-    protected const string Token = TokenText;
-    protected const string KnownBarcode = "2031400413945";
-    protected const string UnknownBarcode = "4006381333931";
 
     private readonly string permission;
     private bool listening;
@@ -120,16 +116,4 @@ public abstract class ScannerTest : AppTest, IAsyncLifetime
         Scanner.ScanAgain();
         Assert.True(Camera.isPlaying);
     }
-
-    /// <summary>Runs <paramref name="seconds"/> of 60 Hz frames.</summary>
-    protected void Run(double seconds)
-    {
-        for (int i = 0, n = (int)Math.Round(seconds * 60); i < n; i++)
-        {
-            Runtime.RunFrame(1.0 / 60);
-            Thread.Sleep(1);
-        }
-    }
-
-    protected int LinesWith(string text) => Log.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
 }

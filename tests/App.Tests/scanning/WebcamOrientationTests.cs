@@ -5,11 +5,6 @@ namespace Brightplate.App.Tests.scanning;
 
 public sealed class WebcamOrientationTests : AppTest
 {
-    private void Run(double seconds)
-    {
-        for (int i = 0, n = (int)Math.Round(seconds * 60); i < n; i++) Runtime.RunFrame(1.0 / 60);
-    }
-
     [Fact]
     public void TheCameraPictureIsMirroredNineSecondsAfterStart()
     {

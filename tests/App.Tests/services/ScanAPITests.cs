@@ -8,8 +8,7 @@ namespace Brightplate.App.Tests.services;
 /// <summary>Lookups through the hub against the real content stand-in on loopback.</summary>
 public sealed class ScanAPITests : AppTest, IAsyncLifetime
 {
-    private const string Token = "T0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3n";
-    private const string KnownBarcode = "2031400413945";
+    private new const string Token = "T0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3nT0k3n";
     private EmbeddedServices services = null!;
 
     public ScanAPITests() : base(new Settings()) { }
