@@ -26,6 +26,9 @@ public sealed class RenderWorld
     /// <summary>Enabled box renderers.</summary>
     public List<BoxRenderer> Boxes { get; } = new();
 
+    /// <summary>Other things drawn in the world, after the boxes, in list order.</summary>
+    public List<IWorldDrawable> Drawables { get; } = new();
+
     /// <summary>2D layers drawn over the world, in increasing sort order.</summary>
     public List<I2DLayer> Layers { get; } = new();
 
@@ -56,6 +59,8 @@ public sealed class RenderWorld
             renderer.BeginWorld(view);
             foreach (var box in Boxes)
                 if ((cam.CullingMask & (1 << box.Object.Layer)) != 0) renderer.DrawBox(box.Transform.LocalToWorld, box.Color);
+            foreach (var drawable in Drawables)
+                if ((cam.CullingMask & (1 << drawable.Layer)) != 0) drawable.DrawWorld(renderer, view);
             renderer.EndWorld();
         }
 
