@@ -13,5 +13,6 @@ public static class SceneCatalog
         scenes.Register(UnloaderScene.Name, UnloaderScene.Build);
         scenes.Register(AccessibleEntryScene.Name, AccessibleEntryScene.Build);
         scenes.Register(ManualEntryScene.Name, ManualEntryScene.Build);
+        scenes.Register(SandboxScene.Name, SandboxScene.Build);
     }
 }

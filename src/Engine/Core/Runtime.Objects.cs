@@ -1,3 +1,4 @@
+using System.Buffers;
 using Brightplate.Engine.Platform;
 
 namespace Brightplate.Engine.Core;
@@ -99,30 +100,58 @@ public sealed partial class Runtime
         obj.activeInHierarchy = now;
         if (now != was)
         {
-            foreach (var c in obj.Components.ToArray())
+            // A pooled snapshot: handlers may add or remove components, and toggling must not allocate.
+            var components = obj.Components;
+            int count = components.Count;
+            var snapshot = ArrayPool<Component>.Shared.Rent(Math.Max(count, 1));
+            try
             {
-                if (now)
-                {
-                    if (!c.created)
-                    {
-                        if (deferDepth > 0) { if (!deferredCreation.Contains(c)) deferredCreation.Add(c); }
-                        else
-                        {
-                            try { Create(c); }
-                            catch (Exception e) { Log.Error($"{c.GetType().Name} ** Creation failed: {e.Message}"); }
-                        }
-                    }
-                    else RefreshEnabled(c);
-                }
-                else
-                {
-                    RefreshEnabled(c);
-                    Routines.StopAll(c);
-                }
+                for (int i = 0; i < count; i++) snapshot[i] = components[i];
+                for (int i = 0; i < count; i++) Toggle(snapshot[i], now);
+            }
+            finally
+            {
+                Array.Clear(snapshot, 0, count);
+                ArrayPool<Component>.Shared.Return(snapshot);
             }
         }
-        foreach (var child in obj.Transform.Children.ToArray())
-            Propagate(child.Object, now);
+
+        var children = obj.Transform.Children;
+        int childCount = children.Count;
+        if (childCount == 0) return;
+        var kids = ArrayPool<Transform>.Shared.Rent(childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++) kids[i] = children[i];
+            for (int i = 0; i < childCount; i++) Propagate(kids[i].Object, now);
+        }
+        finally
+        {
+            Array.Clear(kids, 0, childCount);
+            ArrayPool<Transform>.Shared.Return(kids);
+        }
+    }
+
+    private void Toggle(Component c, bool now)
+    {
+        if (now)
+        {
+            if (!c.created)
+            {
+                if (deferDepth > 0) { if (!deferredCreation.Contains(c)) deferredCreation.Add(c); }
+                else
+                {
+                    try { Create(c); }
+                    catch (Exception e) { Log.Error($"{c.GetType().Name} ** Creation failed: {e.Message}"); }
+                }
+            }
+            else RefreshEnabled(c);
+        }
+        else
+        {
+            RefreshEnabled(c);
+            Routines.StopAll(c);
+        }
     }
 
     /// <summary>Destroys an object (and its subtree) at the end of this frame.</summary>

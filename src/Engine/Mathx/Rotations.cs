@@ -6,7 +6,7 @@ namespace Brightplate.Engine.Mathx;
 /// Rotation helpers for the engine's convention: Y up, +Z forward, +X right, and Euler angles in
 /// degrees applied Z first, then X, then Y.
 /// </summary>
-public static class Rotations
+public static partial class Rotations
 {
     /// <summary>Degrees to radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;

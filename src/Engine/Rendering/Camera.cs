@@ -33,6 +33,9 @@ public sealed class Camera : Component
     /// <summary>Part of the screen to draw into, normalised 0 to 1 from the top left.</summary>
     public Rect Viewport = new(0, 0, 1, 1);
 
+    /// <summary>Render texture to draw into instead of the screen; such cameras draw before the screen's. Null: the screen.</summary>
+    public RenderTexture? TargetTexture;
+
     /// <summary>World to camera matrix (left-handed, looking along +Z).</summary>
     public Matrix4x4 ViewMatrix
     {

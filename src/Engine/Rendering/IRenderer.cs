@@ -63,6 +63,19 @@ public interface IRenderer
     /// <summary>Draws a lit box: the unit cube (-0.5 to 0.5) moved by <paramref name="model"/>.</summary>
     void DrawBox(in Matrix4x4 model, Color color);
 
+    /// <summary>
+    /// Draws one submesh of a mesh moved by <paramref name="model"/> with a material, uploading the mesh
+    /// first when it changed. Renderers without meshes ignore it.
+    /// </summary>
+    void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 model) { }
+
+    /// <summary>
+    /// Draws one line of text in the world: glyphs are laid out as <see cref="DrawText"/> lays them out at
+    /// the origin (pixels, Y down, <paramref name="size"/> pixels high) and <paramref name="model"/> maps
+    /// that plane's (x, -y, 0) into the world. Renderers without 3D text ignore it.
+    /// </summary>
+    void DrawText3D(string text, in Matrix4x4 model, float size, Color color, FontWeight weight = FontWeight.Regular) { }
+
     /// <summary>Ends drawing the world.</summary>
     void EndWorld();
 
@@ -78,6 +91,7 @@ public interface IRenderer
 /// <param name="LightDirection">Direction the directional light shines in, world space, normalised.</param>
 /// <param name="LightColor">Colour of the directional light times its intensity.</param>
 /// <param name="Ambient">Light that reaches every surface.</param>
+/// <param name="Target">Render texture drawn into (the viewport is then in its pixels); null: the screen.</param>
 public readonly record struct WorldView(
     Matrix4x4 View,
     Matrix4x4 Projection,
@@ -85,4 +99,9 @@ public readonly record struct WorldView(
     Color? ClearColor,
     Vector3 LightDirection,
     Color LightColor,
-    Color Ambient);
+    Color Ambient,
+    RenderTexture? Target = null)
+{
+    /// <summary>World-space position of the camera.</summary>
+    public Vector3 EyePosition => Matrix4x4.Invert(View, out var cameraToWorld) ? cameraToWorld.Translation : Vector3.Zero;
+}

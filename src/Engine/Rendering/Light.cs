@@ -8,8 +8,11 @@ public sealed class Light : Component
     /// <summary>Colour of the light.</summary>
     public Color Color = Color.White;
 
-    /// <summary>Brightness multiplier.</summary>
+    /// <summary>Brightness multiplier (1: the colour as it is).</summary>
     public float Intensity = 1f;
+
+    /// <summary>World-space unit direction the light shines in (its object's +Z); turn the object to aim it.</summary>
+    public System.Numerics.Vector3 Direction => System.Numerics.Vector3.Normalize(Transform.Forward);
 
     /// <inheritdoc />
     protected override void OnEnable() => RenderWorld.Of(Runtime).Lights.Add(this);

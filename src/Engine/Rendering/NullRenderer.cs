@@ -4,7 +4,9 @@ namespace Brightplate.Engine.Rendering;
 
 /// <summary>
 /// The renderer of headless runs: draws nothing, measures text with the bundled font's metrics
-/// when they are available (else an average glyph width), so layouts match the window's.
+/// when they are available (else an average glyph width), so layouts match the window's. It keeps the
+/// current frame's world passes, mesh and 3D text draws, and counts mesh uploads (a mesh is "uploaded"
+/// when it is drawn with changes pending), so tests can check what a window would have drawn.
 /// </summary>
 public sealed class NullRenderer : IRenderer
 {
@@ -17,8 +19,31 @@ public sealed class NullRenderer : IRenderer
     /// <summary>Frames begun; lets tests see that drawing ran.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>World passes begun this frame, in order.</summary>
+    public List<WorldView> WorldPasses { get; } = new();
+
+    /// <summary>Mesh draws of this frame, in order.</summary>
+    public List<MeshDraw> MeshDraws { get; } = new();
+
+    /// <summary>3D text draws of this frame, in order.</summary>
+    public List<TextDraw> TextDraws { get; } = new();
+
+    /// <summary>Times a mesh was drawn with changes pending since its last draw (what a GPU renderer re-uploads).</summary>
+    public int MeshUploads { get; private set; }
+
+    /// <summary>Render-texture fills carried out (on a pass into it or when it was shown).</summary>
+    public int RenderTextureFills { get; private set; }
+
+    private RenderTexture? target;
+
     /// <inheritdoc />
-    public void BeginFrame() => FramesDrawn++;
+    public void BeginFrame()
+    {
+        FramesDrawn++;
+        WorldPasses.Clear();
+        MeshDraws.Clear();
+        TextDraws.Clear();
+    }
     /// <inheritdoc />
     public void EndFrame() { }
     /// <inheritdoc />
@@ -39,17 +64,43 @@ public sealed class NullRenderer : IRenderer
         FontMetrics.Measure(text, size, weight);
 
     /// <inheritdoc />
-    public void DrawTexture(Texture texture, Rect dest, Color tint, Rect? source = null) { }
+    public void DrawTexture(Texture texture, Rect dest, Color tint, Rect? source = null)
+    {
+        if (texture.RenderSource?.TakePendingFill() != null) RenderTextureFills++;
+    }
     /// <inheritdoc />
     public void PushClip(Rect rect) { }
     /// <inheritdoc />
     public void PopClip() { }
     /// <inheritdoc />
-    public void BeginWorld(in WorldView view) { }
+    public void BeginWorld(in WorldView view)
+    {
+        WorldPasses.Add(view);
+        target = view.Target;
+        if (target?.TakePendingFill() != null) RenderTextureFills++;
+    }
     /// <inheritdoc />
     public void DrawBox(in Matrix4x4 model, Color color) { }
     /// <inheritdoc />
-    public void EndWorld() { }
+    public void EndWorld() => target = null;
+
+    /// <inheritdoc />
+    public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 model)
+    {
+        ObjectDisposedException.ThrowIf(mesh.IsDisposed, mesh);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)subMesh, (uint)mesh.SubMeshCount, nameof(subMesh));
+        if (mesh.Changes != MeshStreams.None)
+        {
+            mesh.TakeChanges(out _, out _, out _, out _);
+            MeshUploads++;
+        }
+
+        MeshDraws.Add(new MeshDraw(mesh, subMesh, material, model, target));
+    }
+
+    /// <inheritdoc />
+    public void DrawText3D(string text, in Matrix4x4 model, float size, Color color, FontWeight weight = FontWeight.Regular) =>
+        TextDraws.Add(new TextDraw(text, model, size, color));
     /// <inheritdoc />
     public bool SaveScreenshot(string path) => false;
 }

@@ -5,12 +5,16 @@ namespace Brightplate.Engine.Rendering;
 
 /// <summary>
 /// What one engine instance draws: its cameras, lights and renderers, and the 2D layers (UI
-/// canvases) drawn over them. Each frame it draws every camera in depth order, then the layers.
+/// canvases) drawn over them. Each frame it draws the cameras that target render textures, then
+/// the screen's cameras, each group in depth order, then the layers. In each camera pass: boxes,
+/// opaque mesh submeshes, the other drawables, then transparent submeshes from back to front.
 /// </summary>
 public sealed class RenderWorld
 {
     private readonly List<Camera> sortedCameras = new();
     private readonly List<I2DLayer> sortedLayers = new();
+    private readonly List<IWorldDrawable> direct = new();
+    private readonly DrawList drawList = new();
 
     private RenderWorld(Runtime runtime) => runtime.Drawing += Draw;
 
@@ -38,6 +42,41 @@ public sealed class RenderWorld
     /// <summary>Colour of the frame where no camera draws.</summary>
     public Color Background = new(0.06f, 0.06f, 0.08f);
 
+    /// <summary>The pass of a camera onto a surface of <paramref name="screenSize"/> pixels (its target's size when it has one); null when its viewport is empty.</summary>
+    public WorldView? ViewOf(Camera camera, Vector2 screenSize)
+    {
+        var target = camera.TargetTexture;
+        var surface = target != null ? new Vector2(target.Width, target.Height) : screenSize;
+        var vp = new Rect(camera.Viewport.X * surface.X, camera.Viewport.Y * surface.Y, camera.Viewport.Width * surface.X, camera.Viewport.Height * surface.Y);
+        if (vp.Width < 1 || vp.Height < 1) return null;
+        var light = Lights.Count > 0 ? Lights[0] : null;
+        var lightDir = light != null ? light.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        var lightColor = light != null ? light.Color * new Color(light.Intensity, light.Intensity, light.Intensity) : Color.White;
+        return new WorldView(camera.ViewMatrix, camera.ProjectionMatrix(vp.Width / vp.Height), vp, camera.ClearColor, lightDir, lightColor, Ambient, target);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="list"/> with the mesh submeshes <paramref name="camera"/> draws, culled and
+    /// in drawing order; the drawables that draw themselves go to <paramref name="others"/> when given.
+    /// </summary>
+    /// <returns>False when the camera draws nothing (empty viewport or a disposed target).</returns>
+    public bool BuildDrawList(Camera camera, Vector2 screenSize, DrawList list, List<IWorldDrawable>? others = null)
+    {
+        others?.Clear();
+        if (camera.TargetTexture is { IsDisposed: true }) return false;
+        if (ViewOf(camera, screenSize) is not { } view) return false;
+        list.Begin(view);
+        foreach (var drawable in Drawables)
+        {
+            if ((camera.CullingMask & (1 << drawable.Layer)) == 0) continue;
+            if (drawable is IDrawListSource source) source.CollectDraws(list);
+            else others?.Add(drawable);
+        }
+
+        list.Sort();
+        return true;
+    }
+
     private void Draw(IRenderer renderer)
     {
         renderer.Clear(Background);
@@ -45,25 +84,28 @@ public sealed class RenderWorld
 
         sortedCameras.Clear();
         sortedCameras.AddRange(Cameras);
-        sortedCameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-
-        var light = Lights.Count > 0 ? Lights[0] : null;
-        var lightDir = light != null ? Vector3.Normalize(light.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
-        var lightColor = light != null ? light.Color * new Color(light.Intensity, light.Intensity, light.Intensity) : Color.White;
+        // Off-screen cameras first, so what they draw is ready for the screen's cameras and the UI.
+        sortedCameras.Sort(static (a, b) =>
+        {
+            bool ta = a.TargetTexture != null, tb = b.TargetTexture != null;
+            return ta != tb ? (ta ? -1 : 1) : a.Depth.CompareTo(b.Depth);
+        });
 
         foreach (var cam in sortedCameras)
         {
-            var vp = new Rect(cam.Viewport.X * screen.X, cam.Viewport.Y * screen.Y, cam.Viewport.Width * screen.X, cam.Viewport.Height * screen.Y);
-            if (vp.Width < 1 || vp.Height < 1) continue;
-            var view = new WorldView(cam.ViewMatrix, cam.ProjectionMatrix(vp.Width / vp.Height), vp, cam.ClearColor, lightDir, lightColor, Ambient);
+            if (!BuildDrawList(cam, screen, drawList, direct)) continue;
+            var view = drawList.View;
             renderer.BeginWorld(view);
             foreach (var box in Boxes)
                 if ((cam.CullingMask & (1 << box.Object.Layer)) != 0) renderer.DrawBox(box.Transform.LocalToWorld, box.Color);
-            foreach (var drawable in Drawables)
-                if ((cam.CullingMask & (1 << drawable.Layer)) != 0) drawable.DrawWorld(renderer, view);
+            drawList.DrawOpaque(renderer);
+            foreach (var drawable in direct) drawable.DrawWorld(renderer, view);
+            drawList.DrawTransparent(renderer);
             renderer.EndWorld();
+            view.Target?.NotePass();
         }
 
+        direct.Clear();
         sortedLayers.Clear();
         sortedLayers.AddRange(Layers);
         sortedLayers.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));

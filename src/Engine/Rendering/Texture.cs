@@ -16,6 +16,15 @@ public sealed class Texture
         Pixels = pixels;
     }
 
+    /// <summary>The view of a render texture: its pixels live on the GPU only.</summary>
+    internal Texture(int width, int height, RenderTexture source)
+    {
+        Width = width;
+        Height = height;
+        Pixels = [];
+        RenderSource = source;
+    }
+
     /// <summary>A blank (transparent) texture.</summary>
     public Texture(int width, int height) : this(width, height, new byte[width * height * 4]) { }
 
@@ -25,7 +34,10 @@ public sealed class Texture
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
-    /// <summary>RGBA bytes, rows top to bottom.</summary>
+    /// <summary>The render texture this texture shows, or null for a texture of CPU pixels.</summary>
+    public RenderTexture? RenderSource { get; }
+
+    /// <summary>RGBA bytes, rows top to bottom; empty for the view of a render texture.</summary>
     public byte[] Pixels { get; }
 
     /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads on a new value.</summary>

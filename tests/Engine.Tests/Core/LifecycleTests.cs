@@ -13,6 +13,41 @@ public class LifecycleTests : EngineTest
         obj.AddComponent<Recorder>(r => { r.Journal = journal; r.Label = label; configure?.Invoke(r); });
 
     [Fact]
+    public void TogglingAWarmObjectTreeAllocatesNothing()
+    {
+        var root = new SceneObject("root");
+        var counter = root.AddComponent<EnableCounter>();
+        for (int i = 0; i < 3; i++)
+        {
+            var child = new SceneObject("child" + i);
+            child.Transform.SetParent(root.Transform);
+            child.AddComponent<EnableCounter>();
+            child.AddComponent<EnableCounter>();
+        }
+        Frames(1);
+        root.SetActive(false);
+        root.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            root.SetActive(false);
+            root.SetActive(true);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(12, counter.Enables);
+    }
+
+    private sealed class EnableCounter : Component
+    {
+        public int Enables;
+
+        protected override void OnEnable() => Enables++;
+    }
+
+    [Fact]
     public void ComponentRunsCreateEnableStartThenFixedUpdateLateEachFrame()
     {
         Add(new SceneObject("a"), "a");

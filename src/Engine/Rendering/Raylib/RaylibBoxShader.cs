@@ -2,6 +2,8 @@ using System.Numerics;
 using Brightplate.Engine.Platform;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+using RlShader = Raylib_cs.Shader;
 
 namespace Brightplate.Engine.Rendering.Raylib;
 
@@ -54,7 +56,7 @@ internal sealed class RaylibBoxShader
     private readonly int ambientLocation;
     private readonly int viewPositionLocation;
 
-    private RaylibBoxShader(Material material)
+    private RaylibBoxShader(RlMaterial material)
     {
         Material = material;
         var shader = material.Shader;
@@ -65,19 +67,19 @@ internal sealed class RaylibBoxShader
     }
 
     /// <summary>The material to pass to DrawMesh; its diffuse colour is the box colour.</summary>
-    public Material Material { get; private set; }
+    public RlMaterial Material { get; private set; }
 
     /// <summary>Compiles the shader into a fresh material; null (logged) when the driver rejects it.</summary>
     public static RaylibBoxShader? Create()
     {
-        Shader shader = Rl.LoadShaderFromMemory(VertexSource, FragmentSource);
+        RlShader shader = Rl.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Rl.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Error("RaylibBoxShader ** the box shader did not compile; boxes use raylib's unlit shader");
             return null;
         }
 
-        Material material = Rl.LoadMaterialDefault();
+        RlMaterial material = Rl.LoadMaterialDefault();
         material.Shader = shader;
         return new RaylibBoxShader(material);
     }

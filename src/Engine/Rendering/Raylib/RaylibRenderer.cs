@@ -3,6 +3,8 @@ using Brightplate.Engine.IO;
 using Brightplate.Engine.Platform;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 using RlColor = Raylib_cs.Color;
 
 namespace Brightplate.Engine.Rendering.Raylib;
@@ -12,7 +14,7 @@ namespace Brightplate.Engine.Rendering.Raylib;
 /// rasterised per integer pixel size, so it stays crisp at every size; textures are uploaded on first
 /// use and again when their version changes. Use it on the thread that opened the window.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     /// <summary>Largest pixel size rasterised; larger text scales this atlas up.</summary>
     public const int MaxAtlasSize = 160;
@@ -40,12 +42,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<int> codepoints = new();
     private readonly List<Rect> clips = new();
     private readonly RaylibBoxShader? boxShader;
-    private readonly Material fallbackMaterial;
-    private Mesh cube;
+    private readonly RlMaterial fallbackMaterial;
+    private RlMesh cube;
     private Matrix4x4 projection2D;
     private Matrix4x4 modelView2D;
     private bool inFrame;
     private bool inWorld;
+    private bool targetActive;
     private bool disposed;
     private long frame;
 
@@ -62,6 +65,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         boxShader = RaylibBoxShader.Create();
         if (boxShader == null) fallbackMaterial = Rl.LoadMaterialDefault();
         cube = Rl.GenMeshCube(1f, 1f, 1f);
+        // Point sprites take their size from the particle shader.
+        if (RaylibGl.Load()) RaylibGl.Enable(RaylibGl.ProgramPointSize);
     }
 
     /// <inheritdoc />
@@ -107,6 +112,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // Only now is nothing pending in the draw batch that could still sample them.
         foreach (var cache in fonts) cache.ReleaseEvicted();
         textures.ReleasePending();
+        meshes.Sweep();
+        targets.Sweep();
         if (++frame % SweepEveryFrames == 0) textures.SweepCollected();
     }
 
@@ -192,10 +199,28 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (dest.Width <= 0f || dest.Height <= 0f || tint.A <= 0f) return;
+        if (texture.RenderSource is { } target)
+        {
+            DrawRenderTexture(target, dest, tint, source);
+            return;
+        }
+
         var gpu = textures.Upload(texture, this);
         if (gpu.Id == 0) return;
         var src = source ?? new Rect(0, 0, texture.Width, texture.Height);
         Rl.DrawTexturePro(gpu, ToRaylib(src), ToRaylib(dest), Vector2.Zero, 0f, ToRaylib(tint));
+    }
+
+    private void DrawRenderTexture(RenderTexture target, Rect dest, Color tint, Rect? source)
+    {
+        if (target.IsDisposed) return;
+        var gpu = targets.Get(target);
+        if (gpu.Id == 0) return;
+        targets.ApplyFill(target, gpu);
+        // Framebuffer rows run bottom to top: take the mirrored rows and flip them back.
+        var src = source ?? new Rect(0, 0, target.Width, target.Height);
+        var flipped = new Rectangle(src.X, target.Height - src.Y - src.Height, src.Width, -src.Height);
+        Rl.DrawTexturePro(gpu.Texture, flipped, ToRaylib(dest), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
     /// <summary>Frees the GPU copy of a texture once the frame is drawn (it is uploaded again if drawn later).</summary>
@@ -229,7 +254,53 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (inWorld) throw new InvalidOperationException("BeginWorld called twice without EndWorld");
         Rlgl.DrawRenderBatchActive();
         inWorld = true;
+        projection2D = Rlgl.GetMatrixProjection();
+        modelView2D = Rlgl.GetMatrixModelview();
+        BeginMeshPass(view);
+        if (view.Target is { } target) BeginTargetClear(view, target);
+        else BeginScreenClear(view);
 
+        // Raylib takes column-vector matrices; ours are row-vector, hence the transposes.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(FlipZ * view.Projection * DepthToGl));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(FlipZ * view.View * FlipZ));
+
+        if (boxShader != null)
+        {
+            var eye = view.EyePosition;
+            var toLight = view.LightDirection == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(-view.LightDirection);
+            boxShader.SetLight(Mirror(toLight), view.LightColor, view.Ambient, Mirror(eye));
+        }
+
+        Rlgl.EnableDepthTest();
+    }
+
+    // Into a render texture: its own pixels (rows bottom up), no screen clips; a pending fill clears it all first.
+    private void BeginTargetClear(in WorldView view, RenderTexture target)
+    {
+        var gpu = targets.Get(target);
+        targetActive = gpu.Id != 0;
+        if (!targetActive) return;
+        var fill = target.TakePendingFill();
+        Rl.BeginTextureMode(gpu);
+        if (fill is { } f)
+        {
+            Rlgl.ClearColor(f.R8, f.G8, f.B8, f.A8);
+            Rlgl.ClearScreenBuffers();
+        }
+
+        var r = view.Viewport;
+        int left = (int)MathF.Floor(r.X), right = (int)MathF.Ceiling(r.Right);
+        int top = (int)MathF.Floor(r.Y), bottom = (int)MathF.Ceiling(r.Bottom);
+        int x = left, y = target.Height - bottom, w = Math.Max(0, right - left), h = Math.Max(0, bottom - top);
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        ClearPass(view.ClearColor);
+        Rlgl.DisableScissorTest();
+    }
+
+    private void BeginScreenClear(in WorldView view)
+    {
         var viewport = ToFramebuffer(view.Viewport);
         Rlgl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
 
@@ -238,7 +309,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var scissor = ToFramebuffer(clearArea);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(scissor.X, scissor.Y, scissor.Width, scissor.Height);
-        if (view.ClearColor is { } clear)
+        ClearPass(view.ClearColor);
+        if (clips.Count > 0) ApplyClip();
+        else Rlgl.DisableScissorTest();
+    }
+
+    private static void ClearPass(Color? clearColor)
+    {
+        if (clearColor is { } clear)
         {
             Rlgl.ClearColor(clear.R8, clear.G8, clear.B8, clear.A8);
             Rlgl.ClearScreenBuffers();
@@ -250,24 +328,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
         }
-
-        if (clips.Count > 0) ApplyClip();
-        else Rlgl.DisableScissorTest();
-
-        projection2D = Rlgl.GetMatrixProjection();
-        modelView2D = Rlgl.GetMatrixModelview();
-        // Raylib takes column-vector matrices; ours are row-vector, hence the transposes.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(FlipZ * view.Projection * DepthToGl));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(FlipZ * view.View * FlipZ));
-
-        if (boxShader != null)
-        {
-            var eye = Matrix4x4.Invert(view.View, out var cameraToWorld) ? cameraToWorld.Translation : Vector3.Zero;
-            var toLight = view.LightDirection == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(-view.LightDirection);
-            boxShader.SetLight(Mirror(toLight), view.LightColor, view.Ambient, Mirror(eye));
-        }
-
-        Rlgl.EnableDepthTest();
     }
 
     /// <inheritdoc />
@@ -293,6 +353,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (!inWorld) throw new InvalidOperationException("EndWorld without BeginWorld");
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
+        if (targetActive)
+        {
+            Rl.EndTextureMode();
+            targetActive = false;
+            // The pass into the texture ran without the screen's clips; put the innermost back.
+            if (clips.Count > 0) ApplyClip();
+        }
+
+        world = default;
         Rlgl.SetMatrixProjection(projection2D);
         Rlgl.SetMatrixModelView(modelView2D);
         Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
@@ -346,6 +415,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         bool contextAlive = RaylibWindow.IsOpen;
         foreach (var cache in fonts) cache.Clear(contextAlive);
         textures.Clear(contextAlive);
+        ReleaseMeshResources(contextAlive);
         if (contextAlive)
         {
             boxShader?.Unload();
@@ -368,7 +438,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private static int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(radius) * 2.5f), 4, 32);
 
-    private static unsafe void SetDiffuse(Material material, Color color) =>
+    private static unsafe void SetDiffuse(RlMaterial material, Color color) =>
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
 
     private static byte[]? ReadFont(string file)

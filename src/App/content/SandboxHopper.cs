@@ -1,0 +1,72 @@
+using System.Numerics;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Particles;
+using Brightplate.Engine.Physics;
+
+/// <summary>
+/// A sandbox character: it rights itself with a springy torque, hops now and then once it has come to
+/// rest, and puffs a few particles where it lands hard.
+/// </summary>
+public sealed class SandboxHopper : Component, ICollisionHandler
+{
+    /// <summary>Upward speed of a hop, in metres per second.</summary>
+    public float HopSpeed = 4.5f;
+
+    /// <summary>Angular acceleration per radian of tilt that turns the character upright.</summary>
+    public float RightingStrength = 30f;
+
+    /// <summary>Angular damping of the righting spring, per second.</summary>
+    public float RightingDamping = 4f;
+
+    /// <summary>Impact speed, in metres per second, above which a landing puffs particles.</summary>
+    public float BurstSpeed = 2.5f;
+
+    /// <summary>The shared particle system the puffs come from.</summary>
+    public ParticleSystem? Burst;
+
+    /// <summary>Seed of this character's hop timing.</summary>
+    public int Seed = 1;
+
+    private Rigidbody? body;
+    private Random random = new(1);
+    private float rested;
+    private float nextHop;
+
+    /// <summary>Hops made so far.</summary>
+    public int Hops { get; private set; }
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        body = GetComponent<Rigidbody>();
+        random = new Random(Seed);
+        nextHop = NextWait();
+    }
+
+    /// <inheritdoc />
+    protected override void OnFixedUpdate()
+    {
+        if (body == null || body.IsKinematic) return;
+        var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
+        var axis = Vector3.Cross(up, Vector3.UnitY);
+        body.AddTorque(axis * RightingStrength - body.AngularVelocity * RightingDamping, ForceMode.Acceleration);
+
+        bool resting = body.Velocity.LengthSquared() < 0.04f && up.Y > 0.95f;
+        rested = resting ? rested + Time.FixedDeltaTime : 0f;
+        if (rested < nextHop) return;
+        var side = new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) * 1.6f;
+        body.AddForce(new Vector3(0f, HopSpeed, 0f) + side, ForceMode.VelocityChange);
+        Hops++;
+        rested = 0f;
+        nextHop = NextWait();
+    }
+
+    /// <inheritdoc />
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (Burst == null || collision.ContactCount == 0 || collision.RelativeVelocity.Length() < BurstSpeed) return;
+        Burst.Emit(new EmitParams { Position = collision.GetContact(0).Point, ApplyShapeToPosition = true }, 8);
+    }
+
+    private float NextWait() => 0.6f + (float)random.NextDouble() * 2.4f;
+}

@@ -1,0 +1,6 @@
+/// <summary>An animated number property: the curve's value.</summary>
+public sealed class MaterialFloatLerp : MaterialLerpAnimation
+{
+    /// <inheritdoc />
+    public override void Lerp(MaterialBlock material, float t) => material.SetFloat(MaterialProperty, AnimCurve.Evaluate(t));
+}

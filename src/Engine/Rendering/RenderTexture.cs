@@ -1,0 +1,79 @@
+namespace Brightplate.Engine.Rendering;
+
+/// <summary>
+/// An off-screen RGBA colour buffer (8 bits a channel) with a depth buffer, that cameras draw into
+/// when it is their <see cref="Camera.TargetTexture"/>, and that shows wherever a <see cref="Rendering.Texture"/>
+/// does (UI raw images, material textures) through <see cref="Texture"/>. The GPU copy is made by the
+/// window's renderer on first use; headless runs keep only the bookkeeping, no pixels.
+/// </summary>
+public sealed class RenderTexture : IDisposable
+{
+    /// <summary>Creates a render texture; <paramref name="depthBits"/> 0 makes it without depth.</summary>
+    public RenderTexture(int width, int height, int depthBits = 24, string name = "RenderTexture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Render texture size must be positive");
+        if (depthBits is not (0 or 16 or 24 or 32)) throw new ArgumentOutOfRangeException(nameof(depthBits), "Depth is 0, 16, 24 or 32 bits");
+        Width = width;
+        Height = height;
+        DepthBits = depthBits;
+        Name = name;
+        Texture = new Texture(width, height, this);
+    }
+
+    /// <summary>Width in pixels.</summary>
+    public int Width { get; }
+
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; }
+
+    /// <summary>Bits of the depth buffer (0: none).</summary>
+    public int DepthBits { get; }
+
+    /// <summary>Name shown in logs.</summary>
+    public string Name { get; set; }
+
+    /// <summary>The texture that shows this render texture's pixels (it has no CPU pixels of its own).</summary>
+    public Texture Texture { get; }
+
+    /// <summary>Colour to clear to before the next drawing or showing, set by <see cref="Fill"/>.</summary>
+    public Color? PendingFill { get; private set; }
+
+    /// <summary>Camera passes drawn into it so far.</summary>
+    public int PassesDrawn { get; private set; }
+
+    /// <summary>True once disposed; the renderer frees the GPU copy after the frame.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Renderer-owned data (the GPU copy); not for app code.</summary>
+    public object? RendererData { get; set; }
+
+    /// <summary>Shows the render texture wherever a texture is taken.</summary>
+    public static implicit operator Texture(RenderTexture renderTexture) => renderTexture.Texture;
+
+    /// <summary>Clears colour (to <paramref name="color"/>) and depth before it is next drawn into or shown.</summary>
+    public void Fill(Color color)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        PendingFill = color;
+    }
+
+    /// <summary>Drops the contents: it shows transparent black until drawn again.</summary>
+    public void Discard() => Fill(Color.Clear);
+
+    /// <summary>Takes the pending fill (the renderer calls it when it clears).</summary>
+    public Color? TakePendingFill()
+    {
+        var fill = PendingFill;
+        PendingFill = null;
+        return fill;
+    }
+
+    /// <summary>Counts one camera pass into the texture.</summary>
+    internal void NotePass() => PassesDrawn++;
+
+    /// <summary>Marks the render texture gone; its GPU copy is freed after the frame.</summary>
+    public void Dispose() => IsDisposed = true;
+
+    /// <inheritdoc />
+    public override string ToString() => $"{Name} {Width}x{Height}";
+}
