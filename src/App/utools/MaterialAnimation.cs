@@ -1,3 +1,4 @@
+using Brightplate.Engine.Rendering;
 /// <summary>
 /// A shared material animation: colour and number properties of a set of materials driven along
 /// curves by one progress value from 0 (start) to 1 (end).
@@ -5,7 +6,7 @@
 public sealed class MaterialAnimation
 {
     /// <summary>The materials animated.</summary>
-    public MaterialBlock[] Materials = [];
+    public Material[] Materials = [];
 
     /// <summary>Kept with the asset; the animation does not read them.</summary>
     public string[] ShaderProperties = [];

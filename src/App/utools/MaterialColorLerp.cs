@@ -8,6 +8,6 @@ public sealed class MaterialColorLerp : MaterialLerpAnimation
     public Gradient ColorGradient = Gradient.Between(Color.Black, Color.White);
 
     /// <inheritdoc />
-    public override void Lerp(MaterialBlock material, float t) =>
+    public override void Lerp(Material material, float t) =>
         material.SetColor(MaterialProperty, ColorGradient.Evaluate(AnimCurve.Evaluate(t)));
 }

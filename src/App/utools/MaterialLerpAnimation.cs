@@ -1,3 +1,4 @@
+using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Animation;
 
 /// <summary>One animated material property: its name, whether it is on, and the curve from progress to value.</summary>
@@ -13,5 +14,5 @@ public abstract class MaterialLerpAnimation
     public AnimationCurve AnimCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
     /// <summary>Applies the value at progress <paramref name="t"/> to <paramref name="material"/>; nothing in the base.</summary>
-    public virtual void Lerp(MaterialBlock material, float t) { }
+    public virtual void Lerp(Material material, float t) { }
 }

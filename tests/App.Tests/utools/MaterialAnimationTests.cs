@@ -8,10 +8,10 @@ public sealed class MaterialAnimationTests
     private static readonly Color Red = new(1f, 0f, 0f);
     private static readonly Color Blue = new(0f, 0f, 1f);
 
-    private static (MaterialAnimation Anim, MaterialBlock A, MaterialBlock B) Build()
+    private static (MaterialAnimation Anim, Material A, Material B) Build()
     {
-        var a = new MaterialBlock("a");
-        var b = new MaterialBlock("b");
+        var a = Material.Unlit(Color.White, "a");
+        var b = Material.Unlit(Color.White, "b");
         var anim = new MaterialAnimation
         {
             Materials = [a, b],
@@ -55,7 +55,7 @@ public sealed class MaterialAnimationTests
         anim.Lerp(0.5f);
 
         Assert.Equal(9f, a.GetFloat("_Fill"));
-        Assert.False(a.HasColor("_Tint"));
+        Assert.False(a.HasProperty("_Tint"));
         Assert.Equal(3f, a.GetFloat("_Glow"), 1e-5f);
     }
 

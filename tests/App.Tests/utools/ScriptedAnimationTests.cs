@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brightplate.Engine.Animation;
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Rendering;
 
 namespace Brightplate.App.Tests.utools;
 
@@ -23,7 +24,7 @@ public sealed class ScriptedAnimationTests : AppTest
         }
     }
 
-    private readonly MaterialBlock material = new();
+    private readonly Material material = Material.Unlit(Color.White);
     private readonly MaterialAnimator animator;
     private readonly Waiter waiter;
 
