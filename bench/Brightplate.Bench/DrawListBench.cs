@@ -66,17 +66,7 @@ public class DrawListBench
 
     /// <summary>The draw lists of both cameras.</summary>
     [Benchmark]
-    public int BuildDrawLists()
-    {
-        int kept = 0;
-        foreach (var cam in cameras)
-        {
-            world.BuildDrawList(cam, Screen, list);
-            kept += list.Count;
-        }
-
-        return kept;
-    }
+    public int BuildDrawLists() => DrawLists.BuildAll(world, cameras, Screen, list);
 
     /// <summary>The whole drawing step: both cameras' lists handed to the headless renderer.</summary>
     [Benchmark]

@@ -39,17 +39,7 @@ public class SandboxBench
 
     /// <summary>The draw lists of both cameras.</summary>
     [Benchmark]
-    public int BuildDrawLists()
-    {
-        int kept = 0;
-        foreach (var cam in cameras)
-        {
-            world.BuildDrawList(cam, Screen, list);
-            kept += list.Count;
-        }
-
-        return kept;
-    }
+    public int BuildDrawLists() => DrawLists.BuildAll(world, cameras, Screen, list);
 
     /// <summary>One whole headless frame of the sandbox.</summary>
     [Benchmark]

@@ -48,6 +48,9 @@ public sealed partial class Main : Component
     /// <summary>The product the results screens show.</summary>
     public ProductData? CurrentProduct;
 
+    /// <summary>The app-wide selection of nutrient and quantity basis of the results.</summary>
+    public ResultsState ResultsState { get; } = new();
+
     /// <summary>The scan history.</summary>
     public AppData AppData = new();
 
