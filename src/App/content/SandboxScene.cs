@@ -39,7 +39,7 @@ public static class SandboxScene
 
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(55, -35, 0);
-        sun.AddComponent<Light>(l => l.Intensity = 1.15f);
+        sun.AddComponent<Light>(l => l.Intensity = 0.9f);
 
         // The lawn reaches past the walls so the view never sees its edge.
         ModelObjects.GroundPlane(runtime, "Ground", LawnSize * 4f);
