@@ -59,12 +59,13 @@ public sealed class ScannerWindowTests : IDisposable
         var complete = Shot("complete");
         Assert.True(Shots.Differences(scanning, complete, 0, 120, 450, 540) > 20000, "the camera picture did not follow the pan");
 
-        // Scan complete: the green tick on the card; the results: the sheet over a dimmed camera with the product's photo.
+        // Scan complete: the green tick on the card; the results: the sheet's white header, the scan-another
+        // button pinned at the bottom, and the nutrient picture in the carousel.
         Shots.AssertColor(complete, 52, 816, Theme.Low, "tick disc");
         var results = Shot("results");
-        Shots.AssertColor(results, 225, 880, Backdrop.WithAlpha(1f), "below the sheet");
-        Shots.AssertColor(results, 60, 540, Theme.Surface, "results sheet");
-        Assert.True(Shots.Differences(results, complete, 150, 540, 150, 200) > 5000, "no product photo on the sheet");
+        Shots.AssertColor(results, 300, 8, Theme.Surface, "results header");
+        Shots.AssertColor(results, 60, 878, Theme.Primary, "scan-another button");
+        Assert.True(Shots.Differences(results, complete, 125, 260, 200, 195) > 5000, "no nutrient picture on the sheet");
 
         // Not found: the card with its two buttons.
         var notFound = Shot("notfound");

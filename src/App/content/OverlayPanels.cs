@@ -12,7 +12,7 @@ using Quillon.API;
 public static class OverlayPanels
 {
     /// <summary>Text of the results overlay's close button.</summary>
-    public const string ResultsCloseText = "Scan another product";
+    public const string ResultsCloseText = ResultsOverlay.ScanAnotherText;
 
     /// <summary>Title of the My lists panel.</summary>
     public const string MyListsTitle = "My lists";
@@ -20,32 +20,8 @@ public static class OverlayPanels
     /// <summary>Title of the help panel.</summary>
     public const string HelpTitle = "Help";
 
-    /// <summary>Builds the results overlay: a sheet with the product's photo and name.</summary>
-    public static Results BuildResults(SceneObject canvas)
-    {
-        var overlay = UIBuilder.Child(canvas, "Results", r => r.Stretch());
-        // Hidden before its controller exists, so the controller's first showing is a real one.
-        overlay.SetActive(false);
-        overlay.AddComponent<Panel>(p => p.Color = Theme.Scrim);
-        overlay.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
-
-        var standard = UIBuilder.Card(overlay, "StandardUI", Theme.SpaceXL, Theme.SpaceM);
-        standard.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(410, 0), new Vector2(0.5f, 1));
-        standard.GetComponent<Panel>()!.Elevation = 6f;
-
-        var picture = UIBuilder.Child(standard, "Picture");
-        UIBuilder.Size(picture, height: 220f);
-        var image = picture.AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
-        var productImage = picture.AddComponent<ProductImage>(p => p.TargetImage = image);
-
-        var name = UIBuilder.Text(standard, "Name", "", Theme.DisplaySize - 4f, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
-        name.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var close = UIBuilder.Button(standard, "Close", ResultsCloseText, height: 52f);
-
-        var results = overlay.AddComponent<Results>(r => { r.StandardUI = standard; r.NameTxt = name; r.CloseBtn = close; });
-        overlay.AddComponent<ResultsPicture>(p => { p.Results = results; p.Picture = productImage; });
-        return results;
-    }
+    /// <summary>Builds the results overlay (see <see cref="ResultsOverlay"/>).</summary>
+    public static Results BuildResults(SceneObject canvas) => ResultsOverlay.Build(canvas);
 
     /// <summary>Builds the My lists panel.</summary>
     public static MyListsUI BuildMyLists(SceneObject canvas)

@@ -12,7 +12,7 @@ public sealed class SandboxHopper : Component, ICollisionHandler
     /// <summary>Upward speed of a hop, in metres per second.</summary>
     public float HopSpeed = 4.5f;
 
-    /// <summary>Angular acceleration per radian of tilt that turns the character upright.</summary>
+    /// <summary>Angular acceleration, per radian of tilt, that turns the character upright.</summary>
     public float RightingStrength = 30f;
 
     /// <summary>Angular damping of the righting spring, per second.</summary>
@@ -30,6 +30,7 @@ public sealed class SandboxHopper : Component, ICollisionHandler
     private Rigidbody? body;
     private Random random = new(1);
     private float rested;
+    private float stuck;
     private float nextHop;
 
     /// <summary>Hops made so far.</summary>
@@ -49,9 +50,21 @@ public sealed class SandboxHopper : Component, ICollisionHandler
         if (body == null || body.IsKinematic) return;
         var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
         var axis = Vector3.Cross(up, Vector3.UnitY);
-        body.AddTorque(axis * RightingStrength - body.AngularVelocity * RightingDamping, ForceMode.Acceleration);
+        float tilt = MathF.Acos(Math.Clamp(up.Y, -1f, 1f));
+        // Upside down the cross product vanishes; any level axis turns it back over.
+        axis = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : Vector3.Transform(Vector3.UnitX, body.Rotation);
+        body.AddTorque(axis * (tilt * RightingStrength) - body.AngularVelocity * RightingDamping, ForceMode.Acceleration);
 
-        bool resting = body.Velocity.LengthSquared() < 0.04f && up.Y > 0.95f;
+        bool still = body.Velocity.LengthSquared() < 0.04f;
+        // Lying on a side, the spring cannot tip the cube over its edge: a small jump lets it turn in the air.
+        stuck = still && up.Y <= 0.95f ? stuck + Time.FixedDeltaTime : 0f;
+        if (stuck > 0.8f)
+        {
+            body.AddForce(new Vector3(0f, HopSpeed * 0.8f, 0f), ForceMode.VelocityChange);
+            stuck = 0f;
+            return;
+        }
+        bool resting = still && up.Y > 0.95f;
         rested = resting ? rested + Time.FixedDeltaTime : 0f;
         if (rested < nextHop) return;
         var side = new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) * 1.6f;

@@ -14,5 +14,10 @@ public static class SceneCatalog
         scenes.Register(AccessibleEntryScene.Name, AccessibleEntryScene.Build);
         scenes.Register(ManualEntryScene.Name, ManualEntryScene.Build);
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        scenes.Register(ResultScenes.Sugar, ResultScenePile.BuildSugar);
+        scenes.Register(ResultScenes.SatFat, ResultScenePile.BuildSatFat);
+        scenes.Register(ResultScenes.Salt, ResultSceneSalt.Build);
+        scenes.Register(ResultScenes.HighFive, ResultSceneBadges.BuildHighFive);
+        scenes.Register(ResultScenes.GreatChoice, ResultSceneBadges.BuildGreatChoice);
     }
 }

@@ -4,8 +4,8 @@ using Brightplate.Engine.UI;
 
 /// <summary>
 /// The results overlay above every scene: <see cref="Show"/> opens it for <see cref="Main.CurrentProduct"/>
-/// and <see cref="Hide"/> closes it. Until the full results screens exist the standard view is a card that
-/// names the product (<see cref="NameTxt"/>) with a close button.
+/// and <see cref="Hide"/> closes it. Opening picks the badge view for a fresh scan of a special-badge or
+/// "milk" category-badge product, and the standard view otherwise.
 /// </summary>
 public sealed class Results : Component
 {
@@ -19,6 +19,9 @@ public sealed class Results : Component
         /// <summary>Neither view.</summary>
         Idle = 2,
     }
+
+    /// <summary>The one category whose badge is shown before the standard view.</summary>
+    public const string BadgeViewCategory = "milk";
 
     /// <summary>Raised with the new state whenever it is set.</summary>
     public event Action<ResultsState>? OnStateChanged;
@@ -37,10 +40,13 @@ public sealed class Results : Component
     /// <summary>The standard view's root.</summary>
     public SceneObject? StandardUI;
 
+    /// <summary>The animated pictures of the results; every close unloads them.</summary>
+    public ResultsAnimationLoader? AnimationLoader;
+
     /// <summary>The label showing the product's name in the standard view.</summary>
     public Label? NameTxt;
 
-    /// <summary>The standard view's close button.</summary>
+    /// <summary>An optional button that only closes the overlay.</summary>
     public Button? CloseBtn;
 
     /// <summary>True when the overlay was opened from the history or a scenario: the badge view is skipped.</summary>
@@ -56,10 +62,23 @@ public sealed class Results : Component
         set
         {
             state = value;
-            CategoryUI?.SetActive(value == ResultsState.CategoryBadge);
-            StandardUI?.SetActive(value == ResultsState.Standard);
+            Log.Info("Results ** State: " + value);
+            CategoryUI?.SetActive(false);
+            StandardUI?.SetActive(false);
+            if (value == ResultsState.Standard) StandardUI?.SetActive(true);
+            else if (value == ResultsState.CategoryBadge) CategoryUI?.SetActive(true);
             OnStateChanged?.Invoke(value);
         }
+    }
+
+    /// <summary>The view that opens for <paramref name="product"/>: the badge view only for a fresh scan of a special-badge or "milk" category-badge product.</summary>
+    public static ResultsState ViewFor(Main main, ProductData product, bool skipBadges)
+    {
+        bool special = main.IsSpecialBadgeProduct(product);
+        if (skipBadges || (!special && !main.IsCategoryBadgeProduct(product))) return ResultsState.Standard;
+        if (special) return ResultsState.CategoryBadge;
+        var badge = main.CategoryBadges?.GetCategoryBadge(product.Category);
+        return badge != null && badge.Category == BadgeViewCategory ? ResultsState.CategoryBadge : ResultsState.Standard;
     }
 
     /// <inheritdoc />
@@ -85,11 +104,12 @@ public sealed class Results : Component
         Shown?.Invoke();
     }
 
-    /// <summary>Closes the overlay and says so.</summary>
+    /// <summary>Closes the overlay, unloads its animations and says so.</summary>
     public void Hide()
     {
         State = ResultsState.Idle;
         Object.SetActive(false);
+        AnimationLoader?.UnloadAll();
         Closed?.Invoke();
     }
 
@@ -99,10 +119,8 @@ public sealed class Results : Component
         if (product == null)
         {
             Log.Warning("Results ** No current product to show");
-            State = ResultsState.Idle;
             return;
         }
-        if (NameTxt != null) NameTxt.Text = string.IsNullOrWhiteSpace(product.Name) ? product.Barcode ?? "" : product.Name;
-        State = ResultsState.Standard;
+        State = ViewFor(Main.I, product, SkipBadges);
     }
 }

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Rendering;
+using Brightplate.Engine.UI;
+using Brightplate.Engine.UI.Accessibility;
+
+public static partial class ResultsOverlay
+{
+    private static readonly Color SugarTint = Color.FromHex("#FFF3DF");
+    private static readonly Color SatFatTint = Color.FromHex("#FFF8D9");
+    private static readonly Color SaltTint = Color.FromHex("#E7F0FA");
+    private static readonly Color CaloriesTint = Color.FromHex("#EAF5EE");
+
+    private const float StageSize = 200f;
+    private const float PageHeight = 264f;
+
+    private sealed record NutrientParts(
+        SwipeCarousel Carousel, SceneObject SwapPage, Label Headline, Label Count, Label Calories, BPLDropdown Dropdown,
+        MacroResultItem Sugar, MacroResultItem SatFat, MacroResultItem Salt, MacroResultItem CaloriesItem, Button Previous, Button Next);
+
+    private static TrafficLightSystem BuildTrafficLights(SceneObject parent)
+    {
+        var row = UIBuilder.Child(parent, "TrafficLights");
+        row.AddComponent<HorizontalLayoutGroup>(g => g.Spacing = Theme.SpaceS);
+        var lights = new TrafficLight[3];
+        for (int i = 0; i < lights.Length; i++)
+        {
+            var tile = UIBuilder.Child(row, "Light " + i);
+            UIBuilder.Size(tile, 0, -1, 1f);
+            var background = tile.AddComponent<Panel>(p => { p.Color = Theme.NoRating; p.CornerRadius = 14f; });
+            tile.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(6, 10, 6, 10); g.Spacing = 2f; });
+            var macro = UIBuilder.Text(tile, "Macro", "", Theme.CaptionSize, Theme.OnPrimary.WithAlpha(0.92f), align: TextAlign.Top);
+            macro.Wrap = false;
+            var rating = UIBuilder.Text(tile, "Rating", "", Theme.TitleSize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Top);
+            rating.Wrap = false;
+            lights[i] = tile.AddComponent<TrafficLight>(t => { t.Background = background; t.MacroTxt = macro; t.RatingTxt = rating; });
+        }
+        return row.AddComponent<TrafficLightSystem>(s => { s.Sugar = lights[0]; s.SatFat = lights[1]; s.Salt = lights[2]; });
+    }
+
+    private static NutrientParts BuildNutrients(SceneObject content, ResultsAnimationLoader loader, Dictionary<ResultAnimationType, ResultAnimation> entries)
+    {
+        var card = UIBuilder.Card(content, "Nutrients", Theme.SpaceL, Theme.SpaceS);
+        var carousel = UIBuilder.Carousel(card, "SwipeMenu", PageHeight);
+        var pages = carousel.Content!.Object;
+
+        var swapPage = Page(pages, "Swap Comparison", CaloriesTint);
+        var swapContainer = swapPage.Transform.GetChild(0).Object;
+        UIBuilder.Text(swapContainer, "Title", "Compared per 100 g", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
+        swapPage.SetActive(false);
+
+        var sugar = NutrientPage(pages, "Sugar", NutritionCategory.Sugar, SugarTint, loader, entries[ResultAnimationType.Sugar], " sugar cubes");
+        var satFat = NutrientPage(pages, "Saturated fat", NutritionCategory.SatFat, SatFatTint, loader, entries[ResultAnimationType.SatFat], " fat globules");
+        var salt = NutrientPage(pages, "Salt", NutritionCategory.Salt, SaltTint, loader, entries[ResultAnimationType.Salt], " salt sachets");
+        var (calories, caloriesText) = CaloriesPage(pages);
+
+        var nav = UIBuilder.Row(card, "Nav", Theme.TouchTarget, Theme.SpaceS);
+        var previous = Arrow(nav, "Previous", ChevronDirection.Left, "Previous nutrient");
+        var dots = UIBuilder.Child(nav, "Dots");
+        UIBuilder.Size(dots, 0, Theme.TouchTarget, 1f);
+        var dotsRow = UIBuilder.Child(dots, "Row", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4 * 22f - 10f, 12f)));
+        dotsRow.AddComponent<HorizontalLayoutGroup>(g => { g.Spacing = 10f; g.ControlCrossSize = true; });
+        for (int i = 0; i < 4; i++) Dot(dotsRow, i);
+        dotsRow.AddComponent<BPLPagination>(p => p.Swiper = carousel);
+        var next = Arrow(nav, "Next", ChevronDirection.Right, "Next nutrient");
+
+        var headline = UIBuilder.Text(card, "MacroQuantity", "", Theme.DisplaySize - 4f, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
+        headline.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        var count = UIBuilder.Text(card, "NutrientCombined", "", Theme.BodySize, Theme.TextMuted, align: TextAlign.Top);
+        count.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        var dropdown = BuildDropdown(card);
+        return new NutrientParts(carousel, swapPage, headline, count, caloriesText, dropdown, sugar, satFat, salt, calories, previous, next);
+    }
+
+    // Each page keeps its heavy content under "Container", which the screen hides off-screen once a slide ends.
+    private static SceneObject Page(SceneObject pages, string name, Color tint)
+    {
+        var page = UIBuilder.Child(pages, "Page " + name);
+        page.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Group; e.Label = name; });
+        var container = UIBuilder.Child(page, StandardResults.ContainerName, r => r.Stretch(2, 0, 2, 0));
+        container.AddComponent<Panel>(p => { p.Color = tint; p.CornerRadius = 16f; });
+        container.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(14, 12, 14, 12); g.Spacing = 8f; });
+        return page;
+    }
+
+    private static MacroResultItem NutrientPage(SceneObject pages, string name, NutritionCategory macro, Color tint,
+        ResultsAnimationLoader loader, ResultAnimation entry, string countName)
+    {
+        var page = Page(pages, name, tint);
+        var container = page.Transform.GetChild(0).Object;
+        var title = UIBuilder.Text(container, "Title", name, Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
+        title.Wrap = false;
+        var stage = Stage(container);
+
+        var macroUI = UIBuilder.Child(stage, "MacroUI", r => r.Stretch());
+        macroUI.AddComponent<Panel>(p => { p.Color = Color.Lerp(tint, Color.White, 0.5f); p.CornerRadius = 14f; });
+        var picture = UIBuilder.Child(macroUI, "Animation", r => r.Stretch(4, 4, 4, 4));
+        entry.Image = picture.AddComponent<RawImage>(i => i.RaycastTarget = false);
+        macroUI.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        macroUI.AddComponent<AccessibilityResultLabel>(a => a.m_postFix = countName.Trim());
+
+        string lower = name.ToLowerInvariant();
+        var noData = Note(stage, "NoDataUI", "No data", $"There is no {lower} figure for this product.", Theme.NoRating);
+        var low = Note(stage, "LowMacroUI", "Low in " + lower, "A good pick for " + lower + ".", Theme.Low);
+        var high = Note(stage, "HighMacroUI", "Very high in " + lower, "Too much to picture: more than a whole day's worth.", Theme.High);
+        return page.AddComponent<MacroResultItem>(m =>
+        {
+            m.Macro = macro;
+            m.ResultsAnimationLoader = loader;
+            m.MacroUI = macroUI;
+            m.NoDataUI = noData;
+            m.LowMacroUI = low;
+            m.HighMacroUI = high;
+        });
+    }
+
+    private static (MacroResultItem Item, Label Calories) CaloriesPage(SceneObject pages)
+    {
+        var page = Page(pages, "Calories", CaloriesTint);
+        var container = page.Transform.GetChild(0).Object;
+        UIBuilder.Text(container, "Title", "Calories", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Top).Wrap = false;
+        var stage = Stage(container);
+        var macroUI = UIBuilder.Child(stage, "MacroUI", r => r.Stretch());
+        macroUI.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = StageSize / 2f; p.OutlineColor = Theme.Primary; p.OutlineWidth = 6f; });
+        var figure = UIBuilder.Text(macroUI, "CalorieTxt", "", 44f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
+        figure.UIRect.Stretch(10, 40, 10, 90);
+        figure.Wrap = false;
+        var unit = UIBuilder.Text(macroUI, "Unit", "kcal", Theme.BodySize, Theme.TextMuted, align: TextAlign.Center);
+        unit.UIRect.Stretch(10, 110, 10, 50);
+        var noData = Note(stage, "NoDataUI", "No data", "There is no calorie figure for this product.", Theme.NoRating);
+        var item = page.AddComponent<MacroResultItem>(m => { m.Macro = NutritionCategory.Calories; m.MacroUI = macroUI; m.NoDataUI = noData; });
+        return (item, figure);
+    }
+
+    private static SceneObject Stage(SceneObject container)
+    {
+        var holder = UIBuilder.Child(container, "Stage Holder");
+        UIBuilder.Size(holder, height: StageSize);
+        return UIBuilder.Child(holder, "Stage", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(StageSize, StageSize)));
+    }
+
+    private static SceneObject Note(SceneObject stage, string name, string title, string body, Color accent)
+    {
+        var note = UIBuilder.Child(stage, name, r => r.Stretch());
+        note.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 14f; p.OutlineColor = accent; p.OutlineWidth = 3f; });
+        var heading = UIBuilder.Text(note, "Title", title, Theme.TitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Center);
+        heading.UIRect.Stretch(14, 44, 14, 104);
+        var text = UIBuilder.Text(note, "Body", body, Theme.CaptionSize + 1f, Theme.TextMuted, align: TextAlign.Top);
+        text.UIRect.Stretch(16, 104, 16, 16);
+        note.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = title + ". " + body; });
+        note.SetActive(false);
+        return note;
+    }
+
+    private static BPLDropdown BuildDropdown(SceneObject card)
+    {
+        var holder = UIBuilder.Child(card, "QuantifierDropdown");
+        UIBuilder.Column(holder, 0f, Theme.SpaceS, fitHeight: true);
+        var header = holder.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Button);
+        for (int i = 0; i < BasisOptions.Length; i++)
+        {
+            var option = UIBuilder.Button(holder, "Option " + i, BasisOptions[i], ButtonStyle.Outline);
+            option.TextLabel!.Alignment = TextAlign.Left;
+            var chevron = UIBuilder.Child(option.Object, "Chevron", r => r.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(24, 24), new Vector2(1, 0.5f)));
+            chevron.AddComponent<Chevron>(c => { c.Direction = ChevronDirection.Down; c.Color = Theme.TextMuted; c.Thickness = 2f; });
+            int index = i;
+            option.Object.AddComponent<BPLDropdownItem>(d => { d.Index = index; d.Text = BasisOptions[index]; });
+            option.Object.GetComponent<AccessibleElement>()!.Label = BasisOptions[i];
+        }
+        return holder.AddComponent<BPLDropdown>(d => { d.m_dropdown = header; d.m_postFix = ", quantity"; });
+    }
+
+    private static Button Arrow(SceneObject parent, string name, ChevronDirection direction, string label)
+    {
+        var button = UIBuilder.Button(parent, name, "", ButtonStyle.Secondary);
+        button.AccessibleLabel = label;
+        button.Object.GetComponent<AccessibleElement>()!.Label = label;
+        UIBuilder.Size(button.Object, Theme.TouchTarget, Theme.TouchTarget);
+        var icon = UIBuilder.Child(button.Object, "Icon", r => r.Stretch());
+        icon.AddComponent<Chevron>(c => { c.Direction = direction; c.Color = Theme.PrimaryDeep; });
+        return button;
+    }
+
+    private static void Dot(SceneObject row, int index)
+    {
+        var dot = UIBuilder.Child(row, "Dot " + index);
+        UIBuilder.Size(dot, 12f, 12f);
+        var on = UIBuilder.Child(dot, "On", r => r.Stretch());
+        on.AddComponent<Image>(img => { img.Color = Theme.Primary; img.CornerRadius = 6f; });
+        var off = UIBuilder.Child(dot, "Off", r => r.Stretch());
+        off.AddComponent<Image>(img => { img.Color = Theme.Outline; img.CornerRadius = 6f; });
+        dot.AddComponent<BPLToggle>(t => { t.Selected = on; t.Unselected = off; t.IsOn = index == 0; });
+    }
+}

@@ -1,0 +1,101 @@
+using Brightplate.Engine.Platform;
+
+public sealed partial class StandardResults
+{
+    /// <summary>The analytics button name of choosing <paramref name="basis"/>; "" for a value outside the enumeration.</summary>
+    public static string BasisClickName(MacroQuanitiferType basis) => basis switch
+    {
+        MacroQuanitiferType.Pack => "carousel_per_pack",
+        MacroQuanitiferType.Portion => "carousel_per_portion",
+        MacroQuanitiferType.Hundred => "carousel_per_100g",
+        _ => "",
+    };
+
+    /// <summary>The dropdown's value changed: shows the new basis and reports it (the argument is not used; the dropdown is read).</summary>
+    public void OnQuantifierDropdownChanged(int value)
+    {
+        var basis = QuantifierDropdown != null ? (MacroQuanitiferType)QuantifierDropdown.Value : (MacroQuanitiferType)value;
+        applyBasis(basis);
+    }
+
+    private void applyBasis(MacroQuanitiferType basis)
+    {
+        quanitiferType = basis;
+        ResultsState?.MacroQuanitiferType = basis;
+        updateAll();
+        // Written again so listeners that read the screen see it already updated.
+        ResultsState?.MacroQuanitiferType = basis;
+        track(BasisClickName(basis));
+    }
+
+    private void updateAll()
+    {
+        updateQuantities();
+        updateAR();
+        updateMacroUI();
+    }
+
+    private float sugarByPortion(ProductData product) => NutrientQuantities.AmountOn(product, NutritionCategory.Sugar, quanitiferType);
+
+    private float saturatedFatByPortion(ProductData product) => NutrientQuantities.AmountOn(product, NutritionCategory.SatFat, quanitiferType);
+
+    private float saltByPortion(ProductData product) => NutrientQuantities.AmountOn(product, NutritionCategory.Salt, quanitiferType);
+
+    private float caloriesByPortion(ProductData product) => NutrientQuantities.AmountOn(product, NutritionCategory.Calories, quanitiferType);
+
+    private void updateQuantities()
+    {
+        var product = Product;
+        // Mend: with no product the texts stay as they were instead of failing.
+        if (product == null) return;
+        NutrientCombinedTxt?.Text = "";
+        var category = CategoryOf(currentSwipeMenuScreen());
+        if (category != null)
+        {
+            float amount = NutrientQuantities.AmountOn(product, category.Value, quanitiferType);
+            MacroQuantityTxt?.Text = NutrientQuantities.HeadlineText(category.Value, amount);
+            NutrientCombinedTxt?.Text = NutrientQuantities.CountText(category.Value, amount);
+        }
+        NutrientCombinedTxt?.Object.SetActive(NutrientCombinedTxt.Text.Length > 0);
+        MacroQuantityTxt?.Object.SetActive(MacroQuantityTxt.Text.Length > 0);
+        CalorieTxt?.Text = NutrientQuantities.CaloriesText(caloriesByPortion(product));
+    }
+
+    private void updateAR()
+    {
+        var product = Product;
+        if (product == null) return;
+        if (Main.I.IsSpecialBadgeProduct(product))
+        {
+            ARBtn?.Object.SetActive(false);
+            RewardBtn?.Object.SetActive(true);
+            return;
+        }
+        var category = CategoryOf(currentSwipeMenuScreen());
+        bool offer = category != null && NutrientQuantities.OffersAR(product, category.Value, quanitiferType, specialBadge: false);
+        ARBtn?.Object.SetActive(offer);
+    }
+
+    private void updateMacroUI()
+    {
+        var product = Product;
+        if (product == null) return;
+        SugarInfo?.SetValue(sugarByPortion(product), product.SugarRating);
+        SatFatInfo?.SetValue(saturatedFatByPortion(product), product.SatFatRating);
+        SaltInfo?.SetValue(saltByPortion(product), product.SaltRating);
+        CaloriesInfo?.SetValue(caloriesByPortion(product), TrafficLightRating.NoRating);
+    }
+
+    private static void track(string buttonName)
+    {
+        try
+        {
+            AppAPI.I.AnalyticsAPI.TrackButtonClick(buttonName);
+        }
+        catch (Exception e)
+        {
+            // Reporting must never take the results screen down with it.
+            Log.Warning("StandardResults ** Could not report " + buttonName + ": " + e.Message);
+        }
+    }
+}

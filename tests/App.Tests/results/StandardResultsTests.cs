@@ -1,0 +1,242 @@
+namespace Brightplate.App.Tests.results;
+
+public sealed class StandardResultsTests : ResultsOverlayTest
+{
+    [Theory]
+    [InlineData("medium", "high", "high", 1, NutritionCategory.SatFat)]
+    [InlineData("high", "high", "high", 0, NutritionCategory.Sugar)]
+    [InlineData("low", "medium", "high", 2, NutritionCategory.Salt)]
+    [InlineData("low", "low", "medium", 2, NutritionCategory.Salt)]
+    [InlineData("low", "low", "low", 0, NutritionCategory.Sugar)]
+    [InlineData(null, null, null, 0, NutritionCategory.Sugar)]
+    public void TheFirstScreenIsTheHighestRatedNutrient(string? sugar, string? satFat, string? salt, int page, NutritionCategory selected)
+    {
+        Open(Product(sugar: sugar, satFat: satFat, salt: salt));
+
+        Assert.Equal(page, Standard.SwipeMenu!.CurrentPage);
+        Assert.Equal(selected, Selection.NutritionCategory);
+        Assert.Contains("StandardResults ** Showing highest screen: " + page, Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(-1f, -1f, -1f, MacroQuanitiferType.Hundred)]
+    [InlineData(-1f, -1f, 0.4f, MacroQuanitiferType.Pack)]
+    [InlineData(12f, -1f, -1f, MacroQuanitiferType.Pack)]
+    [InlineData(0f, 0f, 0f, MacroQuanitiferType.Pack)]
+    public void TheBasisStartsPerPackUnlessNoPackAmountIsKnown(float sugar, float satFat, float salt, MacroQuanitiferType expected)
+    {
+        Open(Product(sugarPack: sugar, satFatPack: satFat, saltPack: salt));
+
+        Assert.Equal((int)expected, Standard.QuantifierDropdown!.Value);
+        Assert.Equal(expected, Standard.QuanitiferType);
+        Assert.Equal(expected, Selection.MacroQuanitiferType);
+        Assert.True(Standard.QuantifierDropdown.Closed);
+        Assert.Equal(ResultsOverlay.BasisOptions[(int)expected], Standard.QuantifierDropdown.m_dropdown!.Label.Replace(", quantity", ""));
+    }
+
+    [Fact]
+    public void ADefaultThatChangesTheBasisIsReportedAndOneThatKeepsItIsNot()
+    {
+        Open(Product(sugarPack: -1, satFatPack: -1, saltPack: -1));
+        Assert.Equal(1, LinesWith("TrackButtonClick(carousel_per_100g)"));
+        Results.Hide();
+
+        Open(Product(sugarPack: -1, satFatPack: -1, saltPack: -1));
+        Assert.Equal(1, LinesWith("TrackButtonClick(carousel_per_100g)"));
+        Results.Hide();
+
+        Open(Product());
+        Assert.Equal(1, LinesWith("TrackButtonClick(carousel_per_pack)"));
+    }
+
+    [Fact]
+    public void ChoosingABasisInTheDropdownUpdatesTheScreenAndTheSelectionTwice()
+    {
+        Open(Product(sugar: "high"));
+        var bases = new List<MacroQuanitiferType>();
+        Selection.OnMacroQuantifierTypeChanged += bases.Add;
+        Assert.Equal("26.4 grams of Sugar", Shown(Standard.MacroQuantityTxt));
+
+        Tap(ResultsOverlay.BasisOptions[0]);
+        Assert.False(Standard.QuantifierDropdown!.Closed);
+        Tap(ResultsOverlay.BasisOptions[1]);
+
+        Assert.True(Standard.QuantifierDropdown.Closed);
+        Assert.Equal([MacroQuanitiferType.Portion, MacroQuanitiferType.Portion], bases);
+        Assert.Equal(MacroQuanitiferType.Portion, Standard.QuanitiferType);
+        Assert.Equal("8.0 grams of Sugar", Shown(Standard.MacroQuantityTxt));
+        Assert.Equal("2.0 sugar cubes", Shown(Standard.NutrientCombinedTxt));
+        Assert.Equal("99.5", Standard.CalorieTxt!.Text);
+        Assert.Equal(1, LinesWith("TrackButtonClick(carousel_per_portion)"));
+    }
+
+    [Fact]
+    public void SwipingWritesTheNutrientOnlyWhenItChangesAndTheDotsFollow()
+    {
+        Open(Product());
+        var categories = new List<NutritionCategory>();
+        Selection.OnNutrientCategoryChanged += categories.Add;
+
+        GoTo(2);
+        GoTo(2);
+        GoTo(3);
+
+        Assert.Equal([NutritionCategory.Salt, NutritionCategory.Calories], categories);
+        Assert.Equal("250 Calories", Shown(Standard.MacroQuantityTxt));
+        Assert.Null(Shown(Standard.NutrientCombinedTxt));
+        var dots = Standard.SwipeMenu!.Object.Transform.Parent!.Object.GetComponentInChildren<BPLPagination>()!.Dots;
+        Assert.Equal([false, false, false, true], dots.Select(d => d.IsOn));
+    }
+
+    [Fact]
+    public void TheArrowsTurnTheCarouselAndAreReported()
+    {
+        Open(Product());
+
+        Tap("Next nutrient");
+        Frames(30);
+
+        Assert.Equal(1, Standard.SwipeMenu!.CurrentPage);
+        Assert.Equal(NutritionCategory.SatFat, Selection.NutritionCategory);
+        Assert.Equal(1, LinesWith("TrackButtonClick(carousel_left_right)"));
+        Assert.Equal("3.2 grams of Sat Fat", Shown(Standard.MacroQuantityTxt));
+    }
+
+    [Fact]
+    public void OnlyTheScreenOnShowKeepsItsContainerOnceASlideEnds()
+    {
+        Open(Product());
+        Standard.SwipeMenu!.GoToPage(1);
+        Frames(40);
+
+        var containers = Standard.SwipeMenu.Pages.Select(p => p.Transform.GetChild(0).Object.ActiveSelf).ToList();
+        Assert.Equal([false, true, false, false], containers);
+    }
+
+    [Fact]
+    public void ASwapProductShowsItsComparisonScreenFirstAndCloseReturnsToTheScannedProduct()
+    {
+        var scanned = Product();
+        Open(scanned);
+        GoTo(2);
+        var swap = Product(sugarPack: 4f);
+        swap.Name = "Better Crunch";
+
+        Standard.ShowSwapProduct(swap);
+        Frames(1);
+
+        Assert.Equal(StandardResults.ProductState.Swap, Standard.State);
+        Assert.Equal(0, Standard.SwipeMenu!.CurrentPage);
+        Assert.Equal(5, Standard.SwipeMenu.PageCount);
+        Assert.False(On(Standard.QuantifierDropdown));
+        Assert.Null(Shown(Standard.MacroQuantityTxt));
+        Assert.False(On(Standard.ARBtnContainer));
+        Assert.True(On(Standard.ProductImageUI));
+        Assert.Equal(NutritionCategory.Salt, Selection.NutritionCategory);
+        Assert.Equal("Better Crunch", Standard.NameTxt!.Text);
+        Assert.Contains("StandardResults ** ShowSwapProduct('Better Crunch')", Log.Lines);
+
+        GoTo(1);
+        Assert.Equal(NutritionCategory.Sugar, Selection.NutritionCategory);
+        Assert.Equal("4.0 grams of Sugar", Shown(Standard.MacroQuantityTxt));
+        Assert.True(On(Standard.QuantifierDropdown));
+
+        Tap(ResultsOverlay.CloseLabel);
+        Assert.True(Results.Visible);
+        Assert.Equal(StandardResults.ProductState.Scan, Standard.State);
+        Assert.Same(scanned, Standard.Product);
+        Assert.Equal(4, Standard.SwipeMenu.PageCount);
+
+        Tap(ResultsOverlay.CloseLabel);
+        Assert.False(Results.Visible);
+        Assert.Equal(Main.AppState.BarcodeScanner, Main.I.State);
+    }
+
+    [Fact]
+    public void ScanAnotherLeavesForTheScanner()
+    {
+        Open(Product());
+
+        Tap(ResultsOverlay.ScanAnotherText);
+
+        Assert.False(Results.Visible);
+        Assert.Equal(Main.AppState.BarcodeScanner, Main.I.State);
+    }
+
+    [Fact]
+    public void SwapInfoIsReportedAndExplained()
+    {
+        Open(Product());
+        Standard.ScrollView!.ScrollTo(Standard.ScrollView.MaxOffset);
+        Frames(2);
+
+        Tap(ResultsOverlay.SwapInfoText);
+        Frames(20);
+
+        Assert.Equal(1, LinesWith("TrackButtonClick(how_swaps_work)"));
+        Assert.True(On(Standard.SwapInfoModal));
+        Assert.True(Shows("Got it"));
+    }
+
+    [Fact]
+    public void EveryOpeningStartsAgainOnTheScannedProductAtTheTop()
+    {
+        Open(Product());
+        Standard.ShowSwapProduct(Product());
+        Results.Hide();
+        var next = Product(sugar: "low", satFat: "low", salt: "high");
+        next.Name = "Salty Bites";
+
+        Open(next, skipBadges: true);
+
+        Assert.Equal(StandardResults.ProductState.Scan, Standard.State);
+        Assert.Same(next, Standard.Product);
+        Assert.Equal("Salty Bites", Standard.NameTxt!.Text);
+        Assert.Equal(2, Standard.SwipeMenu!.CurrentPage);
+        Assert.Equal(0f, Standard.ScrollView!.Offset);
+    }
+
+    [Fact]
+    public void TheARButtonFollowsTheScreenAndTheBasisAndOnlyReportsItsLaunch()
+    {
+        Open(Product(sugarPack: 300f, saltPack: 12f, sugar: "high", salt: "low"));
+        Assert.True(On(Standard.ARBtn));
+        var before = Main.I.State;
+
+        Tap(ResultsOverlay.ARText);
+        Assert.Contains("StandardResults ** Launch AR: Sugar", Log.Lines);
+        Assert.Equal(1, LinesWith("TrackButtonClick(ar_with_sugar)"));
+        Assert.Equal(before, Main.I.State);
+        Assert.True(Results.Visible);
+
+        GoTo(2);
+        Assert.False(On(Standard.ARBtn));
+        GoTo(0);
+        Assert.True(On(Standard.ARBtn));
+        Standard.QuantifierDropdown!.Value = (int)MacroQuanitiferType.Hundred;
+        Assert.False(On(Standard.ARBtn));
+    }
+
+    [Fact]
+    public void ASpecialBadgeProductOffersItsRewardInsteadOfAR()
+    {
+        Open(Product(sugarPack: 100f, sugar: "high", badge: HighFiveBadge), skipBadges: true);
+
+        Assert.False(On(Standard.ARBtn));
+        Assert.True(On(Standard.RewardBtn));
+        Tap(ResultsOverlay.RewardText);
+        Assert.Contains("StandardResults ** Launch AR: HighFive", Log.Lines);
+    }
+
+    [Fact]
+    public void ClosingWithTheScreenReaderOnLeavesForTheAccessibleEntry()
+    {
+        Open(Product());
+        ScreenReaderState.IsOn = true;
+
+        Standard.OnCloseClicked();
+
+        Assert.False(Results.Visible);
+        Assert.Equal(Main.AppState.AccessibleBarcodeScanner, Main.I.State);
+    }
+}
