@@ -49,7 +49,7 @@ public sealed class RenderableSceneLoader : Component
         }
         loading = true;
         var op = Runtime.Scenes.LoadAsync(sceneName, LoadSceneMode.Additive);
-        // Finish inside the load phase, before this frame draws, so the new camera never draws onto the screen.
+        // Mend: finish inside the load phase, before this frame draws, so the new camera never draws onto the screen.
         op.Completed += onLoadCompleted;
     }
 
@@ -111,7 +111,7 @@ public sealed class RenderableSceneLoader : Component
         }
     }
 
-    // A single load of the next app state takes additive scenes with it; go back to idle so the next load runs.
+    // Mend: a single load of the next app state takes additive scenes with it; go back to idle so the next load runs.
     private void onAnySceneUnloaded(Scene scene)
     {
         if (scene != loadedScene || unloading) return;

@@ -15,26 +15,15 @@ public sealed class ResultsAnimationLoader : Component
     public List<ResultAnimation> Animations = new();
 
     private readonly Dictionary<RenderableSceneLoader, int> passesAtWire = new();
+    private readonly HashSet<ResultAnimation> prepared = new(ReferenceEqualityComparer.Instance);
 
     /// <inheritdoc />
-    protected override void OnCreate()
-    {
-        foreach (var entry in Animations)
-        {
-            if (entry.Image != null) entry.Image.Enabled = false;
-            entry.RenderTexture = new RenderTexture(TextureSize, TextureSize, 24, entry.SceneName + "RenderTexture");
-            entry.RenderTexture.Fill(entry.FillColor);
-            entry.Image?.Texture = entry.RenderTexture.Texture;
-            if (entry.Loader == null) continue;
-            entry.Loader.SceneLoaded += onSceneLoaded;
-            entry.Loader.SceneUnloaded += onSceneUnloaded;
-        }
-    }
+    protected override void OnCreate() => prepareAll();
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        foreach (var entry in Animations)
+        foreach (var entry in prepared)
         {
             entry.RenderTexture?.Dispose();
             if (entry.Loader == null) continue;
@@ -90,6 +79,7 @@ public sealed class ResultsAnimationLoader : Component
     /// <summary>Unloads every loaded scene of the table (a load still in flight is unloaded when it finishes).</summary>
     public void UnloadAll()
     {
+        prepareAll();
         foreach (var entry in Animations) unloadEntry(entry);
     }
 
@@ -109,9 +99,27 @@ public sealed class ResultsAnimationLoader : Component
     /// <summary>The first entry of <paramref name="type"/>, or null.</summary>
     public ResultAnimation? ResultAnimationByType(ResultAnimationType type)
     {
+        prepareAll();
         foreach (var entry in Animations)
             if (entry.Type == type) return entry;
         return null;
+    }
+
+    // Mend: entries added after creation (a layout that fills the table later) are made ready on first use.
+    private void prepareAll()
+    {
+        if (prepared.Count == Animations.Count || IsDestroyed) return;
+        foreach (var entry in Animations)
+        {
+            if (!prepared.Add(entry)) continue;
+            if (entry.Image != null) entry.Image.Enabled = false;
+            entry.RenderTexture = new RenderTexture(TextureSize, TextureSize, 24, entry.SceneName + "RenderTexture");
+            entry.RenderTexture.Fill(entry.FillColor);
+            entry.Image?.Texture = entry.RenderTexture.Texture;
+            if (entry.Loader == null) continue;
+            entry.Loader.SceneLoaded += onSceneLoaded;
+            entry.Loader.SceneUnloaded += onSceneUnloaded;
+        }
     }
 
     private void unloadEntry(ResultAnimation entry)
@@ -126,7 +134,7 @@ public sealed class ResultsAnimationLoader : Component
         if (loader.Camera != null)
         {
             loader.Camera.TargetTexture = null;
-            // Without a target it would draw onto the screen until the unload lands.
+            // Mend: without a target it would draw onto the screen until the unload lands.
             loader.Camera.Enabled = false;
         }
         passesAtWire.Remove(loader);

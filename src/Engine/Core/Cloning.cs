@@ -27,6 +27,7 @@ public static class Cloning
         {
             var copy = CopyTree(template, parent, map, added);
             foreach (var c in added) Remap(c, map);
+            foreach (var c in added) c.OnCloned();
             foreach (var c in added) runtime.OnComponentAdded(c);
             return copy;
         }
@@ -82,19 +83,20 @@ public static class Cloning
         {
             case SceneObject or Transform or Component:
                 return map.TryGetValue(value, out var m) ? m : value;
-            case Array array when IsReferenceElement(array.GetType().GetElementType()!):
+            // A copy gets its own arrays and lists, so changing one copy's never changes another's.
+            case Array array:
             {
                 var copy = (Array)array.Clone();
-                for (int i = 0; i < copy.Length; i++)
-                    if (copy.GetValue(i) is { } item) copy.SetValue(MapValue(item, map), i);
+                if (IsReferenceElement(array.GetType().GetElementType()!))
+                    for (int i = 0; i < copy.Length; i++)
+                        if (copy.GetValue(i) is { } item) copy.SetValue(MapValue(item, map), i);
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType
-                                 && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
-                                 && IsReferenceElement(value.GetType().GetGenericArguments()[0]):
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) copy.Add(item == null ? null : MapValue(item, map));
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                bool references = IsReferenceElement(value.GetType().GetGenericArguments()[0]);
+                foreach (var item in list) copy.Add(item == null || !references ? item : MapValue(item, map));
                 return copy;
             }
             default:

@@ -102,6 +102,12 @@ public abstract class Component
     /// <summary>The app is about to quit.</summary>
     protected virtual void OnAppQuit() { }
 
+    /// <summary>
+    /// Called on a fresh copy made by <see cref="Cloning"/>, before it is created: drop what must belong to
+    /// one instance only (handles into a physics world, GPU objects). Arrays and lists are already the copy's own.
+    /// </summary>
+    protected internal virtual void OnCloned() { }
+
     // The loop calls these, so overrides can stay protected.
     internal void CallCreate() => OnCreate();
     internal void CallEnable() => OnEnable();

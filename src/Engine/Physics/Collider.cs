@@ -74,6 +74,19 @@ public abstract class Collider : Component
     /// Adds this collider's shapes, placed by <paramref name="toBody"/> (collider-local space, scale
     /// included, to the space of the body it joins).
     /// </summary>
+    /// <inheritdoc />
+    protected internal override void OnCloned()
+    {
+        // The copy builds shapes of its own and gets its own id when it joins the world.
+        world = null;
+        attached = null;
+        staticBody = null;
+        shapes.Clear();
+        registered = false;
+        registryIndex = -1;
+        colliderId = 0;
+    }
+
     internal abstract void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 toBody);
 
     /// <summary>True when the collider can only be static (a triangle mesh).</summary>

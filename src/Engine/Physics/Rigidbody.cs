@@ -226,6 +226,18 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Pushes the component's settings into the simulated body.</summary>
+    /// <inheritdoc />
+    protected internal override void OnCloned()
+    {
+        // The copy gets a body of its own when it joins the world.
+        world = null;
+        body = null;
+        registryIndex = -1;
+        pendingVelocity = pendingAngular = Vector3.Zero;
+        hasMovePosition = hasMoveRotation = false;
+        shapesChanged = false;
+    }
+
     internal void ApplySettings()
     {
         if (body == null) return;

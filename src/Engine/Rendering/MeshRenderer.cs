@@ -10,7 +10,7 @@ namespace Brightplate.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component, IWorldDrawable, IDrawListSource
 {
-    private readonly DrawList ownList = new();
+    private DrawList ownList = new();
     private float[] blendWeights = [];
     private bool weightsChanged;
     private Mesh? morphed;
@@ -109,6 +109,18 @@ public sealed class MeshRenderer : Component, IWorldDrawable, IDrawListSource
     {
         morphed?.Dispose();
         morphed = null;
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCloned()
+    {
+        // A copy draws and morphs through its own buffers.
+        ownList = new DrawList();
+        morphed = null;
+        morphSource = null;
+        morphSourceVersion = 0;
+        weightsChanged = blendWeights.Length > 0;
+        filter = null;
     }
 
     private bool HasWeights()

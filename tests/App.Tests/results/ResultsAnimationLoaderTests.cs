@@ -224,6 +224,24 @@ public sealed class ResultsAnimationLoaderTests : AppTest
     }
 
     [Fact]
+    public void AnEntryAddedAfterTheLoaderWasMadeIsReadiedOnFirstUse()
+    {
+        var late = new ResultAnimation
+        {
+            Type = ResultAnimationType.Sugar,
+            SceneName = "AnimSugar",
+            Loader = new SceneObject(Runtime, "Late Loader").AddComponent<RenderableSceneLoader>(),
+        };
+        var table = new SceneObject(Runtime, "Late Table").AddComponent<ResultsAnimationLoader>();
+        table.Animations.Add(late);
+
+        Assert.Same(late, table.LoadAnimation(ResultAnimationType.Sugar));
+        Assert.Equal("AnimSugarRenderTexture", late.RenderTexture!.Name);
+        Assert.True(PumpUntil(() => late.Loader.Loaded, 2));
+        Assert.Same(late.RenderTexture, late.Loader.Camera!.TargetTexture);
+    }
+
+    [Fact]
     public void DestroyingTheLoaderFreesTheTextures()
     {
         var textures = loader.Animations.Select(a => a.RenderTexture!).ToList();
