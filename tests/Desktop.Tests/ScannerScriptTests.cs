@@ -75,6 +75,31 @@ public sealed class ScannerScriptTests : IDisposable
     }
 
     [Fact]
+    public void ABadgeProductShowsItsBadgeFirstThenTheStandardResults()
+    {
+        var run = Play("badge", """
+            expect "Looking for a barcode…"
+            scan 2031400455136
+            expect "Good choice!"
+            tap "See my results"
+            expect "Your results"
+            expect "Original Wheat Biscuits"
+            expect "Per pack"
+            camera shelf
+            tap "Scan another product"
+            expect "Looking for a barcode…"
+            scan 2052700496322
+            expect "Milk Marvel"
+            tap "See my results"
+            expect "Your results"
+            quit
+            """, "--camera-permission", "granted");
+        Assert.True(run.Code == 0, run.Error);
+        Assert.Equal(2, Count(run.Log, "TrackScanEvent(good_scan)"));
+        Assert.Contains("LoadAnimation ** GreatChoice", run.Log);
+    }
+
+    [Fact]
     public void WithoutTheServicesTheNoInternetCardClosesItselfAfterFiveSeconds()
     {
         var run = Play("offline", $"""
