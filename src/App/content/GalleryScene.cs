@@ -158,38 +158,19 @@ public static class GalleryScene
         controller.Carousel = carousel;
 
         var nav = UIBuilder.Row(card, "Carousel Nav", Theme.TouchTarget, Theme.SpaceS);
-        controller.PreviousPage = ArrowButton(nav, "Previous", ChevronDirection.Left);
+        controller.PreviousPage = PagerParts.Arrow(nav, "Previous", ChevronDirection.Left);
         controller.PreviousPage.AccessibleLabel = "Previous nutrient";
         UIBuilder.Size(controller.PreviousPage.Object, Theme.TouchTarget, Theme.TouchTarget);
         var dots = UIBuilder.Child(nav, "Dots");
         UIBuilder.Size(dots, 0, Theme.TouchTarget, 1f);
         var dotsRow = UIBuilder.Child(dots, "Row", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Nutrients.Length * 22f - 10f, 12f)));
         dotsRow.AddComponent<HorizontalLayoutGroup>(g => { g.Spacing = 10f; g.ControlCrossSize = true; });
-        for (int i = 0; i < Nutrients.Length; i++) Dot(dotsRow, i);
+        for (int i = 0; i < Nutrients.Length; i++) PagerParts.Dot(dotsRow, i);
         dotsRow.AddComponent<BPLPagination>(p => p.Swiper = carousel);
-        controller.NextPage = ArrowButton(nav, "Next", ChevronDirection.Right);
+        controller.NextPage = PagerParts.Arrow(nav, "Next", ChevronDirection.Right);
         controller.NextPage.AccessibleLabel = "Next nutrient";
         UIBuilder.Size(controller.NextPage.Object, Theme.TouchTarget, Theme.TouchTarget);
         controller.PageCaption = Caption(card, "Page Caption", $"Page 1 of {Nutrients.Length}");
-    }
-
-    private static Button ArrowButton(SceneObject parent, string name, ChevronDirection direction)
-    {
-        var button = UIBuilder.Button(parent, name, "", ButtonStyle.Secondary);
-        var icon = UIBuilder.Child(button.Object, "Icon", r => r.Stretch());
-        icon.AddComponent<Chevron>(c => { c.Direction = direction; c.Color = Theme.PrimaryDeep; });
-        return button;
-    }
-
-    private static void Dot(SceneObject row, int index)
-    {
-        var dot = UIBuilder.Child(row, "Dot " + index);
-        UIBuilder.Size(dot, 12f, 12f);
-        var on = UIBuilder.Child(dot, "On", r => r.Stretch());
-        on.AddComponent<Image>(img => { img.Color = Theme.Primary; img.CornerRadius = 6f; });
-        var off = UIBuilder.Child(dot, "Off", r => r.Stretch());
-        off.AddComponent<Image>(img => { img.Color = Theme.Outline; img.CornerRadius = 6f; });
-        dot.AddComponent<BPLToggle>(t => { t.Selected = on; t.Unselected = off; t.IsOn = index == 0; });
     }
 
     private static void BuildDropdown(SceneObject content, GalleryController controller)

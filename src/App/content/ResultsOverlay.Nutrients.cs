@@ -60,7 +60,7 @@ public static partial class ResultsOverlay
         UIBuilder.Size(dots, 0, Theme.TouchTarget, 1f);
         var dotsRow = UIBuilder.Child(dots, "Row", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4 * 22f - 10f, 12f)));
         dotsRow.AddComponent<HorizontalLayoutGroup>(g => { g.Spacing = 10f; g.ControlCrossSize = true; });
-        for (int i = 0; i < 4; i++) Dot(dotsRow, i);
+        for (int i = 0; i < 4; i++) PagerParts.Dot(dotsRow, i);
         dotsRow.AddComponent<BPLPagination>(p => p.Swiper = carousel);
         var next = Arrow(nav, "Next", ChevronDirection.Right, "Next nutrient");
 
@@ -172,23 +172,8 @@ public static partial class ResultsOverlay
 
     private static Button Arrow(SceneObject parent, string name, ChevronDirection direction, string label)
     {
-        var button = UIBuilder.Button(parent, name, "", ButtonStyle.Secondary);
-        button.AccessibleLabel = label;
-        button.Object.GetComponent<AccessibleElement>()!.Label = label;
+        var button = PagerParts.Arrow(parent, name, direction, label);
         UIBuilder.Size(button.Object, Theme.TouchTarget, Theme.TouchTarget);
-        var icon = UIBuilder.Child(button.Object, "Icon", r => r.Stretch());
-        icon.AddComponent<Chevron>(c => { c.Direction = direction; c.Color = Theme.PrimaryDeep; });
         return button;
-    }
-
-    private static void Dot(SceneObject row, int index)
-    {
-        var dot = UIBuilder.Child(row, "Dot " + index);
-        UIBuilder.Size(dot, 12f, 12f);
-        var on = UIBuilder.Child(dot, "On", r => r.Stretch());
-        on.AddComponent<Image>(img => { img.Color = Theme.Primary; img.CornerRadius = 6f; });
-        var off = UIBuilder.Child(dot, "Off", r => r.Stretch());
-        off.AddComponent<Image>(img => { img.Color = Theme.Outline; img.CornerRadius = 6f; });
-        dot.AddComponent<BPLToggle>(t => { t.Selected = on; t.Unselected = off; t.IsOn = index == 0; });
     }
 }
