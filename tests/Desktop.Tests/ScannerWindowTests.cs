@@ -39,9 +39,8 @@ public sealed class ScannerWindowTests : IDisposable
             expect "Scan another product"
             wait 0.6
             screenshot {P("results")}
-            camera shelf
-            tap "Scan another product"
             scan 4006381333931
+            tap "Scan another product"
             expect "We don't know this product yet"
             wait 0.4
             screenshot {P("notfound")}
