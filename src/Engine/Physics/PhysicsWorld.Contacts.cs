@@ -8,6 +8,7 @@ namespace Brightplate.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> collisionInterest = new();
     private readonly Dictionary<PairKey, PairState> pairs = new();
     private readonly List<PendingEvent> events = new();
     private readonly Stack<List<RawContact>> contactListPool = new();
@@ -204,7 +205,13 @@ public sealed partial class PhysicsWorld
 
     private void SendCollision(Collider self, Collider other, in PendingEvent e, bool asA)
     {
-        if (!HasListener<ICollisionHandler>(self)) return;
+        // Most handlers only want enter (or exit): resting contacts then cost no reports at all.
+        if (WantsCollision(self, e.Kind)) DeliverCollision(self, other, e, asA);
+    }
+
+    // Apart from the check above, so the callback's captured state is only made when someone listens.
+    private static void DeliverCollision(Collider self, Collider other, in PendingEvent e, bool asA)
+    {
         ContactPoint[] points;
         if (e.Contacts is { Count: > 0 } raw)
         {
@@ -233,6 +240,42 @@ public sealed partial class PhysicsWorld
             }
         });
     }
+
+    private static bool WantsCollision(Collider c, EventKind kind)
+    {
+        int bit = kind switch { EventKind.CollisionEnter => 1, EventKind.CollisionStay => 2, _ => 4 };
+        if (WantsCollisionOn(c.owner, bit)) return true;
+        var rbObject = c.attached?.owner;
+        return rbObject != null && rbObject != c.owner && WantsCollisionOn(rbObject, bit);
+    }
+
+    private static bool WantsCollisionOn(SceneObject? obj, int bit)
+    {
+        if (obj == null) return false;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ICollisionHandler && components[i].IsActiveAndEnabled && (CollisionInterest(components[i].GetType()) & bit) != 0) return true;
+        return false;
+    }
+
+    // Which of the three callbacks a handler type writes itself (1 enter, 2 stay, 4 exit); the others are the empty defaults.
+    private static int CollisionInterest(Type type) => collisionInterest.GetOrAdd(type, static t =>
+    {
+        var map = t.GetInterfaceMap(typeof(ICollisionHandler));
+        int mask = 0;
+        for (int i = 0; i < map.TargetMethods.Length; i++)
+        {
+            if (map.TargetMethods[i].DeclaringType == typeof(ICollisionHandler)) continue;
+            mask |= map.InterfaceMethods[i].Name switch
+            {
+                nameof(ICollisionHandler.OnCollisionEnter) => 1,
+                nameof(ICollisionHandler.OnCollisionStay) => 2,
+                nameof(ICollisionHandler.OnCollisionExit) => 4,
+                _ => 0,
+            };
+        }
+        return mask;
+    });
 
     private static void SendTrigger(Collider self, Collider other, EventKind kind) =>
         ForEachReceiver<ITriggerHandler>(self, h =>
