@@ -22,6 +22,9 @@ public sealed class NullRenderer : IRenderer
     /// <summary>World passes begun this frame, in order.</summary>
     public List<WorldView> WorldPasses { get; } = new();
 
+    /// <summary>Box draws of this frame, in order.</summary>
+    public List<(Matrix4x4 Model, Color Color)> BoxDraws { get; } = new();
+
     /// <summary>Mesh draws of this frame, in order.</summary>
     public List<MeshDraw> MeshDraws { get; } = new();
 
@@ -41,6 +44,7 @@ public sealed class NullRenderer : IRenderer
     {
         FramesDrawn++;
         WorldPasses.Clear();
+        BoxDraws.Clear();
         MeshDraws.Clear();
         TextDraws.Clear();
     }
@@ -80,7 +84,7 @@ public sealed class NullRenderer : IRenderer
         if (target?.TakePendingFill() != null) RenderTextureFills++;
     }
     /// <inheritdoc />
-    public void DrawBox(in Matrix4x4 model, Color color) { }
+    public void DrawBox(in Matrix4x4 model, Color color) => BoxDraws.Add((model, color));
     /// <inheritdoc />
     public void EndWorld() => target = null;
 

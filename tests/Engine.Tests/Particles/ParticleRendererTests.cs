@@ -7,7 +7,7 @@ namespace Brightplate.Engine.Tests.Particles;
 
 public class ParticleRendererTests : ParticleTest
 {
-    private readonly RecordingRenderer renderer = new();
+    private readonly NullRenderer renderer = new(400, 300);
 
     public ParticleRendererTests()
     {
@@ -31,8 +31,8 @@ public class ParticleRendererTests : ParticleTest
         system.Emit(3);
         Frames(1);
 
-        Assert.Equal(4, renderer.Boxes.Count);
-        var (model, color) = renderer.Boxes[0];
+        Assert.Equal(4, renderer.BoxDraws.Count);
+        var (model, color) = renderer.BoxDraws[0];
         Assert.True(Matrix4x4.Decompose(model, out var scale, out var rotation, out var translation));
         Assert.Equal(0.5f, scale.X, 4);
         Assert.Equal(new Vector3(2, 1, 0), translation); // local particles sit on their emitter
@@ -47,18 +47,18 @@ public class ParticleRendererTests : ParticleTest
         var drawer = system.Object.AddComponent<ParticleRenderer>();
         system.Emit(5);
         Frames(1);
-        Assert.Equal(5, renderer.Boxes.Count);
+        Assert.Equal(5, renderer.BoxDraws.Count);
 
         drawer.Enabled = false;
         Frames(1);
-        Assert.Empty(renderer.Boxes);
+        Assert.Empty(renderer.BoxDraws);
         Assert.DoesNotContain(drawer, RenderWorld.Of(Runtime).Drawables);
 
         drawer.Enabled = true;
         system.Object.Layer = 3;
         RenderWorld.Of(Runtime).Cameras[0].CullingMask = ~(1 << 3);
         Frames(1);
-        Assert.Empty(renderer.Boxes);
+        Assert.Empty(renderer.BoxDraws);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class ParticleRendererTests : ParticleTest
         new SceneObject(Runtime, "drawer").AddComponent<ParticleRenderer>(r => r.Particles = system);
         system.Emit(2);
         Frames(1);
-        Assert.Equal(2, renderer.Boxes.Count);
+        Assert.Equal(2, renderer.BoxDraws.Count);
     }
 
     private sealed class Vector3Comparer : IEqualityComparer<Vector3>
