@@ -56,6 +56,12 @@ internal sealed class DesktopHost
             Console.Error.WriteLine("brightplate: --screenshot needs a window (run without --headless)");
             return DesktopProgram.UsageError;
         }
+        if (!options.Headless && RaylibWindow.FindDisplayProblem() is string displayProblem)
+        {
+            // Checked before anything starts, so a run without a display ends with one line, not a crash.
+            Console.Error.WriteLine($"brightplate: {displayProblem}: run with --headless for no window, or under a virtual display with xvfb-run (xvfb-run -a bash scripts/run)");
+            return DesktopProgram.UsageError;
+        }
 
         Script? script = null;
         if (options.ScriptPath != null)

@@ -71,4 +71,21 @@ public sealed class WindowRunTests : IDisposable
         Assert.False(Near(centre, Color.FromHex("#E8F4F0")), $"cube pixel {centre}");
         Assert.True(centre.R + centre.G + centre.B > 0.3f, $"cube pixel {centre}");
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void WithoutADisplayAWindowRunSaysSoInOneLineAndExitsTwo(string? display)
+    {
+        var (code, output) = WindowProgram.RunWith(
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
+            "--frames", "5", "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(code == DesktopProgram.UsageError, $"exit {code}: {output}");
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display", line);
+        Assert.Contains("--headless", line);
+        Assert.Contains("xvfb-run", line);
+        Assert.DoesNotContain("Unhandled exception", output);
+    }
 }

@@ -93,7 +93,7 @@ public sealed class RaylibWindow : IDisposable
         {
             if (current != null) throw new InvalidOperationException("A window is already open; there can be only one per process");
 
-            string? problem = DisplayProblem();
+            string? problem = FindDisplayProblem();
             if (problem != null) throw new InvalidOperationException($"Cannot open a {width}x{height} window: {problem}");
 
             RaylibLog.Install();
@@ -205,9 +205,13 @@ public sealed class RaylibWindow : IDisposable
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 
+    /// <summary>
+    /// Why no window can be opened here (no display set, no X library, the display does not answer),
+    /// or null when the display answers. Opens and closes one connection to the display.
+    /// </summary>
     // raylib carries on into OpenGL calls when its X11 connection fails, which crashes the process;
     // so the display is tried first, the way raylib's windowing layer will reach it.
-    private static unsafe string? DisplayProblem()
+    public static unsafe string? FindDisplayProblem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
