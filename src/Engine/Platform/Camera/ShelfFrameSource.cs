@@ -7,7 +7,8 @@ namespace Brightplate.Engine.Platform.Camera;
 /// <summary>
 /// A virtual supermarket shelf: a row of coloured packs, each printed with its product name and its real
 /// barcode, filmed by a slightly tilted, slightly blurred, grainy camera. The user moves the "phone" along
-/// the shelf by dragging the pointer or with the arrow keys. Distances are shelf pixels (one per frame pixel).
+/// the shelf by dragging the picture (it follows the pointer) or with the arrow keys (they move the phone).
+/// Distances are shelf pixels (one per frame pixel).
 /// </summary>
 public sealed class ShelfFrameSource : ICameraFrameSource
 {
@@ -111,8 +112,8 @@ public sealed class ShelfFrameSource : ICameraFrameSource
     {
         ArgumentNullException.ThrowIfNull(input);
         clock += seconds;
-        // Dragging moves the phone: the view follows the pointer's direction.
-        if (input.PointerHeld && !input.PointerPressed) Pan(input.PointerDelta.X, input.PointerDelta.Y);
+        // Dragging moves the picture with the pointer, so the view pans the other way.
+        if (input.PointerHeld && !input.PointerPressed) Pan(-input.PointerDelta.X, -input.PointerDelta.Y);
         foreach (var key in input.KeysPressed)
         {
             switch (key)

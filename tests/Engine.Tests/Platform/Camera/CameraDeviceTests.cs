@@ -190,11 +190,12 @@ public sealed class CameraDeviceTests : EngineTest
         Frames(1);
         Assert.Equal(2 * ShelfFrameSource.KeyStep, shelf.PanX);
 
-        Runtime.Input.SetPointer(new Vector2(200, 300), down: true);
-        Frames(1);
+        // Dragging the picture left and down moves the view right and up.
         Runtime.Input.SetPointer(new Vector2(460, 280), down: true);
         Frames(1);
-        Runtime.Input.SetPointer(new Vector2(460, 280), down: false);
+        Runtime.Input.SetPointer(new Vector2(200, 300), down: true);
+        Frames(1);
+        Runtime.Input.SetPointer(new Vector2(200, 300), down: false);
         Frames(1);
         Assert.Equal(2 * ShelfFrameSource.KeyStep + 260f, shelf.PanX);
         Assert.Equal(-20f, shelf.PanY);
