@@ -5,7 +5,9 @@ using Brightplate.Engine.Platform.Camera;
 /// <summary>
 /// Grabs camera frames and reads barcodes from them off the main thread, only while nothing covers the
 /// scanner and at most every <see cref="FrameInterval"/>th eligible frame. A read barcode is delivered once
-/// through <see cref="ScanFinished"/>; nothing more is read or delivered until <see cref="Reset"/>.
+/// through <see cref="ScanFinished"/>; nothing more is read or delivered until <see cref="Reset"/>. After a
+/// re-arm the barcode delivered last is delivered again only once it has been out of view for
+/// <see cref="LeftViewSeconds"/>, or <see cref="SameBarcodeHoldSeconds"/> after the re-arm.
 /// </summary>
 public sealed class BarcodeDecodeController : Component
 {
@@ -14,6 +16,12 @@ public sealed class BarcodeDecodeController : Component
 
     /// <summary>Camera side, in pixels, below which a frame is not decoded.</summary>
     public const int MinCameraSide = 100;
+
+    /// <summary>Seconds after a re-arm from which the barcode delivered last is taken again though it never left the view.</summary>
+    public const double SameBarcodeHoldSeconds = 3.0;
+
+    /// <summary>Seconds without a read of the barcode delivered last after which it counts as having left the view.</summary>
+    public const double LeftViewSeconds = 0.5;
 
     /// <summary>The camera whose frames are read (set when the scene is built).</summary>
     public DeviceCameraController? Camera;
@@ -32,6 +40,9 @@ public sealed class BarcodeDecodeController : Component
     private int squareSide;
     private byte[]? frameBuffer;
     private byte[]? squareBuffer;
+    private string lastDelivered = "";
+    private double armedAt;
+    private double lastSeenAt;
 
     /// <summary>True once a barcode has been read since the last arming.</summary>
     public bool Decoded => decoded;
@@ -45,11 +56,12 @@ public sealed class BarcodeDecodeController : Component
     /// <summary>Decodes started since the controller was made.</summary>
     public int DecodesStarted => worker.Started;
 
-    /// <summary>Re-arms: the next barcode read is delivered.</summary>
+    /// <summary>Re-arms: the next barcode read is delivered (the one delivered last only once it left the view, or after the hold).</summary>
     public void Reset()
     {
         decoded = false;
         delivered = false;
+        MarkArmed();
     }
 
     /// <summary>Starts the camera's work (the permission step) and arms.</summary>
@@ -58,6 +70,7 @@ public sealed class BarcodeDecodeController : Component
         Camera?.StartWork();
         decoded = false;
         delivered = false;
+        MarkArmed();
     }
 
     /// <summary>Disarms (nothing more is read or delivered) and stops the camera's work.</summary>
@@ -81,8 +94,19 @@ public sealed class BarcodeDecodeController : Component
 
         if (Camera != null && Camera.isPlaying && !decoded && !StartDecode(Camera.Camera!)) return;
 
-        if (decoded && !delivered) ScanFinished?.Invoke(decodedText);
+        if (decoded && !delivered)
+        {
+            lastDelivered = decodedText;
+            ScanFinished?.Invoke(decodedText);
+        }
         delivered = decoded;
+    }
+
+    private void MarkArmed()
+    {
+        // Counted as seen now: nothing was read while the last one's results covered the camera.
+        armedAt = Runtime.Time.Time;
+        lastSeenAt = armedAt;
     }
 
     // False when the camera is too small to read from this frame.
@@ -115,6 +139,13 @@ public sealed class BarcodeDecodeController : Component
             return;
         }
         if (outcome.Reading == null) return;
+        double now = Runtime.Time.Time;
+        // Else the pack still in view when its results close is read at once and reopens them.
+        if (outcome.Reading.Text == lastDelivered && now - lastSeenAt < LeftViewSeconds && now - armedAt < SameBarcodeHoldSeconds)
+        {
+            lastSeenAt = now;
+            return;
+        }
         decodedText = outcome.Reading.Text;
         decoded = true;
     }

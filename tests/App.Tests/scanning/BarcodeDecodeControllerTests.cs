@@ -25,6 +25,37 @@ public sealed class BarcodeDecodeControllerTests : ScannerTest
     }
 
     [Theory]
+    [InlineData("stays in view", true)]
+    [InlineData("leaves the view for a second", false)]
+    [InlineData("makes way for another pack", false)]
+    public void ThePackStillInViewWhenTheResultsCloseIsReadAgainOnlyOnceItLeftOrThreeSecondsLater(string pack, bool waitsThreeSeconds)
+    {
+        StartScanning();
+        Assert.True(Lens.ShowBarcode(KnownBarcode));
+        Assert.True(PumpUntil(() => Scanner.State == BarcodeScanner.ScanState.Results), "the results never opened");
+
+        Main.I.UI!.Results!.Hide();
+        Assert.Equal(BarcodeScanner.ScanState.Scanning, Scanner.State);
+        double closed = Runtime.Time.Time;
+        switch (pack)
+        {
+            case "leaves the view for a second":
+                Lens.LensCovered = true;
+                Run(1);
+                Lens.LensCovered = false;
+                break;
+            case "makes way for another pack":
+                Assert.True(Lens.ShowBarcode(UnknownBarcode));
+                break;
+        }
+
+        Assert.True(PumpUntil(() => Responses.Count == 2), "not looked up again");
+        double after = Runtime.Time.Time - closed;
+        if (waitsThreeSeconds) Assert.InRange(after, 3.0, 4.0);
+        else Assert.InRange(after, 0.0, 2.0);
+    }
+
+    [Theory]
     [InlineData("progress bar")]
     [InlineData("other app state")]
     [InlineData("results")]
