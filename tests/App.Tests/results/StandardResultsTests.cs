@@ -71,6 +71,35 @@ public sealed class StandardResultsTests : ResultsOverlayTest
     }
 
     [Fact]
+    public void WithTheScreenReaderTheBasisHeaderOpensTheDropdownAndAChoiceComesBackToIt()
+    {
+        Open(Product(sugar: "high"));
+        var reader = Brightplate.Engine.UI.Accessibility.ScreenReader.Of(Runtime);
+        reader.Enabled = true;
+        Frames(1);
+        var header = Standard.QuantifierDropdown!.m_dropdown!;
+        for (int i = 0; i < 60 && reader.Focused != header; i++) reader.FocusNext();
+        Assert.Same(header, reader.Focused);
+        Assert.Equal("Per pack, quantity", header.Label);
+
+        Assert.True(reader.ActivateFocused(), "activating the header did nothing");
+        Assert.False(Standard.QuantifierDropdown.Closed);
+        Assert.False(header.Enabled);
+
+        var portion = Standard.QuantifierDropdown.Items.Single(item => item.Index == (int)MacroQuanitiferType.Portion);
+        var option = portion.GetComponent<Brightplate.Engine.UI.Accessibility.AccessibleElement>()!;
+        for (int i = 0; i < 60 && reader.Focused != option; i++) reader.FocusNext();
+        Assert.Same(option, reader.Focused);
+        Assert.True(reader.ActivateFocused());
+
+        Assert.True(Standard.QuantifierDropdown.Closed);
+        Assert.Equal(MacroQuanitiferType.Portion, Standard.QuanitiferType);
+        Assert.Equal("8.0 grams of Sugar", Shown(Standard.MacroQuantityTxt));
+        Assert.Same(header, reader.Focused);
+        Assert.Equal("Per portion, quantity, button", reader.SpokenLines[^1]);
+    }
+
+    [Fact]
     public void SwipingWritesTheNutrientOnlyWhenItChangesAndTheDotsFollow()
     {
         Open(Product());

@@ -170,6 +170,8 @@ public static partial class ResultsOverlay
         // The dropdown redraws its closed form whenever the overlay changes view.
         var dropdown = nutrients.Dropdown;
         results.OnStateChanged += _ => dropdown.OnResultsStateChanged();
+        // The header is what the screen reader activates; unbound, it could never open the list.
+        dropdown.m_dropdown!.Activated += dropdown.OnClicked;
         header.Clicked += standard.OnCloseClicked;
         scanAnother.Clicked += standard.OnScanAnotherClicked;
         arButton.Clicked += standard.OnARClicked;
