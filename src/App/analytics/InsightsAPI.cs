@@ -174,9 +174,14 @@ public sealed class InsightsAPI
             return;
         }
 
+        int dropped = 0;
         foreach (var request in stored)
+        {
             if (request != null) queue.Add(request);
-        if (trim()) save();
+            else dropped++;
+        }
+        if (dropped > 0) Log.Warning($"InsightsAPI ** Dropped {dropped} empty entries from the queue");
+        if (trim() || dropped > 0) save();
         checkForUpload();
     }
 
