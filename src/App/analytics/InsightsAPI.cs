@@ -44,7 +44,7 @@ public sealed class InsightsAPI
     /// <summary>The platform text of every record.</summary>
     public const string Os = "android";
 
-    private const long TooManyRequests = 429;
+    private const long UnprocessableEntity = 422;
 
     private readonly AnalyticsRequestQueue queue = new();
     private readonly DataSerializer dataSerializer = new(FileName);
@@ -174,9 +174,14 @@ public sealed class InsightsAPI
             return;
         }
 
+        int dropped = 0;
         foreach (var request in stored)
+        {
             if (request != null) queue.Add(request);
-        if (trim()) save();
+            else dropped++;
+        }
+        if (dropped > 0) Log.Warning($"InsightsAPI ** Dropped {dropped} empty entries from the queue");
+        if (trim() || dropped > 0) save();
         checkForUpload();
     }
 
@@ -261,10 +266,10 @@ public sealed class InsightsAPI
         }
     }
 
-    // A 4xx answer judges the record itself; 408 and 429 only say "not now", like 5xx and network failures.
+    // 400, 413, 415 and 422 judge the record itself; any other answer (401, 403, 404, 405, 408, 429, 5xx) blames the service or its address.
     private static bool isRefusedForGood(RestRequest request) =>
-        !request.IsNetworkError && request.ResponseCode is >= 400 and < 500
-        && request.ResponseCode != HttpResponseCode.RequestTimeout && request.ResponseCode != TooManyRequests;
+        !request.IsNetworkError && request.ResponseCode is HttpResponseCode.BadRequest or HttpResponseCode.RequestEntityTooLarge
+            or HttpResponseCode.UnsupportedMediaType or UnprocessableEntity;
 
     private void removeInFlight()
     {

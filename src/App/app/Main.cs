@@ -131,7 +131,13 @@ public sealed partial class Main : Component
     private void onDataReady(object data)
     {
         dataSerializer!.OnDataReady -= onDataReady;
-        if (data is AppData appData) AppData = appData;
+        if (data is AppData appData)
+        {
+            AppData = appData;
+            // Kept, an empty entry would make every later scan fail and the history never be saved again.
+            int dropped = AppData.ScanHistory.RemoveAll(p => p == null);
+            if (dropped > 0) Log.Warning($"Main ** Dropped {dropped} empty entries from the scan history");
+        }
         else
         {
             Log.Info("Main ** Data is empty");
@@ -166,7 +172,9 @@ public sealed partial class Main : Component
         history.Insert(0, product);
         var seen = new HashSet<string?>(StringComparer.Ordinal);
         history.RemoveAll(p => !seen.Add(p.Barcode));
-        if (history.Count > MaxHistoryLength) history.RemoveAt(history.Count - 1);
+        // Trimmed to the limit, not by one: a file written by another build may hold more.
+        int limit = Math.Max(0, MaxHistoryLength);
+        if (history.Count > limit) history.RemoveRange(limit, history.Count - limit);
         SaveData();
     }
 

@@ -126,7 +126,13 @@ public sealed class UserSwapsData
     private void onDataReady(object data)
     {
         dataSerializer.OnDataReady -= onDataReady;
-        if (data is List<UserSwap> swaps) Swaps = swaps;
+        if (data is List<UserSwap> swaps)
+        {
+            // Kept, an empty entry would make every look-up of the list fail.
+            int dropped = swaps.RemoveAll(s => s == null);
+            if (dropped > 0) Log.Warning($"UserSwapsData ** Dropped {dropped} empty entries from the swap list");
+            Swaps = swaps;
+        }
         LoadComplete?.Invoke();
     }
 }

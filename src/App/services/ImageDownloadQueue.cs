@@ -1,10 +1,12 @@
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform;
 
 namespace Quillon.API;
 
 /// <summary>
 /// The process-wide photo download queue: downloads run one at a time, first in first out. The
-/// queue moves on when the running downloader raises either of its events. Main thread only.
+/// queue moves on when the running downloader raises either of its events, or when its routine ends
+/// without one. Main thread only.
 /// </summary>
 public static class ImageDownloadQueue
 {
@@ -49,26 +51,41 @@ public static class ImageDownloadQueue
         currentDownloader = downloaders[0];
         currentDownloader.Error += Completed;
         currentDownloader.Success += Completed;
+        currentDownloader.Ended += Ended;
         currentDownloader.Download();
     }
 
-    private static void Completed(ImageDownloader downloader)
+    private static void Completed(ImageDownloader downloader) => Finish(downloader, startNext: true);
+
+    // A routine that ended without either event (a handler threw, or the runner went away) must not hold the queue.
+    private static void Ended(ImageDownloader downloader, bool stoppedWhileFetching)
     {
-        downloader.Error -= Completed;
-        downloader.Success -= Completed;
+        if (downloader != currentDownloader) return;
+        Log.Warning($"ImageDownloadQueue ** Download of {downloader.Url} ended without an outcome");
+        // A stopped routine means the runner is gone (the engine is ending): the next start waits for the next enqueue.
+        Finish(downloader, startNext: !stoppedWhileFetching);
+    }
+
+    private static void Finish(ImageDownloader downloader, bool startNext)
+    {
+        if (downloader != currentDownloader) return;
+        Unsubscribe(downloader);
         downloading = false;
         currentDownloader = null;
         if (downloaders.Count > 0) downloaders.RemoveAt(0);
-        StartNext();
+        if (startNext) StartNext();
+    }
+
+    private static void Unsubscribe(ImageDownloader downloader)
+    {
+        downloader.Error -= Completed;
+        downloader.Success -= Completed;
+        downloader.Ended -= Ended;
     }
 
     private static void Reset()
     {
-        if (currentDownloader != null)
-        {
-            currentDownloader.Error -= Completed;
-            currentDownloader.Success -= Completed;
-        }
+        if (currentDownloader != null) Unsubscribe(currentDownloader);
         downloaders.Clear();
         downloading = false;
         currentDownloader = null;

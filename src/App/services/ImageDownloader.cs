@@ -8,8 +8,10 @@ namespace Quillon.API;
 
 /// <summary>
 /// Downloads one product photo into the "download_cache" folder of the data folder and reads it
-/// back as a texture. The download streams the body straight to the file; a failed download
-/// deletes the file and raises <see cref="Error"/>, any other outcome raises <see cref="Success"/>.
+/// back as a texture. The download streams the body straight to the file and follows at most
+/// <see cref="MaxRedirects"/> http(s) redirects; a failed download (no answer, a final status outside
+/// 2xx, an empty body, a refused redirect) deletes the file and raises <see cref="Error"/>, any other
+/// outcome raises <see cref="Success"/>.
 /// Both routines run on the hidden persistent <see cref="Runner"/>.
 /// </summary>
 public sealed class ImageDownloader
@@ -26,15 +28,24 @@ public sealed class ImageDownloader
     /// <summary>Default seconds a photo download may take before it fails.</summary>
     public const int DefaultTimeoutSeconds = 15;
 
+    /// <summary>Most redirects one download follows.</summary>
+    public const int MaxRedirects = 5;
+
     private const string FileSuffix = ".jpg";
     private static ImageDownloadRunner? runner;
     private readonly string localDirectory;
 
-    /// <summary>Raised once when a download ends with a transport failure, an HTTP error status or a refusal.</summary>
+    /// <summary>Raised once when a download ends with a transport failure, a status outside 2xx, an empty body or a refusal.</summary>
     public event Action<ImageDownloader>? Error;
 
     /// <summary>Raised once when a download ends otherwise.</summary>
     public event Action<ImageDownloader>? Success;
+
+    /// <summary>
+    /// Raised last when the download routine ends in any way, also when a handler of <see cref="Error"/> or
+    /// <see cref="Success"/> threw; the flag is true when the routine was stopped from outside before its transfer ended.
+    /// </summary>
+    internal event Action<ImageDownloader, bool>? Ended;
 
     /// <summary>A downloader of <paramref name="url"/> into the cache file <paramref name="localFileName"/> (barcode + ".jpg"); makes the cache folder if missing.</summary>
     public ImageDownloader(string url, string localFileName)
@@ -105,8 +116,9 @@ public sealed class ImageDownloader
     }
 
     /// <summary>Whether <paramref name="url"/> is an absolute http or https URL.</summary>
-    public static bool IsFetchableUrl(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+    public static bool IsFetchableUrl(string? url) => Uri.TryCreate(url, UriKind.Absolute, out var uri) && IsFetchable(uri);
+
+    private static bool IsFetchable(Uri uri) => uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>Starts the download on the runner; callers normally go through <see cref="ImageDownloadQueue"/>.</summary>
     public void Download() => Runner.StartRoutine(DownloadRoutine());
@@ -135,45 +147,56 @@ public sealed class ImageDownloader
 
     private IEnumerator DownloadRoutine()
     {
-        // The name came from a service's answer: refuse anything but a plain barcode so nothing lands outside the cache.
-        if (!IsSafeFileName(LocalFileName))
-        {
-            Refuse($"refused file name '{LocalFileName}'");
-            yield break;
-        }
-        // Photos are fetched over the web only; other schemes could read local files or worse.
-        if (!IsFetchableUrl(Url))
-        {
-            Refuse($"refused URL '{Url}'");
-            yield break;
-        }
-
-        // Not disposed here: a transfer cancelled by a stopped routine may still be reading the token.
-        var cancel = new CancellationTokenSource();
-        string path = LocalFilePath;
-        var fetch = Task.Run(() => FetchAsync(Url, path, MaxBytes, TimeoutSeconds, cancel.Token));
+        bool fetching = false;
         try
         {
-            yield return fetch;
+            // The name came from a service's answer: refuse anything but a plain barcode so nothing lands outside the cache.
+            if (!IsSafeFileName(LocalFileName))
+            {
+                Refuse($"refused file name '{LocalFileName}'");
+                yield break;
+            }
+            // Photos are fetched over the web only; other schemes could read local files or worse.
+            if (!IsFetchableUrl(Url))
+            {
+                Refuse($"refused URL '{Url}'");
+                yield break;
+            }
+
+            // Not disposed here: a transfer cancelled by a stopped routine may still be reading the token.
+            var cancel = new CancellationTokenSource();
+            string path = LocalFilePath;
+            var fetch = Task.Run(() => FetchAsync(Url, path, MaxBytes, TimeoutSeconds, cancel.Token));
+            fetching = true;
+            try
+            {
+                yield return fetch;
+            }
+            finally
+            {
+                // A routine stopped early (engine gone) must not leave its transfer running.
+                if (!fetch.IsCompleted) cancel.Cancel();
+            }
+            fetching = false;
+
+            // A transfer that faulted anyway is a failed download, not an exception out of the routine.
+            var outcome = fetch.IsCompletedSuccessfully ? fetch.Result : new FetchOutcome(0, fetch.Exception?.GetBaseException().Message ?? "Download failed");
+            ErrorText = outcome.Error;
+            ResponseCode = outcome.Code;
+            if (outcome.Error != null)
+            {
+                DeleteFile(path);
+                Log.Info($"ImageDownloader ** Download failed for {Url}: {outcome.Code} {outcome.Error}");
+                Error?.Invoke(this);
+            }
+            else
+            {
+                Success?.Invoke(this);
+            }
         }
         finally
         {
-            // A routine stopped early (engine gone) must not leave its transfer running.
-            if (!fetch.IsCompleted) cancel.Cancel();
-        }
-
-        var outcome = fetch.Result;
-        ErrorText = outcome.Error;
-        ResponseCode = outcome.Code;
-        if (outcome.Error != null || outcome.Code >= 400)
-        {
-            DeleteFile(path);
-            Log.Info($"ImageDownloader ** Download failed for {Url}: {outcome.Code} {outcome.Error}");
-            Error?.Invoke(this);
-        }
-        else
-        {
-            Success?.Invoke(this);
+            Ended?.Invoke(this, fetching);
         }
     }
 
@@ -209,26 +232,42 @@ public sealed class ImageDownloader
         long code = 0;
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Get, url);
-            using var response = await HttpTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
-            code = (long)response.StatusCode;
-            if (code >= 400) return new FetchOutcome(code, $"HTTP/1.1 {code}");
-            // A photo bigger than the cap is refused before a byte of it is written.
-            if (response.Content.Headers.ContentLength > maxBytes) return new FetchOutcome(code, $"Image larger than {maxBytes} bytes");
-
-            await using var body = await response.Content.ReadAsStreamAsync(linked.Token).ConfigureAwait(false);
-            await using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 16 * 1024, useAsync: true);
-            var buffer = new byte[16 * 1024];
-            long total = 0;
-            int n;
-            while ((n = await body.ReadAsync(buffer, linked.Token).ConfigureAwait(false)) > 0)
+            var target = new Uri(url);
+            for (int redirects = 0; ; redirects++)
             {
-                total += n;
-                // A server that sends no length (or lies about it) is still held to the cap.
-                if (total > maxBytes) return new FetchOutcome(code, $"Image larger than {maxBytes} bytes");
-                await file.WriteAsync(buffer.AsMemory(0, n), linked.Token).ConfigureAwait(false);
+                using var message = new HttpRequestMessage(HttpMethod.Get, target);
+                // Redirects come back here, so every target is checked like the first URL.
+                using var response = await HttpTransport.ManualRedirectClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+                code = (long)response.StatusCode;
+                if (code is >= 300 and < 400 && response.Headers.Location is { } location)
+                {
+                    if (redirects >= MaxRedirects) return new FetchOutcome(code, $"Too many redirects (more than {MaxRedirects})");
+                    var next = location.IsAbsoluteUri ? location : new Uri(target, location);
+                    // A redirect may not reach what the first URL could not: a local file or another scheme.
+                    if (!IsFetchable(next)) return new FetchOutcome(code, $"refused redirect to '{location.OriginalString}'");
+                    target = next;
+                    continue;
+                }
+                // A 3xx that leads nowhere is no photo either, so only a 2xx counts as an answer.
+                if (code is < 200 or >= 300) return new FetchOutcome(code, $"HTTP/1.1 {code}");
+                // A photo bigger than the cap is refused before a byte of it is written.
+                if (response.Content.Headers.ContentLength > maxBytes) return new FetchOutcome(code, $"Image larger than {maxBytes} bytes");
+
+                await using var body = await response.Content.ReadAsStreamAsync(linked.Token).ConfigureAwait(false);
+                await using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 16 * 1024, useAsync: true);
+                var buffer = new byte[16 * 1024];
+                long total = 0;
+                int n;
+                while ((n = await body.ReadAsync(buffer, linked.Token).ConfigureAwait(false)) > 0)
+                {
+                    total += n;
+                    // A server that sends no length (or lies about it) is still held to the cap.
+                    if (total > maxBytes) return new FetchOutcome(code, $"Image larger than {maxBytes} bytes");
+                    await file.WriteAsync(buffer.AsMemory(0, n), linked.Token).ConfigureAwait(false);
+                }
+                // An empty file would be cached as the photo and read back as nothing.
+                return total == 0 ? new FetchOutcome(code, "Empty body") : new FetchOutcome(code, null);
             }
-            return new FetchOutcome(code, null);
         }
         catch (OperationCanceledException) when (timeout.IsCancellationRequested && !cancel.IsCancellationRequested)
         {
@@ -242,8 +281,9 @@ public sealed class ImageDownloader
         {
             return new FetchOutcome(0, e.HttpRequestError == HttpRequestError.NameResolutionError ? "Cannot resolve destination host" : e.Message);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever else goes wrong in the transfer is a failed download; the routine must still raise Error.
             return new FetchOutcome(code, e.Message);
         }
     }

@@ -58,14 +58,51 @@ public static class AtomicFile
         WriteAllBytes(path, Utf8NoBom.GetBytes(text));
     }
 
+    /// <summary>
+    /// Deletes the temporary files that interrupted writes of <paramref name="path"/> left beside it (named
+    /// after it, a 32-digit lowercase hex id and <see cref="TemporarySuffix"/>), and nothing else. Call it only
+    /// when no write of that file can be running. Files that cannot be deleted are skipped.
+    /// </summary>
+    /// <param name="path">The target file whose leftovers go.</param>
+    /// <returns>How many were deleted.</returns>
+    public static int DeleteTemporaries(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string target = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(target);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return 0;
+
+        string prefix = Path.GetFileName(target) + ".";
+        int deleted = 0;
+        foreach (string file in Directory.EnumerateFiles(folder, prefix + "*" + TemporarySuffix, SearchOption.TopDirectoryOnly))
+        {
+            if (!IsTemporaryName(Path.GetFileName(file), prefix)) continue;
+            if (TryDelete(file)) deleted++;
+        }
+        return deleted;
+    }
+
     private static string TemporaryPathFor(string target) =>
         target + "." + Guid.NewGuid().ToString("N") + TemporarySuffix;
 
-    private static void TryDelete(string file)
+    // The wildcard search also matches longer names (and, on some systems, short-name aliases), so the exact form is checked.
+    private static bool IsTemporaryName(string name, string prefix)
+    {
+        if (name.Length != prefix.Length + 32 + TemporarySuffix.Length) return false;
+        if (!name.StartsWith(prefix, StringComparison.Ordinal) || !name.EndsWith(TemporarySuffix, StringComparison.Ordinal)) return false;
+        foreach (char c in name.AsSpan(prefix.Length, 32))
+        {
+            if (!char.IsAsciiDigit(c) && c is not (>= 'a' and <= 'f')) return false;
+        }
+        return true;
+    }
+
+    private static bool TryDelete(string file)
     {
         try
         {
             File.Delete(file);
+            return true;
         }
         catch (IOException)
         {
@@ -74,5 +111,6 @@ public static class AtomicFile
         catch (UnauthorizedAccessException)
         {
         }
+        return false;
     }
 }

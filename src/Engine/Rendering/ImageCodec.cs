@@ -6,8 +6,14 @@ namespace Brightplate.Engine.Rendering;
 /// <summary>Turns image files (PNG, JPEG and the other formats stb reads) into RGBA textures and back.</summary>
 public static class ImageCodec
 {
-    /// <summary>Decodes an image file's bytes into an RGBA texture (grey or RGB sources get opaque alpha).</summary>
-    /// <exception cref="InvalidDataException">The bytes are not an image this codec reads.</exception>
+    /// <summary>Longest side, in pixels, of a picture <see cref="Decode"/> accepts.</summary>
+    public const int MaxSide = 4096;
+
+    /// <summary>
+    /// Decodes an image file's bytes into an RGBA texture (grey or RGB sources get opaque alpha). A picture
+    /// with a side longer than <see cref="MaxSide"/> is refused from its header, before any pixel is decoded.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The bytes are not an image this codec reads, or the picture is too large.</exception>
     public static Texture Decode(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -16,7 +22,17 @@ public static class ImageCodec
         ImageResult image;
         try
         {
+            // A few kilobytes can declare gigabytes of pixels, so the header is judged before anything is decoded.
+            using (var header = new MemoryStream(data, writable: false))
+            {
+                if (ImageInfo.FromStream(header) is { } info && (info.Width > MaxSide || info.Height > MaxSide))
+                    throw new InvalidDataException($"Cannot decode an image of {info.Width} × {info.Height} pixels: larger than {MaxSide} × {MaxSide}");
+            }
             image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (InvalidDataException)
+        {
+            throw;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

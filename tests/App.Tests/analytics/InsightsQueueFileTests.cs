@@ -51,6 +51,18 @@ public sealed class InsightsQueueFileTests : InsightsTest
     }
 
     [Fact]
+    public void AQueueWithEmptyEntriesLoadsWithoutThemAndSavesWithoutThem()
+    {
+        StoreQueue([null!, AppEvent("b0"), null!, AppEvent("b1")]);
+        var api = new InsightsAPI(ClosedPortUrl());
+
+        Assert.Equal(["b0", "b1"], PendingValues(api));
+        Assert.Contains("InsightsAPI ** Dropped 2 empty entries from the queue", Log.Lines);
+        api.TrackAppEvent("ButtonClick", "b2");
+        Assert.Equal(["b0", "b1", "b2"], FileValues());
+    }
+
+    [Fact]
     public void AFileOfAnotherStoreIsNoData()
     {
         new Quillon.Serialization.DataSerializer(InsightsAPI.FileName).Save(new AppData());

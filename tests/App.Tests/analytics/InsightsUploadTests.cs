@@ -63,15 +63,23 @@ public sealed class InsightsUploadTests : InsightsTest
         Assert.Equal("5010029000061", swap.RootElement.GetProperty("swap").GetProperty("barcode").GetString());
     }
 
+    // Only an answer that judges the record itself drops it; one that says the service or its address
+    // is wrong (or busy) keeps every record for a later run.
     [Theory]
     [InlineData(400, true)]
-    [InlineData(404, true)]
+    [InlineData(413, true)]
+    [InlineData(415, true)]
     [InlineData(422, true)]
+    [InlineData(401, false)]
+    [InlineData(403, false)]
+    [InlineData(404, false)]
+    [InlineData(405, false)]
     [InlineData(408, false)]
     [InlineData(429, false)]
     [InlineData(500, false)]
+    [InlineData(502, false)]
     [InlineData(503, false)]
-    public async Task ARefusedHeadIsDroppedUnlessTheAnswerSaysTryLater(int status, bool dropped)
+    public async Task ARefusedHeadIsDroppedOnlyWhenTheAnswerSaysTheRecordIsBad(int status, bool dropped)
     {
         await using var server = await StatusServer.StartAsync(n => n == 0 ? status : 201);
         var api = new InsightsAPI(server.BaseUrl + "/pantrylens/v1");

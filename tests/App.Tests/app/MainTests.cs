@@ -92,6 +92,36 @@ public sealed class MainTests : AppTest
         return (main, events);
     }
 
+    [Fact]
+    public void AHistoryWithEmptyEntriesLoadsWithoutThemAndScansAreSavedAgain()
+    {
+        new Quillon.Serialization.DataSerializer("data.db").Save(new AppData { ScanHistory = [null!, Product("5000000000017"), null!, Product("5000000000024"), null!] });
+
+        var (main, events) = FreshStart();
+        Assert.Equal(1, events);
+        Assert.Equal(new[] { "5000000000017", "5000000000024" }, main.AppData.ScanHistory.Select(p => p.Barcode));
+        Assert.Contains("Main ** Dropped 3 empty entries from the scan history", Log.Lines);
+
+        main.SaveScan(Product("5000000000031"));
+        var (reloaded, _) = FreshStart();
+        Assert.Equal(new[] { "5000000000031", "5000000000017", "5000000000024" }, reloaded.AppData.ScanHistory.Select(p => p.Barcode));
+    }
+
+    [Fact]
+    public void ASaveTrimsAHistoryLongerThanTheLimitToTheLimit()
+    {
+        // Written by a build that kept more: 30 entries, oldest last.
+        new Quillon.Serialization.DataSerializer("data.db").Save(new AppData { ScanHistory = Enumerable.Range(0, 30).Select(i => Product(i.ToString("D13"))).ToList() });
+        var (main, _) = FreshStart();
+        Assert.Equal(30, main.AppData.ScanHistory.Count);
+
+        main.SaveScan(Product("9999999999999"));
+        var expected = new[] { "9999999999999" }.Concat(Enumerable.Range(0, 24).Select(i => i.ToString("D13"))).ToList();
+        Assert.Equal(expected, main.AppData.ScanHistory.Select(p => p.Barcode));
+        var (reloaded, _) = FreshStart();
+        Assert.Equal(expected, reloaded.AppData.ScanHistory.Select(p => p.Barcode));
+    }
+
     [Theory]
     [InlineData(null, "Main ** Data is empty")]
     [InlineData("garbage", "DataSerializer ** Error loading data: ")]

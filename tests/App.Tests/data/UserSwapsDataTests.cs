@@ -163,6 +163,22 @@ public sealed class UserSwapsDataTests : StoreTest
     }
 
     [Fact]
+    public void ASwapListWithEmptyEntriesLoadsWithoutThemAndStaysUsable()
+    {
+        var kept = new UserSwap { Id = "kept", ScannedProduct = Product(A), SwappedProduct = Product(B) };
+        new DataSerializer(UserSwapsData.FileName).Save(new List<UserSwap> { null!, kept, null! });
+        var store = NewStore();
+
+        store.Load();
+
+        Assert.Equal(["kept"], store.Swaps.Select(s => s.Id));
+        Assert.Contains("UserSwapsData ** Dropped 2 empty entries from the swap list", Logged.Lines);
+        Assert.True(store.HasSwap(Product(A), Product(B)));
+        Assert.NotNull(store.AddSwap(Product(C), Product(D)));
+        Assert.Equal([A + ">" + B, C + ">" + D], Reloaded().Swaps.Select(s => s.ScannedProduct!.Barcode + ">" + s.SwappedProduct!.Barcode));
+    }
+
+    [Fact]
     public void AScanHistoryInTheSwapsFileCountsAsNoData()
     {
         new DataSerializer(UserSwapsData.FileName).Save(new AppData { ScanHistory = [Product(A)] });

@@ -1,4 +1,5 @@
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform;
 using Brightplate.Services;
 using Quillon.API;
 
@@ -100,6 +101,50 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
         Assert.StartsWith("Next ok", events[1]);
         Assert.Equal("Request timeout", slow.ErrorText);
         Assert.False(slow.LocalFileExists);
+    }
+
+    public static TheoryData<string, string> FailedEnds() => new()
+    {
+        { "/redirect?to=" + Uri.EscapeDataString("file:///etc/passwd"), "a redirect to a local file" },
+        { "/redirect?to=" + Uri.EscapeDataString("ftp://127.0.0.1/photo.jpg"), "a redirect to ftp" },
+        { "/redirect?to=" + Uri.EscapeDataString("javascript:alert(1)"), "a redirect to script" },
+        { "/loop/0", "a redirect loop" },
+        { "/status/304", "a 3xx that leads nowhere" },
+        { "/empty", "a 200 without a body" },
+        { "/redirect?to=/status/404", "a redirect to a missing photo" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedEnds))]
+    public void ADownloadThatEndsBadlyRaisesErrorCachesNothingAndTheQueueMovesOn(string path, string why)
+    {
+        var bad = Watched("Bad", path);
+        var next = Watched("Next", "/photo/n");
+        ImageDownloadQueue.Enqueue(bad);
+        ImageDownloadQueue.Enqueue(next);
+
+        Assert.True(PumpUntil(() => events.Count == 2), why);
+        Assert.StartsWith("Bad error", events[0]);
+        Assert.StartsWith("Next ok", events[1]);
+        Assert.False(string.IsNullOrEmpty(bad.ErrorText), why);
+        Assert.False(bad.LocalFileExists, why);
+        Assert.True(next.LocalFileExists, why);
+        Assert.False(ImageDownloadQueue.IsDownloading);
+    }
+
+    [Fact]
+    public void ADownloadWhoseHandlerThrowsStillLetsTheQueueMoveOn()
+    {
+        var first = Watched("First", "/photo/a");
+        first.Success += _ => throw new InvalidOperationException("a card went away");
+        var next = Watched("Next", "/photo/n");
+        ImageDownloadQueue.Enqueue(first);
+        ImageDownloadQueue.Enqueue(next);
+
+        Assert.True(PumpUntil(() => events.Count == 2));
+        Assert.Equal(new[] { "First ok after 1", "Next ok after 2" }, events);
+        Assert.Equal(0, ImageDownloadQueue.Count);
+        Assert.True(Log.Contains(LogLevel.Warning, "ImageDownloadQueue ** Download of " + first.Url + " ended without an outcome"));
     }
 
     [Fact]

@@ -151,6 +151,55 @@ public sealed class ImageDownloaderTests : AppTest, IAsyncLifetime
         Assert.True(downloader.LocalFileExists);
     }
 
+    /// <summary>A URL that reaches the photo after <paramref name="hops"/> redirects, relative and absolute in turn.</summary>
+    private string Redirected(int hops)
+    {
+        string url = "/photo/a";
+        for (int i = 0; i < hops; i++)
+            url = (i % 2 == 0 ? "/redirect?to=" : server.BaseUrl + "/redirect?to=") + Uri.EscapeDataString(url);
+        return url.StartsWith('/') ? server.BaseUrl + url : url;
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(ImageDownloader.MaxRedirects, true)]
+    [InlineData(ImageDownloader.MaxRedirects + 1, false)]
+    public void RedirectsAreFollowedAFewTimesAtMost(int hops, bool ok)
+    {
+        var downloader = new ImageDownloader(Redirected(hops), "5012345678900.jpg");
+        var (done, _) = Run(downloader);
+        Assert.Equal(ok, done);
+        Assert.Equal(Math.Min(hops, ImageDownloader.MaxRedirects) + 1, server.Arrived.Count);
+        if (ok)
+        {
+            Assert.Equal(200, downloader.ResponseCode);
+            Assert.Equal(ImageTestServer.Photo, File.ReadAllBytes(downloader.LocalFilePath));
+        }
+        else
+        {
+            Assert.Equal(302, downloader.ResponseCode);
+            Assert.False(downloader.LocalFileExists);
+        }
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/photo.jpg")]
+    [InlineData("data:image/png;base64,AAAA")]
+    public void ARedirectToAUrlThatIsNotHttpIsRefused(string target)
+    {
+        var downloader = new ImageDownloader(server.BaseUrl + "/redirect?to=" + Uri.EscapeDataString(target), "5012345678900.jpg");
+        File.WriteAllBytes(downloader.LocalFilePath, ImageTestServer.Photo);
+
+        var (ok, _) = Run(downloader);
+        Assert.False(ok);
+        Assert.Equal(302, downloader.ResponseCode);
+        Assert.StartsWith("refused redirect", downloader.ErrorText);
+        Assert.Single(server.Arrived);
+        Assert.False(downloader.LocalFileExists);
+    }
+
     [Fact]
     public void UnreachableHostFailsAndLeavesNoFile()
     {

@@ -13,8 +13,9 @@ namespace Brightplate.App.Tests.services;
 /// <summary>
 /// A loopback server of photos: "/photo/{name}" answers a 12 × 8 PNG after a short pause,
 /// "/status/{code}" that status, "/hang" nothing for 30 s, "/bytes/{n}" n bytes with a length and
-/// "/stream/{n}" n bytes without one. It records the order of arrivals and the most requests it
-/// held at once.
+/// "/stream/{n}" n bytes without one, "/empty" a 200 without a body, "/redirect?to={url}" a 302 to
+/// that URL and "/loop/{n}" a 302 to "/loop/{n + 1}" for ever. It records the order of arrivals and
+/// the most requests it held at once.
 /// </summary>
 public sealed class ImageTestServer : IAsyncDisposable
 {
@@ -90,6 +91,18 @@ public sealed class ImageTestServer : IAsyncDisposable
                     await context.Response.Body.FlushAsync();
                     left -= n;
                 }
+            }
+            else if (path == "/empty")
+            {
+                context.Response.StatusCode = 200;
+            }
+            else if (path == "/redirect")
+            {
+                context.Response.Redirect(context.Request.Query["to"].ToString());
+            }
+            else if (path.StartsWith("/loop/"))
+            {
+                context.Response.Redirect("/loop/" + (int.Parse(path["/loop/".Length..]) + 1));
             }
             else
             {

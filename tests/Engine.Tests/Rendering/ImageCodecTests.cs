@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Engine.Tests.Rendering;
@@ -68,6 +70,82 @@ public sealed class ImageCodecTests
     {
         var e = Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(data));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    public static TheoryData<string, byte[]> Oversized => new()
+    {
+        { "16000 × 16000 in 31 kB", BlackPng(16000, 16000) },
+        { "one pixel too wide", ImageCodec.EncodePng(new Texture(ImageCodec.MaxSide + 1, 1)) },
+        { "one pixel too tall", ImageCodec.EncodePng(new Texture(1, ImageCodec.MaxSide + 1)) },
+        { "a JPEG too wide", ImageCodec.EncodeJpeg(new Texture(ImageCodec.MaxSide + 1, 8), 50) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public void PicturesOverTheSideLimitAreRefusedBeforeDecoding(string situation, byte[] data)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var e = Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(data));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains("larger than", e.Message);
+        // Decoding the largest would allocate a gigabyte of pixels; reading a header costs a few kilobytes.
+        Assert.True(allocated < 1024 * 1024, $"{situation}: {allocated} bytes allocated");
+    }
+
+    [Theory]
+    [InlineData(ImageCodec.MaxSide, 1)]
+    [InlineData(1, ImageCodec.MaxSide)]
+    public void PicturesAtTheSideLimitDecode(int width, int height)
+    {
+        var decoded = ImageCodec.Decode(BlackPng(width, height));
+        Assert.Equal((width, height), (decoded.Width, decoded.Height));
+    }
+
+    // A one-bit grey PNG: a huge picture in few bytes, as a hostile server would send it.
+    private static byte[] BlackPng(int width, int height)
+    {
+        int rowBytes = 1 + (width + 7) / 8;
+        using var pixels = new MemoryStream();
+        using (var zlib = new ZLibStream(pixels, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var row = new byte[rowBytes];
+            for (int y = 0; y < height; y++) zlib.Write(row);
+        }
+
+        using var png = new MemoryStream();
+        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 1; // bit depth
+        header[9] = 0; // grey
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", pixels.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static void Chunk(Stream png, string type, byte[] data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        png.Write(word);
+        byte[] typed = [.. System.Text.Encoding.ASCII.GetBytes(type), .. data];
+        png.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32(typed));
+        png.Write(word);
+    }
+
+    private static uint Crc32(byte[] data)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
     }
 
     [Theory]

@@ -34,7 +34,8 @@ public sealed class DataSerializer
     private string FilePath => Path.Combine(Application.DataPath, FileName);
 
     /// <summary>
-    /// Reads the file and raises <see cref="OnDataReady"/> with its object graph. A missing file gives
+    /// Removes the temporary files that interrupted saves left beside the file, reads the file and raises
+    /// <see cref="OnDataReady"/> with its object graph. A missing file gives
     /// <see cref="NoData.Instance"/> quietly; an unreadable, corrupt, oversized or foreign one gives it
     /// after the line "DataSerializer ** Error loading data: " and the reason.
     /// </summary>
@@ -44,6 +45,9 @@ public sealed class DataSerializer
         try
         {
             string path = FilePath;
+            // Each store loads once at start, before its first save: what a killed save left beside it is stale.
+            int removed = AtomicFile.DeleteTemporaries(path);
+            if (removed > 0) Log.Info($"DataSerializer ** Removed {removed} unfinished saves of {FileName}");
             if (File.Exists(path)) result = ReadFile(path);
         }
         catch (Exception e)
