@@ -92,8 +92,10 @@ public static class ServiceHost
 
         var content = ContentOptions.FromConfiguration(builder.Configuration);
         var version = VersionOptions.FromConfiguration(builder.Configuration);
-        builder.Services.AddSingleton(_ => new ContentStore(content.DatabasePath));
-        builder.Services.AddSingleton(_ => new InsightsStore(content.DatabasePath));
+        // One file, one write connection: the stores' writes take turns instead of meeting SQLite's lock.
+        builder.Services.AddSingleton(_ => new SqliteFile(content.DatabasePath));
+        builder.Services.AddSingleton(services => new ContentStore(services.GetRequiredService<SqliteFile>()));
+        builder.Services.AddSingleton(services => new InsightsStore(services.GetRequiredService<SqliteFile>()));
         // The app's JSON reader gets product names as written ("&", accents), not as \u escapes.
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
 
