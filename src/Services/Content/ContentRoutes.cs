@@ -93,27 +93,11 @@ public static class ContentRoutes
 
     private static async Task<(TrackedSwap? Swap, string Error)> readSwapAsync(HttpRequest request)
     {
-        if (request.ContentLength > MaxBodyBytes)
+        var (document, error) = await JsonBody.ReadAsync(request, MaxBodyBytes);
+        using (document)
         {
-            return (null, $"The body is larger than {MaxBodyBytes} bytes.");
+            var swap = document is null ? null : TrackedSwap.TryParse(document.RootElement, out error);
+            return (swap, error);
         }
-
-        // Read at most one byte past the limit, so that a body without a length cannot grow unbounded.
-        var buffer = new byte[MaxBodyBytes + 1];
-        var length = 0;
-        int read;
-        while (length < buffer.Length
-               && (read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted)) > 0)
-        {
-            length += read;
-        }
-
-        if (length > MaxBodyBytes)
-        {
-            return (null, $"The body is larger than {MaxBodyBytes} bytes.");
-        }
-
-        var swap = TrackedSwap.TryParse(buffer.AsMemory(0, length), out var error);
-        return (swap, error);
     }
 }

@@ -191,6 +191,17 @@ public sealed class ContentRoutesTests(ContentServerFixture server) : IClassFixt
             "{\"from_barcode\":\"1\",\"to_barcode\":\"   \",\"device_identifier\":\"malformed-device\"}",
             "{\"from_barcode\":\"" + new string('1', 65) + "\",\"to_barcode\":\"2\",\"device_identifier\":\"malformed-device\"}",
             "{\"from_barcode\":\"1\",\"to_barcode\":\"2\",\"device_identifier\":\"malformed-device\",\"pad\":\"" + new string('x', 17_000) + "\"}",
+            // Repeated members make the body ambiguous, as the insights routes hold too.
+            """{"from_barcode":"1","from_barcode":"3","to_barcode":"2","device_identifier":"malformed-device"}""",
+            """{"from_barcode":"1","to_barcode":"2","device_identifier":"malformed-device","extra":{"a":1,"a":2}}""",
+            // Control characters, and line breaks in the three values that are logged.
+            """{"from_barcode":"1","to_barcode":"2","device_identifier":"malformed-device\u0000"}""",
+            """{"from_barcode":"1\u001b[2J","to_barcode":"2","device_identifier":"malformed-device"}""",
+            """{"from_barcode":"1","to_barcode":"2\u007f","device_identifier":"malformed-device"}""",
+            """{"from_barcode":"1","to_barcode":"2\u0085","device_identifier":"malformed-device"}""",
+            """{"from_barcode":"1","to_barcode":"2","device_identifier":"malformed-device\nINFO forged entry"}""",
+            """{"from_barcode":"1\t","to_barcode":"2","device_identifier":"malformed-device"}""",
+            """{"from_barcode":"1","to_barcode":"2","device_identifier":"malformed-device","note\u0001":"x"}""",
         ];
         var data = new TheoryData<string, string>();
         foreach (var method in new[] { "POST", "DELETE" })
