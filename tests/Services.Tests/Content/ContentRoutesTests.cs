@@ -80,6 +80,29 @@ public sealed class ContentRoutesTests(ContentServerFixture server) : IClassFixt
         Assert.Equal(catalogue.Products.Count, server.Store.ProductCount());
     }
 
+    [Theory]
+    [InlineData("/product/", "evil.example")]
+    [InlineData("/product/", "evil.example:8080")]
+    [InlineData("/product/", "127.0.0.1.evil.example")]
+    [InlineData("/swaps/", "evil.example")]
+    [InlineData("/swaps/", "[::1]:1")]
+    public async Task PictureLinksNameTheServiceWhateverTheHostHeaderSays(string route, string host)
+    {
+        var product = catalogue.Products.First(p => p.ImageUrl is not null && catalogue.Swaps.ContainsKey(p.Barcode));
+        using var request = new HttpRequestMessage(HttpMethod.Get, server.Services.ContentBaseUrl + route + product.Barcode);
+        request.Headers.Host = host;
+        request.Headers.Add("X-APP-AUTH-TOKEN", ContentServerFixture.Token);
+
+        using var response = await server.Http.SendAsync(request, TestContext.Current.CancellationToken);
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        using var body = await readJson(response);
+        var products = body.RootElement.ValueKind == JsonValueKind.Array ? body.RootElement.EnumerateArray().ToList() : [body.RootElement];
+        var links = products.Where(p => p.TryGetProperty("image_url", out _)).Select(p => p.GetProperty("image_url").GetString()!).ToList();
+        Assert.NotEmpty(links);
+        Assert.All(links, link => Assert.StartsWith(server.Services.BaseAddress + "/images/", link));
+    }
+
     public static TheoryData<string, string, string?> RefusedTokens()
     {
         var data = new TheoryData<string, string, string?>();
