@@ -62,6 +62,7 @@ internal static class LookupsUnderWritesProbe
             using var http = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = Timeout.InfiniteTimeSpan });
             var barcodes = CatalogueSeed.Load(CatalogueSeed.DefaultFolder).Products.Select(p => p.Barcode).ToArray();
 
+            // Warms up the JIT, the connection pools and the tables before anything is counted.
             await measure(services, http, barcodes, TimeSpan.FromSeconds(2), withWrites: true);
             var alone = await measure(services, http, barcodes, length, withWrites: false);
             var underWrites = await measure(services, http, barcodes, length, withWrites: true);
@@ -78,7 +79,6 @@ internal static class LookupsUnderWritesProbe
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(folder, recursive: true);
         }
     }
