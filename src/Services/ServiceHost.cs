@@ -4,16 +4,19 @@ using Brightplate.Services.Insights;
 using Brightplate.Services.Shared;
 using Brightplate.Services.Version;
 using Microsoft.AspNetCore.Diagnostics;
+using Microsoft.AspNetCore.Hosting.Server;
 
 namespace Brightplate.Services;
 
 /// <summary>
 /// The local stand-ins of the app's web services in one web app. Run it alone with
-/// <c>dotnet run --project src/Services -- --urls http://127.0.0.1:PORT --db PATH --token TOKEN [--catalogue DIR] [--min-version X]</c>:
+/// <c>dotnet run --project src/Services -- --urls http://127.0.0.1:PORT --db PATH --token TOKEN [--catalogue DIR] [--min-version X] [--public-url URL]</c>:
 /// --token is the access token that requests must carry in X-APP-AUTH-TOKEN (required, or set
 /// Content:Token), --db the SQLite file (default content.db in the working folder, seeded from the
 /// catalogue when empty), --catalogue the seed folder (default the "catalogue" folder beside the
-/// program), --min-version the oldest app version the version service allows (default 1.0.0). The
+/// program), --min-version the oldest app version the version service allows (default 1.0.0),
+/// --public-url the address clients reach the services at, for the picture links in answers
+/// (default the first --urls address; see <see cref="PublicBaseUrl"/>). The
 /// content service answers under http://127.0.0.1:PORT/api, the version service at
 /// /api/validate-version and the insights service under /pantrylens/v1, whose records share the
 /// database file. Inside another program, start it with <see cref="StartEmbeddedAsync"/>.
@@ -26,21 +29,23 @@ public static class ServiceHost
         ["--db"] = ContentOptions.DatabaseKey,
         ["--catalogue"] = ContentOptions.CatalogueKey,
         ["--min-version"] = VersionOptions.MinimumKey,
+        ["--public-url"] = PublicBaseUrl.Key,
     };
 
-    /// <summary>Builds the web app from command-line style arguments (--urls, --token, --db, --catalogue), without logging.</summary>
-    /// <exception cref="ServiceConfigurationException">No access token is configured, the minimum version is garbled, or the catalogue cannot seed an empty database.</exception>
+    /// <summary>Builds the web app from command-line style arguments (--urls, --token, --db, --catalogue, --min-version, --public-url), without logging.</summary>
+    /// <exception cref="ServiceConfigurationException">No access token is configured, the minimum version or public base URL is garbled, or the catalogue cannot seed an empty database.</exception>
     public static WebApplication Build(string[] args) => Build(args, logToConsole: false);
 
     /// <summary>Builds the web app from command-line style arguments, logging to the console when asked.</summary>
-    /// <exception cref="ServiceConfigurationException">No access token is configured, or the catalogue cannot seed an empty database.</exception>
+    /// <exception cref="ServiceConfigurationException">No access token is configured, the minimum version or public base URL is garbled, or the catalogue cannot seed an empty database.</exception>
     public static WebApplication Build(string[] args, bool logToConsole) =>
         create(new WebApplicationOptions { Args = args }, args, settings: null, urls: null, logToConsole);
 
     /// <summary>
     /// Starts the services inside the calling program on http://127.0.0.1 with a free port, with the
     /// content service's database at <paramref name="databasePath"/> (seeded from the catalogue when
-    /// empty) and the access token <paramref name="token"/>. Dispose the result to stop them.
+    /// empty) and the access token <paramref name="token"/>. Picture links name that loopback address.
+    /// Dispose the result to stop them.
     /// </summary>
     public static async Task<EmbeddedServices> StartEmbeddedAsync(string databasePath, string token, CancellationToken ct)
     {
@@ -50,6 +55,8 @@ public static class ServiceHost
         {
             [ContentOptions.TokenKey] = token,
             [ContentOptions.DatabaseKey] = databasePath,
+            // Empty, so that a public base URL from the environment cannot point the links away from this port.
+            [PublicBaseUrl.Key] = "",
         };
 
         // The content root is the program's folder so that the host program's working folder is not read.
@@ -92,8 +99,12 @@ public static class ServiceHost
 
         var content = ContentOptions.FromConfiguration(builder.Configuration);
         var version = VersionOptions.FromConfiguration(builder.Configuration);
-        builder.Services.AddSingleton(_ => new ContentStore(content.DatabasePath));
-        builder.Services.AddSingleton(_ => new InsightsStore(content.DatabasePath));
+        var publicBaseUrl = PublicBaseUrl.Parse(builder.Configuration[PublicBaseUrl.Key]);
+        // One file, one write connection: the stores' writes take turns instead of meeting SQLite's lock.
+        builder.Services.AddSingleton(_ => new SqliteFile(content.DatabasePath));
+        builder.Services.AddSingleton(services => new ContentStore(services.GetRequiredService<SqliteFile>()));
+        builder.Services.AddSingleton(services => new InsightsStore(services.GetRequiredService<SqliteFile>()));
+        builder.Services.AddSingleton(services => new PublicBaseUrl(publicBaseUrl, services.GetRequiredService<IServer>()));
         // The app's JSON reader gets product names as written ("&", accents), not as \u escapes.
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
 

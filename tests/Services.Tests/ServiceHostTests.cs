@@ -83,6 +83,48 @@ public class ServiceHostTests
         await app.StopAsync(TestContext.Current.CancellationToken);
     }
 
+    [Theory]
+    [InlineData("--public-url", "https://pictures.example:8443/bp/", "https://pictures.example:8443/bp")]
+    [InlineData("--public-url", "http://192.168.1.20:5080", "http://192.168.1.20:5080")]
+    [InlineData("--Services:PublicBaseUrl", "HTTP://Pictures.Example", "http://pictures.example")]
+    [InlineData("--public-url", "", null)]
+    public async Task PictureLinksNameThePublicUrlOrElseTheListeningAddress(string option, string value, string? expected)
+    {
+        using var folder = new TempFolder();
+        await using var app = ServiceHost.Build(["--urls", "http://127.0.0.1:0", "--db", folder.File("content.db"), "--token", token, option, value]);
+        await app.StartAsync(TestContext.Current.CancellationToken);
+        var product = CatalogueSeed.Load(CatalogueSeed.DefaultFolder).Products.First(p => p.ImageUrl is not null);
+
+        using var http = new HttpClient { BaseAddress = new Uri(addressOf(app)) };
+        using var request = new HttpRequestMessage(HttpMethod.Get, "/api/product/" + product.Barcode);
+        request.Headers.Add("X-APP-AUTH-TOKEN", token);
+        request.Headers.Host = "evil.example";
+        using var response = await http.SendAsync(request, TestContext.Current.CancellationToken);
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        using var body = JsonDocument.Parse(await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
+        Assert.Equal((expected ?? addressOf(app)) + product.ImageUrl, body.RootElement.GetProperty("image_url").GetString());
+        await app.StopAsync(TestContext.Current.CancellationToken);
+    }
+
+    [Theory]
+    [InlineData("pictures.example")]
+    [InlineData("/images")]
+    [InlineData("ftp://pictures.example")]
+    [InlineData("http://pictures.example/?from=x")]
+    [InlineData("http://pictures.example/#top")]
+    [InlineData("http://user:secret@pictures.example")]
+    public void GarbledPublicUrlStopsTheHostWithAClearMessage(string value)
+    {
+        using var folder = new TempFolder();
+
+        var refused = Assert.Throws<ServiceConfigurationException>(() => ServiceHost.Build(
+            ["--urls", "http://127.0.0.1:0", "--db", folder.File("content.db"), "--token", token, "--public-url", value]));
+
+        Assert.Contains("--public-url", refused.Message);
+        Assert.False(File.Exists(folder.File("content.db")), "the database was created although the host refused to start");
+    }
+
     [Fact]
     public void UnusableCatalogueStopsTheHostWithAClearMessage()
     {

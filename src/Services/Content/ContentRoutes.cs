@@ -33,15 +33,16 @@ public static class ContentRoutes
         return group;
     }
 
-    private static IResult getProduct(string barcode, HttpRequest request, ContentStore store)
+    // Links are built on the configured address: the Host header is the client's to choose.
+    private static IResult getProduct(string barcode, ContentStore store, PublicBaseUrl links)
     {
         var product = barcode.Length <= TrackedSwap.MaxBarcodeLength ? store.FindProduct(barcode) : null;
         return product is null
             ? noSuchProduct(barcode)
-            : Results.Json(ProductJson.ToJson(product, origin(request)));
+            : Results.Json(ProductJson.ToJson(product, links.Value));
     }
 
-    private static IResult getSwaps(string barcode, HttpRequest request, ContentStore store)
+    private static IResult getSwaps(string barcode, ContentStore store, PublicBaseUrl links)
     {
         var swaps = barcode.Length <= TrackedSwap.MaxBarcodeLength ? store.FindSwaps(barcode) : null;
         if (swaps is null)
@@ -49,8 +50,8 @@ public static class ContentRoutes
             return noSuchProduct(barcode);
         }
 
-        var host = origin(request);
-        return Results.Json(new JsonArray(swaps.Select(swap => (JsonNode)ProductJson.ToJson(swap, host)).ToArray()));
+        var origin = links.Value;
+        return Results.Json(new JsonArray(swaps.Select(swap => (JsonNode)ProductJson.ToJson(swap, origin)).ToArray()));
     }
 
     private static async Task<IResult> track(HttpRequest request, ContentStore store, ILoggerFactory logs)
@@ -84,8 +85,6 @@ public static class ContentRoutes
             ? $"No product has the barcode '{barcode}'."
             : "No product has this barcode.");
 
-    private static string origin(HttpRequest request) => $"{request.Scheme}://{request.Host.Value}";
-
     private static void logSwap(ILoggerFactory logs, HttpRequest request, string what, TrackedSwap swap) =>
         logs.CreateLogger(logCategory).LogInformation(
             "ContentRoutes ** {What} swap {From} -> {To} for device {Device} (device header {Header})",
@@ -93,27 +92,11 @@ public static class ContentRoutes
 
     private static async Task<(TrackedSwap? Swap, string Error)> readSwapAsync(HttpRequest request)
     {
-        if (request.ContentLength > MaxBodyBytes)
+        var (document, error) = await JsonBody.ReadAsync(request, MaxBodyBytes);
+        using (document)
         {
-            return (null, $"The body is larger than {MaxBodyBytes} bytes.");
+            var swap = document is null ? null : TrackedSwap.TryParse(document.RootElement, out error);
+            return (swap, error);
         }
-
-        // Read at most one byte past the limit, so that a body without a length cannot grow unbounded.
-        var buffer = new byte[MaxBodyBytes + 1];
-        var length = 0;
-        int read;
-        while (length < buffer.Length
-               && (read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted)) > 0)
-        {
-            length += read;
-        }
-
-        if (length > MaxBodyBytes)
-        {
-            return (null, $"The body is larger than {MaxBodyBytes} bytes.");
-        }
-
-        var swap = TrackedSwap.TryParse(buffer.AsMemory(0, length), out var error);
-        return (swap, error);
     }
 }

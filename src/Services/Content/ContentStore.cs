@@ -6,7 +6,8 @@ namespace Brightplate.Services.Content;
 /// <summary>
 /// The content service's SQLite database: products in catalogue order, each product's ordered swap
 /// list, and the swaps that devices have tracked (one row per device, from and to barcode). Every
-/// value reaches SQL as a parameter. Safe to use from several requests at once.
+/// value reaches SQL as a parameter. Safe to use from several requests at once: lookups never wait
+/// for the writes of any store on the same file (see <see cref="SqliteFile"/>).
 /// </summary>
 public sealed class ContentStore : IDisposable
 {
@@ -51,37 +52,49 @@ public sealed class ContentStore : IDisposable
         """;
 
     private readonly SqliteFile database;
+    private readonly bool ownsDatabase;
 
     /// <summary>
     /// Opens (creating if needed) the database file at <paramref name="databasePath"/> and makes sure
     /// its tables exist. The folder of the file is created when missing.
     /// </summary>
     public ContentStore(string databasePath)
+        : this(new SqliteFile(databasePath), ownsDatabase: true)
     {
-        database = new SqliteFile(databasePath, schema, foreignKeys: true);
+    }
+
+    /// <summary>Keeps the tables in <paramref name="database"/>, which other stores may share; disposing the store leaves it open.</summary>
+    public ContentStore(SqliteFile database)
+        : this(database, ownsDatabase: false)
+    {
+    }
+
+    private ContentStore(SqliteFile database, bool ownsDatabase)
+    {
+        ArgumentNullException.ThrowIfNull(database);
+        this.database = database;
+        this.ownsDatabase = ownsDatabase;
+        database.ApplySchema(schema);
     }
 
     /// <summary>Full path of the database file.</summary>
     public string DatabasePath => database.FullPath;
 
     /// <summary>Number of products in the database.</summary>
-    public int ProductCount()
+    public int ProductCount() => database.Read(connection =>
     {
-        using var connection = open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT COUNT(*) FROM products;";
         return Convert.ToInt32(command.ExecuteScalar());
-    }
+    });
 
     /// <summary>
     /// Fills an empty database from the catalogue that <paramref name="loadCatalogue"/> returns, in one
     /// transaction. A database that holds products already is left as it is and the catalogue is not read.
     /// </summary>
     /// <returns>True when the database was seeded now.</returns>
-    public bool SeedIfEmpty(Func<Catalogue> loadCatalogue)
+    public bool SeedIfEmpty(Func<Catalogue> loadCatalogue) => database.Write(connection =>
     {
-        using var connection = open();
-        using var transaction = connection.BeginTransaction();
         using (var count = connection.CreateCommand())
         {
             count.CommandText = "SELECT EXISTS (SELECT 1 FROM products);";
@@ -94,29 +107,27 @@ public sealed class ContentStore : IDisposable
         var catalogue = loadCatalogue();
         insertProducts(connection, catalogue.Products);
         insertSwaps(connection, catalogue);
-        transaction.Commit();
         return true;
-    }
+    });
 
     /// <summary>The product with exactly this barcode, or null.</summary>
-    public CatalogueProduct? FindProduct(string barcode)
+    public CatalogueProduct? FindProduct(string barcode) => database.Read(connection =>
     {
-        using var connection = open();
         using var command = connection.CreateCommand();
         command.CommandText = $"SELECT {productColumns} FROM products p WHERE p.barcode = $barcode;";
         command.Parameters.AddWithValue("$barcode", barcode);
         using var reader = command.ExecuteReader();
         return reader.Read() ? readProduct(reader) : null;
-    }
+    });
 
     /// <summary>
     /// The swaps of the product with this barcode, best first (empty when it has none), or null when
     /// there is no such product.
     /// </summary>
-    public IReadOnlyList<CatalogueProduct>? FindSwaps(string barcode)
+    public IReadOnlyList<CatalogueProduct>? FindSwaps(string barcode) => database.Read<IReadOnlyList<CatalogueProduct>?>(connection =>
     {
-        using var connection = open();
-        using var transaction = connection.BeginTransaction();
+        // Deferred, so that the two queries share one snapshot without taking the write lock.
+        using var transaction = connection.BeginTransaction(deferred: true);
         using (var exists = connection.CreateCommand())
         {
             exists.CommandText = "SELECT EXISTS (SELECT 1 FROM products WHERE barcode = $barcode);";
@@ -143,13 +154,12 @@ public sealed class ContentStore : IDisposable
         }
 
         return swaps;
-    }
+    });
 
     /// <summary>Records a made swap at <paramref name="trackedAt"/>; tracking the same swap again keeps the first row.</summary>
     /// <returns>True when a new row was added.</returns>
-    public bool Track(TrackedSwap swap, DateTimeOffset trackedAt)
+    public bool Track(TrackedSwap swap, DateTimeOffset trackedAt) => database.Write(connection =>
     {
-        using var connection = open();
         using var command = connection.CreateCommand();
         command.CommandText = """
             INSERT INTO tracked_swaps (device_identifier, from_barcode, to_barcode, tracked_at)
@@ -159,13 +169,12 @@ public sealed class ContentStore : IDisposable
         addSwapParameters(command, swap);
         command.Parameters.AddWithValue("$at", trackedAt.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ssZ"));
         return command.ExecuteNonQuery() == 1;
-    }
+    });
 
     /// <summary>Removes a tracked swap.</summary>
     /// <returns>True when a row was removed; false when the swap was not tracked.</returns>
-    public bool Untrack(TrackedSwap swap)
+    public bool Untrack(TrackedSwap swap) => database.Write(connection =>
     {
-        using var connection = open();
         using var command = connection.CreateCommand();
         command.CommandText = """
             DELETE FROM tracked_swaps
@@ -173,12 +182,11 @@ public sealed class ContentStore : IDisposable
             """;
         addSwapParameters(command, swap);
         return command.ExecuteNonQuery() == 1;
-    }
+    });
 
     /// <summary>The swaps tracked for one device, oldest first.</summary>
-    public IReadOnlyList<TrackedSwap> TrackedSwaps(string deviceIdentifier)
+    public IReadOnlyList<TrackedSwap> TrackedSwaps(string deviceIdentifier) => database.Read<IReadOnlyList<TrackedSwap>>(connection =>
     {
-        using var connection = open();
         using var command = connection.CreateCommand();
         command.CommandText = """
             SELECT from_barcode, to_barcode, device_identifier FROM tracked_swaps
@@ -193,12 +201,16 @@ public sealed class ContentStore : IDisposable
         }
 
         return swaps;
+    });
+
+    /// <summary>Closes the database file when the store opened it itself; a shared one stays open.</summary>
+    public void Dispose()
+    {
+        if (ownsDatabase)
+        {
+            database.Dispose();
+        }
     }
-
-    /// <summary>Closes the pooled connections so that the file is released.</summary>
-    public void Dispose() => database.Dispose();
-
-    private SqliteConnection open() => database.Open();
 
     private static void addSwapParameters(SqliteCommand command, TrackedSwap swap)
     {

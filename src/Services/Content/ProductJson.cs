@@ -10,7 +10,7 @@ public static class ProductJson
 {
     /// <summary>
     /// The product as a JSON object. A photo path relative to the service ("/images/...") is made
-    /// absolute on <paramref name="origin"/> (scheme and host, such as "http://127.0.0.1:5000").
+    /// absolute on <paramref name="origin"/> (the public base URL, such as "http://127.0.0.1:5000").
     /// </summary>
     public static JsonObject ToJson(CatalogueProduct product, string origin) => new JsonObject
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brightplate.Services.Shared;
 
 namespace Brightplate.Services.Content;
 
@@ -18,32 +19,31 @@ public sealed record TrackedSwap(string FromBarcode, string ToBarcode, string De
     public const int MaxDeviceIdentifierLength = 256;
 
     /// <summary>
-    /// Reads a request body {"from_barcode", "to_barcode", "device_identifier"}: an object whose three
-    /// members are non-empty strings of bounded length. Other members are ignored.
+    /// Reads a request body {"from_barcode", "to_barcode", "device_identifier"}: a JSON body that
+    /// <see cref="JsonBody"/> accepts, an object whose three members are non-empty strings of bounded
+    /// length on one line. Other members are ignored.
     /// </summary>
     /// <returns>The swap, or null with <paramref name="error"/> saying what is wrong.</returns>
     public static TrackedSwap? TryParse(ReadOnlyMemory<byte> body, out string error)
     {
-        try
-        {
-            using var document = JsonDocument.Parse(body);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                error = "The body must be a JSON object.";
-                return null;
-            }
+        using var document = JsonBody.Parse(body, out error);
+        return document is null ? null : TryParse(document.RootElement, out error);
+    }
 
-            var from = member(root, "from_barcode", MaxBarcodeLength, out error);
-            var to = from is null ? null : member(root, "to_barcode", MaxBarcodeLength, out error);
-            var device = to is null ? null : member(root, "device_identifier", MaxDeviceIdentifierLength, out error);
-            return device is null ? null : new TrackedSwap(from!, to!, device);
-        }
-        catch (JsonException)
+    /// <summary>Reads the swap from a body already parsed and checked by <see cref="JsonBody"/>.</summary>
+    /// <returns>The swap, or null with <paramref name="error"/> saying what is wrong.</returns>
+    public static TrackedSwap? TryParse(JsonElement root, out string error)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
         {
-            error = "The body is not valid JSON.";
+            error = "The body must be a JSON object.";
             return null;
         }
+
+        var from = member(root, "from_barcode", MaxBarcodeLength, out error);
+        var to = from is null ? null : member(root, "to_barcode", MaxBarcodeLength, out error);
+        var device = to is null ? null : member(root, "device_identifier", MaxDeviceIdentifierLength, out error);
+        return device is null ? null : new TrackedSwap(from!, to!, device);
     }
 
     private static string? member(JsonElement root, string name, int maxLength, out string error)
@@ -55,9 +55,10 @@ public sealed record TrackedSwap(string FromBarcode, string ToBarcode, string De
         }
 
         var text = value.GetString()!;
-        if (string.IsNullOrWhiteSpace(text) || text.Length > maxLength)
+        // The three values go into log lines, where a line break would start a forged entry.
+        if (string.IsNullOrWhiteSpace(text) || text.Length > maxLength || !JsonBody.IsSingleLine(text))
         {
-            error = $"The member \"{name}\" must hold 1 to {maxLength} characters.";
+            error = $"The member \"{name}\" must hold 1 to {maxLength} characters on one line.";
             return null;
         }
 

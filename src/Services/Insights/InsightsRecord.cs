@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
+using Brightplate.Services.Shared;
 
 namespace Brightplate.Services.Insights;
 
@@ -51,29 +52,30 @@ public sealed record InsightsRecord(InsightsRecordKind Kind, string DeviceId, st
     private static readonly string[] appEvents = ["ButtonClick", "ViewScreen", "UserInput"];
 
     /// <summary>
-    /// Reads a body of <paramref name="kind"/>: a JSON object without repeated member names that holds at
-    /// least its kind's members with their types (strings, numbers, times in <see cref="TimeFormat"/>, the
-    /// swap's two product objects), and for app and scan events one of their event names. Other members
-    /// are kept.
+    /// Reads a body of <paramref name="kind"/>: a JSON body that <see cref="JsonBody"/> accepts (so no
+    /// repeated member names, bad text or control characters), an object that holds at least its kind's
+    /// members with their types (strings, numbers, times in <see cref="TimeFormat"/>, the swap's two
+    /// product objects), and for app and scan events one of their event names. Other members are kept.
     /// </summary>
     /// <returns>The record, or null with <paramref name="error"/> saying what is wrong.</returns>
     public static InsightsRecord? TryParse(InsightsRecordKind kind, ReadOnlyMemory<byte> body, out string error)
     {
+        using var document = JsonBody.Parse(body, out error);
+        return document is null ? null : TryParse(kind, document.RootElement, out error);
+    }
+
+    /// <summary>Reads a record of <paramref name="kind"/> from a body already parsed and checked by <see cref="JsonBody"/>.</summary>
+    /// <returns>The record, or null with <paramref name="error"/> saying what is wrong.</returns>
+    public static InsightsRecord? TryParse(InsightsRecordKind kind, JsonElement root, out string error)
+    {
         try
         {
-            using var document = JsonDocument.Parse(body);
-            var root = document.RootElement;
             if (!check(root, members[kind], "", out error)) return null;
             if (!checkEvent(kind, root, out error)) return null;
 
             string canonical = Canonical(root);
             string hash = Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(canonical)));
             return new InsightsRecord(kind, root.GetProperty("device_id").GetString()!, canonical, hash);
-        }
-        catch (JsonException)
-        {
-            error = "The body is not valid JSON.";
-            return null;
         }
         catch (FormatException e)
         {
@@ -147,8 +149,10 @@ public sealed record InsightsRecord(InsightsRecordKind Kind, string DeviceId, st
             bool fits = need switch
             {
                 Need.Text => member.ValueKind == JsonValueKind.String,
+                // Identifiers go into log lines, where a line break would start a forged entry.
                 Need.Identifier => member.ValueKind == JsonValueKind.String
-                                   && member.GetString() is { Length: > 0 and <= MaxIdentifierLength } text && text.Trim().Length > 0,
+                                   && member.GetString() is { Length: > 0 and <= MaxIdentifierLength } text && text.Trim().Length > 0
+                                   && JsonBody.IsSingleLine(text),
                 Need.Time => member.ValueKind == JsonValueKind.String
                              && DateTime.TryParseExact(member.GetString(), TimeFormat, CultureInfo.InvariantCulture,
                                  DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out _),
@@ -165,7 +169,7 @@ public sealed record InsightsRecord(InsightsRecordKind Kind, string DeviceId, st
             {
                 error = need switch
                 {
-                    Need.Identifier => $"The member \"{shown}\" must be a string of 1 to {MaxIdentifierLength} characters.",
+                    Need.Identifier => $"The member \"{shown}\" must be a string of 1 to {MaxIdentifierLength} characters on one line.",
                     Need.Time => $"The member \"{shown}\" must be a UTC time such as \"2020-05-01T13:45:10Z\".",
                     Need.Number => $"The member \"{shown}\" must be a number.",
                     _ => $"The member \"{shown}\" must be a string.",

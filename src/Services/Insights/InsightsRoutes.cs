@@ -46,13 +46,13 @@ public static class InsightsRoutes
 
     private static async Task<IResult> receive(InsightsRecordKind kind, HttpRequest request, InsightsStore store, ILoggerFactory logs)
     {
-        var body = await readBodyAsync(request);
-        if (body is null)
+        var (document, error) = await JsonBody.ReadAsync(request, MaxBodyBytes);
+        InsightsRecord? record;
+        using (document)
         {
-            return ErrorBody.BadRequest($"The body is larger than {MaxBodyBytes} bytes.");
+            record = document is null ? null : InsightsRecord.TryParse(kind, document.RootElement, out error);
         }
 
-        var record = InsightsRecord.TryParse(kind, body.Value, out var error);
         if (record is null)
         {
             return ErrorBody.BadRequest(error);
@@ -67,25 +67,5 @@ public static class InsightsRoutes
 
         log.LogInformation("InsightsRoutes ** Stored a {Kind} record of device {Device}", kind, record.DeviceId);
         return Results.Json(new { stored = true }, statusCode: StatusCodes.Status201Created);
-    }
-
-    // Reads at most one byte past the limit, so that a body without a length cannot grow unbounded; null when over it.
-    private static async Task<ReadOnlyMemory<byte>?> readBodyAsync(HttpRequest request)
-    {
-        if (request.ContentLength > MaxBodyBytes)
-        {
-            return null;
-        }
-
-        var buffer = new byte[MaxBodyBytes + 1];
-        var length = 0;
-        int read;
-        while (length < buffer.Length
-               && (read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted)) > 0)
-        {
-            length += read;
-        }
-
-        return length > MaxBodyBytes ? null : buffer.AsMemory(0, length);
     }
 }

@@ -1,5 +1,4 @@
 using Brightplate.Services.Shared;
-using Microsoft.Data.Sqlite;
 
 namespace Brightplate.Services.Insights;
 
@@ -24,11 +23,26 @@ public sealed class InsightsStore : IDisposable
         """;
 
     private readonly SqliteFile database;
+    private readonly bool ownsDatabase;
 
     /// <summary>Opens (creating if needed) the database at <paramref name="databasePath"/> and makes sure the table exists.</summary>
     public InsightsStore(string databasePath)
+        : this(new SqliteFile(databasePath), ownsDatabase: true)
     {
-        database = new SqliteFile(databasePath, schema);
+    }
+
+    /// <summary>Keeps the table in <paramref name="database"/>, which other stores may share; disposing the store leaves it open.</summary>
+    public InsightsStore(SqliteFile database)
+        : this(database, ownsDatabase: false)
+    {
+    }
+
+    private InsightsStore(SqliteFile database, bool ownsDatabase)
+    {
+        ArgumentNullException.ThrowIfNull(database);
+        this.database = database;
+        this.ownsDatabase = ownsDatabase;
+        database.ApplySchema(schema);
     }
 
     /// <summary>Full path of the database file.</summary>
@@ -39,34 +53,34 @@ public sealed class InsightsStore : IDisposable
     public bool Add(InsightsRecord record, DateTimeOffset receivedAt)
     {
         ArgumentNullException.ThrowIfNull(record);
-        using var connection = open();
-        using var command = connection.CreateCommand();
-        command.CommandText = """
-            INSERT INTO insights_records (device_id, kind, body_sha256, body, received_at)
-            VALUES ($device, $kind, $hash, $body, $at)
-            ON CONFLICT (device_id, kind, body_sha256) DO NOTHING;
-            """;
-        command.Parameters.AddWithValue("$device", record.DeviceId);
-        command.Parameters.AddWithValue("$kind", record.Kind.ToString());
-        command.Parameters.AddWithValue("$hash", record.BodyHash);
-        command.Parameters.AddWithValue("$body", record.CanonicalJson);
-        command.Parameters.AddWithValue("$at", receivedAt.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
-        return command.ExecuteNonQuery() == 1;
+        return database.Write(connection =>
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = """
+                INSERT INTO insights_records (device_id, kind, body_sha256, body, received_at)
+                VALUES ($device, $kind, $hash, $body, $at)
+                ON CONFLICT (device_id, kind, body_sha256) DO NOTHING;
+                """;
+            command.Parameters.AddWithValue("$device", record.DeviceId);
+            command.Parameters.AddWithValue("$kind", record.Kind.ToString());
+            command.Parameters.AddWithValue("$hash", record.BodyHash);
+            command.Parameters.AddWithValue("$body", record.CanonicalJson);
+            command.Parameters.AddWithValue("$at", receivedAt.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+            return command.ExecuteNonQuery() == 1;
+        });
     }
 
     /// <summary>Number of records held, of every device.</summary>
-    public int Count()
+    public int Count() => database.Read(connection =>
     {
-        using var connection = open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT COUNT(*) FROM insights_records;";
         return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
-    }
+    });
 
     /// <summary>The records of one device in the order they arrived.</summary>
-    public IReadOnlyList<InsightsRecord> Records(string deviceId)
+    public IReadOnlyList<InsightsRecord> Records(string deviceId) => database.Read<IReadOnlyList<InsightsRecord>>(connection =>
     {
-        using var connection = open();
         using var command = connection.CreateCommand();
         command.CommandText = """
             SELECT kind, device_id, body, body_sha256 FROM insights_records
@@ -82,10 +96,14 @@ public sealed class InsightsStore : IDisposable
         }
 
         return records;
+    });
+
+    /// <summary>Closes the database file when the store opened it itself; a shared one stays open.</summary>
+    public void Dispose()
+    {
+        if (ownsDatabase)
+        {
+            database.Dispose();
+        }
     }
-
-    /// <summary>Closes the pooled connections so that the file is released.</summary>
-    public void Dispose() => database.Dispose();
-
-    private SqliteConnection open() => database.Open();
 }

@@ -80,6 +80,29 @@ public sealed class ContentRoutesTests(ContentServerFixture server) : IClassFixt
         Assert.Equal(catalogue.Products.Count, server.Store.ProductCount());
     }
 
+    [Theory]
+    [InlineData("/product/", "evil.example")]
+    [InlineData("/product/", "evil.example:8080")]
+    [InlineData("/product/", "127.0.0.1.evil.example")]
+    [InlineData("/swaps/", "evil.example")]
+    [InlineData("/swaps/", "[::1]:1")]
+    public async Task PictureLinksNameTheServiceWhateverTheHostHeaderSays(string route, string host)
+    {
+        var product = catalogue.Products.First(p => p.ImageUrl is not null && catalogue.Swaps.ContainsKey(p.Barcode));
+        using var request = new HttpRequestMessage(HttpMethod.Get, server.Services.ContentBaseUrl + route + product.Barcode);
+        request.Headers.Host = host;
+        request.Headers.Add("X-APP-AUTH-TOKEN", ContentServerFixture.Token);
+
+        using var response = await server.Http.SendAsync(request, TestContext.Current.CancellationToken);
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        using var body = await readJson(response);
+        var products = body.RootElement.ValueKind == JsonValueKind.Array ? body.RootElement.EnumerateArray().ToList() : [body.RootElement];
+        var links = products.Where(p => p.TryGetProperty("image_url", out _)).Select(p => p.GetProperty("image_url").GetString()!).ToList();
+        Assert.NotEmpty(links);
+        Assert.All(links, link => Assert.StartsWith(server.Services.BaseAddress + "/images/", link));
+    }
+
     public static TheoryData<string, string, string?> RefusedTokens()
     {
         var data = new TheoryData<string, string, string?>();
@@ -191,6 +214,17 @@ public sealed class ContentRoutesTests(ContentServerFixture server) : IClassFixt
             "{\"from_barcode\":\"1\",\"to_barcode\":\"   \",\"device_identifier\":\"malformed-device\"}",
             "{\"from_barcode\":\"" + new string('1', 65) + "\",\"to_barcode\":\"2\",\"device_identifier\":\"malformed-device\"}",
             "{\"from_barcode\":\"1\",\"to_barcode\":\"2\",\"device_identifier\":\"malformed-device\",\"pad\":\"" + new string('x', 17_000) + "\"}",
+            // Repeated members make the body ambiguous, as the insights routes hold too.
+            """{"from_barcode":"1","from_barcode":"3","to_barcode":"2","device_identifier":"malformed-device"}""",
+            """{"from_barcode":"1","to_barcode":"2","device_identifier":"malformed-device","extra":{"a":1,"a":2}}""",
+            // Control characters, and line breaks in the three values that are logged.
+            """{"from_barcode":"1","to_barcode":"2","device_identifier":"malformed-device\u0000"}""",
+            """{"from_barcode":"1\u001b[2J","to_barcode":"2","device_identifier":"malformed-device"}""",
+            """{"from_barcode":"1","to_barcode":"2\u007f","device_identifier":"malformed-device"}""",
+            """{"from_barcode":"1","to_barcode":"2\u0085","device_identifier":"malformed-device"}""",
+            """{"from_barcode":"1","to_barcode":"2","device_identifier":"malformed-device\nINFO forged entry"}""",
+            """{"from_barcode":"1\t","to_barcode":"2","device_identifier":"malformed-device"}""",
+            """{"from_barcode":"1","to_barcode":"2","device_identifier":"malformed-device","note\u0001":"x"}""",
         ];
         var data = new TheoryData<string, string>();
         foreach (var method in new[] { "POST", "DELETE" })

@@ -53,4 +53,13 @@ public sealed class ContentServerFixture : IAsyncLifetime
 
         return Http.SendAsync(request, TestContext.Current.CancellationToken);
     }
+
+    /// <summary>Sends raw bytes as a JSON body to any address of the services, with the access token.</summary>
+    public Task<HttpResponseMessage> SendBytesAsync(HttpMethod method, string url, byte[] body)
+    {
+        var request = new HttpRequestMessage(method, url) { Content = new ByteArrayContent(body) };
+        request.Headers.TryAddWithoutValidation("X-APP-AUTH-TOKEN", Token);
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        return Http.SendAsync(request, TestContext.Current.CancellationToken);
+    }
 }

@@ -1,4 +1,5 @@
 using Brightplate.Services.Content;
+using Microsoft.Data.Sqlite;
 
 namespace Brightplate.Services.Tests.Content;
 
@@ -61,6 +62,34 @@ public class ContentStoreTests
         Assert.Equal(catalogue.Products.Count, store.ProductCount());
         Assert.True(store.Untrack(swap));
         Assert.Empty(store.TrackedSwaps(device));
+    }
+
+    [Fact]
+    public void LookupsDoNotWaitForAWriteInProgress()
+    {
+        using var folder = new TempFolder();
+        using var store = seeded(folder);
+        var product = catalogue.Products.First(p => catalogue.Swaps.ContainsKey(p.Barcode));
+        // Another writer of the file holds its write lock with a tracked swap not yet committed.
+        using var other = new SqliteConnection($"Data Source={store.DatabasePath};Pooling=False");
+        other.Open();
+        using var writing = other.BeginTransaction();
+        using (var insert = other.CreateCommand())
+        {
+            insert.CommandText = """
+                INSERT INTO tracked_swaps (device_identifier, from_barcode, to_barcode, tracked_at)
+                VALUES ('pending-device', '1', '2', '2020-05-01T13:45:10Z');
+                """;
+            insert.ExecuteNonQuery();
+        }
+
+        Assert.Equal(catalogue.Swaps[product.Barcode], store.FindSwaps(product.Barcode)!.Select(p => p.Barcode));
+        Assert.Equal(product, store.FindProduct(product.Barcode));
+        Assert.Equal(catalogue.Products.Count, store.ProductCount());
+        Assert.Empty(store.TrackedSwaps("pending-device"));
+
+        writing.Commit();
+        Assert.Equal([new TrackedSwap("1", "2", "pending-device")], store.TrackedSwaps("pending-device"));
     }
 
     private static ContentStore seeded(TempFolder folder)

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Brightplate.Services.Insights;
@@ -149,6 +150,11 @@ public sealed class InsightsRoutesTests(InsightsServerFixture server) : IClassFi
             { "/swapped", """{"device_id":"d","swap_id":"s"}""", "swapped_at" },
             { "/feedback", """{"device_id":"d","os":"android","app_version":"1.0.0","created_at":"2020-05-01T13:45:10Z","feedback_text":["a"]}""", "feedback_text" },
             { "/feedback", "{\"device_id\":\"d\",\"os\":\"android\",\"app_version\":\"1.0.0\",\"created_at\":\"2020-05-01T13:45:10Z\",\"feedback_text\":\"" + new string('x', InsightsRoutes.MaxBodyBytes) + "\"}", "larger than" },
+            { "/register", """{"device_id":"d","os":"android\u0000","app_version":"1.0.0","created_at":"2020-05-01T13:45:10Z"}""", "control character" },
+            { "/register", """{"device_id":"d","os":"android","app_version":"1.0.0","created_at":"2020-05-01T13:45:10Z","note\u0007":1}""", "control character" },
+            { "/feedback", """{"device_id":"d","os":"android","app_version":"1.0.0","created_at":"2020-05-01T13:45:10Z","feedback_text":"a\u001b[31m"}""", "control character" },
+            { "/register", """{"device_id":"d\nINFO forged entry","os":"android","app_version":"1.0.0","created_at":"2020-05-01T13:45:10Z"}""", "device_id" },
+            { "/swapped", """{"device_id":"d","swap_id":"s\r","swapped_at":"2020-05-01T13:45:10Z"}""", "swap_id" },
         };
         return data;
     }
@@ -171,6 +177,7 @@ public sealed class InsightsRoutesTests(InsightsServerFixture server) : IClassFi
     [InlineData("x'); DROP TABLE insights_records; --")]
     [InlineData("\" OR 1=1 --")]
     [InlineData("ürün-☕-製品")]
+    [InlineData("two\r\nlines\tand a tab")]
     public async Task HostileTextIsStoredAsText(string text)
     {
         var body = With(Sample("/app-event", "hostile"), ("event_value", text)).ToJsonString();
@@ -182,6 +189,30 @@ public sealed class InsightsRoutesTests(InsightsServerFixture server) : IClassFi
         // The table is still there and still takes records.
         using var again = await server.PostAsync("/register", Sample("/register", "hostile-after-" + Guid.NewGuid()).ToJsonString());
         Assert.Equal(HttpStatusCode.Created, again.StatusCode);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0xFF }, new byte[] { 0xFE })]
+    [InlineData(new byte[] { 0xC0, 0xAF }, new byte[] { 0xC1, 0xBF })]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 }, new byte[] { 0xED, 0xB0, 0x80 })]
+    public async Task BodiesDifferingOnlyInBadBytesAreBothRefusedNotMergedIntoOneRecord(byte[] first, byte[] second)
+    {
+        string device = "bad-bytes-" + Convert.ToHexString(first);
+        byte[] withOs(byte[] bad)
+        {
+            var parts = Sample("/register", device).ToJsonString().Split("android");
+            return [.. Encoding.UTF8.GetBytes(parts[0] + "android"), .. bad, .. Encoding.UTF8.GetBytes(parts[1])];
+        }
+
+        foreach (var bad in new[] { first, second })
+        {
+            using var response = await server.Http.PostAsync(server.Services.InsightsBaseUrl + "/register",
+                new ByteArrayContent(withOs(bad)), TestContext.Current.CancellationToken);
+            Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+            Assert.Equal(400, (await ErrorOf(response)).GetProperty("code").GetInt32());
+        }
+
+        Assert.Empty(server.Store.Records(device));
     }
 
     [Fact]
