@@ -100,7 +100,7 @@ public sealed class ResultsTests : ResultsOverlayTest
         Assert.True(PumpUntil(() => highFive.Loader!.Loaded));
 
         Assert.Contains(highFive.Image!, Results.CategoryUI!.GetComponentsInChildren<Brightplate.Engine.UI.RawImage>(includeInactive: true));
-        Assert.Same(highFive.RenderTexture!.Texture, highFive.Image.Texture);
+        Assert.Same(highFive.RenderTexture!.Texture, highFive.Image!.Texture);
         Assert.Same(Runtime.Scenes.GetScene(ResultScenes.HighFive), highFive.Loader!.Camera!.Object.Scene);
     }
 }
