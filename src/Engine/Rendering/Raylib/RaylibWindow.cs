@@ -93,15 +93,20 @@ public sealed class RaylibWindow : IDisposable
         {
             if (current != null) throw new InvalidOperationException("A window is already open; there can be only one per process");
 
-            string? problem = FindDisplayProblem();
+            using var probe = DisplayProbe.Open(out string? problem);
             if (problem != null) throw new InvalidOperationException($"Cannot open a {width}x{height} window: {problem}");
 
             RaylibLog.Install();
             Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-            Rl.InitWindow(width, height, title);
-            if (!Rl.IsWindowReady())
+            using (var opening = Log.Capture())
             {
-                throw new InvalidOperationException($"Cannot open a {width}x{height} window: no display, or no OpenGL 3.3 driver (see the log)");
+                Rl.InitWindow(width, height, title);
+                if (!Rl.IsWindowReady())
+                {
+                    // The windowing layer's own words say why; a bare "see the log" is lost in test runs.
+                    string why = string.Join("; ", opening.Lines.Where(l => l.StartsWith("Raylib ** ", StringComparison.Ordinal)));
+                    throw new InvalidOperationException($"Cannot open a {width}x{height} window: no display, or no OpenGL 3.3 driver ({why})");
+                }
             }
 
             // Escape is the app's back key, not a way to quit.
@@ -209,29 +214,74 @@ public sealed class RaylibWindow : IDisposable
     /// Why no window can be opened here (no display set, no X library, the display does not answer),
     /// or null when the display answers. Opens and closes one connection to the display.
     /// </summary>
-    // raylib carries on into OpenGL calls when its X11 connection fails, which crashes the process;
-    // so the display is tried first, the way raylib's windowing layer will reach it.
-    public static unsafe string? FindDisplayProblem()
+    public static string? FindDisplayProblem()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set)";
-        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11)) return "libX11.so.6 is not installed";
-        try
+        using var probe = DisplayProbe.Open(out string? problem);
+        return problem;
+    }
+
+    // raylib carries on into OpenGL calls when its X11 connection fails, which crashes the process;
+    // so the display is tried first, the way raylib's windowing layer will reach it. The probe stays
+    // connected until the window has its own connection: an X server that loses its last client
+    // resets, and refuses connections while it does.
+    private sealed unsafe class DisplayProbe : IDisposable
+    {
+        private const int Attempts = 40;
+        private const int PauseMilliseconds = 50;
+
+        private readonly IntPtr library;
+        private readonly IntPtr connection;
+        private readonly delegate* unmanaged[Cdecl]<IntPtr, int> close;
+
+        private DisplayProbe(IntPtr library, IntPtr connection, delegate* unmanaged[Cdecl]<IntPtr, int> close)
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
+            this.library = library;
+            this.connection = connection;
+            this.close = close;
+        }
+
+        /// <summary>A connection to the display, or null with the reason in <paramref name="problem"/>.</summary>
+        public static DisplayProbe? Open(out string? problem)
+        {
+            problem = null;
+            if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display))
             {
-                return "libX11.so.6 lacks XOpenDisplay";
+                problem = "no display (DISPLAY is not set)";
+                return null;
             }
 
-            IntPtr connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(IntPtr.Zero);
-            if (connection == IntPtr.Zero) return $"cannot connect to the X display '{display}'";
-            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(connection);
+            if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11))
+            {
+                problem = "libX11.so.6 is not installed";
+                return null;
+            }
+
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr closeExport))
+            {
+                NativeLibrary.Free(x11);
+                problem = "libX11.so.6 lacks XOpenDisplay";
+                return null;
+            }
+
+            // A server that is resetting answers again within moments; a missing one never does.
+            for (int attempt = 0; attempt < Attempts; attempt++)
+            {
+                IntPtr connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(IntPtr.Zero);
+                if (connection != IntPtr.Zero) return new DisplayProbe(x11, connection, (delegate* unmanaged[Cdecl]<IntPtr, int>)closeExport);
+                Thread.Sleep(PauseMilliseconds);
+            }
+
+            NativeLibrary.Free(x11);
+            problem = $"cannot connect to the X display '{display}'";
             return null;
         }
-        finally
+
+        public void Dispose()
         {
-            NativeLibrary.Free(x11);
+            close(connection);
+            NativeLibrary.Free(library);
         }
     }
 }
