@@ -128,7 +128,20 @@ public sealed class DeviceCameraController : Component
             screenVideoRatio = longer / shorter / (width / height);
             isCorrected = true;
         }
-        if (previewSurface != null && previewSurface.Object.ActiveInHierarchy) previewSurface.Texture = device.Preview;
+        if (previewSurface != null && previewSurface.Object.ActiveInHierarchy)
+        {
+            previewSurface.Texture = device.Preview;
+            keepShelfUnderPointer(device, previewSurface);
+        }
+    }
+
+    // The preview draws the frame scaled, so a drag pans the shelf by the frame pixels the pointer crossed.
+    private static void keepShelfUnderPointer(CameraDevice device, RawImage surface)
+    {
+        if (device.Source is not VirtualCamera virtualCamera) return;
+        float shownWidth = surface.UIRect.ScreenRect.Width;
+        if (shownWidth <= 0f) return;
+        virtualCamera.Shelf.DragScale = surface.UVRect.Width * device.Width / shownWidth;
     }
 
     /// <inheritdoc />

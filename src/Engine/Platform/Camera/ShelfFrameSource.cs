@@ -107,13 +107,23 @@ public sealed class ShelfFrameSource : ICameraFrameSource
         PanY = 0f;
     }
 
+    /// <summary>
+    /// Frame pixels per window pixel of a drag: the preview draws the frame scaled, and the picture
+    /// must stay under the pointer. Values that are not finite and positive count as 1.
+    /// </summary>
+    public float DragScale { get; set; } = 1f;
+
     /// <inheritdoc />
     public void Advance(InputState input, double seconds)
     {
         ArgumentNullException.ThrowIfNull(input);
         clock += seconds;
         // Dragging moves the picture with the pointer, so the view pans the other way.
-        if (input.PointerHeld && !input.PointerPressed) Pan(-input.PointerDelta.X, -input.PointerDelta.Y);
+        if (input.PointerHeld && !input.PointerPressed)
+        {
+            float scale = float.IsFinite(DragScale) && DragScale > 0f ? DragScale : 1f;
+            Pan(-input.PointerDelta.X * scale, -input.PointerDelta.Y * scale);
+        }
         foreach (var key in input.KeysPressed)
         {
             switch (key)

@@ -33,24 +33,32 @@ public sealed class ShelfFrameSourceTests
         shelf.Advance(input, 0);
     }
 
+    // (dragX, dragY) window pixels at a drag scale move the frame by (dragX, dragY) × scale.
     [Theory]
-    [InlineData(-90, 0)]
-    [InlineData(90, 0)]
-    [InlineData(0, -50)]
-    [InlineData(0, 50)]
-    [InlineData(-40, 30)]
-    public void DraggedPictureFollowsThePointer(int dx, int dy)
+    [InlineData(-90, 0, 1f)]
+    [InlineData(90, 0, 1f)]
+    [InlineData(0, -50, 1f)]
+    [InlineData(0, 50, 1f)]
+    [InlineData(-40, 30, 1f)]
+    [InlineData(-80, 40, 0.5f)]
+    [InlineData(60, -20, 1.5f)]
+    [InlineData(-90, 0, float.NaN)]
+    [InlineData(30, 30, 0f)]
+    public void DraggedPictureFollowsThePointer(int dragX, int dragY, float scale)
     {
         var shelf = StillShelf();
+        shelf.DragScale = scale;
+        float kept = float.IsFinite(scale) && scale > 0f ? scale : 1f;
+        int dx = (int)(dragX * kept), dy = (int)(dragY * kept);
         shelf.PointAt(1);
         var before = Render(shelf);
 
         var input = new InputState();
         var start = new Vector2(220, 300);
         Step(shelf, input, start, down: true);
-        Step(shelf, input, start + new Vector2(dx / 2f, dy / 2f), down: true);
-        Step(shelf, input, start + new Vector2(dx, dy), down: true);
-        Step(shelf, input, start + new Vector2(dx, dy), down: false);
+        Step(shelf, input, start + new Vector2(dragX / 2f, dragY / 2f), down: true);
+        Step(shelf, input, start + new Vector2(dragX, dragY), down: true);
+        Step(shelf, input, start + new Vector2(dragX, dragY), down: false);
         var after = Render(shelf);
 
         // What was at (x, y) is now at (x + dx, y + dy).
