@@ -29,6 +29,7 @@ public sealed class ResultsSwapsList : Component
 
     private ResultsSwapsState state = ResultsSwapsState.Loading;
     private SwapsAPI? listenedAPI;
+    private bool filledSinceDisabled;
 
     /// <summary>Raised once an answer has been shown (also an empty one).</summary>
     public event Action? SwapsLoaded;
@@ -109,12 +110,18 @@ public sealed class ResultsSwapsList : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        State = ResultsSwapsState.Loading;
+        // Mend: when the results open, the strip is enabled only after the screen has filled it, and taking
+        // Loading then left a badged product (which asks for nothing) loading for ever.
+        if (!filledSinceDisabled) State = ResultsSwapsState.Loading;
         FullscreenSwaps?.Object.SetActive(false);
     }
 
     /// <inheritdoc />
-    protected override void OnDisable() => FullscreenSwaps?.Object.SetActive(false);
+    protected override void OnDisable()
+    {
+        filledSinceDisabled = false;
+        FullscreenSwaps?.Object.SetActive(false);
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy() => unsubscribe();
@@ -123,6 +130,7 @@ public sealed class ResultsSwapsList : Component
     public void SetProduct(ProductData product)
     {
         Product = product;
+        filledSinceDisabled = true;
         Clear();
         if (Main.I.IsGoodChoiceProduct(product))
         {
