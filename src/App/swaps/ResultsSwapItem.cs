@@ -11,6 +11,7 @@ using Quillon.API;
 public sealed class ResultsSwapItem : Component
 {
     private Button? followedButton;
+    private ProductImage? followedImage;
 
     /// <summary>Raised with the card when its button is pressed.</summary>
     public event Action<ResultsSwapItem>? Selected;
@@ -32,6 +33,9 @@ public sealed class ResultsSwapItem : Component
 
     /// <summary>The three traffic lights.</summary>
     public TrafficLightSystem? TrafficLights;
+
+    /// <summary>Shown in the picture's place when the product has no photo (optional).</summary>
+    public SceneObject? NoPictureUI;
 
     /// <summary>The swap product shown.</summary>
     public ProductData? Product { get; private set; }
@@ -56,7 +60,9 @@ public sealed class ResultsSwapItem : Component
     protected override void OnDestroy()
     {
         if (followedButton != null) followedButton.Clicked -= OnCompareClicked;
+        if (followedImage != null) followedImage.NoImageAvailable -= onNoImage;
         followedButton = null;
+        followedImage = null;
     }
 
     /// <summary>Shows <paramref name="product"/> on the card.</summary>
@@ -77,12 +83,25 @@ public sealed class ResultsSwapItem : Component
         TrafficLights?.SetValues(product.SugarRating, product.SatFatRating, product.SaltRating);
         TotalSwapsTxt?.Text = product.SwapCount.ToString(CultureInfo.InvariantCulture);
         TotalSwapsUnitTxt?.Text = UnitOf(product.SwapCount);
+        NoPictureUI?.SetActive(false);
+        // Wired here, not at creation: a card filled while its list is hidden is created only when shown.
+        if (followedImage == null && ProductImage != null)
+        {
+            followedImage = ProductImage;
+            followedImage.NoImageAvailable += onNoImage;
+        }
         ProductImage?.SetProduct(product, useCache: false);
         if (SelectBtn != null)
         {
             SelectBtn.AccessibleLabel = SpokenLabelOf(product);
             if (SelectBtn.Object.GetComponent<AccessibleElement>() is { } element) element.Label = SpokenLabelOf(product);
         }
+    }
+
+    private void onNoImage()
+    {
+        // A badge placeholder fills the picture; only a product with nothing to show gets the note.
+        if (ProductImage?.TargetImage is { Enabled: false }) NoPictureUI?.SetActive(true);
     }
 
     private static string spoken(TrafficLightRating rating) => rating switch

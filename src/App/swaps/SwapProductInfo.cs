@@ -49,6 +49,8 @@ public sealed class SwapProductInfo : Component
     /// <summary>The swap product shown.</summary>
     public ProductData? Product { get; private set; }
 
+    private ProductImage? followedImage;
+
     /// <summary>The scanned product the swap is compared with, or null.</summary>
     public ProductData? ScannedProduct => Main.I.CurrentProduct;
 
@@ -73,6 +75,11 @@ public sealed class SwapProductInfo : Component
     {
         Product = product;
         TrafficLights?.SetValues(product.SugarRating, product.SatFatRating, product.SaltRating);
+        if (followedImage == null && ProductImage != null)
+        {
+            followedImage = ProductImage;
+            followedImage.NoImageAvailable += onNoImage;
+        }
         ProductImage?.SetProduct(product, useCache: false);
         GoodChoiceBadge?.SetActive(Main.I.IsGoodChoiceProduct(product));
         var scanned = ScannedProduct;
@@ -83,6 +90,13 @@ public sealed class SwapProductInfo : Component
             SaltCard?.SetProducts(scanned, product);
         }
         AppAPI.I.AnalyticsAPI.TrackViewScreen("comparison_screen");
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (followedImage != null) followedImage.NoImageAvailable -= onNoImage;
+        followedImage = null;
     }
 
     /// <summary>Activates the panel.</summary>
@@ -113,6 +127,12 @@ public sealed class SwapProductInfo : Component
 
     /// <summary>The confirmation's close: hides it.</summary>
     public void OnCloseModalClicked() => SwapAddedModal?.OnCloseClicked();
+
+    // A swap without a photo (or placeholder) would leave an empty frame above its name.
+    private void onNoImage()
+    {
+        if (ProductImage?.TargetImage is { Enabled: false }) ProductImage.Object.SetActive(false);
+    }
 
     private void checkSwapsFeedback(Main main)
     {

@@ -119,7 +119,8 @@ public sealed class StandardResultsTests : ResultsOverlayTest
         var scanned = Product();
         Open(scanned);
         GoTo(2);
-        var swap = Product(sugarPack: 4f);
+        // A good-choice swap: its placeholder stands in for the photo it lacks.
+        var swap = Product(sugarPack: 4f, badge: GoodChoiceBadge);
         swap.Name = "Better Crunch";
 
         Standard.ShowSwapProduct(swap);

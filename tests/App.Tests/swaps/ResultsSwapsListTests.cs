@@ -181,6 +181,24 @@ public sealed class ResultsSwapsListTests : SwapsTest
     }
 
     [Fact]
+    public void ASwapWithoutAPhotoSaysSoOnItsCardAndLeavesNoEmptyFrameWhenOpened()
+    {
+        OpenAndWait(KnownBarcode);
+        Tap("See 1 more swap");
+        Frames(2);
+
+        var bran = Assert.Single(Standard.FullscreenSwapsList!.Items);
+        Assert.True(PumpUntil(() => On(bran.NoPictureUI)), "the photo-less card never said so");
+        Assert.True(PumpUntil(() => Strip.Items[0].ProductImage!.TargetImage!.Enabled), "the first card's photo never came");
+        Assert.False(On(Strip.Items[0].NoPictureUI));
+
+        Tap("Bran Flakes");
+        Frames(2);
+        Assert.False(On(Standard.ProductImageUI));
+        Assert.True(Shows("Bran Flakes"));
+    }
+
+    [Fact]
     public void HowSwapsWorkIsReportedExplainedAndClosed()
     {
         OpenAndWait(KnownBarcode);

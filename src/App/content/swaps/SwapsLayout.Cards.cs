@@ -41,6 +41,10 @@ public static partial class SwapsLayout
         var tile = UIBuilder.Child(card, "Picture");
         UIBuilder.Size(tile, PictureSize, PictureSize);
         tile.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = Theme.ControlRadius; p.RaycastTarget = false; });
+        var noPicture = UIBuilder.Text(tile, "No Photo", "No photo", 11f, Theme.TextFaint, align: TextAlign.Center);
+        noPicture.UIRect.Stretch(2, 0, 2, 0);
+        noPicture.Wrap = false;
+        noPicture.Object.SetActive(false);
         var pictureObject = UIBuilder.Child(tile, "Image", r => r.Stretch(5, 5, 5, 5));
         // Off until a photo or placeholder arrives, so an empty tile does not show a white block.
         var image = pictureObject.AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; i.Enabled = false; });
@@ -76,6 +80,7 @@ public static partial class SwapsLayout
             i.SelectBtn = button;
             i.ProductImage = picture;
             i.TrafficLights = lights;
+            i.NoPictureUI = noPicture.Object;
         });
     }
 
