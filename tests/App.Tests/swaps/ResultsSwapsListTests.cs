@@ -1,3 +1,4 @@
+using Brightplate.Engine.UI.Accessibility;
 using State = ResultsSwapsList.ResultsSwapsState;
 
 namespace Brightplate.App.Tests.swaps;
@@ -196,6 +197,31 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Frames(2);
         Assert.False(On(Standard.ProductImageUI));
         Assert.True(Shows("Bran Flakes"));
+    }
+
+    [Fact]
+    public void TheScreenReaderReadsACardWholeAndMovesIntoTheFullListAndBack()
+    {
+        var reader = ScreenReader.Of(Runtime);
+        reader.Enabled = true;
+        OpenAndWait(KnownBarcode);
+
+        var card = Strip.Items[0].SelectBtn!.Object.GetComponent<AccessibleElement>()!;
+        Assert.Contains(card, reader.FocusOrder());
+        reader.Select(card);
+        Assert.Contains(reader.SpokenLines, l => l.Contains("Scottish Porridge Oats. Sugar low, saturated fat low, salt low. 0 healthier swaps", StringComparison.Ordinal));
+
+        var before = reader.ActiveContainer;
+        var list = Standard.FullscreenSwapsList!;
+        Strip.OnViewAllSwapsClicked();
+        Frames(2);
+        Assert.Same(list.GetComponent<AccessibleElement>(), reader.ActiveContainer);
+        Assert.Contains(list.Items[0].SelectBtn!.Object.GetComponent<AccessibleElement>()!, reader.FocusOrder());
+        Assert.DoesNotContain(card, reader.FocusOrder());
+
+        list.Close();
+        Frames(1);
+        Assert.Same(before, reader.ActiveContainer);
     }
 
     [Fact]
