@@ -50,6 +50,7 @@ public sealed class SwapProductInfo : Component
     public ProductData? Product { get; private set; }
 
     private ProductImage? followedImage;
+    private AccessibleElement? previousContainer;
 
     /// <summary>The scanned product the swap is compared with, or null.</summary>
     public ProductData? ScannedProduct => Main.I.CurrentProduct;
@@ -60,7 +61,12 @@ public sealed class SwapProductInfo : Component
         SwapAddedModal?.Object.SetActive(false);
         AddSwapUI?.SetActive(true);
         PageDot?.SetActive(true);
-        if (AccessibleGroup != null) ScreenReader.Of(Runtime).ActiveContainer = AccessibleGroup;
+        if (AccessibleGroup != null)
+        {
+            var reader = ScreenReader.Of(Runtime);
+            if (reader.ActiveContainer != AccessibleGroup) previousContainer = reader.ActiveContainer;
+            reader.ActiveContainer = AccessibleGroup;
+        }
     }
 
     /// <inheritdoc />
@@ -68,6 +74,10 @@ public sealed class SwapProductInfo : Component
     {
         AddSwapUI?.SetActive(false);
         PageDot?.SetActive(false);
+        // Closed with the results, the group would otherwise keep the reader away from the screen below.
+        var reader = ScreenReader.Of(Runtime);
+        if (AccessibleGroup != null && reader.ActiveContainer == AccessibleGroup) reader.ActiveContainer = previousContainer;
+        previousContainer = null;
     }
 
     /// <summary>Shows the swap <paramref name="product"/> and compares it with the scanned product.</summary>

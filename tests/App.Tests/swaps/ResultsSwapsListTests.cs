@@ -222,6 +222,15 @@ public sealed class ResultsSwapsListTests : SwapsTest
         list.Close();
         Frames(1);
         Assert.Same(before, reader.ActiveContainer);
+
+        // The swap's screen takes the reader into the results and hands it back when the results close.
+        Results.StandardUI!.GetComponent<StandardResults>()!.ShowSwapProduct(Strip.Items[1].Product!);
+        Frames(1);
+        Assert.Same(Results.StandardUI.GetComponent<AccessibleElement>(), reader.ActiveContainer);
+        Assert.Contains(Info.AddSwapUI!.GetComponentInChildren<AccessibleElement>()!, reader.FocusOrder());
+        Results.Hide();
+        Frames(1);
+        Assert.Same(before, reader.ActiveContainer);
     }
 
     [Fact]
