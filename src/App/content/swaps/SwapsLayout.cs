@@ -31,7 +31,7 @@ public static partial class SwapsLayout
 
     private const string GoodChoiceBody = "This product is one of the healthier picks of its kind, so there is nothing to swap it for.";
 
-    private const string HighFiveBody = "Low in sugar, saturated fat and salt: this product needs no swap.";
+    private const string HighFiveBody = "This is one of the best picks of its kind: there is no healthier swap to suggest.";
 
     private static readonly Color GoodChoiceWash = Color.FromHex("#E3F4EA");
 
