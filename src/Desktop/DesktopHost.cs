@@ -162,6 +162,7 @@ internal sealed class DesktopHost
 
             if (script != null) runner = new ScriptRunner(runtime, script, canScreenshot: window != null);
             runtime.Scenes.LoadNow(first);
+            StartupProduct.AttachIfRequested(runtime);
             Loop(runtime, window, runner);
 
             if (runner?.Failure != null)

@@ -53,7 +53,7 @@ public sealed class Splash : Component
     /// <summary>The update-required panel.</summary>
     public SceneObject? AppUpdateUI;
 
-    /// <summary>The shared swap-list record, emptied at start (none is shared yet: null skips the reset).</summary>
+    /// <summary>The shared swap-list record, emptied at start; the controller's <see cref="global::Main.SwapData"/> when not set.</summary>
     public ProductSwapList? SwapData;
 
     /// <summary>The controller; taken from <see cref="Main.I"/> at start when not set.</summary>
@@ -109,9 +109,9 @@ public sealed class Splash : Component
         State = SplashState.Loading;
         Application.TargetFrameRate = 60;
         Log.Enabled = Application.IsDevelopmentBuild;
-        SwapData?.Reset();
-
         Main ??= global::Main.I;
+        SwapData ??= Main.SwapData;
+        SwapData.Reset();
         Main.CategoryBadges ??= StartupLoader.LoadCategoryBadges();
         _ = AppAPI.I;
         Main.Loaded += onAppReady;

@@ -1,7 +1,10 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
 
-/// <summary>Page dots that follow a carousel: dot i (a <see cref="BPLToggle"/> child) is on exactly while page i is the current one.</summary>
+/// <summary>
+/// Page dots that follow a carousel: the i-th shown dot (a <see cref="BPLToggle"/> child) is on exactly while
+/// page i is the current one; hidden dots stay off.
+/// </summary>
 public sealed class BPLPagination : Component
 {
     private readonly List<BPLToggle> toggles = new();
@@ -35,6 +38,8 @@ public sealed class BPLPagination : Component
 
     private void Draw(int page)
     {
-        for (int i = 0; i < toggles.Count; i++) toggles[i].IsOn = i == page;
+        // A hidden dot stands for a screen that is not there now, so the shown dots are counted alone.
+        int shown = 0;
+        foreach (var toggle in toggles) toggle.IsOn = toggle.Object.ActiveSelf && shown++ == page;
     }
 }

@@ -62,7 +62,6 @@ public sealed partial class StandardResults
     public void OnSwapInfoClicked()
     {
         track("how_swaps_work");
-        if (SwapInfoModal?.GetComponent<Modal>() is { } modal) modal.Show();
-        else SwapInfoModal?.SetActive(true);
+        SwapInfoModal?.Show();
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class StandardResults : Component
     public Results? Results;
 
     /// <summary>The swap suggestions strip of the scanned product.</summary>
-    public SceneObject? SwapsList;
+    public ResultsSwapsList? SwapsList;
 
     /// <summary>The three traffic lights.</summary>
     public TrafficLightSystem? TrafficLightSystem;
@@ -70,16 +70,16 @@ public sealed partial class StandardResults : Component
     public SceneObject? ARBtnContainer;
 
     /// <summary>The full-screen list of every swap.</summary>
-    public SceneObject? FullscreenSwapsList;
+    public FullscreenSwapsList? FullscreenSwapsList;
 
     /// <summary>The confirmation after a swap was added.</summary>
-    public SceneObject? SwapAddedModal;
+    public SwapAddedModal? SwapAddedModal;
 
     /// <summary>Holds the product picture (swap state only).</summary>
     public SceneObject? ProductImageUI;
 
     /// <summary>Explains how swaps work.</summary>
-    public SceneObject? SwapInfoModal;
+    public SwapsInfoModal? SwapInfoModal;
 
     /// <summary>The sugar item.</summary>
     public MacroResultItem? SugarInfo;
@@ -100,7 +100,7 @@ public sealed partial class StandardResults : Component
     public SceneObject? SwapUIContainer;
 
     /// <summary>The swap product's information panel.</summary>
-    public SceneObject? SwapProductInfo;
+    public SwapProductInfo? SwapProductInfo;
 
     /// <summary>The product shown.</summary>
     public ProductData? Product { get; private set; }
@@ -208,21 +208,23 @@ public sealed partial class StandardResults : Component
     {
         var product = Product;
         if (product == null) return;
-        FullscreenSwapsList?.SetActive(false);
-        SwapAddedModal?.SetActive(false);
-        SwapInfoModal?.SetActive(false);
+        FullscreenSwapsList?.Object.SetActive(false);
+        SwapAddedModal?.Object.SetActive(false);
+        SwapInfoModal?.Object.SetActive(false);
         ScanUIContainer?.SetActive(false);
         SwapUIContainer?.SetActive(false);
         ProductImageUI?.SetActive(false);
         if (state == ProductState.Scan)
         {
             ScanUIContainer?.SetActive(true);
+            SwapsList?.SetProduct(product);
             QuantifierDropdown?.Object.SetActive(true);
         }
         else
         {
             SwapUIContainer?.SetActive(true);
             ProductImageUI?.SetActive(true);
+            SwapProductInfo?.SetProduct(product);
         }
         SwipeMenu?.Refresh();
         NameTxt?.Text = product.Name ?? "";
@@ -240,8 +242,9 @@ public sealed partial class StandardResults : Component
             showHighestValue(product);
             return;
         }
-        if (SwipeMenu != null && SwipeMenu.CurrentPage != 0)
+        if (SwipeMenu != null)
         {
+            // Mend: already on screen 0, the screen kept the figures of the product shown before (the comparison took that index).
             SwipeMenu.SkipNextSlide = true;
             SwipeMenu.GoToPage(0);
         }

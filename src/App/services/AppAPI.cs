@@ -31,6 +31,7 @@ public sealed class AppAPI
         };
 
         ScanAPI = new ScanAPI(ScanAPIUrl, SharedHeaders);
+        SwapsAPI = new SwapsAPI(SwapsAPIUrl, SharedHeaders);
         InsightsAPI = new InsightsAPI(InsightsAPIUrl);
         AnalyticsAPI = new AnalyticsAPI(InsightsAPI);
         AppUpdateAPI = new AppUpdateAPI(AppUpdateAPIUrl);
@@ -45,6 +46,9 @@ public sealed class AppAPI
 
     /// <summary>Product lookup.</summary>
     public ScanAPI ScanAPI { get; }
+
+    /// <summary>Swap suggestions.</summary>
+    public SwapsAPI SwapsAPI { get; }
 
     /// <summary>The analytics facade every screen reports through.</summary>
     public AnalyticsAPI AnalyticsAPI { get; }
@@ -93,6 +97,7 @@ public sealed class AppAPI
     private void updateEndpoints()
     {
         ScanAPI.APIUrl = ScanAPIUrl;
+        SwapsAPI.APIUrl = SwapsAPIUrl;
         AppUpdateAPI.APIUrl = AppUpdateAPIUrl;
         InsightsAPI.APIUrl = InsightsAPIUrl;
         Log.Info("APIConfig **  Urls:\nScanAPIUrl: " + ScanAPIUrl + "\nSwapsAPIUrl: " + SwapsAPIUrl

@@ -36,6 +36,8 @@ public static class CommandLine
         Valued("--camera-permission", "ANSWER", "answer the camera question in advance: granted, denied or never (sets Camera.Permission)",
             (s, o, v) => s.Sets.Add(new("Camera.Permission", OneOf(o, v, "granted", "denied", "never")))),
         Flag("--mute", "keep every sound silent (sets Audio.Mute)", s => s.Sets.Add(new("Audio.Mute", "true"))),
+        Valued("--product", "BARCODE", "look BARCODE up at start and make it the current product; its results open once the scanner is up (sets Startup.Product)",
+            (s, _, v) => s.Sets.Add(new("Startup.Product", v))),
         Flag("--help", "show this help and exit", s => s.Help = true),
     ];
 

@@ -30,7 +30,7 @@ public sealed class SplashTests : IDisposable
 
     private Splash Splash => R.FindObject("Splash")!.GetComponent<Splash>()!;
 
-    private Runtime Start()
+    private Runtime Start(Action? beforeSplash = null)
     {
         Stop();
         var settings = new Settings();
@@ -38,6 +38,7 @@ public sealed class SplashTests : IDisposable
         settings.Set("StorePackageId", PackageId);
         runtime = new Runtime(new RuntimeOptions { DataFolder = folder, IsDevelopmentBuild = true, Settings = settings, LaunchBrowser = false });
         SceneCatalog.RegisterAll(runtime.Scenes);
+        beforeSplash?.Invoke();
         runtime.Scenes.LoadNow(runtime.Scenes.NameAt(0));
         runtime.RunFrame(Frame);
         return runtime;
@@ -71,6 +72,22 @@ public sealed class SplashTests : IDisposable
     }
 
     private int Lines(string text) => log.Lines.Count(l => l == text);
+
+    [Fact]
+    public void TheSharedSwapListIsEmptiedAtStart()
+    {
+        ProductSwapList? shared = null;
+        Start(() =>
+        {
+            shared = Main.I.SwapData;
+            shared.Barcode = "2031400413945";
+            shared.Swaps.Add(new ProductData { Barcode = "2031400468860" });
+        });
+
+        Assert.Same(shared, Splash.SwapData);
+        Assert.Equal("", shared!.Barcode);
+        Assert.Empty(shared.Swaps);
+    }
 
     [Fact]
     public void FirstStartLoadsForTheTimeoutAfterDataThenShowsTheFirstCard()

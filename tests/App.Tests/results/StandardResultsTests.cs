@@ -114,7 +114,7 @@ public sealed class StandardResultsTests : ResultsOverlayTest
         Assert.Equal("250 Calories", Shown(Standard.MacroQuantityTxt));
         Assert.Null(Shown(Standard.NutrientCombinedTxt));
         var dots = Standard.SwipeMenu!.Object.Transform.Parent!.Object.GetComponentInChildren<BPLPagination>()!.Dots;
-        Assert.Equal([false, false, false, true], dots.Select(d => d.IsOn));
+        Assert.Equal([false, false, false, true], dots.Where(d => d.Object.ActiveSelf).Select(d => d.IsOn));
     }
 
     [Fact]
@@ -148,7 +148,8 @@ public sealed class StandardResultsTests : ResultsOverlayTest
         var scanned = Product();
         Open(scanned);
         GoTo(2);
-        var swap = Product(sugarPack: 4f);
+        // A good-choice swap: its placeholder stands in for the photo it lacks.
+        var swap = Product(sugarPack: 4f, badge: GoodChoiceBadge);
         swap.Name = "Better Crunch";
 
         Standard.ShowSwapProduct(swap);
@@ -165,21 +166,45 @@ public sealed class StandardResultsTests : ResultsOverlayTest
         Assert.Equal("Better Crunch", Standard.NameTxt!.Text);
         Assert.Contains("StandardResults ** ShowSwapProduct('Better Crunch')", Log.Lines);
 
+        Assert.Null(Shown(Standard.NutrientCombinedTxt));
+        Assert.Equal("●○○○○", Dots());
+
         GoTo(1);
         Assert.Equal(NutritionCategory.Sugar, Selection.NutritionCategory);
         Assert.Equal("4.0 grams of Sugar", Shown(Standard.MacroQuantityTxt));
         Assert.True(On(Standard.QuantifierDropdown));
+        Assert.Equal("○●○○○", Dots());
 
         Tap(ResultsOverlay.CloseLabel);
         Assert.True(Results.Visible);
         Assert.Equal(StandardResults.ProductState.Scan, Standard.State);
         Assert.Same(scanned, Standard.Product);
         Assert.Equal(4, Standard.SwipeMenu.PageCount);
+        Assert.Equal("●○○○", Dots());
 
         Tap(ResultsOverlay.CloseLabel);
         Assert.False(Results.Visible);
         Assert.Equal(Main.AppState.BarcodeScanner, Main.I.State);
     }
+
+    [Fact]
+    public void ASwapOpenedFromTheFirstScreenKeepsNoFigureOfTheScannedProduct()
+    {
+        Open(Product(sugar: "high"));
+        Assert.Equal(0, Standard.SwipeMenu!.CurrentPage);
+        Assert.Equal("6.6 sugar cubes", Shown(Standard.NutrientCombinedTxt));
+
+        Standard.ShowSwapProduct(Product(sugarPack: 4f));
+        Frames(1);
+
+        Assert.Equal(0, Standard.SwipeMenu.CurrentPage);
+        Assert.Null(Shown(Standard.NutrientCombinedTxt));
+        Assert.Null(Shown(Standard.MacroQuantityTxt));
+    }
+
+    // The shown page dots, lit or not.
+    private string Dots() => string.Concat(Standard.SwipeMenu!.Object.Transform.Parent!.Object.GetComponentInChildren<BPLPagination>()!.Dots
+        .Where(d => d.Object.ActiveSelf).Select(d => d.IsOn ? "●" : "○"));
 
     [Fact]
     public void ScanAnotherLeavesForTheScanner()

@@ -10,7 +10,7 @@ public sealed class CommandLineTests
     [
         "--headless", "--frames", "--screenshot", "--scene", "--pref", "--script", "--log", "--data-dir", "--settings",
         "--set", "--font-scale", "--screen-reader", "--width", "--height", "--release", "--no-services", "--help",
-        "--camera-images", "--camera-permission", "--mute",
+        "--camera-images", "--camera-permission", "--mute", "--product",
     ];
 
     [Fact]
@@ -158,9 +158,10 @@ public sealed class CommandLineTests
     [Fact]
     public void ShortcutFlagsBecomeTheirSettings()
     {
-        LaunchOptions options = CommandLine.Parse(["--mute", "--camera-permission", "never", "--camera-images", "shots"]);
+        LaunchOptions options = CommandLine.Parse(["--mute", "--camera-permission", "never", "--camera-images", "shots", "--product", "2031400413945"]);
         Assert.Equal(
-            [new("Audio.Mute", "true"), new("Camera.Permission", "never"), new KeyValuePair<string, string>("Camera.Images", "shots")],
+            [new("Audio.Mute", "true"), new("Camera.Permission", "never"), new("Camera.Images", "shots"),
+             new KeyValuePair<string, string>("Startup.Product", "2031400413945")],
             options.SettingOverrides);
     }
 

@@ -247,6 +247,15 @@ public partial class CatalogueTests
                     failures.Add($"{from} -> {to}: the swap is rated worse overall");
                 }
 
+                // The comparison screen shows the three lights side by side: none may turn worse.
+                foreach (var nutrient in Enum.GetValues<Nutrient>())
+                {
+                    if (rank(text(swap, levelMember(nutrient))) > rank(text(product, levelMember(nutrient))))
+                    {
+                        failures.Add($"{from} -> {to}: {levelMember(nutrient)} is worse in the swap");
+                    }
+                }
+
                 if (!similar(text(product, "category"), text(swap, "category")))
                 {
                     failures.Add($"{from} -> {to}: '{text(swap, "category")}' is no swap for '{text(product, "category")}'");

@@ -15,7 +15,7 @@ public static partial class ResultsOverlay
     private const float PageHeight = 264f;
 
     private sealed record NutrientParts(
-        SwipeCarousel Carousel, SceneObject SwapPage, Label Headline, Label Count, Label Calories, BPLDropdown Dropdown,
+        SwipeCarousel Carousel, SceneObject SwapPage, SceneObject SwapDot, Label Headline, Label Count, Label Calories, BPLDropdown Dropdown,
         MacroResultItem Sugar, MacroResultItem SatFat, MacroResultItem Salt, MacroResultItem CaloriesItem, Button Previous, Button Next);
 
     private static TrafficLightSystem BuildTrafficLights(SceneObject parent)
@@ -44,9 +44,8 @@ public static partial class ResultsOverlay
         var carousel = UIBuilder.Carousel(card, "SwipeMenu", PageHeight);
         var pages = carousel.Content!.Object;
 
+        // The comparison screen's content comes from the swaps layout.
         var swapPage = Page(pages, "Swap Comparison", CaloriesTint);
-        var swapContainer = swapPage.Transform.GetChild(0).Object;
-        UIBuilder.Text(swapContainer, "Title", "Compared per 100 g", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
         swapPage.SetActive(false);
 
         var sugar = NutrientPage(pages, "Sugar", NutritionCategory.Sugar, SugarTint, loader, entries[ResultAnimationType.Sugar], " sugar cubes");
@@ -59,7 +58,12 @@ public static partial class ResultsOverlay
         var dots = UIBuilder.Child(nav, "Dots");
         UIBuilder.Size(dots, 0, Theme.TouchTarget, 1f);
         var dotsRow = UIBuilder.Child(dots, "Row", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4 * 22f - 10f, 12f)));
-        dotsRow.AddComponent<HorizontalLayoutGroup>(g => { g.Spacing = 10f; g.ControlCrossSize = true; });
+        // The row is as wide as its shown dots, so it stays centred when the comparison screen's dot comes and goes.
+        dotsRow.AddComponent<HorizontalLayoutGroup>(g => { g.Spacing = 10f; g.ControlCrossSize = true; g.FitWidth = true; });
+        PagerParts.Dot(dotsRow, 4);
+        var swapDot = dotsRow.Transform.GetChild(0).Object;
+        swapDot.Name = "Dot Comparison";
+        swapDot.SetActive(false);
         for (int i = 0; i < 4; i++) PagerParts.Dot(dotsRow, i);
         dotsRow.AddComponent<BPLPagination>(p => p.Swiper = carousel);
         var next = Arrow(nav, "Next", ChevronDirection.Right, "Next nutrient");
@@ -69,7 +73,7 @@ public static partial class ResultsOverlay
         var count = UIBuilder.Text(card, "NutrientCombined", "", Theme.BodySize, Theme.TextMuted, align: TextAlign.Top);
         count.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var dropdown = BuildDropdown(card);
-        return new NutrientParts(carousel, swapPage, headline, count, caloriesText, dropdown, sugar, satFat, salt, calories, previous, next);
+        return new NutrientParts(carousel, swapPage, swapDot, headline, count, caloriesText, dropdown, sugar, satFat, salt, calories, previous, next);
     }
 
     // Each page keeps its heavy content under "Container", which the screen hides off-screen once a slide ends.

@@ -25,13 +25,13 @@ public static partial class ResultsOverlay
     public const string RewardText = "See my reward";
 
     /// <summary>Heading of the swap strip.</summary>
-    public const string SwapsTitle = "Healthier swaps";
+    public const string SwapsTitle = SwapsLayout.SwapsTitle;
 
     /// <summary>What the swap strip says while it has no swaps.</summary>
-    public const string NoSwapsText = "No swaps to show for this product yet.";
+    public const string NoSwapsText = SwapsLayout.NoSwapsText;
 
     /// <summary>Text of the swap-info link.</summary>
-    public const string SwapInfoText = "How swaps work";
+    public const string SwapInfoText = SwapsLayout.SwapInfoText;
 
     /// <summary>The basis dropdown's options, indexed by <see cref="MacroQuanitiferType"/>.</summary>
     public static readonly string[] BasisOptions = ["Per pack", "Per portion", "Per 100 g"];
@@ -119,14 +119,16 @@ public static partial class ResultsOverlay
         var pictureHolder = UIBuilder.Child(nameCard, "ProductImageUI");
         UIBuilder.Size(pictureHolder, height: 150f);
         var image = pictureHolder.AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
-        pictureHolder.AddComponent<ProductImage>(p => p.TargetImage = image);
+        var picture = pictureHolder.AddComponent<ProductImage>(p => p.TargetImage = image);
         var name = UIBuilder.Text(nameCard, "Name", "", Theme.TitleSize + 2f, Theme.TextStrong, FontWeight.Bold);
         name.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var lights = BuildTrafficLights(nameCard);
 
         var nutrients = BuildNutrients(content, loader, entries);
         var (arContainer, arButton, rewardButton) = BuildARButtons(content);
-        var (scanOnly, swapInfo) = BuildSwapStrip(content);
+        var swapPageContainer = nutrients.SwapPage.Transform.GetChild(0).Object;
+        var comparison = SwapsLayout.BuildComparison(nutrients.SwapPage, swapPageContainer, content, nutrients.SwapDot);
+        var strip = SwapsLayout.BuildStrip(content);
         // Scanning again stays in reach however far the sheet is scrolled.
         var footer = UIBuilder.Child(view, "Footer", r =>
         {
@@ -137,10 +139,9 @@ public static partial class ResultsOverlay
         footer.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.Elevation = 2f; });
         var scanAnother = UIBuilder.Button(footer, "Scan Another", ScanAnotherText, ButtonStyle.Primary, 52f);
         scanAnother.UIRect.Stretch(Theme.SpaceL, 12, Theme.SpaceL, 12);
-        var swapInfoModal = UIBuilder.Modal(view, "SwapInfoModal", SwapInfoText,
-            "Pick a swap to compare it with this product, then add it to your list. Mark it as made once you have bought it.");
-        var gotIt = UIBuilder.Button(swapInfoModal.Dialog!.Object, "Got It", "Got it");
-        gotIt.Clicked += swapInfoModal.Hide;
+        var fullscreen = SwapsLayout.BuildFullscreen(view);
+        var swapAdded = SwapsLayout.BuildSwapAdded(view);
+        var swapInfoModal = SwapsLayout.BuildSwapsInfo(view);
 
         var standard = view.AddComponent<StandardResults>(s =>
         {
@@ -157,16 +158,19 @@ public static partial class ResultsOverlay
             s.RewardBtn = rewardButton;
             s.ARBtnContainer = arContainer;
             s.ProductImageUI = pictureHolder;
-            s.SwapInfoModal = swapInfoModal.Object;
+            s.SwapInfoModal = swapInfoModal;
+            s.FullscreenSwapsList = fullscreen;
+            s.SwapAddedModal = swapAdded;
             s.SugarInfo = nutrients.Sugar;
             s.SatFatInfo = nutrients.SatFat;
             s.SaltInfo = nutrients.Salt;
             s.CaloriesInfo = nutrients.CaloriesItem;
-            s.ScanUIContainer = scanOnly;
+            s.ScanUIContainer = strip.Card;
             s.SwapUIContainer = nutrients.SwapPage;
-            s.SwapProductInfo = nutrients.SwapPage;
-            s.SwapsList = scanOnly;
+            s.SwapProductInfo = comparison.Info;
+            s.SwapsList = strip.Strip;
         });
+        wireSwaps(standard, strip.Strip, comparison.Info, fullscreen, swapAdded, lights, picture, view);
         // The dropdown redraws its closed form whenever the overlay changes view.
         var dropdown = nutrients.Dropdown;
         results.OnStateChanged += _ => dropdown.OnResultsStateChanged();
@@ -176,7 +180,7 @@ public static partial class ResultsOverlay
         scanAnother.Clicked += standard.OnScanAnotherClicked;
         arButton.Clicked += standard.OnARClicked;
         rewardButton.Clicked += standard.OnSeeRewardClicked;
-        swapInfo.Clicked += standard.OnSwapInfoClicked;
+        strip.SwapInfo.Clicked += standard.OnSwapInfoClicked;
         nutrients.Previous.Clicked += () => { nutrients.Carousel.Previous(); standard.OnMacroSwipeLeftRightClicked(); };
         nutrients.Next.Clicked += () => { nutrients.Carousel.Next(); standard.OnMacroSwipeLeftRightClicked(); };
         return standard;
@@ -208,17 +212,15 @@ public static partial class ResultsOverlay
         return (container, ar, reward);
     }
 
-    private static (SceneObject ScanOnly, Button SwapInfo) BuildSwapStrip(SceneObject content)
+    private static void wireSwaps(StandardResults standard, ResultsSwapsList strip, SwapProductInfo info, FullscreenSwapsList fullscreen,
+        SwapAddedModal swapAdded, TrafficLightSystem lights, ProductImage picture, SceneObject view)
     {
-        var card = UIBuilder.Card(content, "SwapsList", Theme.SpaceL, Theme.SpaceS);
-        var heading = UIBuilder.Text(card, "Title", SwapsTitle, Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold);
-        heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var empty = UIBuilder.Child(card, "Empty");
-        empty.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = Theme.ControlRadius; });
-        UIBuilder.Column(empty, Theme.SpaceL, 0f, fitHeight: true);
-        var text = UIBuilder.Text(empty, "Text", NoSwapsText, Theme.BodySize - 1f, Theme.TextMuted, align: TextAlign.Top);
-        text.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var info = UIBuilder.Button(card, "Swap Info", SwapInfoText, ButtonStyle.Secondary, 40f);
-        return (card, info);
+        strip.Results = standard;
+        strip.FullscreenSwaps = fullscreen;
+        fullscreen.Results = standard;
+        info.SwapAddedModal = swapAdded;
+        info.TrafficLights = lights;
+        info.ProductImage = picture;
+        info.AccessibleGroup = view.GetComponent<AccessibleElement>();
     }
 }

@@ -57,6 +57,12 @@ public static class BarcodeScannerScene
     public static void Build(Scene scene)
     {
         var runtime = Runtime.Current;
+        if (!runtime.Scenes.Persistent.RootObjects.Any(o => o.Name == MainUIBuilder.Name))
+        {
+            // Started on its own (--scene), nothing has loaded the history or built the overlays yet.
+            MainUIBuilder.Build(runtime);
+            new SceneObject(runtime, "Startup").AddComponent<StartupLoader>();
+        }
         var canvas = UIBuilder.Canvas(runtime, "Canvas", Backdrop);
         var root = canvas.Object;
 

@@ -1,0 +1,124 @@
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Rendering;
+using Brightplate.Engine.UI;
+using Brightplate.Engine.UI.Accessibility;
+using Quillon.API;
+
+public static partial class SwapsLayout
+{
+    /// <summary>Text of the button that adds the swap to the user's swaps.</summary>
+    public const string AddSwapText = "Add to my swaps";
+
+    /// <summary>Heading of the comparison screen.</summary>
+    public const string ComparisonTitle = "Compared per 100 g";
+
+    /// <summary>Text of the good-choice badge on the comparison screen.</summary>
+    public const string GoodChoiceBadgeText = "Good choice";
+
+    private const float NameWidth = 118f;
+    private const float ValueWidth = 48f;
+
+    /// <summary>The comparison's parts that the results screen wires.</summary>
+    public sealed record ComparisonParts(SwapProductInfo Info, SceneObject AddSwapUI, Button AddSwap);
+
+    /// <summary>
+    /// Fills the swap state's first carousel screen (its <paramref name="page"/> and the page's
+    /// <paramref name="container"/>) with the comparison, and puts the add action at the end of
+    /// <paramref name="content"/>; the action and the screen's page dot (<paramref name="pageDot"/>) show with the screen.
+    /// </summary>
+    public static ComparisonParts BuildComparison(SceneObject page, SceneObject container, SceneObject content, SceneObject pageDot)
+    {
+        var titleRow = UIBuilder.Row(container, "Title Row", 24f, Theme.SpaceS);
+        var title = UIBuilder.Text(titleRow, "Title", ComparisonTitle, Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Left);
+        title.Wrap = false;
+        UIBuilder.Size(title.Object, height: 24f, flexibleWidth: 1f);
+        title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        var badge = UIBuilder.Child(titleRow, "GoodChoiceBadge");
+        UIBuilder.Size(badge, 100f, 24f);
+        badge.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.CornerRadius = 12f; });
+        var badgeText = UIBuilder.Text(badge, "Text", GoodChoiceBadgeText, Theme.CaptionSize - 1f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+        badgeText.UIRect.Stretch();
+        badgeText.Wrap = false;
+        badge.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = "This swap is a good choice"; });
+        badge.SetActive(false);
+
+        var sugar = BuildComparisonCard(container, NutritionCategory.Sugar, "Sugar");
+        var satFat = BuildComparisonCard(container, NutritionCategory.SatFat, "Saturated fat");
+        var salt = BuildComparisonCard(container, NutritionCategory.Salt, "Salt");
+
+        var actions = UIBuilder.Child(content, "AddSwapUI");
+        UIBuilder.Column(actions, 0f, Theme.SpaceS, fitHeight: true);
+        var add = UIBuilder.Button(actions, "Add Swap", AddSwapText, ButtonStyle.Primary, 52f);
+        actions.SetActive(false);
+
+        var info = page.AddComponent<SwapProductInfo>(s =>
+        {
+            s.SugarCard = sugar;
+            s.SatFatCard = satFat;
+            s.SaltCard = salt;
+            s.GoodChoiceBadge = badge;
+            s.AddSwapUI = actions;
+            s.PageDot = pageDot;
+        });
+        add.Clicked += info.OnAddSwapClicked;
+        return new ComparisonParts(info, actions, add);
+    }
+
+    private static SwapComparisonCard BuildComparisonCard(SceneObject container, NutritionCategory category, string caption)
+    {
+        var card = UIBuilder.Child(container, "Compare " + caption);
+        card.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = Theme.ControlRadius; });
+        card.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(10, 5, 10, 5); g.Spacing = 3f; g.FitHeight = true; });
+        var element = card.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = caption; });
+        var heading = UIBuilder.Text(card, "Caption", caption, Theme.CaptionSize, Theme.TextStrong, FontWeight.Bold);
+        heading.Wrap = false;
+        UIBuilder.Size(heading.Object, height: 16f);
+
+        var bars = UIBuilder.Child(card, "Bars");
+        UIBuilder.Column(bars, 0f, 3f, fitHeight: true);
+        var (scanName, scanBar, scanValue) = BarRow(bars, "Scanned");
+        var (swapName, swapBar, swapValue) = BarRow(bars, "Swap");
+
+        var noData = UIBuilder.Child(card, "NoDataUI");
+        UIBuilder.Size(noData, height: 35f);
+        noData.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = 8f; });
+        var noDataText = UIBuilder.Text(noData, "Text", "", Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Left);
+        noDataText.UIRect.Stretch(10, 0, 10, 0);
+        noDataText.Wrap = false;
+        noData.SetActive(false);
+
+        return card.AddComponent<SwapComparisonCard>(c =>
+        {
+            c.Category = category;
+            c.ScanNameTxt = scanName;
+            c.SwapNameTxt = swapName;
+            c.ScanValueTxt = scanValue;
+            c.SwapValueTxt = swapValue;
+            c.ScanBar = scanBar;
+            c.SwapBar = swapBar;
+            c.BarsUI = bars;
+            c.NoDataUI = noData;
+            c.NoDataTxt = noDataText;
+            c.AccessibleLabel = element;
+        });
+    }
+
+    // One product's row: its name, a bar on a grey track, its amount.
+    private static (Label Name, Image Bar, Label Value) BarRow(SceneObject bars, string name)
+    {
+        var row = UIBuilder.Row(bars, name, 16f, Theme.SpaceS);
+        var label = UIBuilder.Text(row, "Name", "", 12f, Theme.TextMuted, align: TextAlign.Left);
+        label.Wrap = false;
+        label.Overflow = TextOverflow.Ellipsis;
+        UIBuilder.Size(label.Object, NameWidth, 16f);
+        var track = UIBuilder.Child(row, "Track");
+        UIBuilder.Size(track, 0, 10f, 1f);
+        track.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = 5f; });
+        var fill = UIBuilder.Child(track, "Bar", r => r.Stretch());
+        var bar = fill.AddComponent<Image>(i => { i.Color = Theme.NoRating; i.CornerRadius = 5f; i.RaycastTarget = false; });
+        var value = UIBuilder.Text(row, "Value", "", 12f, Theme.TextStrong, FontWeight.Bold, TextAlign.Right);
+        value.Wrap = false;
+        UIBuilder.Size(value.Object, ValueWidth, 16f);
+        return (label, bar, value);
+    }
+}

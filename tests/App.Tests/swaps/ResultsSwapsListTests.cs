@@ -1,0 +1,251 @@
+using Brightplate.Engine.UI.Accessibility;
+using State = ResultsSwapsList.ResultsSwapsState;
+
+namespace Brightplate.App.Tests.swaps;
+
+public sealed class ResultsSwapsListTests : SwapsTest
+{
+    [Fact]
+    public void TheStripLoadsThenShowsTheFirstThreeSwapsInTheServicesOrder()
+    {
+        var product = Lookup(KnownBarcode);
+        int loaded = 0;
+        Open(product);
+        Strip.SwapsLoaded += () => loaded++;
+
+        Assert.Equal(State.Loading, Strip.State);
+        Assert.True(On(Strip.LoadingUI));
+        Assert.True(PumpUntil(() => Strip.State != State.Loading));
+        Frames(2);
+
+        Assert.Equal(State.Results, Strip.State);
+        Assert.Equal(1, loaded);
+        Assert.True(On(Strip.SwapsListUI));
+        Assert.False(On(Strip.LoadingUI) || On(Strip.NoSwapsUI) || On(Strip.GoodChoiceUI) || On(Strip.HighFiveUI));
+        Assert.Equal(KnownSwaps[..3], Names(Strip.Items));
+        Assert.Equal(KnownBarcode, Main.I.SwapData.Barcode);
+        Assert.Equal(KnownSwaps, Main.I.SwapData.Swaps.Select(s => s.Name));
+        Assert.True(On(Strip.SeeMoreSwapsBtn));
+        Assert.Equal("See 1 more swap", Strip.SeeMoreSwapsBtn!.TextLabel!.Text);
+        Assert.Contains("ResultSwapsList ** Retrieving swaps for " + KnownBarcode, Log.Lines);
+
+        // A card shows its product: lights from the levels, the swap total, and what the reader says.
+        var card = Strip.Items[2];
+        Assert.Equal("No Added Sugar Muesli", card.NameTxt!.Text);
+        Assert.Equal([TrafficLightRating.Medium, TrafficLightRating.Low, TrafficLightRating.Low],
+            new[] { card.TrafficLights!.Sugar!.Rating, card.TrafficLights.SatFat!.Rating, card.TrafficLights.Salt!.Rating });
+        Assert.Equal("2", card.TotalSwapsTxt!.Text);
+        Assert.Equal("healthier swaps", card.TotalSwapsUnitTxt!.Text);
+        Assert.Equal("1", Strip.Items[1].TotalSwapsTxt!.Text);
+        Assert.Equal("healthier swap", Strip.Items[1].TotalSwapsUnitTxt!.Text);
+        Assert.StartsWith("No Added Sugar Muesli. Sugar medium, saturated fat low, salt low. 2 healthier swaps", card.SelectBtn!.AccessibleLabel);
+        ScrollDown();
+        Assert.True(Shows("No Added Sugar Muesli"));
+    }
+
+    [Theory]
+    [InlineData(ThreeSwapsBarcode, 3, null)]
+    [InlineData(SixSwapsBarcode, 3, "See 3 more swaps")]
+    [InlineData(NoSwapsBarcode, 0, null)]
+    public void TheStripHoldsAtMostThreeCardsAndOffersTheRestOnlyWhenThereAreMore(string barcode, int cards, string? seeMore)
+    {
+        var product = Lookup(barcode);
+        int loaded = 0;
+        Open(product);
+        Strip.SwapsLoaded += () => loaded++;
+        Assert.True(PumpUntil(() => Strip.State != State.Loading));
+        Frames(2);
+
+        Assert.Equal(1, loaded);
+        Assert.Equal(cards, Strip.Items.Count);
+        Assert.Equal(cards == 0 ? State.NoResults : State.Results, Strip.State);
+        Assert.Equal(cards == 0, On(Strip.NoSwapsUI));
+        Assert.Equal(seeMore != null, On(Strip.SeeMoreSwapsBtn));
+        ScrollDown();
+        if (seeMore != null) Assert.True(Shows(seeMore));
+        Assert.Equal(barcode, Main.I.SwapData.Barcode);
+    }
+
+    [Theory]
+    [InlineData(GoodChoiceBarcode, State.GoodChoiceProduct, SwapsLayout.GoodChoiceTitle)]
+    [InlineData(HighFiveBarcode, State.HighFiveProduct, SwapsLayout.HighFiveTitle)]
+    public void ABadgedProductNeedsNoSwapsAndAsksForNone(string barcode, State expected, string title)
+    {
+        var product = Lookup(barcode);
+        Open(product);
+        Frames(30);
+
+        Assert.Equal(expected, Strip.State);
+        Assert.Empty(Strip.Items);
+        ScrollDown();
+        Assert.True(Shows(title));
+        Assert.DoesNotContain(SwapsPath(barcode), Proxy.Requested);
+        Assert.Equal(0, LinesWith("ResultSwapsList ** Retrieving swaps"));
+    }
+
+    [Fact]
+    public void AServiceThatNeverAnswersEndsInNoSwapsAfterTheLookupTimeOut()
+    {
+        Proxy.Hold(SwapsPath(KnownBarcode), TimeSpan.FromSeconds(20));
+        Open(Lookup(KnownBarcode));
+
+        Run(1.5);
+        Assert.Equal(State.Loading, Strip.State);
+        Assert.Equal(SwapsAPI.SwapsTimeout, AppAPI.I.SwapsAPI.Request!.Timeout);
+
+        Assert.True(PumpUntil(() => Strip.State != State.Loading, seconds: 8), "still loading long after the time-out");
+        Assert.Equal(State.NoResults, Strip.State);
+        ScrollDown();
+        Assert.True(Shows(SwapsLayout.NoSwapsText));
+        Assert.Empty(Strip.Items);
+        Assert.Empty(Proxy.Answered.Where(p => p == SwapsPath(KnownBarcode)));
+    }
+
+    [Fact]
+    public void ALateAnswerForTheProductShownBeforeIsIgnored()
+    {
+        var first = Lookup(KnownBarcode);
+        var second = Lookup(ThreeSwapsBarcode);
+        Proxy.Hold(SwapsPath(KnownBarcode), TimeSpan.FromSeconds(1));
+        Proxy.Hold(SwapsPath(ThreeSwapsBarcode), TimeSpan.FromSeconds(2.2));
+
+        Open(first);
+        Results.Hide();
+        Open(second);
+        Assert.True(PumpUntil(() => Proxy.Answered.Contains(SwapsPath(KnownBarcode))), "the first answer never went out");
+        Run(0.3);
+
+        // The first product's swaps came while the second is shown: nothing of them appears.
+        Assert.Equal(State.Loading, Strip.State);
+        Assert.Empty(Strip.Items);
+        Assert.Equal("", Main.I.SwapData.Barcode);
+        Assert.Contains("ResultSwapsList ** Ignoring swaps for " + KnownBarcode, Log.Lines);
+
+        Assert.True(PumpUntil(() => Strip.State != State.Loading), "the second answer never came");
+        Frames(2);
+        Assert.Equal(State.Results, Strip.State);
+        Assert.Equal(["Scottish Porridge Oats", "Original Wheat Biscuits", "No Added Sugar Muesli"], Names(Strip.Items));
+        Assert.Equal(3, Strip.SwapItemsContainer!.Transform.ChildCount);
+        Assert.Equal(ThreeSwapsBarcode, Main.I.SwapData.Barcode);
+    }
+
+    [Fact]
+    public void ACardOpensItsSwapForComparisonAndCloseComesBack()
+    {
+        var scanned = OpenAndWait(KnownBarcode);
+
+        Tap("Original Wheat Biscuits");
+        Frames(2);
+
+        Assert.Equal(StandardResults.ProductState.Swap, Standard.State);
+        Assert.Equal("Original Wheat Biscuits", Standard.Product!.Name);
+        Assert.Equal(1, LinesWith("TrackButtonClick(swap_card_pressed)"));
+        Assert.Equal(1, LinesWith("TrackViewScreen(comparison_screen)"));
+        Assert.False(On(Strip));
+        Assert.True(Shows(SwapsLayout.AddSwapText));
+
+        Tap(ResultsOverlay.CloseLabel);
+        Assert.True(PumpUntil(() => Strip.State == State.Results));
+        ScrollDown();
+        Assert.Same(scanned, Standard.Product);
+        Assert.False(Shows(SwapsLayout.AddSwapText));
+    }
+
+    [Fact]
+    public void TheFullListShowsTheSwapsAfterTheThirdAndOpensThem()
+    {
+        OpenAndWait(SixSwapsBarcode);
+
+        Tap("See 3 more swaps");
+        Frames(2);
+
+        var list = Standard.FullscreenSwapsList!;
+        Assert.True(On(list));
+        Assert.Equal(1, LinesWith("TrackButtonClick(see_more_swaps)"));
+        Assert.Equal(["Cloudy Lemonade", "Cola", "No Added Sugar Blackcurrant Squash"], Names(list.Items));
+        Assert.Equal("For Energy Burst", list.SubtitleTxt!.Text);
+        Assert.Equal(0f, list.ScrollView!.Offset);
+
+        Tap(SwapsLayout.FullscreenCloseLabel);
+        Assert.False(On(list));
+
+        ScrollDown();
+        Tap("See 3 more swaps");
+        Frames(2);
+        Assert.Equal(3, list.Items.Count);
+        Tap("Cola");
+        Frames(2);
+        Assert.False(On(list));
+        Assert.Equal(StandardResults.ProductState.Swap, Standard.State);
+        Assert.Equal("Cola", Standard.Product!.Name);
+        Assert.Equal(1, LinesWith("TrackButtonClick(swap_card_pressed)"));
+    }
+
+    [Fact]
+    public void ASwapWithoutAPhotoSaysSoOnItsCardAndLeavesNoEmptyFrameWhenOpened()
+    {
+        OpenAndWait(KnownBarcode);
+        Tap("See 1 more swap");
+        Frames(2);
+
+        var bran = Assert.Single(Standard.FullscreenSwapsList!.Items);
+        Assert.True(PumpUntil(() => On(bran.NoPictureUI)), "the photo-less card never said so");
+        Assert.True(PumpUntil(() => Strip.Items[0].ProductImage!.TargetImage!.Enabled), "the first card's photo never came");
+        Assert.False(On(Strip.Items[0].NoPictureUI));
+
+        Tap("Bran Flakes");
+        Frames(2);
+        Assert.False(On(Standard.ProductImageUI));
+        Assert.True(Shows("Bran Flakes"));
+    }
+
+    [Fact]
+    public void TheScreenReaderReadsACardWholeAndMovesIntoTheFullListAndBack()
+    {
+        var reader = ScreenReader.Of(Runtime);
+        reader.Enabled = true;
+        OpenAndWait(KnownBarcode);
+
+        var card = Strip.Items[0].SelectBtn!.Object.GetComponent<AccessibleElement>()!;
+        Assert.Contains(card, reader.FocusOrder());
+        reader.Select(card);
+        Assert.Contains(reader.SpokenLines, l => l.Contains("Scottish Porridge Oats. Sugar low, saturated fat low, salt low. 0 healthier swaps", StringComparison.Ordinal));
+
+        var before = reader.ActiveContainer;
+        var list = Standard.FullscreenSwapsList!;
+        Strip.OnViewAllSwapsClicked();
+        Frames(2);
+        Assert.Same(list.GetComponent<AccessibleElement>(), reader.ActiveContainer);
+        Assert.Contains(list.Items[0].SelectBtn!.Object.GetComponent<AccessibleElement>()!, reader.FocusOrder());
+        Assert.DoesNotContain(card, reader.FocusOrder());
+
+        list.Close();
+        Frames(1);
+        Assert.Same(before, reader.ActiveContainer);
+
+        // The swap's screen takes the reader into the results and hands it back when the results close.
+        Results.StandardUI!.GetComponent<StandardResults>()!.ShowSwapProduct(Strip.Items[1].Product!);
+        Frames(1);
+        Assert.Same(Results.StandardUI.GetComponent<AccessibleElement>(), reader.ActiveContainer);
+        Assert.Contains(Info.AddSwapUI!.GetComponentInChildren<AccessibleElement>()!, reader.FocusOrder());
+        Results.Hide();
+        Frames(1);
+        Assert.Same(before, reader.ActiveContainer);
+    }
+
+    [Fact]
+    public void HowSwapsWorkIsReportedExplainedAndClosed()
+    {
+        OpenAndWait(KnownBarcode);
+
+        Tap(SwapsLayout.SwapInfoText);
+        Frames(20);
+        Assert.Equal(1, LinesWith("TrackButtonClick(how_swaps_work)"));
+        Assert.True(Standard.SwapInfoModal!.IsOpen);
+
+        Tap(SwapsLayout.GotItText);
+        Frames(20);
+        Assert.False(Standard.SwapInfoModal.IsOpen);
+        Assert.False(On(Standard.SwapInfoModal));
+    }
+}
