@@ -1,6 +1,9 @@
 using System.Text.Encodings.Web;
+using Brightplate.Services.BugReports;
 using Brightplate.Services.Content;
+using Brightplate.Services.Feedback;
 using Brightplate.Services.Insights;
+using Brightplate.Services.ManualEntry;
 using Brightplate.Services.Shared;
 using Brightplate.Services.Version;
 using Microsoft.AspNetCore.Diagnostics;
@@ -15,8 +18,9 @@ namespace Brightplate.Services;
 /// catalogue when empty), --catalogue the seed folder (default the "catalogue" folder beside the
 /// program), --min-version the oldest app version the version service allows (default 1.0.0). The
 /// content service answers under http://127.0.0.1:PORT/api, the version service at
-/// /api/validate-version and the insights service under /pantrylens/v1, whose records share the
-/// database file. Inside another program, start it with <see cref="StartEmbeddedAsync"/>.
+/// /api/validate-version, the insights service under /pantrylens/v1, the manual-entry service at
+/// /api/newProducts (checked with --manual-entry-key), the feedback service at /api/feedbacks/ and the
+/// bug reports at /api/bugReports, whose records share the database file. Inside another program, start it with <see cref="StartEmbeddedAsync"/>.
 /// </summary>
 public static class ServiceHost
 {
@@ -26,6 +30,7 @@ public static class ServiceHost
         ["--db"] = ContentOptions.DatabaseKey,
         ["--catalogue"] = ContentOptions.CatalogueKey,
         ["--min-version"] = VersionOptions.MinimumKey,
+        ["--manual-entry-key"] = ManualEntryOptions.ChecksumKeyKey,
     };
 
     /// <summary>Builds the web app from command-line style arguments (--urls, --token, --db, --catalogue), without logging.</summary>
@@ -42,7 +47,14 @@ public static class ServiceHost
     /// content service's database at <paramref name="databasePath"/> (seeded from the catalogue when
     /// empty) and the access token <paramref name="token"/>. Dispose the result to stop them.
     /// </summary>
-    public static async Task<EmbeddedServices> StartEmbeddedAsync(string databasePath, string token, CancellationToken ct)
+    public static async Task<EmbeddedServices> StartEmbeddedAsync(string databasePath, string token, CancellationToken ct) =>
+        await StartEmbeddedAsync(databasePath, token, manualEntryKey: "", ct);
+
+    /// <summary>
+    /// As <see cref="StartEmbeddedAsync(string, string, CancellationToken)"/>, with the manual-entry checksum key
+    /// <paramref name="manualEntryKey"/> ("" refuses every manual-entry upload).
+    /// </summary>
+    public static async Task<EmbeddedServices> StartEmbeddedAsync(string databasePath, string token, string manualEntryKey, CancellationToken ct)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(databasePath);
         ArgumentException.ThrowIfNullOrWhiteSpace(token);
@@ -50,6 +62,7 @@ public static class ServiceHost
         {
             [ContentOptions.TokenKey] = token,
             [ContentOptions.DatabaseKey] = databasePath,
+            [ManualEntryOptions.ChecksumKeyKey] = manualEntryKey,
         };
 
         // The content root is the program's folder so that the host program's working folder is not read.
@@ -94,6 +107,10 @@ public static class ServiceHost
         var version = VersionOptions.FromConfiguration(builder.Configuration);
         builder.Services.AddSingleton(_ => new ContentStore(content.DatabasePath));
         builder.Services.AddSingleton(_ => new InsightsStore(content.DatabasePath));
+        var manualEntry = ManualEntryOptions.FromConfiguration(builder.Configuration, content.DatabasePath);
+        builder.Services.AddSingleton(_ => new ManualEntryStore(content.DatabasePath, manualEntry.PhotoFolder));
+        builder.Services.AddSingleton(_ => new FeedbackStore(content.DatabasePath));
+        builder.Services.AddSingleton(_ => new BugReportStore(content.DatabasePath));
         // The app's JSON reader gets product names as written ("&", accents), not as \u escapes.
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
 
@@ -115,6 +132,9 @@ public static class ServiceHost
         app.MapProductImageRoutes();
         app.MapVersionRoutes(version);
         app.MapInsightsRoutes();
+        app.MapManualEntryRoutes(manualEntry);
+        app.MapFeedbackRoutes();
+        app.MapBugReportRoutes();
         return app;
     }
 

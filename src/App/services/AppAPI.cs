@@ -34,6 +34,8 @@ public sealed class AppAPI
         InsightsAPI = new InsightsAPI(InsightsAPIUrl);
         AnalyticsAPI = new AnalyticsAPI(InsightsAPI);
         AppUpdateAPI = new AppUpdateAPI(AppUpdateAPIUrl);
+        ManualEntryAPI = new ManualEntryAPI(ManualEntryAPIUrl, runtime.App.Settings.Get(ManualEntryAPI.ChecksumKeySetting));
+        UserFeedbackAPI = new UserFeedbackAPI(UserFeedbackAPIUrl);
         updateEndpoints();
     }
 
@@ -54,6 +56,12 @@ public sealed class AppAPI
 
     /// <summary>The version check.</summary>
     public AppUpdateAPI AppUpdateAPI { get; }
+
+    /// <summary>The manual-entry upload.</summary>
+    public ManualEntryAPI ManualEntryAPI { get; }
+
+    /// <summary>The feedback form's service.</summary>
+    public UserFeedbackAPI UserFeedbackAPI { get; }
 
     /// <summary>The endpoint table.</summary>
     public APIConfig Config { get; }
@@ -95,6 +103,8 @@ public sealed class AppAPI
         ScanAPI.APIUrl = ScanAPIUrl;
         AppUpdateAPI.APIUrl = AppUpdateAPIUrl;
         InsightsAPI.APIUrl = InsightsAPIUrl;
+        ManualEntryAPI.APIUrl = ManualEntryAPIUrl;
+        UserFeedbackAPI.APIUrl = UserFeedbackAPIUrl;
         Log.Info("APIConfig **  Urls:\nScanAPIUrl: " + ScanAPIUrl + "\nSwapsAPIUrl: " + SwapsAPIUrl
                  + "\nUserSwapsAPIUrl: " + SwapsAPIUrl + "\nAppUpdateAPIUrl: " + AppUpdateAPIUrl
                  + "\nManualEntryAPIUrl: " + ManualEntryAPIUrl + "\nUserFeedbackAPIUrl: " + UserFeedbackAPIUrl
