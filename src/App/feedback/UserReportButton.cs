@@ -43,6 +43,13 @@ public sealed class UserReportButton : Component, IPointerHandler
         if (rect != null) rect.SizeDelta = new Vector2(Side, rect.SizeDelta.Y);
     }
 
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        pointerDown = false;
+        dragging = false;
+    }
+
     /// <summary>Starts a report.</summary>
     public void OnBtnClicked() => UserReporting.CreateUserReport(Runtime);
 

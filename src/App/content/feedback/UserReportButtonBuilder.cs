@@ -6,7 +6,7 @@ using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// Builds the floating bug-report button on a persistent canvas of its own, above the app's panels, with
-/// the bug-report client's set-up and the report's attachment beside it.
+/// the bug-report client's set-up and the report's attachment beside it. It is hidden while the screen reader is on.
 /// </summary>
 public static class UserReportButtonBuilder
 {
@@ -52,6 +52,14 @@ public static class UserReportButtonBuilder
         text.UIRect.Place(new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(side, 12), new Vector2(0.5f, 1));
         text.Wrap = false;
         text.RaycastTarget = false;
-        return button.AddComponent<UserReportButton>(b => { b.Container = canvas; b.Txt = text; });
+        var component = button.AddComponent<UserReportButton>(b => { b.Container = canvas; b.Txt = text; });
+        // A floating control picked up by holding it has no place among a screen reader's gestures.
+        var reader = ScreenReader.Of(runtime);
+        button.SetActive(!reader.Enabled);
+        reader.EnabledChanged += on =>
+        {
+            if (button.IsAlive) button.SetActive(!on);
+        };
+        return component;
     }
 }
