@@ -136,7 +136,8 @@ public static class ManualEntryRoutes
 
     private static bool decodes(byte[] jpeg)
     {
-        if (jpeg.Length < 4 || jpeg[0] != 0xFF || jpeg[1] != 0xD8 || jpeg[2] != 0xFF) return false;
+        // The decoder does not stop on every malformed stream, so the segments are walked first.
+        if (!wellFormed(jpeg)) return false;
         try
         {
             var image = ImageResult.FromMemory(jpeg, ColorComponents.RedGreenBlue);
@@ -146,5 +147,31 @@ public static class ManualEntryRoutes
         {
             return false;
         }
+    }
+
+    // Start and end markers, and a chain of length-prefixed segments with a frame header before the scan.
+    private static bool wellFormed(byte[] jpeg)
+    {
+        if (jpeg.Length < 8 || jpeg[0] != 0xFF || jpeg[1] != 0xD8 || jpeg[^2] != 0xFF || jpeg[^1] != 0xD9) return false;
+        int position = 2;
+        bool frame = false;
+        while (position + 4 <= jpeg.Length)
+        {
+            if (jpeg[position] != 0xFF) return false;
+            var marker = jpeg[position + 1];
+            if (marker == 0xFF)
+            {
+                position++;
+                continue;
+            }
+
+            int length = (jpeg[position + 2] << 8) | jpeg[position + 3];
+            if (length < 2 || position + 2 + length > jpeg.Length) return false;
+            if (marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC) frame = true;
+            if (marker == 0xDA) return frame;
+            position += 2 + length;
+        }
+
+        return false;
     }
 }

@@ -65,6 +65,11 @@ public sealed class ManualEntryRoutesTests(ManualEntryServerFixture server) : IC
     {
         var png = new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0 };
         var notAPicture = new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 1, 2, 3, 4, 5 };
+        var whole = ManualEntryServerFixture.Jpeg();
+        var truncated = whole[..(whole.Length / 2)];
+        var lying = (byte[])whole.Clone();
+        // The first segment claims to run past the end of the file.
+        (lying[4], lying[5]) = (0xFF, 0xF0);
         var big = ManualEntryServerFixture.Jpeg();
         Array.Resize(ref big, ManualEntryOptions.MaxPhotoBytes + 10);
         string With(params (int, byte[])[] photos) => ManualEntryServerFixture.Body("123", Date, photos).ToJsonString();
@@ -77,6 +82,8 @@ public sealed class ManualEntryRoutesTests(ManualEntryServerFixture server) : IC
             { "a type out of range", With(four[0], four[1], four[2], (4, four[3].Item2)) },
             { "a PNG", With(four[0], four[1], four[2], (3, png)) },
             { "JPEG start but no picture", With(four[0], four[1], four[2], (3, notAPicture)) },
+            { "a truncated JPEG", With(four[0], four[1], four[2], (3, truncated)) },
+            { "a segment longer than the file", With(four[0], four[1], four[2], (3, lying)) },
             { "a photo over the size cap", With(four[0], four[1], four[2], (3, big)) },
             { "not a data URI", ManualEntryServerFixture.Body("123", Date, four).ToJsonString().Replace("data:image/jpeg;base64,", "http://x/") },
             { "bad Base64", ManualEntryServerFixture.Body("123", Date, four).ToJsonString().Replace("data:image/jpeg;base64,", "data:image/jpeg;base64,***") },
