@@ -22,15 +22,18 @@ public static class UserReporting
     /// <summary>The configured client of <paramref name="runtime"/>, or null.</summary>
     public static UserReportingClient? CurrentClient(Runtime runtime) => runtime.FindSystem<Holder>()?.Client;
 
-    /// <summary>Configures the client with its defaults (replacing any earlier one) and returns it.</summary>
+    /// <summary>Configures the client with its defaults (replacing any earlier one, whose attachments it keeps) and returns it.</summary>
     public static UserReportingClient Configure(Runtime runtime)
     {
         var holder = runtime.GetSystem(static _ => new Holder());
         // The log is process-wide, so one tail serves every engine instance.
         Log.AddSink(tail.Value);
         var host = runtime.App.Settings.Get(runtime.App.IsDevelopmentBuild ? "Hosts.BugReport.Dev" : "Hosts.BugReport.Live").TrimEnd('/');
-        holder.Client = new UserReportingClient(Path.Combine(runtime.App.DataFolder, ReportsFolderName), host.Length == 0 ? "" : host + ServicePath, tail.Value);
-        return holder.Client;
+        var client = new UserReportingClient(Path.Combine(runtime.App.DataFolder, ReportsFolderName), host.Length == 0 ? "" : host + ServicePath, tail.Value);
+        // What the app offered to the client it replaces goes on being attached.
+        holder.Client?.CopyAttachmentsTo(client);
+        holder.Client = client;
+        return client;
     }
 
     /// <summary>

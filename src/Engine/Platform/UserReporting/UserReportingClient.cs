@@ -40,6 +40,12 @@ public sealed class UserReportingClient
         providers.Add((name, fileName, contentType, content));
     }
 
+    /// <summary>Offers this client's attachments to <paramref name="other"/> as well.</summary>
+    public void CopyAttachmentsTo(UserReportingClient other)
+    {
+        foreach (var (name, fileName, contentType, content) in providers) other.AddAttachment(name, fileName, contentType, content);
+    }
+
     /// <summary>A new report with the attachments and log lines of now and the given screenshot.</summary>
     public UserReport Create(byte[]? screenshot)
     {
@@ -111,7 +117,14 @@ public sealed class UserReportingClient
     /// <summary>Writes the report, then posts it; the task ends with the service's status (0 when it could not be reached or none is set).</summary>
     public async Task<int> FileAsync(UserReport report)
     {
-        Write(report);
+        try
+        {
+            Write(report);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"UserReportingClient ** Report {report.Id} not written: {e.Message}");
+        }
         Log.Info($"UserReportingClient ** Report {report.Id} written to {report.Folder}");
         if (ServiceUrl.Length == 0) return 0;
         using var web = new WebRequest("POST", ServiceUrl)
