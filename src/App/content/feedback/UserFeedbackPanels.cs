@@ -146,8 +146,14 @@ public static class UserFeedbackPanels
         cover.GetComponent<UIRect>()!.Stretch();
         cover.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = Theme.CardRadius; });
         cover.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
-        var column = UIBuilder.Child(cover, "Column", r => r.Stretch());
-        UIBuilder.Column(column, Theme.SpaceXL, Theme.SpaceM);
+        // Centred in the card, whose height the form's own controls set.
+        var column = UIBuilder.Child(cover, "Column", r =>
+        {
+            r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            r.AnchorMin = new Vector2(0, 0.5f);
+            r.AnchorMax = new Vector2(1, 0.5f);
+        });
+        UIBuilder.Column(column, Theme.SpaceXL, Theme.SpaceM, fitHeight: true);
         var picture = UIBuilder.Child(column, "Picture");
         UIBuilder.Size(picture, height: 72f);
         picture.AddComponent<Image>(i => { i.Sprite = new Sprite(art); i.PreserveAspect = true; i.RaycastTarget = false; });
