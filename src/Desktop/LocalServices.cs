@@ -10,8 +10,9 @@ namespace Brightplate.Desktop;
 /// </summary>
 internal static class LocalServices
 {
-    private static readonly string[] hostGroups = { "Content", "Version", "ManualEntry", "Feedback", "Insights" };
+    private static readonly string[] hostGroups = { "Content", "Version", "ManualEntry", "Feedback", "Insights", "BugReport" };
     private static readonly string[] environments = { "Dev", "Uat", "Live" };
+    private const string ManualEntryChecksumKeySetting = "ManualEntryChecksumKey";
     private const string TokenAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
     /// <summary>True when any service host is set.</summary>
@@ -28,9 +29,16 @@ internal static class LocalServices
             token = RandomNumberGenerator.GetString(TokenAlphabet, 60);
             settings.Set("AccessToken", token);
         }
+        // Nor a checksum key: the app and the manual-entry stand-in share one made for this run.
+        string checksumKey = settings.Get(ManualEntryChecksumKeySetting);
+        if (checksumKey.Length == 0)
+        {
+            checksumKey = RandomNumberGenerator.GetString(TokenAlphabet, 16);
+            settings.Set(ManualEntryChecksumKeySetting, checksumKey);
+        }
         var folder = Path.Combine(dataFolder, "services");
         Directory.CreateDirectory(folder);
-        var services = ServiceHost.StartEmbeddedAsync(Path.Combine(folder, "content.db"), token, CancellationToken.None)
+        var services = ServiceHost.StartEmbeddedAsync(Path.Combine(folder, "content.db"), token, checksumKey, CancellationToken.None)
             .GetAwaiter().GetResult();
         foreach (var group in hostGroups)
             foreach (var environment in environments)

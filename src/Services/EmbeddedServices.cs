@@ -32,6 +32,15 @@ public sealed class EmbeddedServices : IAsyncDisposable
     /// <summary>Address of the version check: <see cref="BaseAddress"/> + "/api/validate-version".</summary>
     public string VersionUrl => BaseAddress + Version.VersionRoutes.Path;
 
+    /// <summary>Address of the manual-entry upload: <see cref="BaseAddress"/> + "/api/newProducts".</summary>
+    public string ManualEntryUrl => BaseAddress + ManualEntry.ManualEntryRoutes.Path;
+
+    /// <summary>Address of the feedback service: <see cref="BaseAddress"/> + "/api/feedbacks/".</summary>
+    public string FeedbackUrl => BaseAddress + Feedback.FeedbackRoutes.Path;
+
+    /// <summary>Address of the bug reports: <see cref="BaseAddress"/> + "/api/bugReports".</summary>
+    public string BugReportUrl => BaseAddress + BugReports.BugReportRoutes.Path;
+
     /// <summary>The running web app's services, for callers that need the stores behind the routes.</summary>
     public IServiceProvider Services => app.Services;
 

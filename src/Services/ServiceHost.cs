@@ -1,6 +1,9 @@
 using System.Text.Encodings.Web;
+using Brightplate.Services.BugReports;
 using Brightplate.Services.Content;
+using Brightplate.Services.Feedback;
 using Brightplate.Services.Insights;
+using Brightplate.Services.ManualEntry;
 using Brightplate.Services.Shared;
 using Brightplate.Services.Version;
 using Microsoft.AspNetCore.Diagnostics;
@@ -18,8 +21,9 @@ namespace Brightplate.Services;
 /// --public-url the address clients reach the services at, for the picture links in answers
 /// (default the first --urls address; see <see cref="PublicBaseUrl"/>). The
 /// content service answers under http://127.0.0.1:PORT/api, the version service at
-/// /api/validate-version and the insights service under /pantrylens/v1, whose records share the
-/// database file. Inside another program, start it with <see cref="StartEmbeddedAsync"/>.
+/// /api/validate-version, the insights service under /pantrylens/v1, the manual-entry service at
+/// /api/newProducts (checked with --manual-entry-key), the feedback service at /api/feedbacks/ and the
+/// bug reports at /api/bugReports, whose records share the database file. Inside another program, start it with <see cref="StartEmbeddedAsync"/>.
 /// </summary>
 public static class ServiceHost
 {
@@ -30,6 +34,7 @@ public static class ServiceHost
         ["--catalogue"] = ContentOptions.CatalogueKey,
         ["--min-version"] = VersionOptions.MinimumKey,
         ["--public-url"] = PublicBaseUrl.Key,
+        ["--manual-entry-key"] = ManualEntryOptions.ChecksumKeyKey,
     };
 
     /// <summary>Builds the web app from command-line style arguments (--urls, --token, --db, --catalogue, --min-version, --public-url), without logging.</summary>
@@ -47,7 +52,14 @@ public static class ServiceHost
     /// empty) and the access token <paramref name="token"/>. Picture links name that loopback address.
     /// Dispose the result to stop them.
     /// </summary>
-    public static async Task<EmbeddedServices> StartEmbeddedAsync(string databasePath, string token, CancellationToken ct)
+    public static async Task<EmbeddedServices> StartEmbeddedAsync(string databasePath, string token, CancellationToken ct) =>
+        await StartEmbeddedAsync(databasePath, token, manualEntryKey: "", ct);
+
+    /// <summary>
+    /// As <see cref="StartEmbeddedAsync(string, string, CancellationToken)"/>, with the manual-entry checksum key
+    /// <paramref name="manualEntryKey"/> ("" refuses every manual-entry upload).
+    /// </summary>
+    public static async Task<EmbeddedServices> StartEmbeddedAsync(string databasePath, string token, string manualEntryKey, CancellationToken ct)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(databasePath);
         ArgumentException.ThrowIfNullOrWhiteSpace(token);
@@ -57,6 +69,7 @@ public static class ServiceHost
             [ContentOptions.DatabaseKey] = databasePath,
             // Empty, so that a public base URL from the environment cannot point the links away from this port.
             [PublicBaseUrl.Key] = "",
+            [ManualEntryOptions.ChecksumKeyKey] = manualEntryKey,
         };
 
         // The content root is the program's folder so that the host program's working folder is not read.
@@ -105,6 +118,10 @@ public static class ServiceHost
         builder.Services.AddSingleton(services => new ContentStore(services.GetRequiredService<SqliteFile>()));
         builder.Services.AddSingleton(services => new InsightsStore(services.GetRequiredService<SqliteFile>()));
         builder.Services.AddSingleton(services => new PublicBaseUrl(publicBaseUrl, services.GetRequiredService<IServer>()));
+        var manualEntry = ManualEntryOptions.FromConfiguration(builder.Configuration, content.DatabasePath);
+        builder.Services.AddSingleton(services => new ManualEntryStore(services.GetRequiredService<SqliteFile>(), manualEntry.PhotoFolder));
+        builder.Services.AddSingleton(services => new FeedbackStore(services.GetRequiredService<SqliteFile>()));
+        builder.Services.AddSingleton(services => new BugReportStore(services.GetRequiredService<SqliteFile>()));
         // The app's JSON reader gets product names as written ("&", accents), not as \u escapes.
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
 
@@ -126,6 +143,9 @@ public static class ServiceHost
         app.MapProductImageRoutes();
         app.MapVersionRoutes(version);
         app.MapInsightsRoutes();
+        app.MapManualEntryRoutes(manualEntry);
+        app.MapFeedbackRoutes();
+        app.MapBugReportRoutes();
         return app;
     }
 

@@ -18,6 +18,9 @@ public sealed class MainUI : Component
     /// <summary>The help panel.</summary>
     public Help? Help;
 
+    /// <summary>The rating prompt and feedback form.</summary>
+    public UserFeedback? UserFeedback;
+
     /// <summary>Raised after every state change has hidden the overlays (My lists, Help, Results).</summary>
     public event Action? OverlaysHidden;
 
@@ -30,7 +33,11 @@ public sealed class MainUI : Component
     }
 
     /// <inheritdoc />
-    protected override void OnStart() => Results?.Hide();
+    protected override void OnStart()
+    {
+        Results?.Hide();
+        UserFeedback?.Close();
+    }
 
     /// <summary>True while My lists or Help covers the scene below.</summary>
     public bool Covered => MyLists?.Visible == true || Help?.Visible == true;

@@ -257,9 +257,7 @@ public sealed class BarcodeScanner : Component
 
     private void checkUserFeedback()
     {
-        if (!Main.I.UserFeedbackScansRequired()) return;
-        Prefs.SetInt(FeedbackScansPref, 1);
-        FeedbackRequested?.Invoke();
+        if (UserFeedback.Request(UserFeedback.FeedbackType.Scans)) FeedbackRequested?.Invoke();
     }
 
     private void onPermissionGranted()

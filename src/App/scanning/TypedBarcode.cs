@@ -51,13 +51,8 @@ internal static class TypedBarcode
     /// <summary>Reports a failed lookup with the submitted barcode and no name.</summary>
     public static void Report(string scanType) => AppAPI.I.AnalyticsAPI.TrackScanEvent(scanType, Main.I.CurrentBarcode, "");
 
-    /// <summary>Runs the feedback check: true (with the key written) when the scans prompt is due.</summary>
-    public static bool FeedbackDue()
-    {
-        if (!Main.I.UserFeedbackScansRequired()) return false;
-        Prefs.SetInt(BarcodeScanner.FeedbackScansPref, 1);
-        return true;
-    }
+    /// <summary>Runs the feedback check: true (with the key written and the prompt open) when the scans prompt is due.</summary>
+    public static bool FeedbackDue() => UserFeedback.Request(UserFeedback.FeedbackType.Scans);
 
     /// <summary>Opens the results overlay with its badges.</summary>
     public static void OpenResults() => Main.I.UI?.Results?.Show(false);

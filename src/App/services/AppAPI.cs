@@ -35,6 +35,8 @@ public sealed class AppAPI
         InsightsAPI = new InsightsAPI(InsightsAPIUrl);
         AnalyticsAPI = new AnalyticsAPI(InsightsAPI);
         AppUpdateAPI = new AppUpdateAPI(AppUpdateAPIUrl);
+        ManualEntryAPI = new ManualEntryAPI(ManualEntryAPIUrl, runtime.App.Settings.Get(ManualEntryAPI.ChecksumKeySetting));
+        UserFeedbackAPI = new UserFeedbackAPI(UserFeedbackAPIUrl);
         updateEndpoints();
     }
 
@@ -58,6 +60,12 @@ public sealed class AppAPI
 
     /// <summary>The version check.</summary>
     public AppUpdateAPI AppUpdateAPI { get; }
+
+    /// <summary>The manual-entry upload.</summary>
+    public ManualEntryAPI ManualEntryAPI { get; }
+
+    /// <summary>The feedback form's service.</summary>
+    public UserFeedbackAPI UserFeedbackAPI { get; }
 
     /// <summary>The endpoint table.</summary>
     public APIConfig Config { get; }
@@ -100,6 +108,8 @@ public sealed class AppAPI
         SwapsAPI.APIUrl = SwapsAPIUrl;
         AppUpdateAPI.APIUrl = AppUpdateAPIUrl;
         InsightsAPI.APIUrl = InsightsAPIUrl;
+        ManualEntryAPI.APIUrl = ManualEntryAPIUrl;
+        UserFeedbackAPI.APIUrl = UserFeedbackAPIUrl;
         Log.Info("APIConfig **  Urls:\nScanAPIUrl: " + ScanAPIUrl + "\nSwapsAPIUrl: " + SwapsAPIUrl
                  + "\nUserSwapsAPIUrl: " + SwapsAPIUrl + "\nAppUpdateAPIUrl: " + AppUpdateAPIUrl
                  + "\nManualEntryAPIUrl: " + ManualEntryAPIUrl + "\nUserFeedbackAPIUrl: " + UserFeedbackAPIUrl

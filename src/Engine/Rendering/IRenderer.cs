@@ -81,6 +81,9 @@ public interface IRenderer
 
     /// <summary>Writes what has been drawn this frame to a PNG file; false when there is nothing to read.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>Frees a texture's GPU copy once the frame is drawn (drawing it again uploads it anew). Renderers without GPU copies ignore it.</summary>
+    void Release(Texture texture) { }
 }
 
 /// <summary>One camera's view of the world for a frame.</summary>

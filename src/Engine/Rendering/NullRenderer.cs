@@ -107,4 +107,10 @@ public sealed class NullRenderer : IRenderer
         TextDraws.Add(new TextDraw(text, model, size, color));
     /// <inheritdoc />
     public bool SaveScreenshot(string path) => false;
+
+    /// <summary>Textures released so far, in order (what a GPU renderer would have freed).</summary>
+    public List<Texture> Released { get; } = new();
+
+    /// <inheritdoc />
+    public void Release(Texture texture) => Released.Add(texture);
 }

@@ -57,10 +57,10 @@ public sealed class OutcomePanelTests : ScannerSceneTest
         Tap(ProductNotFoundPanel.CorrectText);
         Assert.Equal(Main.AppState.ManualEntry, Main.I.State);
         Assert.True(PumpUntil(() => Runtime.Scenes.ActiveScene.Name == ManualEntryScene.Name));
-        Assert.True(PumpUntil(() => Shows("Barcode " + UnknownBarcode)));
+        Assert.True(PumpUntil(() => Shows(ManualEntryScene.Title) && Shows(UnknownBarcode)));
         Assert.Contains("BarcodeScanner ** Destroyed", Log.Lines);
 
-        Tap(ManualEntryScene.BackText);
+        Tap(ManualEntryScene.CloseLabel);
         Assert.True(PumpUntil(() => Runtime.Scenes.ActiveScene.Name == BarcodeScannerScene.Name));
     }
 

@@ -47,9 +47,11 @@ public static class MainUIBuilder
         var results = OverlayPanels.BuildResults(canvasObject);
         var lists = OverlayPanels.BuildMyLists(canvasObject);
         var help = OverlayPanels.BuildHelp(canvasObject);
+        var feedback = UserFeedbackPanels.Build(canvasObject);
         // The bar draws above the overlays.
         barObject.Transform.SetAsLastSibling();
-        var ui = canvasObject.AddComponent<MainUI>(m => { m.ProgressBar = bar; m.Results = results; m.MyLists = lists; m.Help = help; });
+        var ui = canvasObject.AddComponent<MainUI>(m => { m.ProgressBar = bar; m.Results = results; m.MyLists = lists; m.Help = help; m.UserFeedback = feedback; });
+        UserReportButtonBuilder.Build(runtime);
         return ui;
     }
 }

@@ -5,36 +5,127 @@ using Brightplate.Engine.UI;
 using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
-/// The screen for adding an unknown product, as it stands before the photo session exists: it names the
-/// barcode and leads back to the scanner.
+/// The screen for adding an unknown product: the checklist of four photos, their instructions, the camera,
+/// the review with its zoom, the upload, and the thank-you and error panels, each a full screen under a
+/// dark title bar like the scanner's, with the terms overlay above them.
 /// </summary>
 public static class ManualEntryScene
 {
     /// <summary>Registered name of the scene.</summary>
     public const string Name = "ManualEntry";
 
-    /// <summary>Heading of the screen.</summary>
+    /// <summary>Heading of the checklist.</summary>
     public const string Title = "Add this product";
 
-    /// <summary>Text of the button back to the scanner.</summary>
-    public const string BackText = "Back to scanning";
+    /// <summary>Height of every panel's title bar, in design pixels.</summary>
+    public const float BarHeight = 112f;
+
+    /// <summary>Accessible label of the close buttons.</summary>
+    public const string CloseLabel = "Close";
+
+    /// <summary>The dark ground of the title bars and the camera, as the scanner's.</summary>
+    public static readonly Color Backdrop = Color.FromHex("#14221B");
+
+    /// <summary>The names of the photo kinds as the panels show them.</summary>
+    public static string KindName(ManualEntry.PhotoList photo) => photo switch
+    {
+        ManualEntry.PhotoList.FrontOfPack => "Front of pack",
+        ManualEntry.PhotoList.Nutrition => "Nutrition label",
+        ManualEntry.PhotoList.Ingredients => "Ingredients list",
+        _ => "Barcode",
+    };
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene)
     {
         var canvas = UIBuilder.Canvas(Runtime.Current, "Canvas", Theme.Background);
         var root = canvas.Object;
-        var card = UIBuilder.Card(root, "Card", Theme.SpaceXL, Theme.SpaceM);
-        card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(390, 0));
-        card.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
-        var heading = UIBuilder.Text(card, "Title", Title, Theme.DisplaySize - 4f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
+        var controller = root.AddComponent<ManualEntry>();
+
+        var addList = ManualEntryPhotoPanels.BuildAddList(root, controller);
+        var instructions = ManualEntryPhotoPanels.BuildInstructions(root, controller);
+        var takePhoto = ManualEntryPhotoPanels.BuildTakePhoto(root, controller);
+        var review = ManualEntryPhotoPanels.BuildReview(root, controller);
+        var upload = ManualEntryUploadPanels.BuildUpload(root, controller);
+        var complete = ManualEntryUploadPanels.BuildComplete(root, controller);
+        var error = ManualEntryUploadPanels.BuildError(root, controller);
+        var terms = ManualEntryUploadPanels.BuildTerms(root, controller);
+
+        controller.AddListUI = addList;
+        controller.InstructionsUI = instructions;
+        controller.TakePhotoUI = takePhoto;
+        controller.ReviewPhotoUI = review;
+        controller.UploadingUI = upload;
+        controller.CompleteUI = complete;
+        controller.ErrorUI = error;
+        controller.TermsConditionsUI = terms;
+        foreach (var panel in new[] { addList, instructions, takePhoto, review, upload, complete, error, terms }) panel.SetActive(false);
+    }
+
+    /// <summary>A full-screen panel with a dark title bar (title and a close cross) and a body under it.</summary>
+    internal static (SceneObject Panel, SceneObject Body, Button Close) Screen(SceneObject root, string name, string title, Color? ground = null)
+    {
+        var panel = UIBuilder.Child(root, name, r => r.Stretch());
+        panel.AddComponent<Panel>(p => p.Color = ground ?? Theme.Background);
+        panel.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
+        var bar = UIBuilder.Child(panel, "TopBar", r => r.TopBand(0, BarHeight));
+        bar.AddComponent<Image>(i => { i.Color = Backdrop; i.RaycastTarget = false; });
+        var heading = UIBuilder.Text(bar, "Title", title, Theme.DisplaySize - 4f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Left);
+        heading.UIRect.TopBand(50, 36, 24, 80);
+        heading.Wrap = false;
+        heading.Overflow = TextOverflow.Ellipsis;
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var barcode = UIBuilder.Text(card, "Barcode", "", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
-        barcode.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var body = UIBuilder.Text(card, "Body", "Taking photos of a new product isn't available in this version yet. Thank you for wanting to help!", Theme.BodySize, Theme.Text, align: TextAlign.Top);
+        var close = RoundButton(bar, "Close", "×", CloseLabel);
+        close.UIRect.Place(new Vector2(1, 0), new Vector2(-20, 48), new Vector2(40, 40), new Vector2(1, 0));
+        var body = UIBuilder.Child(panel, "Body", r => r.Stretch(0, BarHeight, 0, 0));
+        return (panel, body, close);
+    }
+
+    /// <summary>A round translucent button for a title bar, with a glyph and an accessible label.</summary>
+    internal static Button RoundButton(SceneObject bar, string name, string glyph, string label)
+    {
+        var button = UIBuilder.Button(bar, name, glyph, ButtonStyle.Secondary, 40f);
+        UIBuilder.Size(button.Object).IgnoreLayout = true;
+        button.Color = Color.White.WithAlpha(0.12f);
+        button.PressedColor = Color.White.WithAlpha(0.24f);
+        button.AccessibleLabel = label;
+        button.TextLabel!.FontSize = 22f;
+        button.TextLabel.Color = Theme.OnPrimary;
+        button.TextColor = Theme.OnPrimary;
+        button.TextLabel.UIRect.Stretch();
+        return button;
+    }
+
+    /// <summary>A white card across the body, <paramref name="top"/> design pixels under its top edge.</summary>
+    internal static SceneObject Card(SceneObject body, string name, float top)
+    {
+        var card = UIBuilder.Card(body, name, Theme.SpaceXL, Theme.SpaceM);
+        card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(410, 0), new Vector2(0.5f, 0));
+        return card;
+    }
+
+    /// <summary>A heading in a card.</summary>
+    internal static Label Heading(SceneObject card, string text)
+    {
+        var heading = UIBuilder.Text(card, "Title", text, Theme.TitleSize + 2f, Theme.TextStrong, FontWeight.Bold, TextAlign.TopLeft);
+        heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        return heading;
+    }
+
+    /// <summary>A body text in a card.</summary>
+    internal static Label Body(SceneObject card, string text, Color? color = null)
+    {
+        var body = UIBuilder.Text(card, "Body", text, Theme.BodySize, color ?? Theme.Text, align: TextAlign.TopLeft);
         body.LineSpacing = 0.3f;
         body.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var back = UIBuilder.Button(card, "Back", BackText, height: 52f);
-        card.AddComponent<ManualEntryPlaceholder>(p => { p.BarcodeTxt = barcode; p.BackBtn = back; });
+        return body;
+    }
+
+    /// <summary>A picture of a fixed height in a column.</summary>
+    internal static Image Picture(SceneObject card, Texture art, float height)
+    {
+        var picture = UIBuilder.Child(card, "Picture");
+        UIBuilder.Size(picture, height: height);
+        return picture.AddComponent<Image>(i => { i.Sprite = new Sprite(art); i.PreserveAspect = true; i.RaycastTarget = false; });
     }
 }

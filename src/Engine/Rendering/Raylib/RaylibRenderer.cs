@@ -223,7 +223,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Rl.DrawTexturePro(gpu.Texture, flipped, ToRaylib(dest), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
-    /// <summary>Frees the GPU copy of a texture once the frame is drawn (it is uploaded again if drawn later).</summary>
+    /// <inheritdoc />
     public void Release(Texture texture) => textures.Release(texture, this);
 
     /// <inheritdoc />

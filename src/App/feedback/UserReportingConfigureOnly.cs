@@ -1,0 +1,12 @@
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform.UserReporting;
+
+/// <summary>Configures the bug-report client with its defaults when it first starts, unless a client is already configured.</summary>
+public sealed class UserReportingConfigureOnly : Component
+{
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        if (UserReporting.CurrentClient(Runtime) == null) UserReporting.Configure(Runtime);
+    }
+}

@@ -1,0 +1,185 @@
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform;
+
+/// <summary>
+/// The manual-entry scene's controller: owns the photo session, shows one of its seven panels at a time,
+/// starts the upload of a finished session and leaves for the scanner on its close buttons.
+/// </summary>
+public sealed class ManualEntry : Component
+{
+    /// <summary>Which panel is shown.</summary>
+    public enum ManualEntryState
+    {
+        /// <summary>The checklist of the four photos.</summary>
+        AddList = 0,
+        /// <summary>How to take the current photo.</summary>
+        Instructions = 1,
+        /// <summary>The camera.</summary>
+        TakePhoto = 2,
+        /// <summary>The photo just taken.</summary>
+        ReviewPhoto = 3,
+        /// <summary>The upload panel.</summary>
+        Upload = 4,
+        /// <summary>The thank-you panel.</summary>
+        Complete = 5,
+        /// <summary>The upload failed.</summary>
+        Error = 6,
+    }
+
+    /// <summary>The photo kinds (the upload numbers them differently).</summary>
+    public enum PhotoList
+    {
+        /// <summary>The front of the pack.</summary>
+        FrontOfPack = 0,
+        /// <summary>The nutrition label.</summary>
+        Nutrition = 1,
+        /// <summary>The ingredients list.</summary>
+        Ingredients = 2,
+        /// <summary>The barcode.</summary>
+        Barcode = 3,
+    }
+
+    /// <summary>The barcode sent when the controller has none at all.</summary>
+    public const string PlaceholderBarcode = "12345678";
+
+    private ManualEntryState state;
+
+    /// <summary>Raised once per upload attempt: true when the service accepted it.</summary>
+    public event Action<bool>? UploadComplete;
+
+    /// <summary>The checklist panel.</summary>
+    public SceneObject? AddListUI;
+    /// <summary>The instructions panel.</summary>
+    public SceneObject? InstructionsUI;
+    /// <summary>The camera panel.</summary>
+    public SceneObject? TakePhotoUI;
+    /// <summary>The review panel.</summary>
+    public SceneObject? ReviewPhotoUI;
+    /// <summary>The upload panel.</summary>
+    public SceneObject? UploadingUI;
+    /// <summary>The thank-you panel.</summary>
+    public SceneObject? CompleteUI;
+    /// <summary>The upload-failed panel.</summary>
+    public SceneObject? ErrorUI;
+
+    /// <summary>The upload service of the hub (not owned).</summary>
+    public ManualEntryAPI? API;
+
+    /// <summary>The information and terms overlay.</summary>
+    public SceneObject? TermsConditionsUI;
+
+    /// <summary>The photos of this visit.</summary>
+    public ManualEntrySession? Session { get; private set; }
+
+    /// <summary>The kind the instructions, camera and review panels work on.</summary>
+    public PhotoList CurrentPhoto { get; internal set; }
+
+    /// <summary>The panel shown; writing it switches panels and hides the terms overlay.</summary>
+    public ManualEntryState State
+    {
+        get => state;
+        set
+        {
+            state = value;
+            foreach (var panel in new[] { AddListUI, InstructionsUI, TakePhotoUI, ReviewPhotoUI, UploadingUI, CompleteUI, ErrorUI, TermsConditionsUI })
+                panel?.SetActive(false);
+            PanelOf(value)?.SetActive(true);
+        }
+    }
+
+    /// <summary>The panel of a state, or null for a value outside 0–6.</summary>
+    public SceneObject? PanelOf(ManualEntryState value) => value switch
+    {
+        ManualEntryState.AddList => AddListUI,
+        ManualEntryState.Instructions => InstructionsUI,
+        ManualEntryState.TakePhoto => TakePhotoUI,
+        ManualEntryState.ReviewPhoto => ReviewPhotoUI,
+        ManualEntryState.Upload => UploadingUI,
+        ManualEntryState.Complete => CompleteUI,
+        ManualEntryState.Error => ErrorUI,
+        _ => null,
+    };
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        Session = new ManualEntrySession(Runtime);
+        API = AppAPI.I.ManualEntryAPI;
+        State = ManualEntryState.AddList;
+        AppAPI.I.AnalyticsAPI.TrackViewScreen("add_a_new_product_screen");
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        unsubscribe();
+        Session?.Destroy();
+    }
+
+    /// <summary>Works on <paramref name="photo"/> next: shows its instructions.</summary>
+    public void StartPhotoCapture(PhotoList photo)
+    {
+        CurrentPhoto = photo;
+        State = ManualEntryState.Instructions;
+    }
+
+    /// <summary>Starts the upload of the session; the outcome arrives through <see cref="UploadComplete"/>.</summary>
+    public void UploadSession()
+    {
+        if (Session == null || !Session.AllPhotosTaken || API == null)
+        {
+            Log.Info("ManualEntry ** All photos required before upload");
+            return;
+        }
+        unsubscribe();
+        API.UploadError += onUploadError;
+        API.UploadSuccess += onUploadSuccess;
+        API.UploadSession(Session, Main.I.CurrentBarcode ?? PlaceholderBarcode);
+    }
+
+    /// <summary>Leaves manual entry for the scanner.</summary>
+    public void OnCloseClicked()
+    {
+        Main.I.State = Main.AppState.BarcodeScanner;
+        AppAPI.I.AnalyticsAPI.TrackButtonClick("exit_and_return_to_app");
+    }
+
+    /// <summary>Shows the information and terms overlay.</summary>
+    public void OnInfoBtnClicked() => TermsConditionsUI?.SetActive(true);
+
+    /// <summary>Hides the information and terms overlay.</summary>
+    public void OnTermsCloseClicked() => TermsConditionsUI?.SetActive(false);
+
+    /// <summary>The analytics names of a photo kind, or null for a kind outside 0–3.</summary>
+    public static PhotoNames? NamesOf(PhotoList photo) => photo switch
+    {
+        PhotoList.FrontOfPack => new("front_of_pack", "take_photo_of_front_of_pack_screen", "take_photo_front_of_pack",
+            "how_does_it_look_front_of_pack_screen", "retake_photo_front_pack", "looks_good_front_pack"),
+        PhotoList.Nutrition => new("nutrition_label", "take_photo_of_nutrition_label_screen", "take_photo_nutrition_label",
+            "how_does_it_look_nutrition_label_screen", "retake_photo_nutrition", "looks_good_nutrition"),
+        PhotoList.Ingredients => new("ingredients_list", "take_photo_of_ingredients_screen", "take_photo_ingredients",
+            "how_does_it_look_ingredients_screen", "retake_photo_ingredients", "looks_good_ingredients"),
+        PhotoList.Barcode => new("barcode", "take_photo_of_barcode_screen", "take_photo_barcode",
+            "how_does_it_look_barcode_screen", "retake_photo_barcode", "looks_good_barcode"),
+        _ => null,
+    };
+
+    private void onUploadError()
+    {
+        unsubscribe();
+        UploadComplete?.Invoke(false);
+    }
+
+    private void onUploadSuccess()
+    {
+        unsubscribe();
+        UploadComplete?.Invoke(true);
+    }
+
+    private void unsubscribe()
+    {
+        if (API == null) return;
+        API.UploadError -= onUploadError;
+        API.UploadSuccess -= onUploadSuccess;
+    }
+}

@@ -1,0 +1,166 @@
+using Brightplate.App.Tests.scanning;
+using Brightplate.Engine.Core;
+
+namespace Brightplate.App.Tests.feedback;
+
+/// <summary>When the rating prompt comes, what it writes, and where its answers lead.</summary>
+public sealed class UserFeedbackTests : FeedbackTest
+{
+    [Theory]
+    // kind, scans, swaps, reader on, keys already stored, prompt shown, keys stored afterwards
+    [InlineData(UserFeedback.FeedbackType.Scans, 5, 0, false, "", false, "")]
+    [InlineData(UserFeedback.FeedbackType.Scans, 6, 0, false, "", true, "UserFeedbackScans")]
+    [InlineData(UserFeedback.FeedbackType.Scans, 9, 0, true, "", false, "")]
+    [InlineData(UserFeedback.FeedbackType.Scans, 6, 0, false, "UserFeedbackScans", false, "UserFeedbackScans")]
+    [InlineData(UserFeedback.FeedbackType.Scans, 6, 0, false, "UserFeedbackSent", false, "UserFeedbackSent")]
+    [InlineData(UserFeedback.FeedbackType.Scans, 6, 0, false, "UserFeedbackSwaps", true, "UserFeedbackScans UserFeedbackSwaps")]
+    [InlineData(UserFeedback.FeedbackType.Swaps, 0, 4, false, "", false, "")]
+    [InlineData(UserFeedback.FeedbackType.Swaps, 0, 5, false, "", true, "UserFeedbackSwaps")]
+    [InlineData(UserFeedback.FeedbackType.Swaps, 0, 5, true, "", false, "")]
+    [InlineData(UserFeedback.FeedbackType.Swaps, 0, 5, false, "UserFeedbackSent", false, "UserFeedbackSent")]
+    [InlineData(UserFeedback.FeedbackType.Swaps, 9, 5, false, "UserFeedbackScans", true, "UserFeedbackScans UserFeedbackSwaps")]
+    public void ThePromptComesOncePerKindAtItsThreshold(UserFeedback.FeedbackType kind, int scans, int swaps, bool reader, string stored, bool shown, string after)
+    {
+        foreach (var key in stored.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Prefs.SetString(key, "");
+        Scans(scans);
+        Swaps(swaps);
+        ScreenReaderState.IsOn = reader;
+
+        Assert.Equal(shown, UserFeedback.Request(kind));
+        Assert.Equal(shown, Prompt.Visible);
+        var keys = new[] { UserFeedback.ScansPref, UserFeedback.SwapsPref, UserFeedback.SentPref }.Where(Prefs.HasKey).Order();
+        Assert.Equal(after.Split(' ', StringSplitOptions.RemoveEmptyEntries).Order(), keys);
+        if (!shown) return;
+
+        Assert.Equal(1, Prefs.GetInt(kind == UserFeedback.FeedbackType.Scans ? UserFeedback.ScansPref : UserFeedback.SwapsPref));
+        Assert.Equal(kind, Prompt.Type);
+        Assert.Equal(UserFeedback.FeedbackState.AreYouEnjoying, Prompt.State);
+        Runtime.RunFrame(1.0 / 60);
+        Assert.True(Shows(kind == UserFeedback.FeedbackType.Scans ? AreYouEnjoyingUsingTheApp.ScansText : AreYouEnjoyingUsingTheApp.SwapsText));
+        // Closing writes nothing, yet the same kind does not come again.
+        Tap(UserFeedbackPanels.YesText);
+        Tap(UserFeedbackPanels.NoThanksText);
+        Assert.False(Prompt.Visible);
+        Assert.False(UserFeedback.Request(kind));
+    }
+
+    [Fact]
+    public void YesLeadsToTheStoreReviewPageAndCloses()
+    {
+        Scans(6);
+        UserFeedback.Request(UserFeedback.FeedbackType.Scans);
+        Runtime.RunFrame(1.0 / 60);
+        Tap(UserFeedbackPanels.YesText);
+        Assert.Equal(UserFeedback.FeedbackState.EnjoyingYes, Prompt.State);
+        int rate = Log.Lines.ToList().FindIndex(l => l.Contains("TrackUserInput(rate_the_app)"));
+        int yes = Log.Lines.ToList().FindIndex(l => l.Contains("TrackUserInput(yes_its_great)"));
+        Assert.True(rate >= 0 && yes > rate, $"rate_the_app at {rate}, yes_its_great at {yes}");
+
+        Tap(UserFeedbackPanels.ReviewText);
+        Assert.Equal(["market://details?id=org.example.brightplate&reviewId=0"], Runtime.App.Urls.Opened);
+        Assert.False(Prompt.Visible);
+        Assert.True(LinesWith("TrackUserInput(leave_review)") == 1);
+    }
+
+    [Fact]
+    public void TypedFeedbackReachesTheFeedbackServiceAndStopsEveryLaterPrompt()
+    {
+        var form = OpenForm();
+        Assert.True(Shows($"0 / {UserFeedbackPanels.CharacterLimit}"));
+        Tap(UserFeedbackPanels.SendText);
+        Run(0.2);
+        Assert.Empty(Store.Entries());
+        Assert.Equal(0, LinesWith("TrackFeedback"));
+
+        form.FeedbackInput!.Insert("The salt counts are hard to read");
+        Runtime.RunFrame(1.0 / 60);
+        Assert.True(Shows($"32 / {UserFeedbackPanels.CharacterLimit}"));
+        Tap(UserFeedbackPanels.SendText);
+        Assert.True(PumpUntil(() => form.SuccessUI!.ActiveSelf), "no thanks");
+        Assert.True(Shows(UserFeedbackPanels.ThanksTitle));
+        var entry = Assert.Single(Store.Entries());
+        Assert.Equal((Runtime.App.DeviceId, Runtime.App.Version, "Android", "The salt counts are hard to read"),
+            (entry.DeviceId, entry.AppVersion, entry.Platform, entry.Text));
+        Assert.Equal(1, Prefs.GetInt(UserFeedback.SentPref));
+
+        Tap(UserFeedbackPanels.CloseText);
+        Assert.False(Prompt.Visible);
+        Swaps(5);
+        Assert.False(UserFeedback.Request(UserFeedback.FeedbackType.Swaps));
+    }
+
+    [Fact]
+    public void TheCharacterLimitCutsTheText()
+    {
+        var form = OpenForm();
+        form.FeedbackInput!.Insert(new string('a', UserFeedbackPanels.CharacterLimit + 40));
+        Assert.Equal(UserFeedbackPanels.CharacterLimit, form.FeedbackInput.Text.Length);
+        Assert.Equal($"{UserFeedbackPanels.CharacterLimit} / {UserFeedbackPanels.CharacterLimit}", form.CharacterCount!.Text);
+    }
+}
+
+/// <summary>A feedback service that refuses every text.</summary>
+public sealed class FeedbackRefusedTests : FeedbackTest
+{
+    private FixedAnswerServer refusing = null!;
+
+    protected override string FeedbackHost => refusing.BaseUrl;
+
+    public override async ValueTask InitializeAsync()
+    {
+        refusing = await FixedAnswerServer.StartAsync(500, """{"error": {"message": "down", "code": 500}}""");
+        await base.InitializeAsync();
+    }
+
+    public override async ValueTask DisposeAsync()
+    {
+        await refusing.DisposeAsync();
+        await base.DisposeAsync();
+    }
+
+    [Fact]
+    public void ARefusedTextShowsTheErrorKeepsTheTextAndCanBeSentAgain()
+    {
+        var form = OpenForm();
+        form.FeedbackInput!.Insert("Too slow");
+        Tap(UserFeedbackPanels.SendText);
+        Assert.True(PumpUntil(() => form.ErrorUI!.ActiveSelf), "no error");
+        Assert.False(form.SuccessUI!.ActiveSelf);
+        Assert.False(Prefs.HasKey(UserFeedback.SentPref));
+        Assert.Equal(1, LinesWith("TrackUserInput(feedback_error)"));
+
+        Tap(UserFeedbackPanels.TryAgainText);
+        Assert.False(form.ErrorUI!.ActiveSelf);
+        Assert.Equal("Too slow", form.FeedbackInput.Text);
+        Tap(UserFeedbackPanels.SendText);
+        Assert.True(PumpUntil(() => form.ErrorUI!.ActiveSelf), "no second error");
+        Assert.Equal(2, LinesWith("TrackFeedback("));
+        Assert.Equal(2, LinesWith("TrackUserInput(feedback_submit)"));
+    }
+}
+
+/// <summary>A feedback service that never answers.</summary>
+public sealed class FeedbackTimeoutTests : FeedbackTest
+{
+    private readonly SilentServer silent = new();
+
+    protected override string FeedbackHost => silent.BaseUrl;
+
+    public override async ValueTask DisposeAsync()
+    {
+        silent.Dispose();
+        await base.DisposeAsync();
+    }
+
+    [Fact]
+    public void AnAnswerSlowerThanFourSecondsIsAFailure()
+    {
+        var form = OpenForm();
+        form.FeedbackInput!.Insert("Hello?");
+        Tap(UserFeedbackPanels.SendText);
+        var sent = DateTime.UtcNow;
+        Assert.True(PumpUntil(() => form.ErrorUI!.ActiveSelf, 10), "no error");
+        Assert.InRange((DateTime.UtcNow - sent).TotalSeconds, 3.5, 8);
+        Assert.False(Prefs.HasKey(UserFeedback.SentPref));
+    }
+}
