@@ -24,7 +24,7 @@ public static partial class BugReportRoutes
     public static RouteHandlerBuilder MapBugReportRoutes(this IEndpointRouteBuilder endpoints) =>
         endpoints.MapPost(Path, async (HttpRequest request, BugReportStore store, ILoggerFactory logs) =>
         {
-            var (document, error) = await BoundedBody.ReadJsonAsync(request, MaxBodyBytes);
+            var (document, error) = await JsonBody.ReadAsync(request, MaxBodyBytes);
             if (document is null) return ErrorBody.BadRequest(error);
             using (document)
             {

@@ -26,7 +26,7 @@ public static class FeedbackRoutes
     public static RouteHandlerBuilder MapFeedbackRoutes(this IEndpointRouteBuilder endpoints) =>
         endpoints.MapPost(Path, async (HttpRequest request, FeedbackStore store, ILoggerFactory logs) =>
         {
-            var (document, error) = await BoundedBody.ReadJsonAsync(request, MaxBodyBytes);
+            var (document, error) = await JsonBody.ReadAsync(request, MaxBodyBytes);
             if (document is null) return ErrorBody.BadRequest(error);
             using (document)
             {

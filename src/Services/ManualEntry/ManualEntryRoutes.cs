@@ -51,7 +51,7 @@ public static class ManualEntryRoutes
             return ErrorBody.Unauthorized($"The upload carries no {ChecksumHeader}.");
         }
 
-        var (document, error) = await BoundedBody.ReadJsonAsync(request, ManualEntryOptions.MaxBodyBytes);
+        var (document, error) = await JsonBody.ReadAsync(request, ManualEntryOptions.MaxBodyBytes);
         if (document is null)
         {
             return ErrorBody.BadRequest(error);

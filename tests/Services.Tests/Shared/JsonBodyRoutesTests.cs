@@ -17,6 +17,7 @@ public sealed class JsonBodyRoutesTests(ContentServerFixture server) : IClassFix
     [
         ("POST", "/api/tracked-swaps/track", $$"""{"from_barcode":"111","to_barcode":"222","device_identifier":"text-{{marker}}"}"""),
         ("DELETE", "/api/tracked-swaps/untrack", $$"""{"from_barcode":"111","to_barcode":"222","device_identifier":"text-{{marker}}"}"""),
+        ("POST", "/api/feedbacks/", $$"""{"deviceId":"text-{{marker}}","appVersion":"1.0.0","platform":"android","feedback":"Nice"}"""),
         .. InsightsRoutes.Paths.Values.Select(path =>
             ("POST", InsightsRoutes.BasePath + path, InsightsRoutesTests.Sample(path, "text-" + marker).ToJsonString())),
     ];
