@@ -9,6 +9,9 @@ public sealed class MainUI : Component
     /// <summary>The bar shown around scene loads.</summary>
     public ProgressBar? ProgressBar;
 
+    /// <summary>The navigation bar.</summary>
+    public MainNav? MainNav;
+
     /// <summary>The My lists panel.</summary>
     public MyListsUI? MyLists;
 
@@ -17,6 +20,9 @@ public sealed class MainUI : Component
 
     /// <summary>The help panel.</summary>
     public Help? Help;
+
+    /// <summary>The new-swap-level modal.</summary>
+    public SwapsBadgeModal? SwapsBadgeModal;
 
     /// <summary>Raised after every state change has hidden the overlays (My lists, Help, Results).</summary>
     public event Action? OverlaysHidden;
@@ -30,7 +36,11 @@ public sealed class MainUI : Component
     }
 
     /// <inheritdoc />
-    protected override void OnStart() => Results?.Hide();
+    protected override void OnStart()
+    {
+        Results?.Hide();
+        SwapsBadgeModal?.Hide();
+    }
 
     /// <summary>True while My lists or Help covers the scene below.</summary>
     public bool Covered => MyLists?.Visible == true || Help?.Visible == true;
@@ -41,6 +51,7 @@ public sealed class MainUI : Component
         MyLists?.Hide();
         Help?.Hide();
         Results?.Hide();
+        MainNav?.EnableButtons();
         OverlaysHidden?.Invoke();
     }
 }

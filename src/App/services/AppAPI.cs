@@ -31,6 +31,7 @@ public sealed class AppAPI
         };
 
         ScanAPI = new ScanAPI(ScanAPIUrl, SharedHeaders);
+        UserSwapsAPI = new UserSwapsAPI(UserSwapsAPIUrl, SharedHeaders);
         InsightsAPI = new InsightsAPI(InsightsAPIUrl);
         AnalyticsAPI = new AnalyticsAPI(InsightsAPI);
         AppUpdateAPI = new AppUpdateAPI(AppUpdateAPIUrl);
@@ -45,6 +46,9 @@ public sealed class AppAPI
 
     /// <summary>Product lookup.</summary>
     public ScanAPI ScanAPI { get; }
+
+    /// <summary>Made swaps reported to the tracked-swaps service.</summary>
+    public UserSwapsAPI UserSwapsAPI { get; }
 
     /// <summary>The analytics facade every screen reports through.</summary>
     public AnalyticsAPI AnalyticsAPI { get; }
@@ -93,6 +97,7 @@ public sealed class AppAPI
     private void updateEndpoints()
     {
         ScanAPI.APIUrl = ScanAPIUrl;
+        UserSwapsAPI.APIUrl = UserSwapsAPIUrl;
         AppUpdateAPI.APIUrl = AppUpdateAPIUrl;
         InsightsAPI.APIUrl = InsightsAPIUrl;
         Log.Info("APIConfig **  Urls:\nScanAPIUrl: " + ScanAPIUrl + "\nSwapsAPIUrl: " + SwapsAPIUrl

@@ -88,7 +88,8 @@ public sealed class ScannerPanels
     internal static SceneObject Sheet(SceneObject parent, string name, string title, string body, Color marker)
     {
         var card = UIBuilder.Card(parent, name, Theme.SpaceXL, Theme.SpaceM);
-        card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(410, 0), new Vector2(0.5f, 1));
+        // The card sits above the navigation bar.
+        card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -12 - MainNavBuilder.Height), new Vector2(410, 0), new Vector2(0.5f, 1));
         card.GetComponent<Panel>()!.Elevation = 4f;
         card.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
         var bar = UIBuilder.Child(card, "Marker");
