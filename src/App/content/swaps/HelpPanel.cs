@@ -18,6 +18,8 @@ public static class HelpPanel
     public static Help Build(SceneObject canvas)
     {
         var (panel, close) = OverlayPanels.Sheet(canvas, "Help", OverlayPanels.HelpTitle);
+        // Hidden before its controllers exist, so that they are created on the first real showing.
+        panel.SetActive(false);
         var scroll = UIBuilder.Scroll(panel, "ScrollView", top: 100, bottom: MainNavBuilder.Height, padding: Theme.SpaceL, spacing: Theme.SpaceL);
         var content = scroll.Content!.Object;
 

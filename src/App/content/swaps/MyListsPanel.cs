@@ -32,6 +32,8 @@ public static class MyListsPanel
     public static MyListsUI Build(SceneObject canvas, Results? results, SwapsBadgeModal? badgeModal)
     {
         var (panel, close) = OverlayPanels.Sheet(canvas, "MyLists", OverlayPanels.MyListsTitle);
+        // Hidden before its controllers exist, so that they are created on the first real showing.
+        panel.SetActive(false);
         var background = panel.GetComponent<Panel>()!;
 
         var tabs = UIBuilder.Child(panel, "Tabs", r => r.TopBand(TabsTop, 44, 20, 20));
