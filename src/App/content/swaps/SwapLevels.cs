@@ -42,10 +42,16 @@ public static class SwapLevels
         var art = new ArtCanvas(size, size);
         art.Polygon(dark, new Vector2(62, 120), new Vector2(92, 128), new Vector2(80, 196), new Vector2(64, 178), new Vector2(44, 186));
         art.Polygon(dark, new Vector2(138, 120), new Vector2(108, 128), new Vector2(120, 196), new Vector2(136, 178), new Vector2(156, 186));
+        // A white rim keeps the rosette clear of a ground in its own colour.
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.PI / 6f;
-            art.Disc(100 + MathF.Cos(a) * 62, 92 + MathF.Sin(a) * 62, 22, accent);
+            art.Disc(100 + MathF.Cos(a) * 62, 92 + MathF.Sin(a) * 62, 26, Color.White);
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI / 6f;
+            art.Disc(100 + MathF.Cos(a) * 62, 92 + MathF.Sin(a) * 62, 21, accent);
         }
         art.Disc(100, 92, 66, accent);
         art.Disc(100, 92, 52, Color.White);
