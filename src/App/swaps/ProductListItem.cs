@@ -50,13 +50,7 @@ public sealed class ProductListItem : Component
     protected override void OnCreate()
     {
         if (ItemBtn != null) ItemBtn.Clicked += OnProductInfoClicked;
-    }
-
-    /// <inheritdoc />
-    protected override void OnStart()
-    {
-        followedImage = ProductImage;
-        if (followedImage != null) followedImage.NoImageAvailable += onNoImage;
+        followImage();
     }
 
     /// <inheritdoc />
@@ -71,6 +65,7 @@ public sealed class ProductListItem : Component
     {
         product = value;
         if (value == null) return;
+        followImage();
         if (NameTxt != null) NameTxt.Text = value.Name ?? "";
         bool goodChoice = Main.I.IsGoodChoiceProduct(value);
         BadgeContainer?.SetActive(goodChoice);
@@ -91,9 +86,18 @@ public sealed class ProductListItem : Component
         Selected?.Invoke(this);
     }
 
-    // Without a picture the name takes the picture's room.
+    // A picture missing from the cache is known at once, while the card is being filled, so it is followed from then on.
+    private void followImage()
+    {
+        if (followedImage != null || ProductImage == null) return;
+        followedImage = ProductImage;
+        followedImage.NoImageAvailable += onNoImage;
+    }
+
+    // Without a picture the name takes the picture's room; a badge product keeps its placeholder there.
     private void onNoImage()
     {
+        if (ProductImage?.TargetImage is { Sprite: not null, Enabled: true }) return;
         ProductImage?.Object.SetActive(false);
         if (ProductNameContainer != null)
         {

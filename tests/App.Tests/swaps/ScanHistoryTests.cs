@@ -57,4 +57,25 @@ public sealed class ScanHistoryTests : ListsTest
         Assert.Equal(MyListsUI.ListState.ScanHistory, Lists.State);
         Assert.Equal(1, LinesWith("TrackButtonClick(scan_history)"));
     }
+
+    [Fact]
+    public void ACardWithoutACachedPictureGivesTheNameThePicturesRoomAndAGoodChoiceShowsItsPlaceholder()
+    {
+        Main.I.SaveScan(Product("1000000000001", "Oat Rounds"));
+        Main.I.SaveScan(Product("1000000000002", "Good Oats", badge: "f65d9725-1047-4783-9168-db428d8f6932"));
+        Lists.Show(MyListsUI.ListState.ScanHistory);
+        Frames(3);
+
+        var good = History.Items[0];
+        var plain = History.Items[1];
+        Assert.True(good.BadgeContainer!.ActiveSelf);
+        Assert.False(plain.BadgeContainer!.ActiveSelf);
+        Assert.Contains(ListParts.GoodChoiceLabel, good.AccessibleButton!.Label);
+        Assert.False(plain.ProductImage!.Object.ActiveSelf, "no picture on disk, yet the picture stays");
+        Assert.Equal(plain.ProductNameContainer!.Padding.Left, plain.ProductNameContainer.Padding.Right);
+        Assert.True(good.ProductImage!.Object.ActiveSelf, "the good-choice placeholder stands in");
+        Assert.NotNull(good.ProductImage.TargetImage!.Sprite);
+        Assert.True(good.ProductNameContainer!.Padding.Right > good.ProductNameContainer.Padding.Left);
+        Assert.StartsWith("Oat Rounds, sugar low, saturated fat medium, salt high", plain.AccessibleButton!.Label);
+    }
 }
