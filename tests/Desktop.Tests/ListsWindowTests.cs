@@ -13,7 +13,7 @@ public sealed class ListsWindowTests : IDisposable
     private static readonly Color SwapStarter = Color.FromHex("#2EB04F");
     private readonly string folder = Directory.CreateTempSubdirectory("bp-lists-window-").FullName;
 
-    public void Dispose() { if (Environment.GetEnvironmentVariable("BP_KEEP_SHOTS") == null) Directory.Delete(folder, recursive: true); }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private static ProductData Product(string barcode, string name, string sugar, string fat, string salt) => new()
     {
@@ -64,6 +64,19 @@ public sealed class ListsWindowTests : IDisposable
             expect "What the colours mean"
             wait 0.8
             screenshot {P("help")}
+            tap "Accessibility statement"
+            expect "Done"
+            wait 0.4
+            screenshot {P("statement")}
+            key back
+            wait 0.4
+            key back
+            expect "Honey Nut Crunch"
+            tap "My swaps"
+            tap "History"
+            expect "Chocolate Wheat Hoops"
+            tap "Scan"
+            expect "Looking for a barcode…"
             quit
             """);
         var (code, output) = WindowProgram.Run("--script", script, "--data-dir", data, "--width", "450", "--height", "900",
@@ -90,6 +103,11 @@ public sealed class ListsWindowTests : IDisposable
         Assert.True(corner.G < Theme.Background.G - 0.2f, $"no backdrop: {corner}");
         Assert.True(Shots.Count(level, c => Shots.Near(c, SwapStarter)) > 8000, "no first-level colours on the modal");
         Assert.True(Shots.Count(level, c => c.R > 0.6f && c.R > c.G + 0.15f && c.R > c.B + 0.1f) > 200, "no confetti");
+
+        // The statement: a white sheet over the help page's backdrop.
+        var statement = Shots.Load(P("statement"));
+        Shots.AssertColor(statement, 225, 640, Theme.Surface, "statement sheet");
+        Assert.True(Shots.PixelAt(statement, 4, 300).G < Theme.Background.G - 0.2f, "no backdrop behind the statement");
 
         // Help: the legend's three colours.
         var help = Shots.Load(P("help"));
