@@ -44,6 +44,5 @@ public sealed class NoInternetUI : TimedClosePanel
         if (saved == null || BarcodeScanner == null) return;
         Main.I.CurrentProduct = saved;
         BarcodeScanner.ShowSavedResult();
-        AppAPI.I.AnalyticsAPI.TrackButtonClick("no_internet_saved_result");
     }
 }

@@ -160,5 +160,8 @@ public sealed class SwapProductListItem : Component
         bool made = UserSwap?.SwapMade == true;
         SwapMadeUI?.SetActive(made);
         MakeSwapUI?.SetActive(!made);
+        // The tick is only drawn, so the toggle says it too.
+        if (ISwappedBtn?.Object.GetComponent<AccessibleElement>() is { } spoken)
+            spoken.Label = ISwappedBtn.AccessibleLabel + (made ? ", ticked" : ", not ticked");
     }
 }
