@@ -60,7 +60,7 @@ public sealed class ScannerWindowTests : IDisposable
 
         // Scan complete: the green tick on the card; the results: the sheet's white header, the scan-another
         // button pinned at the bottom, and the nutrient picture in the carousel.
-        Shots.AssertColor(complete, 52, 816, Theme.Low, "tick disc");
+        Shots.AssertColor(complete, 52, 768, Theme.Low, "tick disc");
         var results = Shot("results");
         Shots.AssertColor(results, 300, 8, Theme.Surface, "results header");
         Shots.AssertColor(results, 60, 878, Theme.Primary, "scan-another button");
@@ -68,8 +68,9 @@ public sealed class ScannerWindowTests : IDisposable
 
         // Not found: the card with its two buttons.
         var notFound = Shot("notfound");
-        Shots.AssertColor(notFound, 225, 890, Backdrop, "under the card");
-        Shots.AssertColor(notFound, 70, 761, Theme.Primary, "add-this-product button");
-        Shots.AssertColor(notFound, 70, 823, Theme.PrimarySoft, "back-to-scanning button");
+        Shots.AssertColor(notFound, 225, 830, Backdrop, "under the card");
+        Shots.AssertColor(notFound, 225, 890, Theme.Surface, "navigation bar");
+        Shots.AssertColor(notFound, 70, 713, Theme.Primary, "add-this-product button");
+        Shots.AssertColor(notFound, 70, 775, Theme.PrimarySoft, "back-to-scanning button");
     }
 }

@@ -28,4 +28,14 @@ internal static class Shots
                 if (!Near(PixelAt(a, x, y), PixelAt(b, x, y), tolerance)) count++;
         return count;
     }
+
+    /// <summary>Pixels of the whole image that pass <paramref name="test"/>.</summary>
+    public static int Count(Texture image, Func<Color, bool> test)
+    {
+        int count = 0;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+                if (test(PixelAt(image, x, y))) count++;
+        return count;
+    }
 }

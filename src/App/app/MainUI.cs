@@ -9,6 +9,9 @@ public sealed class MainUI : Component
     /// <summary>The bar shown around scene loads.</summary>
     public ProgressBar? ProgressBar;
 
+    /// <summary>The navigation bar.</summary>
+    public MainNav? MainNav;
+
     /// <summary>The My lists panel.</summary>
     public MyListsUI? MyLists;
 
@@ -20,6 +23,8 @@ public sealed class MainUI : Component
 
     /// <summary>The rating prompt and feedback form.</summary>
     public UserFeedback? UserFeedback;
+    /// <summary>The new-swap-level modal.</summary>
+    public SwapsBadgeModal? SwapsBadgeModal;
 
     /// <summary>Raised after every state change has hidden the overlays (My lists, Help, Results).</summary>
     public event Action? OverlaysHidden;
@@ -37,6 +42,7 @@ public sealed class MainUI : Component
     {
         Results?.Hide();
         UserFeedback?.Close();
+        SwapsBadgeModal?.Hide();
     }
 
     /// <summary>True while My lists or Help covers the scene below.</summary>
@@ -48,6 +54,7 @@ public sealed class MainUI : Component
         MyLists?.Hide();
         Help?.Hide();
         Results?.Hide();
+        MainNav?.EnableButtons();
         OverlaysHidden?.Invoke();
     }
 }

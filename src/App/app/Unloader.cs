@@ -2,9 +2,8 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform;
 
 /// <summary>
-/// The component of the empty "Unloader" scene that replaces a 3D or AR scenario: when the
-/// results close it returns to the scanner, or to the scan history when the results came from it.
-/// No results panel lives above the scenes yet; it joins through <see cref="ListenToResults"/>.
+/// The component of the empty "Unloader" scene that replaces a 3D or AR scenario: when the results panel
+/// above it closes it returns to the scanner, or to the scan history when the results came from it.
 /// </summary>
 public sealed class Unloader : Component
 {
@@ -13,10 +12,22 @@ public sealed class Unloader : Component
     /// <summary>True while a results panel's closed event is followed.</summary>
     public bool Listening => unsubscribe != null;
 
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        if (Main.I.UI?.Results is { } results) ListenTo(results);
+    }
+
+    /// <summary>Follows <paramref name="results"/>' closed event until it fires or this component goes.</summary>
+    public void ListenTo(Results results)
+    {
+        Action handler = () => OnResultsClosed(results.SkipBadges);
+        ListenToResults(h => results.Closed += handler, h => results.Closed -= handler);
+    }
+
     /// <summary>
-    /// Follows a results panel's closed event until it fires or this component goes:
-    /// <paramref name="subscribe"/> adds the handler (its argument is true when the results were
-    /// opened without badges) and <paramref name="unsubscribeFrom"/> removes it.
+    /// Follows a closed event until it fires or this component goes: <paramref name="subscribe"/> adds the
+    /// handler (its argument is true when the results were opened without badges) and <paramref name="unsubscribeFrom"/> removes it.
     /// </summary>
     public void ListenToResults(Action<Action<bool>> subscribe, Action<Action<bool>> unsubscribeFrom)
     {
@@ -33,15 +44,22 @@ public sealed class Unloader : Component
     public void OnResultsClosed(bool openedWithoutBadges)
     {
         stopListening();
+        // Every state change closes the results too; once the app has left this scene's state, it is not ours to steer.
+        if (Main.I.State != Main.AppState.Unloaded) return;
         if (openedWithoutBadges) ShowScanHistory();
         else Main.I.State = Main.AppState.BarcodeScanner;
     }
 
-    /// <summary>Opens My lists on its scan-history tab; until My lists exists, the scanner stands in.</summary>
+    /// <summary>Opens My lists on its scan-history tab (the scanner when there is no My lists panel).</summary>
     public void ShowScanHistory()
     {
-        Log.Info("Unloader ** My lists is not built yet; opening the scanner");
-        Main.I.State = Main.AppState.BarcodeScanner;
+        var lists = Main.I.UI?.MyLists;
+        if (lists != null) lists.Show(MyListsUI.ListState.ScanHistory);
+        else
+        {
+            Log.Warning("Unloader ** No My lists panel; opening the scanner");
+            Main.I.State = Main.AppState.BarcodeScanner;
+        }
     }
 
     private void stopListening()

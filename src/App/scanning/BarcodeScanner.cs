@@ -80,6 +80,7 @@ public sealed class BarcodeScanner : Component
     public SceneObject? CameraPlane;
 
     private Results? results;
+    private bool resultsWithoutBadges;
     private MyListsUI? myLists;
     private Help? help;
     private DeviceCameraController? camera;
@@ -185,6 +186,13 @@ public sealed class BarcodeScanner : Component
     /// <summary>Goes back to scanning.</summary>
     public void ScanAgain() => State = ScanState.Scanning;
 
+    /// <summary>Opens the results of <see cref="Main.CurrentProduct"/> as a saved record (no badge screens), pausing the scanner until they close.</summary>
+    public void ShowSavedResult()
+    {
+        resultsWithoutBadges = true;
+        State = ScanState.Results;
+    }
+
     /// <summary>The results closed: back to scanning when the scanner was showing them.</summary>
     public void OnResultsClosed()
     {
@@ -249,8 +257,9 @@ public sealed class BarcodeScanner : Component
                 break;
             case ScanState.Results:
                 checkUserFeedback();
-                if (results != null) results.Show(false);
+                if (results != null) results.Show(resultsWithoutBadges);
                 else Log.Warning("BarcodeScanner ** No results overlay to open");
+                resultsWithoutBadges = false;
                 break;
         }
     }

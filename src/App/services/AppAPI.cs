@@ -32,6 +32,7 @@ public sealed class AppAPI
 
         ScanAPI = new ScanAPI(ScanAPIUrl, SharedHeaders);
         SwapsAPI = new SwapsAPI(SwapsAPIUrl, SharedHeaders);
+        UserSwapsAPI = new UserSwapsAPI(UserSwapsAPIUrl, SharedHeaders);
         InsightsAPI = new InsightsAPI(InsightsAPIUrl);
         AnalyticsAPI = new AnalyticsAPI(InsightsAPI);
         AppUpdateAPI = new AppUpdateAPI(AppUpdateAPIUrl);
@@ -51,6 +52,8 @@ public sealed class AppAPI
 
     /// <summary>Swap suggestions.</summary>
     public SwapsAPI SwapsAPI { get; }
+    /// <summary>Made swaps reported to the tracked-swaps service.</summary>
+    public UserSwapsAPI UserSwapsAPI { get; }
 
     /// <summary>The analytics facade every screen reports through.</summary>
     public AnalyticsAPI AnalyticsAPI { get; }
@@ -106,6 +109,7 @@ public sealed class AppAPI
     {
         ScanAPI.APIUrl = ScanAPIUrl;
         SwapsAPI.APIUrl = SwapsAPIUrl;
+        UserSwapsAPI.APIUrl = UserSwapsAPIUrl;
         AppUpdateAPI.APIUrl = AppUpdateAPIUrl;
         InsightsAPI.APIUrl = InsightsAPIUrl;
         ManualEntryAPI.APIUrl = ManualEntryAPIUrl;

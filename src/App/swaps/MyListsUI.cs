@@ -1,12 +1,15 @@
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform;
+using Brightplate.Engine.Rendering;
+using Brightplate.Engine.UI;
 
 /// <summary>
-/// The My lists panel above every scene, with its scan-history and swaps tabs. Screens that it covers
-/// follow <see cref="Shown"/> and <see cref="Hidden"/>.
+/// The My lists panel above every scene, with its scan-history and swaps tabs in a two-screen carousel.
+/// Screens that it covers follow <see cref="Shown"/> and <see cref="Hidden"/>; it closes itself when the results open.
 /// </summary>
 public sealed class MyListsUI : Component
 {
-    /// <summary>The panel's tabs.</summary>
+    /// <summary>The panel's tabs; also the carousel's screen indices.</summary>
     public enum ListState
     {
         /// <summary>The scan history.</summary>
@@ -17,6 +20,38 @@ public sealed class MyListsUI : Component
 
     private ListState state = ListState.ScanHistory;
     private bool shown;
+    private SwipeCarousel? followedCarousel;
+    private Results? followedResults;
+
+    /// <summary>The history screen.</summary>
+    public SceneObject? ScanHistoryUI;
+
+    /// <summary>The swaps screen.</summary>
+    public SceneObject? SwapsUI;
+
+    /// <summary>The swaps list.</summary>
+    public SwapsList? SwapsList;
+
+    /// <summary>The two-screen carousel.</summary>
+    public SwipeCarousel? SwipeCarousel;
+
+    /// <summary>The panel's background.</summary>
+    public UIGraphic? Background;
+
+    /// <summary>Background while the history shows.</summary>
+    public Color ScanHistoryBGColor = Theme.Background;
+
+    /// <summary>Background while the swaps show.</summary>
+    public Color SwapsBGColor = Theme.Background;
+
+    /// <summary>The history tab.</summary>
+    public TabButton? ScanHistoryTabBtn;
+
+    /// <summary>The swaps tab.</summary>
+    public TabButton? SwapsTabBtn;
+
+    /// <summary>The results overlay.</summary>
+    public Results? Results;
 
     /// <summary>Raised once the panel has been opened.</summary>
     public event Action? Shown;
@@ -24,22 +59,75 @@ public sealed class MyListsUI : Component
     /// <summary>Raised once the panel has been closed.</summary>
     public event Action? Hidden;
 
-    /// <summary>The tab on show.</summary>
+    /// <summary>The tab on show; setting it switches the tabs' look and the background and reports the view.</summary>
     public ListState State
     {
         get => state;
-        set => state = value;
+        set
+        {
+            state = value;
+            Log.Info("MyListsUI ** State: " + value);
+            switch (value)
+            {
+                case ListState.Swaps:
+                    if (SwapsTabBtn != null) SwapsTabBtn.IsOn = true;
+                    if (ScanHistoryTabBtn != null) ScanHistoryTabBtn.IsOn = false;
+                    if (Background != null) Background.Color = SwapsBGColor;
+                    SwapsList?.Populate();
+                    AppAPI.I.AnalyticsAPI.TrackViewScreen("swaps_list");
+                    break;
+                case ListState.ScanHistory:
+                    if (Background != null) Background.Color = ScanHistoryBGColor;
+                    if (ScanHistoryTabBtn != null) ScanHistoryTabBtn.IsOn = true;
+                    if (SwapsTabBtn != null) SwapsTabBtn.IsOn = false;
+                    AppAPI.I.AnalyticsAPI.TrackViewScreen("scan_history");
+                    break;
+            }
+        }
     }
 
     /// <summary>True while the panel is open.</summary>
     public bool Visible => shown && Object.ActiveSelf;
 
-    /// <summary>Opens the panel on <paramref name="toState"/>.</summary>
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        followedCarousel = SwipeCarousel;
+        if (followedCarousel != null) followedCarousel.PageChanged += onScreenChanged;
+        State = ListState.ScanHistory;
+        CarouselAccess.FocusPage(followedCarousel, 0);
+        followedResults = Results;
+        if (followedResults != null) followedResults.Shown += onResultsShown;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (followedCarousel != null) followedCarousel.PageChanged -= onScreenChanged;
+        if (followedResults != null) followedResults.Shown -= onResultsShown;
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        SwapsList?.Populate();
+        AppAPI.I.AnalyticsAPI.TrackViewScreen("my_lists");
+    }
+
+    /// <summary>Opens the panel on <paramref name="toState"/>, without a slide.</summary>
     public void Show(ListState toState)
     {
         Object.SetActive(true);
         shown = true;
-        State = toState;
+        if (SwipeCarousel != null)
+        {
+            SwipeCarousel.SkipNextSlide = true;
+            SwipeCarousel.GoToPage((int)toState);
+        }
+        else
+        {
+            State = toState;
+        }
         Shown?.Invoke();
     }
 
@@ -49,5 +137,32 @@ public sealed class MyListsUI : Component
         Object.SetActive(false);
         shown = false;
         Hidden?.Invoke();
+    }
+
+    /// <summary>The history tab: slides to the history.</summary>
+    public void OnScanHistoryClicked()
+    {
+        AppAPI.I.AnalyticsAPI.TrackButtonClick("scan_history");
+        SwipeCarousel?.GoToPage((int)ListState.ScanHistory);
+    }
+
+    /// <summary>The swaps tab: slides to the swaps.</summary>
+    public void OnSwapsClicked()
+    {
+        AppAPI.I.AnalyticsAPI.TrackButtonClick("my_swaps");
+        SwipeCarousel?.GoToPage((int)ListState.Swaps);
+    }
+
+    private void onScreenChanged(int index)
+    {
+        State = (ListState)index;
+        CarouselAccess.FocusPage(SwipeCarousel, index);
+    }
+
+    // The results cover the lists; they close without saying so, since nothing that follows Hidden should run.
+    private void onResultsShown()
+    {
+        Object.SetActive(false);
+        shown = false;
     }
 }

@@ -1,14 +1,15 @@
+using Brightplate.Engine.Platform;
+
 namespace Brightplate.App.Tests.app;
 
 public sealed class UnloaderTests : AppTest
 {
-    private event Action<bool>? closed;
-
     private readonly List<Main.AppState> states = new();
 
-    public UnloaderTests()
+    public UnloaderTests() : base(new Settings())
     {
         SceneCatalog.RegisterAll(Runtime.Scenes);
+        MainUIBuilder.Build(Runtime);
         Main.I.State = Main.AppState.Unloaded;
         Main.I.StateChanged += () => states.Add(Main.I.State);
         PumpUntil(() => Runtime.Scenes.ActiveScene.Name == UnloaderScene.Name);
@@ -16,29 +17,46 @@ public sealed class UnloaderTests : AppTest
 
     private Unloader Unloader => Runtime.FindObject("Unloader")!.GetComponent<Unloader>()!;
 
-    private void Listen() => Unloader.ListenToResults(h => closed += h, h => closed -= h);
+    private Results Results => Main.I.UI!.Results!;
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ClosingTheResultsLeavesForTheScannerOnceAndStopsListening(bool fromHistory)
+    public void ClosingTheResultsGoesToTheScannerOrBackToTheHistoryOnceAndStopsListening(bool fromHistory)
     {
-        Listen();
         Assert.True(Unloader.Listening);
-        closed?.Invoke(fromHistory);
-        Assert.Equal([Main.AppState.BarcodeScanner], states);
+        Main.I.CurrentProduct = new ProductData { Barcode = "5000000000001", Name = "Test Crunch" };
+        Results.Show(skipBadges: fromHistory);
+        Runtime.RunFrame(1.0 / 60);
+        Results.Hide();
+
         Assert.False(Unloader.Listening);
-        Assert.Null(closed);
-        Assert.Equal(fromHistory, Log.Lines.Contains("Unloader ** My lists is not built yet; opening the scanner"));
+        Assert.Equal(fromHistory ? [] : [Main.AppState.BarcodeScanner], states);
+        Assert.Equal(fromHistory, Main.I.UI!.MyLists!.Visible);
+        Assert.Equal(MyListsUI.ListState.ScanHistory, Main.I.UI.MyLists.State);
+
+        // Once it has fired, a later close of the results steers nothing.
+        Results.Show(skipBadges: false);
+        Runtime.RunFrame(1.0 / 60);
+        Results.Hide();
+        Assert.Equal(fromHistory ? [] : [Main.AppState.BarcodeScanner], states);
+    }
+
+    [Fact]
+    public void ALaunchFromTheUnloaderIsNotTurnedIntoTheScannerByTheResultsClosing()
+    {
+        Main.I.CurrentScenarioScene = "Sandbox";
+        Main.I.State = Main.AppState.ARLoader;
+        Assert.Equal([Main.AppState.ARLoader], states);
+        Assert.False(Unloader.Listening);
     }
 
     [Fact]
     public void LeavingTheSceneStopsListening()
     {
-        Listen();
         Main.I.State = Main.AppState.BarcodeScanner;
         PumpUntil(() => Runtime.Scenes.ActiveScene.Name == BarcodeScannerScene.Name);
         Runtime.RunFrame(1.0 / 60);
-        Assert.Null(closed);
+        Assert.Equal([Main.AppState.BarcodeScanner], states);
     }
 }

@@ -45,12 +45,27 @@ public static class MainUIBuilder
         var bar = barObject.AddComponent<ProgressBar>();
         barObject.SetActive(false);
         var results = OverlayPanels.BuildResults(canvasObject);
-        var lists = OverlayPanels.BuildMyLists(canvasObject);
+        var badgeModal = SwapsBadgeModalBuilder.Build(canvasObject);
+        var lists = OverlayPanels.BuildMyLists(canvasObject, results, badgeModal);
         var help = OverlayPanels.BuildHelp(canvasObject);
         var feedback = UserFeedbackPanels.Build(canvasObject);
-        // The bar draws above the overlays.
+        var nav = MainNavBuilder.Build(canvasObject);
+        // Drawing order: the lists and help, the navigation bar over them, the results over all three (their own
+        // footer holds "Scan another product"), then the level modal, the rating prompt and the progress bar.
+        results.Object.Transform.SetAsLastSibling();
+        badgeModal.Object.Transform.SetAsLastSibling();
+        feedback.Object.Transform.SetAsLastSibling();
         barObject.Transform.SetAsLastSibling();
-        var ui = canvasObject.AddComponent<MainUI>(m => { m.ProgressBar = bar; m.Results = results; m.MyLists = lists; m.Help = help; m.UserFeedback = feedback; });
+        var ui = canvasObject.AddComponent<MainUI>(m =>
+        {
+            m.ProgressBar = bar;
+            m.MainNav = nav;
+            m.Results = results;
+            m.MyLists = lists;
+            m.Help = help;
+            m.SwapsBadgeModal = badgeModal;
+            m.UserFeedback = feedback;
+        });
         UserReportButtonBuilder.Build(runtime);
         return ui;
     }

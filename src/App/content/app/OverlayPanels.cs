@@ -8,6 +8,7 @@ using Quillon.API;
 /// <summary>
 /// Builds the overlays that live on the main UI's canvas above every scene: the results overlay and the
 /// My lists and help panels. Each starts hidden.
+/// The panels keep the bottom <see cref="MainNavBuilder.Height"/> free for the navigation bar.
 /// </summary>
 public static class OverlayPanels
 {
@@ -23,27 +24,15 @@ public static class OverlayPanels
     /// <summary>Builds the results overlay (see <see cref="ResultsOverlay"/>).</summary>
     public static Results BuildResults(SceneObject canvas) => ResultsOverlay.Build(canvas);
 
-    /// <summary>Builds the My lists panel.</summary>
-    public static MyListsUI BuildMyLists(SceneObject canvas)
-    {
-        var (panel, close) = Sheet(canvas, "MyLists", MyListsTitle);
-        var lists = panel.AddComponent<MyListsUI>();
-        close.Clicked += lists.Hide;
-        panel.SetActive(false);
-        return lists;
-    }
+    /// <summary>Builds the My lists panel (see <see cref="MyListsPanel"/>).</summary>
+    public static MyListsUI BuildMyLists(SceneObject canvas, Results? results = null, SwapsBadgeModal? badgeModal = null) =>
+        MyListsPanel.Build(canvas, results, badgeModal);
 
-    /// <summary>Builds the help panel.</summary>
-    public static Help BuildHelp(SceneObject canvas)
-    {
-        var (panel, close) = Sheet(canvas, "Help", HelpTitle);
-        var help = panel.AddComponent<Help>();
-        close.Clicked += help.Hide;
-        panel.SetActive(false);
-        return help;
-    }
+    /// <summary>Builds the help panel (see <see cref="HelpPanel"/>).</summary>
+    public static Help BuildHelp(SceneObject canvas) => HelpPanel.Build(canvas);
 
-    private static (SceneObject Panel, Button Close) Sheet(SceneObject canvas, string name, string title)
+    /// <summary>A full-screen sheet with a title and a round close button at the top right.</summary>
+    public static (SceneObject Panel, Button Close) Sheet(SceneObject canvas, string name, string title)
     {
         var panel = UIBuilder.Child(canvas, name, r => r.Stretch());
         panel.AddComponent<Panel>(p => p.Color = Theme.Background);

@@ -31,6 +31,9 @@ public sealed class ScannerPanels
     /// <summary>Heading of the no-internet card.</summary>
     public const string NoInternetTitle = "No internet connection";
 
+    /// <summary>Text of the no-internet card's button that opens the barcode's saved result.</summary>
+    public const string SavedResultText = "See my saved result";
+
     /// <summary>Heading of the scan-complete card.</summary>
     public const string ScanCompleteTitle = "Scan complete";
 
@@ -68,7 +71,7 @@ public sealed class ScannerPanels
             NoCamera = BuildNoCamera(root),
             ProductNotFound = ProductNotFoundPanel.Build(root),
             Error = BuildTimed<ScanErrorUI>(root, "Error", ErrorTitle, "We couldn't check this product just now. Please try again in a moment.", Theme.Medium),
-            NoInternet = BuildTimed<NoInternetUI>(root, "NoInternet", NoInternetTitle, "Check that you're online, then scan the barcode again.", Theme.High),
+            NoInternet = BuildNoInternet(root),
             ScanComplete = BuildScanComplete(root),
         };
     }
@@ -88,7 +91,8 @@ public sealed class ScannerPanels
     internal static SceneObject Sheet(SceneObject parent, string name, string title, string body, Color marker)
     {
         var card = UIBuilder.Card(parent, name, Theme.SpaceXL, Theme.SpaceM);
-        card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(410, 0), new Vector2(0.5f, 1));
+        // The card sits above the navigation bar.
+        card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -12 - MainNavBuilder.Height), new Vector2(410, 0), new Vector2(0.5f, 1));
         card.GetComponent<Panel>()!.Elevation = 4f;
         card.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
         var bar = UIBuilder.Child(card, "Marker");
@@ -135,6 +139,16 @@ public sealed class ScannerPanels
         allow.Clicked += panel.OnActivateClicked;
         open.Clicked += panel.OnSettingsClicked;
         card.SetActive(false);
+        return panel;
+    }
+
+    private static NoInternetUI BuildNoInternet(SceneObject root)
+    {
+        var panel = BuildTimed<NoInternetUI>(root, "NoInternet", NoInternetTitle, "Check that you're online, then scan the barcode again.", Theme.High);
+        var saved = UIBuilder.Button(panel.Object, "SavedResult", SavedResultText, ButtonStyle.Primary, 48f);
+        // Above "Back to scanning".
+        saved.Transform.SiblingIndex = saved.Transform.SiblingIndex - 1;
+        panel.SavedResultBtn = saved;
         return panel;
     }
 

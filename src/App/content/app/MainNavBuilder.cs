@@ -1,0 +1,67 @@
+using System.Numerics;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Rendering;
+using Brightplate.Engine.UI;
+using Brightplate.Engine.UI.Accessibility;
+
+/// <summary>
+/// Builds the bottom navigation bar of the main UI (My lists, Scan, Help, each an icon over its name) and
+/// the <see cref="DeviceNavigation"/> that answers the back key.
+/// </summary>
+public static class MainNavBuilder
+{
+    /// <summary>Height of the bar in design pixels; the panels above every scene keep this much room free at the bottom.</summary>
+    public const float Height = 64f;
+
+    /// <summary>Text of the history button.</summary>
+    public const string HistoryText = "My lists";
+
+    /// <summary>Text of the scan button.</summary>
+    public const string ScanText = "Scan";
+
+    /// <summary>Text of the help button.</summary>
+    public const string HelpText = "Help";
+
+    /// <summary>Builds the bar under <paramref name="canvas"/>, active so that it hears the state changes from the start.</summary>
+    public static MainNav Build(SceneObject canvas)
+    {
+        var bar = UIBuilder.Child(canvas, "MainNav", r =>
+        {
+            r.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, Height), new Vector2(0.5f, 1));
+            r.AnchorMin = new Vector2(0, 1);
+            r.AnchorMax = new Vector2(1, 1);
+        });
+        bar.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.Elevation = 3f; });
+        bar.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Group; e.Label = "Navigation"; });
+        var row = UIBuilder.Child(bar, "Buttons", r => r.Stretch(8, 4, 8, 4));
+        row.AddComponent<HorizontalLayoutGroup>(g => { g.Spacing = 4f; g.ControlCrossSize = true; });
+        var history = NavButton(row, "ScanHistoryBtn", HistoryText, NavIcons.Lists());
+        var scan = NavButton(row, "ScanBtn", ScanText, NavIcons.Scan());
+        var help = NavButton(row, "MoreInfoBtn", HelpText, NavIcons.Help());
+        var nav = bar.AddComponent<MainNav>(n => { n.ScanHistoryBtn = history; n.ScanBtn = scan; n.MoreInfoBtn = help; });
+        canvas.AddComponent<DeviceNavigation>();
+        return nav;
+    }
+
+    private static Button NavButton(SceneObject row, string name, string text, Texture icon)
+    {
+        var button = UIBuilder.Button(row, name, "", ButtonStyle.Secondary, Height - 8f);
+        UIBuilder.Size(button.Object, 0, Height - 8f, 1f);
+        button.Color = Theme.Surface;
+        button.PressedColor = Theme.PrimarySoft;
+        button.DisabledColor = Theme.Surface;
+        button.AccessibleLabel = text;
+        button.Object.GetComponent<AccessibleElement>()!.Label = text;
+        var picture = UIBuilder.Child(button.Object, "Icon", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 5), new Vector2(28, 28), new Vector2(0.5f, 0)));
+        var image = picture.AddComponent<Image>(i => { i.Sprite = new Sprite(icon); i.PreserveAspect = true; i.RaycastTarget = false; i.Color = Theme.PrimaryDeep; });
+        var label = button.TextLabel!;
+        label.Text = text;
+        label.FontSize = Theme.CaptionSize;
+        label.Color = Theme.PrimaryDeep;
+        label.UIRect.Stretch(2, 34, 2, 2);
+        button.TextColor = Theme.PrimaryDeep;
+        button.DisabledTextColor = Theme.PrimaryDeep;
+        button.Object.AddComponent<SwipeBtnAlpha>(a => { a.Btn = button; a.Target = image; });
+        return button;
+    }
+}

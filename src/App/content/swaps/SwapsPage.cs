@@ -1,0 +1,139 @@
+using System.Numerics;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Rendering;
+using Brightplate.Engine.UI;
+using Brightplate.Engine.UI.Accessibility;
+
+/// <summary>
+/// Builds the "My swaps" screen of My lists: the current-level panel, one row per swap (two tabs, the product,
+/// the "I swapped" toggle and a remove button) and the empty view.
+/// </summary>
+public static class SwapsPage
+{
+    /// <summary>Text and spoken label of each row's made toggle.</summary>
+    public const string ISwappedText = "I swapped";
+
+    /// <summary>Text of each row's remove button.</summary>
+    public const string RemoveText = "Remove";
+
+    /// <summary>Title of the empty view.</summary>
+    public const string NoSwapsTitle = "No swaps yet";
+
+    /// <summary>Builds the screen under <paramref name="page"/>.</summary>
+    public static SwapsList Build(SceneObject page, SwapsBadgeModal? badgeModal)
+    {
+        var scroll = UIBuilder.Scroll(page, "ScrollView", padding: Theme.SpaceL, spacing: Theme.SpaceM);
+        var content = scroll.Content!.Object;
+        content.GetComponent<VerticalLayoutGroup>()!.Padding = new UIPadding(Theme.SpaceL, Theme.SpaceL, Theme.SpaceL, 120f);
+
+        var listView = UIBuilder.Child(content, "SwapsUI");
+        UIBuilder.Column(listView, 0f, Theme.SpaceM, fitHeight: true);
+        var badgeUI = LevelPanel(listView);
+        var items = UIBuilder.Child(listView, "ItemsContainer");
+        UIBuilder.Column(items, 0f, Theme.SpaceM, fitHeight: true);
+        var template = Row(items);
+
+        var empty = ListParts.EmptyCard(content, "NoSwapsUI", "→", NoSwapsTitle,
+            "Open a product's results and add a healthier swap: it waits here until you mark it as made.");
+        return page.AddComponent<SwapsList>(s =>
+        {
+            s.SwapsUI = listView;
+            s.NoSwapsUI = empty;
+            s.ItemTemplate = template;
+            s.ItemsContainer = items;
+            s.ScrollView = scroll;
+            s.SwapBadges = SwapLevels.Table();
+            s.BadgeUI = badgeUI;
+            s.SwapsBadgeModal = badgeModal;
+        });
+    }
+
+    private static SwapsBadgeInfoUI LevelPanel(SceneObject parent)
+    {
+        var card = UIBuilder.Child(parent, "SwapsBadgeInfoUI");
+        UIBuilder.Size(card, height: 132f);
+        card.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = Theme.CardRadius; p.Elevation = Theme.CardElevation; });
+        var badgeHolder = UIBuilder.Child(card, "Badge", r => r.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(100, 100), new Vector2(0, 0.5f)));
+        var badge = badgeHolder.AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
+        var spoken = badgeHolder.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        var count = UIBuilder.Text(badgeHolder, "SwapCountTxt", "0", 30f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
+        count.UIRect.Stretch(0, 24, 0, 38);
+        count.Wrap = false;
+        var word = UIBuilder.Text(badgeHolder, "SwapTxt", "SWAP", Theme.CaptionSize - 2f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
+        word.UIRect.Stretch(0, 60, 0, 24);
+        word.Wrap = false;
+        var name = UIBuilder.Text(card, "SwapNameTxt", "", Theme.TitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.TopLeft);
+        name.UIRect.Stretch(132, 22, 16, 80);
+        name.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        var description = UIBuilder.Text(card, "SwapDescriptionTxt", "", Theme.CaptionSize + 1f, Theme.TextMuted, align: TextAlign.TopLeft);
+        description.UIRect.Stretch(132, 54, 16, 12);
+        description.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        return card.AddComponent<SwapsBadgeInfoUI>(b =>
+        {
+            b.SwapCountTxt = count;
+            b.SwapTxt = word;
+            b.SwapNameTxt = name;
+            b.SwapDescriptionTxt = description;
+            b.BadgeImage = badge;
+            b.BadgeAccessibleLabel = spoken;
+        });
+    }
+
+    /// <summary>The row template (inactive).</summary>
+    private static SceneObject Row(SceneObject parent)
+    {
+        const float picture = 80f;
+        var card = UIBuilder.Card(parent, "SwapProductListItem", Theme.SpaceM, Theme.SpaceS);
+        var tabs = UIBuilder.Row(card, "Tabs", 40f, Theme.SpaceS);
+        var (swappedButton, swappedTab) = ListParts.Tab(tabs, "SwappedProductTabBtn", "Your swap");
+        var (scannedButton, scannedTab) = ListParts.Tab(tabs, "ScannedProductTabBtn", "Scanned");
+        swappedButton.TextLabel!.FontSize = scannedButton.TextLabel!.FontSize = Theme.BodySize;
+
+        var body = UIBuilder.Child(card, "Product");
+        UIBuilder.Size(body, height: picture + 8f);
+        var details = body.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        var image = ListParts.Picture(body, picture, r => r.Place(new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(picture, picture), new Vector2(0, 0.5f)));
+        var column = UIBuilder.Child(body, "Details", r => r.Stretch(picture + 18, 0, 4, 0));
+        UIBuilder.Column(column, 0f, 6f);
+        var (badge, _, badgeLabel) = ListParts.GoodChoicePill(column);
+        var title = UIBuilder.Text(column, "TitleTxt", "", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold);
+        title.Wrap = false;
+        title.Overflow = TextOverflow.Ellipsis;
+        var lights = ListParts.TrafficLights(column, 38f, Theme.CaptionSize + 1f);
+
+        var footer = UIBuilder.Row(card, "Footer", Theme.TouchTarget, Theme.SpaceS);
+        var toggle = UIBuilder.Button(footer, "ISwappedBtn", ISwappedText, ButtonStyle.Outline);
+        UIBuilder.Size(toggle.Object, 0, Theme.TouchTarget, 1f);
+        toggle.AccessibleLabel = ISwappedText;
+        toggle.Object.GetComponent<AccessibleElement>()!.Label = ISwappedText;
+        toggle.TextLabel!.UIRect.Stretch(48, 0, 12, 0);
+        toggle.TextLabel.Alignment = TextAlign.Left;
+        var box = UIBuilder.Child(toggle.Object, "Box", r => r.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(24, 24), new Vector2(0, 0.5f)));
+        var makeSwap = UIBuilder.Child(box, "MakeSwapUI", r => r.Stretch());
+        makeSwap.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 6f; p.OutlineColor = Theme.Outline; p.OutlineWidth = 2f; p.RaycastTarget = false; });
+        var made = UIBuilder.Child(box, "SwapMadeUI", r => r.Stretch());
+        made.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.CornerRadius = 6f; p.RaycastTarget = false; });
+        UIBuilder.Text(made, "Tick", "✓", 18f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center).UIRect.Stretch();
+        made.SetActive(false);
+        var remove = UIBuilder.Button(footer, "RemoveBtn", RemoveText, ButtonStyle.Secondary);
+        UIBuilder.Size(remove.Object, 110, Theme.TouchTarget);
+
+        card.AddComponent<SwapProductListItem>(i =>
+        {
+            i.TitleTxt = title;
+            i.TrafficLights = lights;
+            i.ProductImage = image;
+            i.ScannedProductTabBtn = scannedTab;
+            i.SwappedProductTabBtn = swappedTab;
+            i.GoodChoiceBadge = badge;
+            i.AccessibleGoodChoiceBadgeLabel = badgeLabel;
+            i.ProductDetailsAccessibleLabel = details;
+            i.SwapMadeUI = made;
+            i.MakeSwapUI = makeSwap;
+            i.ISwappedBtn = toggle;
+            i.RemoveBtn = remove;
+        });
+        card.SetActive(false);
+        return card;
+    }
+}

@@ -1,0 +1,131 @@
+using Brightplate.Engine.Core;
+using Brightplate.Engine.UI;
+
+/// <summary>The scan-history tab: one card per scanned product, newest first; choosing one reopens its results without badges.</summary>
+public sealed class ScanHistory : Component
+{
+    /// <summary>Room left under the last card, in layout units, so the navigation bar never hides it.</summary>
+    public const float BottomPadding = 150f;
+
+    private readonly List<ProductListItem> items = new();
+    private Main? main;
+    private Results? followedResults;
+
+    /// <summary>Raised once the history has been shown.</summary>
+    public event Action? Shown;
+
+    /// <summary>Raised once the history has been hidden.</summary>
+    public event Action? Hidden;
+
+    /// <summary>The card template (inactive), copied once per product.</summary>
+    public SceneObject? ItemTemplate;
+
+    /// <summary>Holds the cards.</summary>
+    public SceneObject? ItemsContainer;
+
+    /// <summary>The list's scroll view.</summary>
+    public ScrollView? ScrollView;
+
+    /// <summary>The column inside the scroll view.</summary>
+    public VerticalLayoutGroup? ScrollViewContainer;
+
+    /// <summary>Shown when the history is empty.</summary>
+    public SceneObject? NoResultsUI;
+
+    /// <summary>The results overlay a card opens.</summary>
+    public Results? Results;
+
+    /// <summary>The cards made by the last fill, in history order.</summary>
+    public IReadOnlyList<ProductListItem> Items => items;
+
+    /// <summary>True while the history is shown.</summary>
+    public bool Visible => Object.ActiveInHierarchy;
+
+    /// <inheritdoc />
+    protected override void OnStart() => main = Main.I;
+
+    /// <inheritdoc />
+    protected override void OnEnable() => Show();
+
+    /// <inheritdoc />
+    protected override void OnDisable() => stopFollowingResults();
+
+    /// <summary>Shows the history, filled afresh.</summary>
+    public void Show()
+    {
+        Object.SetActive(true);
+        NoResultsUI?.SetActive(false);
+        fill();
+        if (ScrollViewContainer != null)
+        {
+            var p = ScrollViewContainer.Padding;
+            ScrollViewContainer.Padding = new UIPadding(p.Left, p.Top, p.Right, BottomPadding);
+        }
+        Shown?.Invoke();
+    }
+
+    /// <summary>Hides the history.</summary>
+    public void Hide()
+    {
+        Object.SetActive(false);
+        Hidden?.Invoke();
+    }
+
+    /// <summary>Removes every card.</summary>
+    public void Clear()
+    {
+        foreach (var item in items)
+        {
+            item.Selected -= onItemSelected;
+            item.Object.Destroy();
+        }
+        items.Clear();
+    }
+
+    private void fill()
+    {
+        Clear();
+        var history = (main ??= Main.I).AppData.ScanHistory;
+        if (history.Count == 0)
+        {
+            NoResultsUI?.SetActive(true);
+            return;
+        }
+        foreach (var product in history)
+        {
+            if (ItemTemplate == null || ItemsContainer == null) break;
+            var copy = Cloning.Clone(ItemTemplate, ItemsContainer.Transform);
+            copy.SetActive(true);
+            var item = copy.GetComponent<ProductListItem>()!;
+            item.SetProduct(product);
+            item.Selected += onItemSelected;
+            items.Add(item);
+        }
+        ScrollView?.ScrollToTop();
+    }
+
+    private void onItemSelected(ProductListItem item)
+    {
+        var results = Results ?? Main.I.UI?.Results;
+        if (results != null)
+        {
+            stopFollowingResults();
+            followedResults = results;
+            results.Closed += onResultsClosed;
+            results.Show(skipBadges: true);
+        }
+        AppAPI.I.AnalyticsAPI.TrackButtonClick("product_info");
+    }
+
+    private void onResultsClosed()
+    {
+        stopFollowingResults();
+        Show();
+    }
+
+    private void stopFollowingResults()
+    {
+        if (followedResults != null) followedResults.Closed -= onResultsClosed;
+        followedResults = null;
+    }
+}

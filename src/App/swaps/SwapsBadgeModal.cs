@@ -1,0 +1,115 @@
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Particles;
+using Brightplate.Engine.Platform;
+using Brightplate.Engine.UI;
+
+/// <summary>
+/// The new-level modal: the level's badge, count, title and description in its colours, over confetti that
+/// a camera of its own draws into a render texture. Shown when the made count lands exactly on a level.
+/// </summary>
+public sealed class SwapsBadgeModal : Component
+{
+    /// <summary>The confetti.</summary>
+    public ParticleSystem? swapParticles;
+
+    /// <summary>The element that shows the confetti's render.</summary>
+    public SceneObject? swapParticleRT;
+
+    /// <summary>The badge picture.</summary>
+    public Image? BadgeImage;
+
+    /// <summary>The level's count.</summary>
+    public Label? BadgeTotalTxt;
+
+    /// <summary>"SWAP" or "SWAPS".</summary>
+    public Label? SwapTxt;
+
+    /// <summary>The level's name + " level achieved!".</summary>
+    public Label? BadgeTitleTxt;
+
+    /// <summary>The congratulation.</summary>
+    public Label? BadgeDescriptionTxt;
+
+    /// <summary>Graphics tinted with the level's accent colour.</summary>
+    public List<UIGraphic> UIColoredElements = new();
+
+    /// <summary>Graphics tinted with the level's dark accent colour.</summary>
+    public List<UIGraphic> UIDarkColoredElements = new();
+
+    /// <summary>The modal's fade and back-key handling, on the same object.</summary>
+    public Modal? Dialog;
+
+    /// <summary>The level shown.</summary>
+    public SwapBadge? Badge { get; private set; }
+
+    /// <summary>Whether the modal is up.</summary>
+    public bool Visible => Object.ActiveSelf && (Dialog == null || Dialog.IsOpen);
+
+    /// <summary>The word for a level count in the congratulation; empty for counts without one.</summary>
+    public static string badgeNumberToText(int count) => count switch
+    {
+        1 => "first",
+        3 => "third",
+        5 => "fifth",
+        10 => "tenth",
+        _ => "",
+    };
+
+    /// <summary>The congratulation for a level reached at <paramref name="count"/> made swaps.</summary>
+    public static string DescriptionFor(int count) =>
+        "Amazing, you've made your " + badgeNumberToText(count) + " swap. Keep making healthier swaps to unlock your next level!";
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        setParticles(false);
+        Object.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => setParticles(true);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => setParticles(false);
+
+    /// <summary>Shows <paramref name="badge"/>.</summary>
+    public void Show(SwapBadge badge)
+    {
+        Log.Info("swaps modal set active");
+        Badge = badge;
+        fill();
+        if (Dialog != null) Dialog.Show();
+        else Object.SetActive(true);
+    }
+
+    /// <summary>Closes the modal.</summary>
+    public void Hide()
+    {
+        if (Dialog is { IsOpen: true }) Dialog.Hide();
+        else Object.SetActive(false);
+    }
+
+    private void fill()
+    {
+        var badge = Badge;
+        if (badge == null) return;
+        if (BadgeImage != null) BadgeImage.Sprite = badge.BadgeSprite;
+        if (BadgeTotalTxt != null) BadgeTotalTxt.Text = badge.SwapCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (SwapTxt != null) SwapTxt.Text = badge.SwapCount > 1 ? "SWAPS" : "SWAP";
+        if (BadgeTitleTxt != null) BadgeTitleTxt.Text = badge.BadgeText + " level achieved!";
+        if (BadgeDescriptionTxt != null) BadgeDescriptionTxt.Text = DescriptionFor(badge.SwapCount);
+        foreach (var g in UIColoredElements) g.Color = badge.AccentColor;
+        foreach (var g in UIDarkColoredElements) g.Color = badge.AccentDarkColor;
+    }
+
+    private void setParticles(bool on)
+    {
+        if (swapParticles != null)
+        {
+            swapParticles.Object.SetActive(on);
+            if (on) swapParticles.Play();
+            else swapParticles.Stop(clear: true);
+        }
+        swapParticleRT?.SetActive(on);
+    }
+}
