@@ -147,7 +147,6 @@ public sealed class SwapProductInfo : Component
     private void checkSwapsFeedback(Main main)
     {
         if (!main.UserFeedbackSwapsRequired()) return;
-        Prefs.SetInt(FeedbackSwapsPref, 1);
-        FeedbackRequested?.Invoke();
+        if (UserFeedback.Request(UserFeedback.FeedbackType.Swaps)) FeedbackRequested?.Invoke();
     }
 }

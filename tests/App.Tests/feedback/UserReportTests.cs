@@ -101,6 +101,8 @@ public sealed class UserReportTests : FeedbackTest
         var empty = JsonNode.Parse(data.GenerateAttachment())!.AsObject();
         Assert.Equal(["scannedProduct", "swaps"], empty.Select(p => p.Key));
         Assert.Null(empty["scannedProduct"]);
+        // The report carries the swaps the results last showed.
+        Assert.Same(Main.I.SwapData, data.SwapData);
 
         data.SwapData = new ProductSwapList { Barcode = "1", Swaps = [Product("21"), Product("22")] };
         var text = data.GenerateAttachment();

@@ -128,6 +128,9 @@ public sealed class AddSwapTests : SwapsTest
         AddSwap();
         Assert.Equal(1, raised);
         Assert.Equal(1, Prefs.GetInt(SwapProductInfo.FeedbackSwapsPref));
+        Assert.True(Main.I.UI!.UserFeedback!.Visible, "the rating prompt did not open");
+        Assert.Equal(UserFeedback.FeedbackState.AreYouEnjoying, Main.I.UI.UserFeedback.State);
+        Main.I.UI.UserFeedback.Close();
         KeepComparing();
 
         AddSwap();
