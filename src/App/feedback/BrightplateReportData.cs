@@ -14,7 +14,7 @@ public sealed class BrightplateReportData : Component
 
     private static readonly JsonSerializerOptions options = new() { IncludeFields = true, WriteIndented = true };
 
-    /// <summary>The current product's swap suggestions (null: none yet).</summary>
+    /// <summary>The swap suggestions to report; null reports the ones the results last showed.</summary>
     public ProductSwapList? SwapData;
 
     /// <summary>The controller's current product.</summary>
@@ -32,7 +32,7 @@ public sealed class BrightplateReportData : Component
     {
         try
         {
-            var attachment = new Attachment { scannedProduct = ScannedProduct, swaps = SwapData?.Swaps ?? [] };
+            var attachment = new Attachment { scannedProduct = ScannedProduct, swaps = (SwapData ?? Main.I.SwapData).Swaps ?? [] };
             return JsonSerializer.Serialize(attachment, options);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)

@@ -101,13 +101,17 @@ public sealed class UserReportTests : FeedbackTest
         var empty = JsonNode.Parse(data.GenerateAttachment())!.AsObject();
         Assert.Equal(["scannedProduct", "swaps"], empty.Select(p => p.Key));
         Assert.Null(empty["scannedProduct"]);
-        // The report carries the swaps the results last showed.
-        Assert.Same(Main.I.SwapData, data.SwapData);
 
-        data.SwapData = new ProductSwapList { Barcode = "1", Swaps = [Product("21"), Product("22")] };
+        // Unless given others, the report carries the swaps the results last showed.
+        Main.I.SwapData.Barcode = "1";
+        Main.I.SwapData.Swaps = [Product("21"), Product("22")];
         var text = data.GenerateAttachment();
         Assert.Contains("\n", text);
         var swaps = JsonNode.Parse(text)!["swaps"]!.AsArray();
         Assert.Equal(["Product 21", "Product 22"], swaps.Select(s => (string?)s!["Name"]));
+
+        data.SwapData = new ProductSwapList { Barcode = "2", Swaps = [Product("23")] };
+        var given = JsonNode.Parse(data.GenerateAttachment())!["swaps"]!.AsArray();
+        Assert.Equal(["Product 23"], given.Select(s => (string?)s!["Name"]));
     }
 }

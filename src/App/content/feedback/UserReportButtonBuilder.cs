@@ -32,7 +32,7 @@ public static class UserReportButtonBuilder
         var canvas = canvasObject.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
         runtime.Scenes.MarkPersistent(canvasObject);
         canvasObject.AddComponent<UserReportingConfigureOnly>();
-        canvasObject.AddComponent<BrightplateReportData>(d => d.SwapData = Main.I.SwapData);
+        canvasObject.AddComponent<BrightplateReportData>();
 
         var side = UserReportButton.Side;
         var button = UIBuilder.Child(canvasObject, "UserReportButton", r => r.Place(new Vector2(0.5f, 0), StartOffset, new Vector2(side, side), new Vector2(0.5f, 0.5f)));
