@@ -19,8 +19,11 @@ public static class UserReportButtonBuilder
     /// <summary>Sort order of the canvas: above the main UI, below system prompts.</summary>
     public const int SortOrder = 150;
 
-    /// <summary>Where the button starts: its centre, design pixels from the middle of the window's top edge (in the gap of the title bars).</summary>
-    public static readonly Vector2 StartOffset = new(52, 68);
+    /// <summary>
+    /// Where the button starts: its centre, design pixels from the middle of the window's top edge. It hugs
+    /// the right edge below the middle, where no screen keeps a title, a button or a line of text.
+    /// </summary>
+    public static readonly Vector2 StartOffset = new(200, 560);
 
     /// <summary>Builds the canvas unless it exists already; returns the button.</summary>
     public static UserReportButton Build(Runtime runtime)
