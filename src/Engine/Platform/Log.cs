@@ -1,8 +1,11 @@
+using Brightplate.Engine.Platform.UserReporting;
+
 namespace Brightplate.Engine.Platform;
 
 /// <summary>
 /// The process-wide log. Lines go to every registered <see cref="ILogSink"/>; none is registered by default,
-/// so the program adds a <see cref="ConsoleLogSink"/> and/or <see cref="FileLogSink"/> at startup.
+/// so the program adds a <see cref="ConsoleLogSink"/> and/or <see cref="FileLogSink"/> at startup. The last lines are
+/// always kept in <see cref="Tail"/>.
 /// Safe to call from any thread. Callers write lines as "ClassName ** message".
 /// </summary>
 public static class Log
@@ -11,6 +14,12 @@ public static class Log
     // Copy-on-write so writers never take a lock and never see a half-updated list.
     private static ILogSink[] sinks = [];
     private static volatile bool enabled = true;
+
+    /// <summary>
+    /// The last <see cref="UserReporting.UserReporting.LogLines"/> lines written in this process, for bug reports.
+    /// Kept by the log itself, from its first line, whichever sinks come and go.
+    /// </summary>
+    public static LogTail Tail { get; } = new(UserReporting.UserReporting.LogLines);
 
     /// <summary>When false, nothing is written to any sink, captures included. Defaults to true.</summary>
     public static bool Enabled
@@ -91,6 +100,8 @@ public static class Log
         }
 
         message ??= string.Empty;
+        // Written here rather than as a sink added by the report client, which misses whatever came before it.
+        Tail.Write(level, message);
         foreach (ILogSink sink in Volatile.Read(ref sinks))
         {
             try

@@ -26,10 +26,8 @@ public static class UserReporting
     public static UserReportingClient Configure(Runtime runtime)
     {
         var holder = runtime.GetSystem(static _ => new Holder());
-        // The log is process-wide, so one tail serves every engine instance.
-        Log.AddSink(tail.Value);
         var host = runtime.App.Settings.Get(runtime.App.IsDevelopmentBuild ? "Hosts.BugReport.Dev" : "Hosts.BugReport.Live").TrimEnd('/');
-        var client = new UserReportingClient(Path.Combine(runtime.App.DataFolder, ReportsFolderName), host.Length == 0 ? "" : host + ServicePath, tail.Value);
+        var client = new UserReportingClient(Path.Combine(runtime.App.DataFolder, ReportsFolderName), host.Length == 0 ? "" : host + ServicePath, Log.Tail);
         // What the app offered to the client it replaces goes on being attached.
         holder.Client?.CopyAttachmentsTo(client);
         holder.Client = client;
@@ -75,8 +73,6 @@ public static class UserReporting
             return null;
         }
     }
-
-    private static readonly Lazy<LogTail> tail = new(() => new LogTail(LogLines));
 
     private sealed class Holder
     {
