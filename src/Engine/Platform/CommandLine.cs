@@ -36,6 +36,9 @@ public static class CommandLine
         Valued("--camera-permission", "ANSWER", "answer the camera question in advance: granted, denied or never (sets Camera.Permission)",
             (s, o, v) => s.Sets.Add(new("Camera.Permission", OneOf(o, v, "granted", "denied", "never")))),
         Flag("--mute", "keep every sound silent (sets Audio.Mute)", s => s.Sets.Add(new("Audio.Mute", "true"))),
+        Valued("--ar", "MODE", "what AR the device offers: unsupported (default; scenarios play in 3D) or simulated (sets AR.Availability)",
+            (s, o, v) => s.Sets.Add(new("AR.Availability", OneOf(o, v, "unsupported", "simulated")))),
+        Flag("--list-scenes", "print every scene name, one a line, and exit", s => s.ListScenes = true),
         Flag("--help", "show this help and exit", s => s.Help = true),
     ];
 
@@ -226,6 +229,7 @@ public static class CommandLine
         public bool Release;
         public bool NoServices;
         public bool Help;
+        public bool ListScenes;
 
         public LaunchOptions Build() => new()
         {
@@ -246,6 +250,7 @@ public static class CommandLine
             Release = Release,
             NoServices = NoServices,
             Help = Help,
+            ListScenes = ListScenes,
         };
     }
 }
