@@ -37,7 +37,8 @@ public sealed class ARSimulatedDevice : Component
         var input = Runtime.Input;
         float motion = 0f;
         var turn = Vector2.Zero;
-        if (input.PointerHeld && input.PointerDelta != Vector2.Zero)
+        // The press frame's jump to where the finger lands is a tap, not a move of the device.
+        if (input.PointerHeld && !input.PointerPressed && input.PointerDelta != Vector2.Zero)
         {
             motion += Math.Max(Runtime.Time.UnscaledDeltaTime, input.PointerDelta.Length() / DragPixelsPerSecond);
             turn += input.PointerDelta * DegreesPerPixel;
