@@ -222,6 +222,7 @@ public sealed class CommandLineTests
                 "X" => [words[0], "1.5"],
                 "KEY=VALUE" => [words[0], "K=V"],
                 "ANSWER" => [words[0], "granted"],
+                "MODE" => [words[0], "simulated"],
                 _ => [words[0], "value"],
             };
 

@@ -76,12 +76,16 @@ public sealed class ARPlatform
         if (check != null && !check.IsDone) return check;
         if (State is not (ARSessionState.None or ARSessionState.CheckingAvailability)) return Done();
         SetState(ARSessionState.CheckingAvailability);
-        check = Start(CheckSeconds, () => SetState(Availability switch
+        check = Start(CheckSeconds, () =>
         {
-            ARAvailability.Simulated => ARSessionState.Ready,
-            ARAvailability.NeedsInstall => ARSessionState.NeedsInstall,
-            _ => ARSessionState.Unsupported,
-        }));
+            SetState(Availability switch
+            {
+                ARAvailability.Simulated => ARSessionState.Ready,
+                ARAvailability.NeedsInstall => ARSessionState.NeedsInstall,
+                _ => ARSessionState.Unsupported,
+            });
+            if (State == ARSessionState.Ready && sessionWanted) BeginSession();
+        });
         return check;
     }
 
