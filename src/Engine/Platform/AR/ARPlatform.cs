@@ -27,6 +27,7 @@ public sealed class ARPlatform
     private AROperation? check;
     private AROperation? install;
     private bool sessionWanted;
+    private bool startPending;
     private float initializing = -1f;
 
     /// <summary>A platform offering <paramref name="availability"/>.</summary>
@@ -84,7 +85,8 @@ public sealed class ARPlatform
                 ARAvailability.NeedsInstall => ARSessionState.NeedsInstall,
                 _ => ARSessionState.Unsupported,
             });
-            if (State == ARSessionState.Ready && sessionWanted) BeginSession();
+            // The session starts on the next step, so whoever awaited the check still reads "ready" first.
+            startPending = State == ARSessionState.Ready;
         });
         return check;
     }
@@ -134,6 +136,11 @@ public sealed class ARPlatform
     /// <summary>Advances the operations and the session by <paramref name="seconds"/> of wall time.</summary>
     public void Step(float seconds)
     {
+        if (startPending)
+        {
+            startPending = false;
+            if (sessionWanted && State == ARSessionState.Ready) BeginSession();
+        }
         for (int i = running.Count - 1; i >= 0; i--)
         {
             if (running[i].Step(seconds) || running[i].IsDone) running.RemoveAt(i);
