@@ -21,5 +21,6 @@ public static class SceneCatalog
         scenes.Register(ResultScenes.GreatChoice, ResultSceneBadges.BuildGreatChoice);
         scenes.Register(ARLoaderScene.Name, ARLoaderScene.Build);
         ScenarioScenes.RegisterAll(scenes, ScenarioContents.All);
+        ScenarioScenes.RegisterAll(scenes, [ScenarioSample.Content]);
     }
 }

@@ -6,7 +6,7 @@ using Brightplate.Engine.Rendering;
 namespace Brightplate.Engine.Platform.AR;
 
 /// <summary>
-/// Draws what the device's camera films behind everything its AR camera shows: a quad near the far clip that
+/// Draws what the device's camera films behind everything its AR camera shows: a quad far behind the content that
 /// fills the view, covered with the stand-in camera's picture (cropped to the screen's shape). With
 /// <see cref="useCustomMaterial"/> the custom material's "_UVTopLeftRight" and "_UVBottomLeftRight" give the
 /// texture coordinates of the four screen corners instead.
@@ -18,6 +18,9 @@ public sealed class ARCameraBackground : Component
 
     /// <summary>Property of a custom material with the (u, v) of the bottom-left and bottom-right screen corners.</summary>
     public const string UVBottomProperty = "_UVBottomLeftRight";
+
+    /// <summary>Metres from the camera to the picture, far past anything AR content reaches.</summary>
+    public const float BackgroundDistance = 100f;
 
     private CameraDevice? device;
     private SceneObject? quad;
@@ -74,20 +77,28 @@ public sealed class ARCameraBackground : Component
         lastSize = size;
         lastTop = top;
         lastBottom = bottom;
-        float distance = camera.FarClip * 0.95f;
+        float distance = Math.Min(camera.FarClip * 0.95f, BackgroundDistance);
         float halfHeight = distance * MathF.Tan(camera.FieldOfView * Mathx.Rotations.Deg2Rad / 2f) * 1.01f;
         float halfWidth = halfHeight * Math.Max(1f, size.X) / Math.Max(1f, size.Y);
-        var builder = new MeshBuilder();
-        int tl = builder.AddVertex(new Vector3(-halfWidth, halfHeight, distance), -Vector3.UnitZ, new Vector2(top.X, top.Y));
-        int tr = builder.AddVertex(new Vector3(halfWidth, halfHeight, distance), -Vector3.UnitZ, new Vector2(top.Z, top.W));
-        int br = builder.AddVertex(new Vector3(halfWidth, -halfHeight, distance), -Vector3.UnitZ, new Vector2(bottom.Z, bottom.W));
-        int bl = builder.AddVertex(new Vector3(-halfWidth, -halfHeight, distance), -Vector3.UnitZ, new Vector2(bottom.X, bottom.Y));
-        builder.AddQuad(tl, tr, br, bl);
-        builder.AddQuad(tl, bl, br, tr);
-        var old = mesh;
-        mesh = builder.ToMesh("CameraBackground");
-        quad.GetComponent<MeshFilter>()!.Mesh = mesh;
-        old?.Dispose();
+        Span<Vector3> corners =
+        [
+            new(-halfWidth, halfHeight, distance), new(halfWidth, halfHeight, distance),
+            new(halfWidth, -halfHeight, distance), new(-halfWidth, -halfHeight, distance),
+        ];
+        Span<Vector2> uvs = [new(top.X, top.Y), new(top.Z, top.W), new(bottom.Z, bottom.W), new(bottom.X, bottom.Y)];
+        if (mesh == null)
+        {
+            var builder = new MeshBuilder();
+            for (int i = 0; i < 4; i++) builder.AddVertex(corners[i], -Vector3.UnitZ, uvs[i]);
+            builder.AddQuad(0, 1, 2, 3);
+            builder.AddQuad(0, 3, 2, 1);
+            mesh = builder.ToMesh("CameraBackground");
+            quad.GetComponent<MeshFilter>()!.Mesh = mesh;
+            return;
+        }
+        // Updated in place: the quad keeps one mesh for its whole life.
+        mesh.SetPositions(corners);
+        mesh.SetUVs(uvs);
     }
 
     /// <summary>

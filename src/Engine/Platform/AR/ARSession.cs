@@ -21,7 +21,12 @@ public sealed class ARSession : Component
     public void Reset() => Platform.ResetSession();
 
     /// <inheritdoc />
-    protected override void OnEnable() => Platform.SetSessionActive(true);
+    protected override void OnEnable()
+    {
+        Platform.SetSessionActive(true);
+        // A session opened without a prior check (a scene started directly) finds out for itself.
+        if (Platform.State == ARSessionState.None) Platform.CheckAvailability();
+    }
 
     /// <inheritdoc />
     protected override void OnDisable() => Platform.SetSessionActive(false);

@@ -48,9 +48,9 @@ public sealed class ARCameraBackgroundTests : EngineTest
         var quad = eye.Transform.Children.Single(c => c.Object.Name == "CameraBackground").Object;
         var mesh = quad.GetComponent<MeshFilter>()!.Mesh!;
         Assert.Same(background.Device.Preview, quad.GetComponent<MeshRenderer>()!.Material!.MainTexture);
-        Assert.All(mesh.Positions.ToArray(), p => Assert.Equal(camera.FarClip * 0.95f, p.Z, 2));
+        Assert.All(mesh.Positions.ToArray(), p => Assert.Equal(ARCameraBackground.BackgroundDistance, p.Z, 2));
         // The quad covers the whole view at its distance.
-        float half = camera.FarClip * 0.95f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float half = ARCameraBackground.BackgroundDistance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         Assert.True(mesh.Positions.ToArray().Max(p => p.Y) >= half);
 
         eye.SetActive(false);
