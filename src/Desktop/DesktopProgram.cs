@@ -28,7 +28,25 @@ public static class DesktopProgram
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ListScenes) return ListScenes();
         return new DesktopHost(options).Run();
+    }
+
+    /// <summary>Prints every registered scene name, one a line, in build order.</summary>
+    private static int ListScenes()
+    {
+        var folder = Directory.CreateTempSubdirectory("brightplate-scenes-");
+        try
+        {
+            using var runtime = new Brightplate.Engine.Core.Runtime(new Brightplate.Engine.Core.RuntimeOptions { DataFolder = folder.FullName });
+            SceneCatalog.RegisterAll(runtime.Scenes);
+            foreach (var name in runtime.Scenes.RegisteredNames) Console.WriteLine(name);
+            return 0;
+        }
+        finally
+        {
+            try { folder.Delete(recursive: true); } catch (IOException) { }
+        }
     }
 
     /// <summary>The version text of this build.</summary>

@@ -26,6 +26,40 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void ListScenesPrintsEverySceneOneALineAndExitsZero()
+    {
+        var previous = Console.Out;
+        var output = new StringWriter();
+        Console.SetOut(output);
+        int code;
+        try { code = DesktopProgram.Run(["--list-scenes"]); }
+        finally { Console.SetOut(previous); }
+
+        Assert.Equal(0, code);
+        var names = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
+        Assert.Equal("Splash", names[0]);
+        Assert.Contains("ARLoader", names);
+        Assert.Contains("ScenarioSampleAR", names);
+        Assert.Contains("ScenarioSample3D", names);
+        Assert.Equal(names.Count, names.Distinct().Count());
+    }
+
+    [Fact]
+    public void AScenarioSceneOpensDirectlyAndItsButtonsWork()
+    {
+        var script = Write("scenario.script", """
+            expect "Back"
+            tap "Pause"
+            expect "Play"
+            tap "Back"
+            log "Main ** AppState ** Unloaded"
+            quit
+            """);
+        var (code, error) = ProgramRun.Run("--headless", "--scene", "ScenarioSample3D", "--script", script, "--data-dir", DataDir, "--no-services");
+        Assert.True(code == 0, error);
+    }
+
+    [Fact]
     public void ScriptThatTapsTheDemoButtonPasses()
     {
         var script = Write("demo.script", """

@@ -38,6 +38,8 @@ public sealed partial class Main
         PreviousState = previous;
         Log.Info("Main ** AppState ** " + value);
         Application.TargetFrameRate = 60;
+        // A paused scenario left by any way (back, navigation, a mode switch) must not leave the app frozen.
+        Time.TimeScale = 1f;
         UI?.HideOverlays();
 
         string? scene = null;

@@ -37,7 +37,7 @@ public sealed partial class Main : Component
     public int MaxHistoryLength = 25;
 
     /// <summary>Picks scene names for scenarios.</summary>
-    public IScenarioSelector? ScenarioSelector;
+    public ScenarioSelector? ScenarioSelector;
 
     /// <summary>The user's swap list.</summary>
     public UserSwapsData UserSwaps = null!;
@@ -96,6 +96,7 @@ public sealed partial class Main : Component
         InitAnalytics();
         dataSerializer = new DataSerializer("data.db");
         UserSwaps = new UserSwapsData();
+        ScenarioSelector = Object.AddComponent<ScenarioSelector>(s => s.scenarios = ScenarioSelector.FromContents(ScenarioContents.All));
     }
 
     /// <inheritdoc />
@@ -153,11 +154,18 @@ public sealed partial class Main : Component
         Loaded?.Invoke();
     }
 
-    /// <summary>Starts a scenario: remembers it and its scene, then opens the AR loader.</summary>
+    /// <summary>Starts a scenario: remembers it and its scene, then opens the AR loader; without a scene to play it stays where it is.</summary>
     public void LaunchAR(ARScenario scenario)
     {
         CurrentScenario = scenario;
-        CurrentScenarioScene = ScenarioSelector?.GetSceneName(scenario);
+        string? scene = ScenarioSelector?.GetARSceneName(scenario);
+        // Without a scene the loader would open onto nothing and strand the user: stay on the results.
+        if (string.IsNullOrEmpty(scene) || !Runtime.Scenes.IsRegistered(scene))
+        {
+            Log.Error($"Main ** No scene to play for {scenario}" + (string.IsNullOrEmpty(scene) ? "" : $" ('{scene}' is not registered)"));
+            return;
+        }
+        CurrentScenarioScene = scene;
         State = AppState.ARLoader;
     }
 

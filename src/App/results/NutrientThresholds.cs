@@ -39,4 +39,21 @@ public static class NutrientThresholds
         NutritionCategory.Salt => SALT_SCENARIO,
         _ => null,
     };
+
+    /// <summary>Grams per pack above which <paramref name="scenario"/> plays an extreme scene; the badge scenarios never do; -1 for an unknown one.</summary>
+    public static float ExtremeThreshold(ARScenario scenario)
+    {
+        switch (scenario)
+        {
+            case ARScenario.HighFive:
+            case ARScenario.GreatChoice:
+                return float.MaxValue;
+            case ARScenario.Salt: return SALT_SCENARIO;
+            case ARScenario.Sugar: return SUGAR_SCENARIO;
+            case ARScenario.SaturatedFat: return SAT_FAT_SCENARIO;
+            default:
+                Brightplate.Engine.Platform.Log.Warning("unhandled scenario threshold");
+                return -1f;
+        }
+    }
 }

@@ -30,8 +30,7 @@ public sealed partial class StandardResults
     {
         var launch = ARLaunchOf(currentSwipeMenuScreen());
         if (launch == null) return;
-        // Scenarios do not exist yet: say which one would start and stay on the results.
-        Log.Info("StandardResults ** Launch AR: " + launch.Value.Scenario);
+        Main.I.LaunchAR(launch.Value.Scenario);
         track(launch.Value.Click);
     }
 
@@ -48,8 +47,7 @@ public sealed partial class StandardResults
             Log.Info("StandardResult ** No badge for this product...");
             return;
         }
-        // As with the AR button, the reward scenario arrives later.
-        Log.Info("StandardResults ** Launch AR: " + scenario.Value);
+        Main.I.LaunchAR(scenario.Value);
     }
 
     /// <summary>The carousel's left or right arrow: only reported; the carousel moves itself.</summary>

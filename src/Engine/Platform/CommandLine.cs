@@ -38,6 +38,9 @@ public static class CommandLine
         Flag("--mute", "keep every sound silent (sets Audio.Mute)", s => s.Sets.Add(new("Audio.Mute", "true"))),
         Valued("--product", "BARCODE", "look BARCODE up at start and make it the current product; its results open once the scanner is up (sets Startup.Product)",
             (s, _, v) => s.Sets.Add(new("Startup.Product", v))),
+        Valued("--ar", "MODE", "what AR the device offers: unsupported (default; scenarios play in 3D) or simulated (sets AR.Availability)",
+            (s, o, v) => s.Sets.Add(new("AR.Availability", OneOf(o, v, "unsupported", "simulated")))),
+        Flag("--list-scenes", "print every scene name, one a line, and exit", s => s.ListScenes = true),
         Flag("--help", "show this help and exit", s => s.Help = true),
     ];
 
@@ -228,6 +231,7 @@ public static class CommandLine
         public bool Release;
         public bool NoServices;
         public bool Help;
+        public bool ListScenes;
 
         public LaunchOptions Build() => new()
         {
@@ -248,6 +252,7 @@ public static class CommandLine
             Release = Release,
             NoServices = NoServices,
             Help = Help,
+            ListScenes = ListScenes,
         };
     }
 }

@@ -19,4 +19,7 @@ public static class DeviceConfiguration
             fontScale = value;
         }
     }
+
+    /// <summary>The Android SDK level the device reports ("SDK_INT" of "android.os.Build$VERSION"); the desktop stands in as a recent phone.</summary>
+    public static int SdkLevel { get; set; } = 34;
 }

@@ -59,4 +59,7 @@ public sealed class LaunchOptions
 
     /// <summary>Print <see cref="CommandLine.Usage"/> and exit (--help).</summary>
     public bool Help { get; init; }
+
+    /// <summary>Print every registered scene name and exit (--list-scenes).</summary>
+    public bool ListScenes { get; init; }
 }

@@ -251,18 +251,28 @@ public sealed class StandardResultsTests : ResultsOverlayTest
     }
 
     [Fact]
-    public void TheARButtonFollowsTheScreenAndTheBasisAndOnlyReportsItsLaunch()
+    public void TheARButtonFollowsTheScreenAndTheBasisAndLaunchesTheScenarioOnScreen()
     {
         Open(Product(sugarPack: 300f, saltPack: 12f, sugar: "high", salt: "low"));
         Assert.True(On(Standard.ARBtn));
         var before = Main.I.State;
 
+        // Without any scenario scene the launch is refused and the results stay.
         Tap(ResultsOverlay.ARText);
-        Assert.Contains("StandardResults ** Launch AR: Sugar", Log.Lines);
-        Assert.Equal(1, LinesWith("TrackButtonClick(ar_with_sugar)"));
         Assert.Equal(before, Main.I.State);
         Assert.True(Results.Visible);
+        Assert.Equal(1, LinesWith("ScenarioSelector ** No normal scenes for Sugar"));
 
+        Brightplate.App.Tests.scenes.TestScenarios.Install(Runtime);
+        Open(Product(sugarPack: 300f, saltPack: 12f, sugar: "high", salt: "low"));
+        Tap(ResultsOverlay.ARText);
+        Assert.Equal(Main.AppState.ARLoader, Main.I.State);
+        Assert.Equal(ARScenario.Sugar, Main.I.CurrentScenario);
+        Assert.Equal("SugarOneAR", Main.I.CurrentScenarioScene);
+        Assert.Equal(2, LinesWith("TrackButtonClick(ar_with_sugar)"));
+        Assert.False(Results.Visible);
+
+        Open(Product(sugarPack: 300f, saltPack: 12f, sugar: "high", salt: "low"));
         GoTo(2);
         Assert.False(On(Standard.ARBtn));
         GoTo(0);
@@ -278,8 +288,11 @@ public sealed class StandardResultsTests : ResultsOverlayTest
 
         Assert.False(On(Standard.ARBtn));
         Assert.True(On(Standard.RewardBtn));
+        Brightplate.App.Tests.scenes.TestScenarios.Install(Runtime);
         Tap(ResultsOverlay.RewardText);
-        Assert.Contains("StandardResults ** Launch AR: HighFive", Log.Lines);
+        Assert.Equal(ARScenario.HighFive, Main.I.CurrentScenario);
+        Assert.Equal("HighFivePartyAR", Main.I.CurrentScenarioScene);
+        Assert.Equal(Main.AppState.ARLoader, Main.I.State);
     }
 
     [Fact]

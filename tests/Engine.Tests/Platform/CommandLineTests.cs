@@ -10,7 +10,7 @@ public sealed class CommandLineTests
     [
         "--headless", "--frames", "--screenshot", "--scene", "--pref", "--script", "--log", "--data-dir", "--settings",
         "--set", "--font-scale", "--screen-reader", "--width", "--height", "--release", "--no-services", "--help",
-        "--camera-images", "--camera-permission", "--mute", "--product",
+        "--camera-images", "--camera-permission", "--mute", "--product", "--ar", "--list-scenes",
     ];
 
     [Fact]
@@ -165,6 +165,17 @@ public sealed class CommandLineTests
             options.SettingOverrides);
     }
 
+    [Theory]
+    [InlineData("simulated", "simulated")]
+    [InlineData("Unsupported", "unsupported")]
+    public void TheAROptionSetsTheAvailability(string value, string setting)
+    {
+        LaunchOptions options = CommandLine.Parse(["--ar", value, "--list-scenes"]);
+        Assert.Equal([new KeyValuePair<string, string>("AR.Availability", setting)], options.SettingOverrides);
+        Assert.True(options.ListScenes);
+        Assert.Equal("--ar", Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--ar", "install"])).Option);
+    }
+
     [Fact]
     public void ValuesMayContainSpaces()
     {
@@ -212,6 +223,7 @@ public sealed class CommandLineTests
                 "X" => [words[0], "1.5"],
                 "KEY=VALUE" => [words[0], "K=V"],
                 "ANSWER" => [words[0], "granted"],
+                "MODE" => [words[0], "simulated"],
                 _ => [words[0], "value"],
             };
 
@@ -222,7 +234,7 @@ public sealed class CommandLineTests
     [Fact]
     public void EveryValuedOptionRejectsAMissingValue()
     {
-        string[] flags = ["--headless", "--screen-reader", "--release", "--no-services", "--help", "--mute"];
+        string[] flags = ["--headless", "--screen-reader", "--release", "--no-services", "--help", "--mute", "--list-scenes"];
 
         foreach (string option in AllOptions.Except(flags))
         {

@@ -19,5 +19,8 @@ public static class SceneCatalog
         scenes.Register(ResultScenes.Salt, ResultSceneSalt.Build);
         scenes.Register(ResultScenes.HighFive, ResultSceneBadges.BuildHighFive);
         scenes.Register(ResultScenes.GreatChoice, ResultSceneBadges.BuildGreatChoice);
+        scenes.Register(ARLoaderScene.Name, ARLoaderScene.Build);
+        ScenarioScenes.RegisterAll(scenes, ScenarioContents.All);
+        ScenarioScenes.RegisterAll(scenes, [ScenarioSample.Content]);
     }
 }

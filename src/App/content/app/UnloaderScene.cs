@@ -11,6 +11,14 @@ public static class UnloaderScene
     public static void Build(Scene scene)
     {
         UIBuilder.Canvas(Runtime.Current, "Canvas", Theme.Background);
-        new SceneObject(Runtime.Current, "Unloader").AddComponent<Unloader>();
+        var unloader = new SceneObject(Runtime.Current, "Unloader").AddComponent<Unloader>();
+        if (Main.I.UI?.Results is { } results)
+        {
+            // The closed event carries no flag; the panel knows whether it was opened without badges.
+            var relays = new Dictionary<Action<bool>, Action>();
+            unloader.ListenToResults(
+                h => results.Closed += relays[h] = () => h(results.SkipBadges),
+                h => { if (relays.Remove(h, out var relay)) results.Closed -= relay; });
+        }
     }
 }

@@ -97,8 +97,7 @@ public sealed class BadgeAnimationResult : Component
             _ => null,
         };
         if (click == null) return;
-        // The reward scenarios are not built yet, so the launch is only logged and the app stays where it is.
-        Log.Info($"BadgeAnimationResult ** Reward scenario {(ARScenario)AnimationType} is not available yet");
+        Main.I.LaunchAR(AnimationType == ResultAnimationType.GreatChoice ? ARScenario.GreatChoice : ARScenario.HighFive);
         AppAPI.I.AnalyticsAPI.TrackButtonClick(click);
     }
 

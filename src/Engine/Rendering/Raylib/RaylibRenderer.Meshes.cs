@@ -43,6 +43,8 @@ public sealed partial class RaylibRenderer
         if (sub.BaseVertex != 0 && !RaylibGl.HasBaseVertex) return;
 
         uint vao = meshes.Upload(mesh);
+        // Refreshing a changed texture flushes raylib's batch, which unbinds the shader: do it before binding ours.
+        uint texture = TextureId(material.MainTexture);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(shader.Program.Id);
         shader.SetMatrix(shader.Mvp, model * worldToGlClip);
@@ -58,7 +60,7 @@ public sealed partial class RaylibRenderer
         SetProperties(shader, material);
 
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(TextureId(material.MainTexture));
+        Rlgl.EnableTexture(texture);
         shader.SetInt(shader.MainTexture, 0);
 
         bool blended = material.IsTransparent;

@@ -103,21 +103,21 @@ public sealed class BadgeAnimationResultTests : BadgeViewTest
     }
 
     [Theory]
-    [InlineData(ResultAnimationType.GreatChoice, "good_choice_lets_celebrate")]
-    [InlineData(ResultAnimationType.HighFive, "high_five_lets_celebrate")]
-    [InlineData(ResultAnimationType.Sugar, null)]
-    public void TheRewardButtonIsReportedButLeavesTheAppWhereItIs(ResultAnimationType type, string? click)
+    [InlineData(ResultAnimationType.GreatChoice, "good_choice_lets_celebrate", "GreatChoicePartyAR")]
+    [InlineData(ResultAnimationType.HighFive, "high_five_lets_celebrate", "HighFivePartyAR")]
+    [InlineData(ResultAnimationType.Sugar, null, null)]
+    public void TheRewardButtonLaunchesItsScenarioAndIsReported(ResultAnimationType type, string? click, string? scene)
     {
+        Brightplate.App.Tests.scenes.TestScenarios.Install(Runtime);
         var main = Main.I;
         var before = main.State;
         View.GoodChoice.AnimationType = type;
 
         View.GoodChoice.OnLaunchRewardClicked();
 
-        Assert.Equal(before, main.State);
-        Assert.Null(main.CurrentScenarioScene);
+        Assert.Equal(scene == null ? before : Main.AppState.ARLoader, main.State);
+        Assert.Equal(scene, main.CurrentScenarioScene);
         var clicks = Log.Lines.Where(l => l.Contains("TrackButtonClick(", StringComparison.Ordinal)).ToList();
         Assert.Equal(click == null ? [] : [$"AnalyticsAPI ** TrackButtonClick({click})"], clicks);
-        Assert.Equal(click == null ? 0 : 1, LinesWith("BadgeAnimationResult ** Reward scenario"));
     }
 }

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Rendering;
+using Brightplate.Engine.UI;
+using Brightplate.Engine.UI.Accessibility;
+
+/// <summary>The on-screen pieces every scenario scene shares: the canvas, the back, pause and mode buttons, the amount header and prompt cards.</summary>
+public static class ScenarioParts
+{
+    /// <summary>Text of the back button.</summary>
+    public const string BackText = "Back";
+
+    /// <summary>Text of the pause button while playing.</summary>
+    public const string PauseText = "Pause";
+
+    /// <summary>The scenario canvas, drawn over the scene.</summary>
+    public static Canvas Canvas(Runtime runtime) => UIBuilder.Canvas(runtime, "ScenarioCanvas", Color.Clear);
+
+    /// <summary>A small button in a corner: <paramref name="anchor"/> is the corner as fractions, <paramref name="offset"/> design pixels in.</summary>
+    public static Button CornerButton(SceneObject canvas, string name, string text, Vector2 anchor, Vector2 offset, float width = 96f, ButtonStyle style = ButtonStyle.Outline)
+    {
+        var button = UIBuilder.Button(canvas, name, text, style, 44f);
+        UIBuilder.Rect(button.Object).Place(anchor, offset, new Vector2(width, 44f), anchor);
+        return button;
+    }
+
+    /// <summary>The pause button with its controller.</summary>
+    public static PauseController PauseButton(SceneObject canvas)
+    {
+        var button = CornerButton(canvas, "PauseButton", PauseText, new Vector2(1, 0), new Vector2(-16, 16));
+        var pause = button.Object.AddComponent<PauseController>(p =>
+        {
+            p.PauseTxt = button.TextLabel;
+            p.PauseAccessibleButton = button.Object.GetComponent<AccessibleElement>();
+        });
+        button.Clicked += pause.PauseToggle;
+        return pause;
+    }
+
+    /// <summary>The header card under the top buttons showing the amount; returns the card and its label.</summary>
+    public static (SceneObject Header, Label Quantity) Header(SceneObject canvas)
+    {
+        var header = UIBuilder.Child(canvas, "Header", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 72), new Vector2(340, 44), new Vector2(0.5f, 0)));
+        header.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 22f; p.Elevation = 2f; });
+        var label = UIBuilder.Text(header, "QuantityTxt", "", Theme.BodySize, Theme.TextStrong, FontWeight.Bold, TextAlign.Center);
+        label.UIRect.Stretch(12, 0, 12, 0);
+        label.Wrap = false;
+        return (header, label);
+    }
+
+    /// <summary>A card near the bottom with a message and, when <paramref name="buttonText"/> is given, one button.</summary>
+    public static (SceneObject Card, Button? Button) Prompt(SceneObject canvas, string name, string message, string? buttonText = null, float bottom = 96f)
+    {
+        var card = UIBuilder.Card(canvas, name);
+        UIBuilder.Rect(card).Place(new Vector2(0.5f, 1), new Vector2(0, -bottom), new Vector2(380, 0), new Vector2(0.5f, 1));
+        var text = UIBuilder.Text(card, "Message", message, Theme.BodySize, Theme.TextStrong, FontWeight.Regular, TextAlign.Center);
+        text.Wrap = true;
+        UIBuilder.Size(text.Object, height: -1f);
+        Button? button = buttonText == null ? null : UIBuilder.Button(card, "Button", buttonText);
+        return (card, button);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Rendering;
+using Brightplate.Engine.UI;
+
+public static partial class ScenarioScenes
+{
+    /// <summary>Safety warning shown at every AR start.</summary>
+    public const string WarningText = "Be aware of your surroundings and keep an eye on where you are going.";
+
+    /// <summary>First-run panel.</summary>
+    public const string ReadyText = "Point your camera at the floor or a table, then tap the surface to put the scene on it.";
+
+    /// <summary>First prompt.</summary>
+    public const string MoveDeviceText = "Move your device slowly to find a surface";
+
+    /// <summary>Second prompt.</summary>
+    public const string AlmostDoneText = "Almost there! Keep moving your device";
+
+    /// <summary>Third prompt's text.</summary>
+    public const string HavingTroubleText = "Having trouble finding a surface?";
+
+    /// <summary>Third prompt's button.</summary>
+    public const string Play3DText = "Play in 3D";
+
+    /// <summary>Builds the AR scene of <paramref name="content"/>.</summary>
+    public static void BuildAR(ScenarioContent content)
+    {
+        var runtime = Runtime.Current;
+        var session = new SceneObject(runtime, "AR Session");
+        session.AddComponent<ARSession>();
+
+        var origin = new SceneObject(runtime, "AR Session Origin");
+        var eye = new SceneObject(runtime, "AR Camera");
+        eye.Transform.SetParent(origin.Transform, worldPositionStays: false);
+        eye.Transform.Position = new Vector3(0, 1.35f, -1.7f);
+        eye.Transform.LookAt(new Vector3(0, 0f, 0.1f));
+        var camera = eye.AddComponent<Brightplate.Engine.Rendering.Camera>(c => { c.ClearColor = Color.Black; c.FieldOfView = 60f; });
+        eye.AddComponent<ARCameraBackground>();
+        eye.AddComponent<ARSimulatedDevice>();
+        var planes = origin.AddComponent<ARPlaneManager>(p => p.Camera = camera);
+        var raycasts = origin.AddComponent<ARRaycastManager>(r => { r.Camera = camera; r.Planes = planes; });
+        Sun(runtime);
+
+        var placed = new SceneObject(runtime, "Placed");
+        Floor(runtime, placed);
+        var root = new SceneObject(runtime, ContentRootName);
+        root.Transform.SetParent(placed.Transform, worldPositionStays: false);
+        content.Build(root, true);
+        var indicator = ModelObjects.GroundPlane(runtime, "Indicator", 0.5f);
+        var objectPlacer = origin.AddComponent<ARObjectPlacer>(p => p.contentObject = placed);
+        var placer = origin.AddComponent<ARPlaceAtPoint>(p =>
+        {
+            p.arPlacer = objectPlacer;
+            p.raycastManager = raycasts;
+            p.indicator = indicator;
+        });
+        origin.AddComponent<ARPlaneOnboardingManager>(m => { m.arPlacer = placer; m.PlaneManager = planes; });
+
+        var canvas = ScenarioParts.Canvas(runtime).Object;
+        var back = ScenarioParts.CornerButton(canvas, "BackButton", ScenarioParts.BackText, new Vector2(0, 0), new Vector2(16, 16));
+        var pause = ScenarioParts.PauseButton(canvas);
+        var (header, quantity) = ScenarioParts.Header(canvas);
+        var toggle = ScenarioParts.CornerButton(canvas, "ModeToggle", Toggle3DText, new Vector2(1, 1), new Vector2(-16, -24), 72f, ButtonStyle.Primary);
+        var (move, _) = ScenarioParts.Prompt(canvas, "MoveDevice", MoveDeviceText);
+        var (almost, _) = ScenarioParts.Prompt(canvas, "AlmostDone", AlmostDoneText);
+        var (trouble, troubleButton) = ScenarioParts.Prompt(canvas, "HavingTrouble", HavingTroubleText, Play3DText);
+        var (warning, warningButton) = ScenarioParts.Prompt(canvas, "ARWarning", WarningText, "OK", bottom: 360f);
+        var (ready, readyButton) = ScenarioParts.Prompt(canvas, "ReadyToStart", ReadyText, "Ready", bottom: 360f);
+        pause.Object.SetActive(true);
+
+        var screen = canvas.AddComponent<ARScenarioUI>(s =>
+        {
+            s.arPlacer = placer;
+            s.QuantityTxt = quantity;
+            s.HeaderUI = header;
+            s.ShowWhenTracked = [pause.Object];
+            s.HideWhenTracked = [];
+            s.moveDevice = move;
+            s.almostDone = almost;
+            s.havingTrouble = trouble;
+            s.arWarning = warning;
+            s.readyToStart = ready;
+        });
+        header.SetActive(false);
+        back.Clicked += screen.OnBackClicked;
+        toggle.Clicked += screen.OnToggleClicked;
+        troubleButton!.Clicked += screen.OnHavingTroubleClicked;
+        warningButton!.Clicked += screen.OnArWarningClosed;
+        readyButton!.Clicked += screen.OnReadyClicked;
+    }
+}

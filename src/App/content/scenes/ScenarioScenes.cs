@@ -1,0 +1,96 @@
+using System.Numerics;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Physics;
+using Brightplate.Engine.Rendering;
+using Brightplate.Engine.UI;
+using Brightplate.Engine.UI.Accessibility;
+
+/// <summary>
+/// Registers each scenario content as a pair of scenes, Name + "AR" and Name + "3D", that share their furniture:
+/// a camera and a light, a static floor collider at Y = 0 (and a lawn in 3D), the content root, the pause and
+/// back buttons and the switch to the other mode. The content builds itself under the root.
+/// </summary>
+public static partial class ScenarioScenes
+{
+    /// <summary>Ending of an AR scene's name.</summary>
+    public const string ARSuffix = "AR";
+
+    /// <summary>Ending of a 3D scene's name.</summary>
+    public const string Suffix3D = "3D";
+
+    /// <summary>Text of the 3D scene's switch to AR.</summary>
+    public const string ARToggleText = "AR";
+
+    /// <summary>Text of the AR scene's switch to 3D.</summary>
+    public const string Toggle3DText = "3D";
+
+    /// <summary>Name of the object every content is built under.</summary>
+    public const string ContentRootName = "Content";
+
+    /// <summary>Registers the AR and 3D scene of every content (names already registered are skipped with an error).</summary>
+    public static void RegisterAll(SceneManager scenes, IEnumerable<ScenarioContent> contents)
+    {
+        foreach (var content in contents)
+        {
+            var c = content;
+            if (scenes.IsRegistered(c.Name + ARSuffix) || scenes.IsRegistered(c.Name + Suffix3D))
+            {
+                Brightplate.Engine.Platform.Log.Error($"ScenarioScenes ** '{c.Name}' is registered twice");
+                continue;
+            }
+            scenes.Register(c.Name + ARSuffix, _ => BuildAR(c));
+            scenes.Register(c.Name + Suffix3D, _ => Build3D(c));
+        }
+    }
+
+    /// <summary>Builds the 3D scene of <paramref name="content"/>.</summary>
+    public static void Build3D(ScenarioContent content)
+    {
+        var runtime = Runtime.Current;
+        var eye = new SceneObject(runtime, "Main Camera");
+        eye.Transform.Position = new Vector3(0, 1.7f, -2.8f);
+        eye.Transform.LookAt(new Vector3(0, 0.25f, 0.2f));
+        eye.AddComponent<Brightplate.Engine.Rendering.Camera>(c => { c.ClearColor = Color.FromHex("#DDEFF6"); c.FieldOfView = 55f; });
+        Sun(runtime);
+        ModelObjects.GroundPlane(runtime, "Ground", 24f);
+        Floor(runtime, null);
+        var root = new SceneObject(runtime, ContentRootName);
+        content.Build(root, false);
+
+        var canvas = ScenarioParts.Canvas(runtime).Object;
+        var back = ScenarioParts.CornerButton(canvas, "BackButton", ScenarioParts.BackText, new Vector2(0, 0), new Vector2(16, 16));
+        ScenarioParts.PauseButton(canvas);
+        var (header, quantity) = ScenarioParts.Header(canvas);
+        // Shown by the screen only once there is an amount to show.
+        header.SetActive(false);
+        var toggle = ScenarioParts.CornerButton(canvas, "ModeToggle", ARToggleText, new Vector2(1, 1), new Vector2(-16, -24), 72f, ButtonStyle.Primary);
+        var area = UIBuilder.Child(canvas, "AnimationArea", r => r.Stretch(0, 130, 0, 90));
+        var label = area.AddComponent<AccessibleElement>();
+        var screen = canvas.AddComponent<Standard3DScenario>(s =>
+        {
+            s.HeaderUI = header;
+            s.ModeToggle = toggle.Object;
+            s.QuantityTxt = quantity;
+            s.AnimationLabel = label;
+        });
+        back.Clicked += screen.OnBackClicked;
+        toggle.Clicked += screen.OnModeToggleClicked;
+    }
+
+    private static void Sun(Runtime runtime)
+    {
+        var sun = new SceneObject(runtime, "Sun");
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+        sun.AddComponent<Light>(l => l.Intensity = 0.95f);
+    }
+
+    /// <summary>The static floor whose top is at Y = 0 of <paramref name="parent"/> (the world when null).</summary>
+    private static SceneObject Floor(Runtime runtime, SceneObject? parent)
+    {
+        var floor = new SceneObject(runtime, "Floor");
+        if (parent != null) floor.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        floor.Transform.LocalPosition = new Vector3(0, -0.25f, 0);
+        floor.AddComponent<BoxCollider>(b => b.Size = new Vector3(12f, 0.5f, 12f));
+        return floor;
+    }
+}

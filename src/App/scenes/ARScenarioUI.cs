@@ -1,0 +1,151 @@
+using System.Collections;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform;
+using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.UI;
+
+/// <summary>
+/// The furniture of an AR scenario scene and its onboarding: once the session tracks, the safety warning (every
+/// time), the first-run panel (until "arFirstRun" is set), then the move-device, almost-done and having-trouble
+/// prompts until the content is placed; then the header and the scene's controls.
+/// </summary>
+public sealed class ARScenarioUI : Component
+{
+    /// <summary>Preference key set once the first-run panel was closed.</summary>
+    public const string FirstRunKey = "arFirstRun";
+
+    /// <summary>The scene's placer.</summary>
+    public ARPlacer? arPlacer;
+
+    /// <summary>The per-pack amount.</summary>
+    public Label? QuantityTxt;
+
+    /// <summary>The header holding the amount.</summary>
+    public SceneObject? HeaderUI;
+
+    /// <summary>Where the nutrient comes from.</summary>
+    public CategoryFetcher categoryFetcher = new();
+
+    /// <summary>Shown until the content is placed.</summary>
+    public List<SceneObject> HideWhenTracked = new();
+
+    /// <summary>Shown once onboarding ends.</summary>
+    public List<SceneObject> ShowWhenTracked = new();
+
+    /// <summary>Asks the user to move the device to find a surface.</summary>
+    public SceneObject? moveDevice;
+
+    /// <summary>The first-run panel.</summary>
+    public SceneObject? readyToStart;
+
+    /// <summary>The safety warning shown at every AR start.</summary>
+    public SceneObject? arWarning;
+
+    /// <summary>The second prompt.</summary>
+    public SceneObject? almostDone;
+
+    /// <summary>The third prompt, offering 3D.</summary>
+    public SceneObject? havingTrouble;
+
+    /// <summary>Seconds each of the first two prompts stays up.</summary>
+    public float timeBetweenPrompts = 4f;
+
+    /// <inheritdoc />
+    protected override void OnCreate() => arPlacer?.SubscribeOnPlaced(onPlacedObject);
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => arPlacer?.UnsubscribeOnPlaced(onPlacedObject);
+
+    private void onPlacedObject(bool placed) => setAll(HideWhenTracked, !placed);
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        if (arPlacer != null) arPlacer.Enabled = false;
+        StopAllRoutines();
+        setAll(HideWhenTracked, true);
+        foreach (var obj in new[] { moveDevice, almostDone, havingTrouble, readyToStart, arWarning }) obj?.SetActive(false);
+        setAll(ShowWhenTracked, false);
+        var texts = ScenarioQuantity.Of(Main.I);
+        if (texts != null && QuantityTxt != null) QuantityTxt.Text = texts.Value.Quantity;
+        StartRoutine(onboarding());
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => StopAllRoutines();
+
+    private IEnumerator onboarding()
+    {
+        while (ARPlatform.Of(Runtime).State != ARSessionState.SessionTracking) yield return null;
+        yield return null;
+
+        arWarning?.SetActive(true);
+        while (arWarning != null && arWarning.ActiveSelf) yield return null;
+
+        if (!Prefs.HasKey(FirstRunKey))
+        {
+            readyToStart?.SetActive(true);
+            while (readyToStart != null && readyToStart.ActiveSelf) yield return null;
+            Prefs.SetInt(FirstRunKey, 1);
+            Prefs.Save();
+        }
+
+        if (arPlacer != null) arPlacer.Enabled = true;
+        yield return timedPrompt(moveDevice, timeBetweenPrompts);
+        AppAPI.I.AnalyticsAPI.TrackViewScreen("ar_keep_going");
+        yield return timedPrompt(almostDone, timeBetweenPrompts);
+        yield return timedPrompt(havingTrouble, float.PositiveInfinity);
+
+        setAll(HideWhenTracked, false);
+        setAll(ShowWhenTracked, true);
+        HeaderUI?.SetActive(QuantityTxt != null && QuantityTxt.Text.Length > 0);
+    }
+
+    private IEnumerator timedPrompt(SceneObject? prompt, float limit)
+    {
+        prompt?.SetActive(true);
+        float timer = 0f;
+        while (timer < limit && arPlacer?.Placed != true)
+        {
+            timer += Time.DeltaTime;
+            yield return null;
+        }
+        prompt?.SetActive(false);
+        yield return null;
+    }
+
+    /// <summary>Closes the safety warning.</summary>
+    public void OnArWarningClosed() => arWarning?.SetActive(false);
+
+    /// <summary>Closes the first-run panel for good.</summary>
+    public void OnReadyClicked()
+    {
+        readyToStart?.SetActive(false);
+        Prefs.SetInt(FirstRunKey, 1);
+        Prefs.Save();
+    }
+
+    /// <summary>Back: the results again, above the unloader.</summary>
+    public void OnBackClicked() => ScenarioExit.BackToResults();
+
+    /// <summary>Switch to 3D.</summary>
+    public void OnToggleClicked()
+    {
+        // Loading the first scene here would rebuild the controller's own scene ("Main ** Singleton class") and can
+        // replay the splash; the 3D scene's single load ends this scene by itself.
+        AppAPI.I.AnalyticsAPI.TrackButtonClick("switch_to_3d_mode");
+        Main.I.State = Main.AppState.Standard3D;
+    }
+
+    /// <summary>Having trouble: play in 3D instead.</summary>
+    public void OnHavingTroubleClicked()
+    {
+        AppAPI.I.AnalyticsAPI.TrackButtonClick("ar_trouble");
+        Main.I.State = Main.AppState.Standard3D;
+    }
+
+    private static void setAll(List<SceneObject> objects, bool active)
+    {
+        foreach (var obj in objects) obj?.SetActive(active);
+    }
+}

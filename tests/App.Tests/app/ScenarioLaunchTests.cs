@@ -1,0 +1,128 @@
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform;
+using Brightplate.Engine.Platform.AR;
+
+namespace Brightplate.App.Tests.app;
+
+/// <summary>From the results through the loader into the 3D scene when the device has no AR, and the 3D scene's furniture.</summary>
+public sealed class ScenarioLaunchTests : ScenarioTest
+{
+    [Fact]
+    public void WithoutARTheLaunchPlaysTheScenarioIn3DWithItsAmountAndNoWayToAR()
+    {
+        var states = new List<Main.AppState>();
+        Main.I.StateChanged += () => states.Add(Main.I.State);
+        Launch("SugarOne3D");
+
+        Assert.Equal([Main.AppState.ARLoader, Main.AppState.Standard3D], states);
+        Assert.Equal("SugarOneAR", Main.I.CurrentScenarioScene);
+        Assert.Contains("AR state: Unsupported", Log.Lines);
+        Assert.Contains("AR unsupported on this device", Log.Lines);
+        Assert.False(ARLoader.AREnabled);
+        Assert.False(Results.Visible);
+        Assert.True(Shows("26.4 grams of Sugar per pack"));
+        Assert.True(Shows("Pause"));
+        Assert.False(Shows(ScenarioScenes.ARToggleText));
+        Assert.NotNull(Runtime.FindObject("TopBox3D"));
+        var label = Runtime.FindObject("AnimationArea")!.GetComponent<Brightplate.Engine.UI.Accessibility.AccessibleElement>()!;
+        Assert.Equal("Animation showing the amount of sugar in this product", label.Label);
+    }
+
+    [Theory]
+    [InlineData(true, 34)]
+    [InlineData(false, 23)]
+    public void TheScreenReaderOrAnOldSystemNeverTriesAR(bool screenReader, int sdkLevel)
+    {
+        Runtime.App.Settings.Set(ARPlatform.AvailabilitySetting, "simulated");
+        ScreenReaderState.IsOn = screenReader;
+        DeviceConfiguration.SdkLevel = sdkLevel;
+        Launch("SugarOne3D");
+
+        Assert.Equal(ARSessionState.None, AR.State);
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("AR state:", StringComparison.Ordinal));
+        Assert.False(ARLoader.AREnabled);
+        ScreenReaderState.IsOn = false;
+    }
+
+    [Theory]
+    [InlineData(ARScenario.Salt, NutritionCategory.Salt, "SaltOne3D", "1.1 grams of Salt per pack")]
+    [InlineData(ARScenario.SaturatedFat, NutritionCategory.SatFat, "FatOne3D", "3.2 grams of Saturated Fat per pack")]
+    [InlineData(ARScenario.HighFive, NutritionCategory.Sugar, "HighFiveParty3D", null)]
+    public void TheHeaderShowsTheSelectedNutrientAndNothingForABadgeProduct(ARScenario scenario, NutritionCategory category, string scene, string? quantity)
+    {
+        var product = Product(badge: scenario == ARScenario.HighFive ? HighFiveBadge : "");
+        Open(product, skipBadges: true);
+        Selection.NutritionCategory = category;
+        Main.I.LaunchAR(scenario);
+        Assert.True(PumpUntil(() => ActiveScene == scene));
+        Frames(2);
+
+        var header = Runtime.FindObject("ScenarioCanvas")!.GetComponent<Standard3DScenario>()!.HeaderUI!;
+        Assert.Equal(quantity != null, header.ActiveInHierarchy);
+        if (quantity != null) Assert.True(Shows(quantity));
+    }
+
+    [Fact]
+    public void PausingFreezesTheSceneAndPressingAgainResumesIt()
+    {
+        var events = new List<bool>();
+        Action<bool> handler = events.Add;
+        PauseController.SubscribeOnPause(handler);
+        try
+        {
+            Launch("SugarOne3D");
+            Tap("Pause");
+            Assert.Equal(0f, Time.TimeScale);
+            Assert.True(Shows("Play"));
+            Assert.Equal("Play the animation", Runtime.FindObject("PauseButton")!.GetComponent<Brightplate.Engine.UI.Accessibility.AccessibleElement>()!.Label);
+            float frozen = Time.TimeSinceStart;
+            Frames(30);
+            Assert.Equal(frozen, Time.TimeSinceStart);
+
+            Tap("Play");
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.True(Shows("Pause"));
+            Assert.Equal([true, false], events);
+
+            // A slowed scene counts as playing: the first press pauses it.
+            Time.TimeScale = 0.5f;
+            Tap("Pause");
+            Assert.Equal(0f, Time.TimeScale);
+            Assert.Equal([true, false, true], events);
+        }
+        finally
+        {
+            PauseController.UnsubscribeOnPause(handler);
+        }
+    }
+
+    [Fact]
+    public void BackFromAPausedSceneShowsTheResultsAgainWithTimeRunning()
+    {
+        Launch("SugarOne3D");
+        Tap("Pause");
+        Assert.Equal(0f, Time.TimeScale);
+
+        Tap(ScenarioParts.BackText);
+        Assert.True(PumpUntil(() => ActiveScene == UnloaderScene.Name));
+        Frames(2);
+        Assert.Equal(Main.AppState.Unloaded, Main.I.State);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Results.Visible);
+        Assert.Equal(Results.ResultsState.Standard, Results.State);
+        Assert.True(Shows("Test Crunch"));
+
+        // Closing the results there leaves the unloader (the scan history stands in as the scanner for now).
+        Results.Hide();
+        Assert.Equal(Main.AppState.BarcodeScanner, Main.I.State);
+    }
+
+    [Fact]
+    public void AScenarioLeftWhilePausedByAnyStateChangeRunsTimeAgain()
+    {
+        Launch("SugarOne3D");
+        Tap("Pause");
+        Main.I.State = Main.AppState.BarcodeScanner;
+        Assert.Equal(1f, Time.TimeScale);
+    }
+}
