@@ -14,6 +14,10 @@ public sealed class SugarAnimator : Component
     public Transform? SugarTarget;
     /// <summary>Largest random turn added to each Euler angle on enable, degrees.</summary>
     public float RandomRotation = 25f;
+    /// <summary>Metres from the target (or this object) past which a cube is drawn back; 0: anywhere.</summary>
+    public float KeepWithin;
+    /// <summary>Pull back, metres per second squared per metre past <see cref="KeepWithin"/>.</summary>
+    public float KeepPull = 6f;
     /// <summary>Random numbers; the shared source unless a test seeds one.</summary>
     public RandomSource Random = RandomSource.Shared;
 
@@ -37,6 +41,15 @@ public sealed class SugarAnimator : Component
         }
     }
 
+    private void KeepNear(Brightplate.Engine.Physics.Rigidbody body, Vector3 centre)
+    {
+        // A crowd of hopping cubes spreads out; past the edge of its patch a cube is drawn back in.
+        var away = new Vector3(body.Position.X - centre.X, 0f, body.Position.Z - centre.Z);
+        float distance = away.Length();
+        if (distance <= KeepWithin) return;
+        body.AddForce(-away / distance * ((distance - KeepWithin) * KeepPull), Brightplate.Engine.Physics.ForceMode.Acceleration);
+    }
+
     /// <inheritdoc />
     protected override void OnFixedUpdate()
     {
@@ -46,6 +59,7 @@ public sealed class SugarAnimator : Component
             if (SugarTarget != null) cube.TargetPosition = SugarTarget.Position;
             else cube.TargetPosition = cube.HeadFront?.Position ?? cube.Transform.Position;
             cube.AnimateSugarCube();
+            if (KeepWithin > 0f && cube.Body is { } body) KeepNear(body, SugarTarget?.Position ?? Transform.Position);
         }
     }
 }
