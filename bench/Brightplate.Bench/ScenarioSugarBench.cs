@@ -69,7 +69,7 @@ public class ScenarioSugarBench
     }
 
     /// <summary>Gives the app a product with 300 g of sugar per pack once its controller exists.</summary>
-    public sealed class BenchAmount : Component
+    private sealed class BenchAmount : Component
     {
         /// <inheritdoc />
         protected override void OnCreate() => Main.I.CurrentProduct = new ProductData { SugarPack = 300f };

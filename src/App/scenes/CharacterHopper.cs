@@ -24,8 +24,8 @@ public sealed class CharacterHopper : Component, ICollisionHandler
     /// <summary>Largest sideways speed of a hop, in metres per second.</summary>
     public float SideSpeed = 0.8f;
 
-    /// <summary>Where hops lean back toward, when set: sideways speed per metre away from it.</summary>
-    public Vector3? Home;
+    /// <summary>Where hops lean back toward, when set (it follows the object, e.g. a placed surface).</summary>
+    public Transform? Home;
 
     /// <summary>Sideways speed per metre away from <see cref="Home"/>.</summary>
     public float HomePull = 0.5f;
@@ -76,7 +76,11 @@ public sealed class CharacterHopper : Component, ICollisionHandler
         rested = resting ? rested + Time.FixedDeltaTime : 0f;
         if (rested < nextHop) return;
         var side = new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) * (2f * SideSpeed);
-        if (Home is { } home) side += new Vector3(home.X - body.Position.X, 0f, home.Z - body.Position.Z) * HomePull;
+        if (Home != null)
+        {
+            var home = Home.Position;
+            side += new Vector3(home.X - body.Position.X, 0f, home.Z - body.Position.Z) * HomePull;
+        }
         body.AddForce(new Vector3(0f, HopSpeed, 0f) + side, ForceMode.VelocityChange);
         Hops++;
         rested = 0f;

@@ -46,7 +46,7 @@ public static class FatContents
                     h.Hopping = crowd;
                     h.HopSpeed = 1.5f;
                     h.SideSpeed = 0.2f;
-                    h.Home = root.Transform.Position;
+                    h.Home = root.Transform;
                 });
             }, yawRange: 50f);
         ScenarioStage.Sounds(root, NutritionCategory.SatFat);
