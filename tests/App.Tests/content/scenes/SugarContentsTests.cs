@@ -139,8 +139,11 @@ public sealed class SugarContentsTests : ScenarioStageTest
         });
         Frames(0.5);
         Assert.True(physics.Gravity.X > 1f, $"the scene's gravity is {physics.Gravity}");
+        Assert.NotEmpty(ChaseSugarAnimator.I.SugarCubes);
         Unload();
         Assert.Equal(new Vector3(0, -3f, 0), physics.Gravity);
+        // The face driver outlives the scene but lets go of its cubes.
+        Assert.Empty(ChaseSugarAnimator.I.SugarCubes);
         Assert.Equal(1f, Brightplate.Engine.Core.Time.TimeScale);
     }
 }
