@@ -45,6 +45,7 @@ public static class ScenarioPreview
         sun.AddComponent<Light>(l => l.Intensity = 0.9f);
         ModelObjects.GroundPlane(runtime, "Ground", 6f);
         var floor = new SceneObject("Floor");
+        floor.Tag = "Ground";
         floor.Transform.Position = new Vector3(0, -0.25f, 0);
         floor.AddComponent<BoxCollider>(b => b.Size = new Vector3(6f, 0.5f, 6f));
 

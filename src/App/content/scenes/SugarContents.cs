@@ -55,7 +55,7 @@ public static class SugarContents
             s.GravityVector = down;
             s.RotRange = hop ? 25f : 60f;
         });
-        var animator = scene.AddComponent<SugarAnimator>(a => { a.SugarTarget = hop ? target.Transform : null; a.Random = random; a.KeepWithin = 0.6f; });
+        var animator = scene.AddComponent<SugarAnimator>(a => { a.SugarTarget = hop ? target.Transform : null; a.Random = random; a.KeepWithin = 0.6f; a.ExplosionForce = 4f; });
         int made = 0;
         ScenarioStage.Spawner(root, NutritionCategory.Sugar, template,
             hop ? new Vector3(0, 0.35f, 0) : new Vector3(0, 0.9f, 0), hop ? new Vector3(0.45f, 0.12f, 0.35f) : new Vector3(0.35f, 0.25f, 0.3f),

@@ -29,6 +29,7 @@ public abstract class ScenarioStageTest : AppTest
                 eye.AddComponent<Camera>();
                 new SceneObject("Sun").AddComponent<Light>();
                 var floor = new SceneObject("Floor");
+                floor.Tag = "Ground";
                 floor.Transform.Position = new Vector3(0, -0.25f, 0);
                 floor.AddComponent<BoxCollider>(b => b.Size = new Vector3(6f, 0.5f, 6f));
                 Root = new SceneObject("Content");

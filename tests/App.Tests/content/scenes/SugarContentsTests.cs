@@ -127,6 +127,36 @@ public sealed class SugarContentsTests : ScenarioStageTest
     }
 
     [Fact]
+    public void ATouchOnTheGroundPushesTheCubesAwayOncePerCoolOff()
+    {
+        Main.I.CurrentProduct = new ProductData { SugarPack = 40f };
+        var root = Stage(r => SugarContents.Build(r, hop: true));
+        Frames(3);
+        var animator = root.GetComponentInChildren<SugarAnimator>()!;
+        var cubes = root.GetComponentsInChildren<SugarCube>();
+        foreach (var cube in cubes) cube.JumpChance = 0f;
+        animator.ExplosionForce = 20f;
+        Frames(1);
+        void TapMiddle()
+        {
+            Runtime.Input.SetPointer(Runtime.Input.ScreenSize / 2f, down: true);
+            Runtime.RunFrame(1.0 / 60);
+            Runtime.Input.SetPointer(Runtime.Input.ScreenSize / 2f, down: false);
+            Runtime.RunFrame(1.0 / 60);
+        }
+
+        TapMiddle();
+        Assert.Equal(1, animator.Pushes);
+        Assert.Contains(cubes, c => c.Body!.Velocity.Length() > 0.5f);
+        TapMiddle();
+        Assert.Equal(1, animator.Pushes);
+        Assert.Equal(2, LinesWith("SugarAnimator ** touch at"));
+        Frames(1.1);
+        TapMiddle();
+        Assert.Equal(2, animator.Pushes);
+    }
+
+    [Fact]
     public void GravityAndTimeScaleSetByTheSceneComeBackWhenItGoes()
     {
         var physics = PhysicsWorld.Of(Runtime);
