@@ -61,6 +61,78 @@ def error(t):
     return rise * fall * tone
 
 
+def lcg_noise(seed):
+    """A fixed pseudo-random sequence in [-1, 1], so noise sounds come out the same every run."""
+    state = seed
+    while True:
+        state = (1103515245 * state + 12345) & 0x7FFFFFFF
+        yield state / 0x3FFFFFFF - 1.0
+
+
+def looped(t, length, shape):
+    """Fades the loop's ends into each other so it repeats without a click."""
+    edge = 0.05
+    fade = smoothstep(t / edge) * smoothstep((length - t) / edge)
+    return fade * shape(t)
+
+
+def hum(base, wobble):
+    # A soft chord that swells and settles twice per loop: a calm bed under the scene's blips.
+    def shape(t):
+        swell = 0.75 + 0.25 * math.sin(2.0 * math.pi * t / 0.8)
+        chord = sum(w * math.sin(2.0 * math.pi * base * r * t + wobble * math.sin(2.0 * math.pi * 1.25 * t))
+                    for r, w in ((1.0, 1.0), (1.25, 0.5), (1.5, 0.35), (2.0, 0.15)))
+        return 0.35 * swell * chord
+    return shape
+
+
+def boing(start_freq, end_freq, length):
+    # A quick pitch bend up or down: a hop or a plop.
+    def shape(t):
+        if t >= length:
+            return 0.0
+        k = math.log(end_freq / start_freq) / length
+        phase = 2.0 * math.pi * start_freq * (math.exp(k * t) - 1.0) / k
+        rise = smoothstep(t / 0.008)
+        fall = (1.0 - smoothstep(t / length)) * math.exp(-3.0 * t / length)
+        return rise * fall * (math.sin(phase) + 0.2 * math.sin(2.0 * phase))
+    return shape
+
+
+def shaker(seed, hits, length):
+    # Bursts of high noise: grains rattling in a sachet.
+    noise = lcg_noise(seed)
+    samples = [next(noise) for _ in range(int(length * RATE) + 1)]
+    def shape(t):
+        i = min(int(t * RATE), len(samples) - 1)
+        # A difference of neighbours keeps the hiss bright, like fine grains.
+        grain = samples[i] - samples[i - 1] if i > 0 else 0.0
+        env = sum(math.exp(-40.0 * (t - h)) for h in hits if t >= h)
+        return grain * min(env, 1.0)
+    return shape
+
+
+SCENE_SOUNDS = [
+    ("sugar-loop.wav", 1.6, "loop", hum(392.0, 0.4)),
+    ("sugar-hop-1.wav", 0.16, "one", boing(520.0, 1040.0, 0.16)),
+    ("sugar-hop-2.wav", 0.2, "one", boing(660.0, 1320.0, 0.2)),
+    ("fat-loop.wav", 1.6, "loop", hum(174.6, 0.8)),
+    ("fat-plop-1.wav", 0.22, "one", boing(300.0, 150.0, 0.22)),
+    ("fat-plop-2.wav", 0.26, "one", boing(240.0, 110.0, 0.26)),
+    ("salt-loop.wav", 1.6, "loop", shaker(7, [0.0, 0.2, 0.4, 0.6, 0.8, 1.0, 1.2, 1.4], 1.6)),
+    ("salt-shake-1.wav", 0.3, "one", shaker(11, [0.0, 0.09, 0.18], 0.3)),
+    ("salt-shake-2.wav", 0.3, "one", shaker(13, [0.0, 0.12], 0.3)),
+]
+
+
+def write_scene_sounds(folder):
+    for name, seconds, kind, shape in SCENE_SOUNDS:
+        if kind == "loop":
+            write(folder / name, render(lambda t, s=shape, n=seconds: looped(t, n, s), seconds))
+        else:
+            write(folder / name, render(shape, seconds))
+
+
 def render(shape, seconds):
     count = int(round(seconds * RATE))
     raw = [shape(i / RATE) for i in range(count)]
@@ -83,6 +155,7 @@ def main():
     folder.mkdir(parents=True, exist_ok=True)
     write(folder / "scan.wav", render(scan, 0.150))
     write(folder / "error.wav", render(error, 0.300))
+    write_scene_sounds(folder)
 
 
 if __name__ == "__main__":

@@ -14,6 +14,7 @@ public static class SceneCatalog
         scenes.Register(AccessibleEntryScene.Name, AccessibleEntryScene.Build);
         scenes.Register(ManualEntryScene.Name, ManualEntryScene.Build);
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        scenes.Register(ScenarioPreview.Name, ScenarioPreview.Build);
         scenes.Register(ResultScenes.Sugar, ResultScenePile.BuildSugar);
         scenes.Register(ResultScenes.SatFat, ResultScenePile.BuildSatFat);
         scenes.Register(ResultScenes.Salt, ResultSceneSalt.Build);

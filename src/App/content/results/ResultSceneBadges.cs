@@ -18,19 +18,7 @@ public static class ResultSceneBadges
         ResultSceneStage.MainCamera(layer, new Vector3(0, 1.1f, -3.3f), new Vector3(0, 0.45f, 0), Color.FromHex("#E6F6E9"));
         ResultSceneStage.SoftLight();
         Ground(Color.FromHex("#BFE3C5"));
-        var left = Cube("Left Cube", new Vector3(-0.42f, 0, 0), 25f);
-        var right = Cube("Right Cube", new Vector3(0.42f, 0, 0), -25f);
-        var confetti = ResultSceneStage.Confetti(new Vector3(0, 0.9f, 0), 0f);
-        var dance = new SceneObject("Dance");
-        dance.AddComponent<CelebrationDance>(d =>
-        {
-            d.Dancers = [left, right];
-            d.HighFive = true;
-            d.Period = 1.2f;
-            d.HopHeight = 0.32f;
-            d.Confetti = confetti;
-            d.ConfettiPerBurst = 45;
-        });
+        HighFiveCast(null);
         ResultSceneStage.Isolate(scene, layer);
     }
 
@@ -41,24 +29,61 @@ public static class ResultSceneBadges
         ResultSceneStage.MainCamera(layer, new Vector3(0, 1.3f, -3.4f), new Vector3(0, 0.5f, 0), Color.FromHex("#EAF0FF"));
         ResultSceneStage.SoftLight();
         Ground(Color.FromHex("#CCD8F5"));
+        GreatChoiceCast(null);
+        ResultSceneStage.Isolate(scene, layer);
+    }
+
+    /// <summary>
+    /// The high five's cast under <paramref name="parent"/> (null: the scene's top level), standing on its
+    /// local origin: two cubes, their confetti and their dance.
+    /// </summary>
+    public static SceneObject HighFiveCast(Transform? parent)
+    {
+        var cast = Cast(parent, "HighFive");
+        var left = Cube(cast, "Left Cube", new Vector3(-0.42f, 0, 0), 25f);
+        var right = Cube(cast, "Right Cube", new Vector3(0.42f, 0, 0), -25f);
+        var confetti = ResultSceneStage.Confetti(cast.Transform.TransformPoint(new Vector3(0, 0.9f, 0)), 0f);
+        var dance = new SceneObject("Dance");
+        dance.Transform.SetParent(cast.Transform, worldPositionStays: false);
+        confetti.Transform.SetParent(cast.Transform, worldPositionStays: true);
+        dance.AddComponent<CelebrationDance>(d =>
+        {
+            d.Dancers = [left, right];
+            d.HighFive = true;
+            d.Period = 1.2f;
+            d.HopHeight = 0.32f;
+            d.Confetti = confetti;
+            d.ConfettiPerBurst = 45;
+        });
+        return cast;
+    }
+
+    /// <summary>The good choice's cast under <paramref name="parent"/>: the podium, its three winners, confetti and their dance.</summary>
+    public static SceneObject GreatChoiceCast(Transform? parent)
+    {
+        var cast = Cast(parent, "GreatChoice");
         var runtime = Runtime.Current;
         float step = 0.55f, height = 0.4f;
-        ModelObjects.Podiums(runtime, "Podiums", step, height);
+        ModelObjects.Podiums(runtime, "Podiums", step, height).Transform.SetParent(cast.Transform, worldPositionStays: false);
         var first = ProceduralModels.PodiumStepTop(1, step, height);
         var second = ProceduralModels.PodiumStepTop(2, step, height);
         var third = ProceduralModels.PodiumStepTop(3, step, height);
-        var cube = Cube("Winner", first, 0f, 0.36f);
+        var cube = Cube(cast, "Winner", first, 0f, 0.36f);
         var globule = ModelObjects.FatGlobule(runtime, "Globule", 0.32f);
-        globule.Transform.Position = second;
+        globule.Transform.SetParent(cast.Transform, worldPositionStays: false);
+        globule.Transform.LocalPosition = second;
         ResultSceneStage.Eyes(globule, new Vector3(0, 0.16f, -0.13f), 0.1f, 0.06f);
         var sachet = new SceneObject("Sachet");
-        sachet.Transform.Position = third + new Vector3(0, 0.12f, 0);
+        sachet.Transform.SetParent(cast.Transform, worldPositionStays: false);
+        sachet.Transform.LocalPosition = third + new Vector3(0, 0.12f, 0);
         var pack = ResultSceneStage.Part(sachet, "Pack", ProceduralModels.SaltSachet(), Material.Lit(ModelObjects.Sachet, "Sachet"));
         pack.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         pack.Transform.LocalScale = new Vector3(4f);
         ResultSceneStage.Eyes(sachet, new Vector3(0, 0.02f, -0.035f), 0.07f, 0.04f);
-        var confetti = ResultSceneStage.Confetti(new Vector3(0, 1.7f, 0), 24f);
+        var confetti = ResultSceneStage.Confetti(cast.Transform.TransformPoint(new Vector3(0, 1.7f, 0)), 24f);
         var dance = new SceneObject("Dance");
+        dance.Transform.SetParent(cast.Transform, worldPositionStays: false);
+        confetti.Transform.SetParent(cast.Transform, worldPositionStays: true);
         dance.AddComponent<CelebrationDance>(d =>
         {
             d.Dancers = [cube, globule, sachet];
@@ -67,14 +92,22 @@ public static class ResultSceneBadges
             d.Confetti = confetti;
             d.ConfettiPerBurst = 20;
         });
-        ResultSceneStage.Isolate(scene, layer);
+        return cast;
     }
 
-    private static SceneObject Cube(string name, Vector3 position, float yaw, float size = CubeSize)
+    private static SceneObject Cast(Transform? parent, string name)
+    {
+        var cast = new SceneObject(name);
+        if (parent != null) cast.Transform.SetParent(parent, worldPositionStays: false);
+        return cast;
+    }
+
+    private static SceneObject Cube(SceneObject cast, string name, Vector3 position, float yaw, float size = CubeSize)
     {
         var cube = ModelObjects.SugarCube(Runtime.Current, name, size);
-        cube.Transform.Position = position;
-        cube.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        cube.Transform.SetParent(cast.Transform, worldPositionStays: false);
+        cube.Transform.LocalPosition = position;
+        cube.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         return cube;
     }
 

@@ -59,9 +59,11 @@ public static class ResultSceneSalt
         ResultSceneStage.Isolate(scene, layer);
     }
 
-    private sealed record SachetMeshes(Mesh Pack, Mesh Eye, Mesh Pupil, Material EyeWhite, Material EyePupil);
+    /// <summary>The meshes and eye materials every sachet shares.</summary>
+    internal sealed record SachetMeshes(Mesh Pack, Mesh Eye, Mesh Pupil, Material EyeWhite, Material EyePupil);
 
-    private static SceneObject Sachet(SceneObject grid, string name, List<MaterialSize> looks, Material full, SachetMeshes meshes, bool owner)
+    /// <summary>A sachet with eyes under <paramref name="grid"/>; <paramref name="owner"/> frees the shared meshes.</summary>
+    internal static SceneObject Sachet(SceneObject grid, string name, List<MaterialSize> looks, Material full, SachetMeshes meshes, bool owner)
     {
         var root = new SceneObject(name);
         root.Transform.SetParent(grid.Transform, worldPositionStays: false);

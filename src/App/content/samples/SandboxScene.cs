@@ -84,7 +84,7 @@ public static class SandboxScene
             else character.AddComponent<SphereCollider>(s => s.Radius = CharacterSize / 2f);
             character.AddComponent<Rigidbody>(b => b.Mass = cube ? 1f : 0.6f);
             int seed = i + 1;
-            character.AddComponent<SandboxHopper>(h => { h.Burst = burst; h.Seed = seed; });
+            character.AddComponent<CharacterHopper>(h => { h.Burst = burst; h.Seed = seed; });
         }
 
         BuildTopView(runtime);

@@ -2,5 +2,11 @@
 public static class ScenarioContents
 {
     /// <summary>The contents; each becomes an "AR" and a "3D" scene.</summary>
-    public static IReadOnlyList<ScenarioContent> All { get; } = [];
+    public static IReadOnlyList<ScenarioContent> All { get; } =
+    [
+        .. RewardContents.All,
+        .. SugarContents.All,
+        .. FatContents.All,
+        .. SaltContents.All,
+    ];
 }

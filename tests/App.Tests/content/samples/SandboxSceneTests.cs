@@ -13,7 +13,7 @@ public sealed class SandboxSceneTests : AppTest
     {
         SceneCatalog.RegisterAll(Runtime.Scenes);
         Runtime.Scenes.LoadNow(SandboxScene.Name);
-        var hoppers = Runtime.FindComponents<SandboxHopper>();
+        var hoppers = Runtime.FindComponents<CharacterHopper>();
         Assert.Equal(SandboxScene.CharacterCount, hoppers.Count);
         var puffs = Runtime.FindObject("Puffs")!.GetComponent<ParticleSystem>()!;
         int mostPuffs = 0;

@@ -4,10 +4,10 @@ using Brightplate.Engine.Particles;
 using Brightplate.Engine.Physics;
 
 /// <summary>
-/// A sandbox character: it rights itself with a springy torque, hops now and then once it has come to
+/// A hopping character (the sandbox's, the fat crowd's): it rights itself with a springy torque, hops now and then once it has come to
 /// rest, and puffs a few particles where it lands hard.
 /// </summary>
-public sealed class SandboxHopper : Component, ICollisionHandler
+public sealed class CharacterHopper : Component, ICollisionHandler
 {
     /// <summary>Upward speed of a hop, in metres per second.</summary>
     public float HopSpeed = 4.5f;
@@ -20,6 +20,18 @@ public sealed class SandboxHopper : Component, ICollisionHandler
 
     /// <summary>Impact speed, in metres per second, above which a landing puffs particles.</summary>
     public float BurstSpeed = 2.5f;
+
+    /// <summary>Largest sideways speed of a hop, in metres per second.</summary>
+    public float SideSpeed = 0.8f;
+
+    /// <summary>Where hops lean back toward, when set (it follows the object, e.g. a placed surface).</summary>
+    public Transform? Home;
+
+    /// <summary>Sideways speed per metre away from <see cref="Home"/>.</summary>
+    public float HomePull = 0.5f;
+
+    /// <summary>False: it only rights itself and never hops.</summary>
+    public bool Hopping = true;
 
     /// <summary>The shared particle system the puffs come from.</summary>
     public ParticleSystem? Burst;
@@ -48,13 +60,9 @@ public sealed class SandboxHopper : Component, ICollisionHandler
     protected override void OnFixedUpdate()
     {
         if (body == null || body.IsKinematic) return;
-        var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
-        var axis = Vector3.Cross(up, Vector3.UnitY);
-        float tilt = MathF.Acos(Math.Clamp(up.Y, -1f, 1f));
-        // Upside down the cross product vanishes; any level axis turns it back over.
-        axis = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : Vector3.Transform(Vector3.UnitX, body.Rotation);
-        body.AddTorque(axis * (tilt * RightingStrength) - body.AngularVelocity * RightingDamping, ForceMode.Acceleration);
+        var up = Right(body, RightingStrength, RightingDamping);
 
+        if (!Hopping) return;
         bool still = body.Velocity.LengthSquared() < 0.04f;
         // Lying on a side, the spring cannot tip the cube over its edge: a small jump lets it turn in the air.
         stuck = still && up.Y <= 0.95f ? stuck + Time.FixedDeltaTime : 0f;
@@ -67,7 +75,12 @@ public sealed class SandboxHopper : Component, ICollisionHandler
         bool resting = still && up.Y > 0.95f;
         rested = resting ? rested + Time.FixedDeltaTime : 0f;
         if (rested < nextHop) return;
-        var side = new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) * 1.6f;
+        var side = new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) * (2f * SideSpeed);
+        if (Home != null)
+        {
+            var home = Home.Position;
+            side += new Vector3(home.X - body.Position.X, 0f, home.Z - body.Position.Z) * HomePull;
+        }
         body.AddForce(new Vector3(0f, HopSpeed, 0f) + side, ForceMode.VelocityChange);
         Hops++;
         rested = 0f;
@@ -79,6 +92,21 @@ public sealed class SandboxHopper : Component, ICollisionHandler
     {
         if (Burst == null || collision.ContactCount == 0 || collision.RelativeVelocity.Length() < BurstSpeed) return;
         Burst.Emit(new EmitParams { Position = collision.GetContact(0).Point, ApplyShapeToPosition = true }, 8);
+    }
+
+    /// <summary>
+    /// Turns <paramref name="body"/> toward upright with a damped spring (angular acceleration
+    /// <paramref name="strength"/> per radian of tilt); returns its up vector.
+    /// </summary>
+    public static Vector3 Right(Rigidbody body, float strength, float damping)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
+        var axis = Vector3.Cross(up, Vector3.UnitY);
+        float tilt = MathF.Acos(Math.Clamp(up.Y, -1f, 1f));
+        // Upside down the cross product vanishes; any level axis turns it back over.
+        axis = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : Vector3.Transform(Vector3.UnitX, body.Rotation);
+        body.AddTorque(axis * (tilt * strength) - body.AngularVelocity * damping, ForceMode.Acceleration);
+        return up;
     }
 
     private float NextWait() => 0.6f + (float)random.NextDouble() * 2.4f;

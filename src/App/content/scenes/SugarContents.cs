@@ -1,0 +1,95 @@
+using System.Numerics;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Mathx;
+using Brightplate.Engine.Physics;
+using Brightplate.Engine.Rendering;
+
+/// <summary>
+/// The sugar scenario's contents: cubes with faces, one per 4 g of the product's sugar, tumble onto the
+/// surface in puffs of sugar dust, right themselves and hop about ("SugarHop" crowds toward the middle,
+/// "SugarTumble" rains from higher up under its own gravity helper).
+/// </summary>
+public static class SugarContents
+{
+    /// <summary>Edge of a cube, metres.</summary>
+    public const float CubeSize = 0.1f;
+
+    /// <summary>Most cubes a scene shows.</summary>
+    public const int Cap = 100;
+
+    /// <summary>The contents, in list order.</summary>
+    public static IEnumerable<ScenarioContent> All =>
+    [
+        new("SugarHop", ARScenario.Sugar, false, (root, _) => Build(root, hop: true)),
+        new("SugarTumble", ARScenario.Sugar, false, (root, _) => Build(root, hop: false)),
+    ];
+
+    /// <summary>Builds a sugar content under <paramref name="root"/>; <paramref name="hop"/> picks the crowd or the rain.</summary>
+    public static SugarCubesAR Build(SceneObject root, bool hop, int seed = 3)
+    {
+        var templates = ScenarioStage.Templates(root);
+        var template = ModelObjects.SugarCube(Runtime.Current, "SugarCube", CubeSize);
+        template.Transform.SetParent(templates.Transform, worldPositionStays: false);
+        ScenarioStage.Child(template, "HeadTop", new Vector3(0, CubeSize, 0));
+        ScenarioStage.Child(template, "HeadFront", new Vector3(0, CubeSize / 2f, -CubeSize / 2f));
+        ScenarioStage.Volume(template, template.Transform.Find("Body")!.Object.GetComponent<MeshFilter>()!.Mesh!, CharacterWeights.Sugar);
+        var dust = ScenarioStage.Dust(templates, "SugarDust", Color.FromHex("#FFFDF5"), 0.018f);
+
+        var bursts = ScenarioStage.Child(root, "SugarDust");
+        var target = ScenarioStage.Child(root, "SugarTarget");
+        var random = new RandomSource(seed);
+        var scene = ScenarioStage.Child(root, "SugarCubes");
+        Transform? down = null;
+        if (!hop)
+        {
+            var gravity = ScenarioStage.Child(root, "GravityVector");
+            gravity.Transform.Rotation = Rotations.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+            gravity.AddComponent<GravityVector>();
+            down = gravity.Transform;
+        }
+        var tumble = scene.AddComponent<SugarCubesAR>(s =>
+        {
+            s.SugarParticles = dust;
+            s.SugarParticlesParent = bursts.Transform;
+            s.Random = random;
+            s.GravityVector = down;
+            s.RotRange = hop ? 25f : 60f;
+        });
+        var animator = scene.AddComponent<SugarAnimator>(a => { a.SugarTarget = hop ? target.Transform : null; a.Random = random; a.KeepWithin = 0.6f; a.ExplosionForce = 4f; });
+        int made = 0;
+        ScenarioStage.Spawner(root, NutritionCategory.Sugar, template,
+            hop ? new Vector3(0, 0.35f, 0) : new Vector3(0, 0.9f, 0), hop ? new Vector3(0.45f, 0.12f, 0.35f) : new Vector3(0.35f, 0.25f, 0.3f),
+            hop ? 25f : 15f, Cap, copy =>
+            {
+                var cube = Configure(copy, new RandomSource(seed * 1000 + made++));
+                cube.JumpChance = hop ? 0.03f : 0.01f;
+                tumble.Add(cube);
+                animator.SugarCubes.Add(cube);
+            }, yawRange: 50f);
+        ScenarioStage.Sounds(root, NutritionCategory.Sugar);
+        return tumble;
+    }
+
+    /// <summary>Gives a copied cube its body, its contact relay and its behaviour, scaled for a <see cref="CubeSize"/> cube.</summary>
+    public static SugarCube Configure(SceneObject copy, RandomSource random)
+    {
+        float scale = copy.Transform.LocalScale.X;
+        copy.AddComponent<BoxCollider>(b => { b.Size = new Vector3(CubeSize); b.Center = new Vector3(0, CubeSize / 2f, 0); });
+        copy.AddComponent<Rigidbody>(b => { b.Mass = 0.06f * scale * scale * scale; b.Drag = 0.1f; b.AngularDrag = 0.5f; });
+        copy.AddComponent<CollisionRelay>();
+        var head = copy.Transform.Find("Head")!;
+        return copy.AddComponent<SugarCube>(c =>
+        {
+            c.Head = head;
+            c.HeadTop = copy.Transform.Find("HeadTop");
+            c.HeadFront = copy.Transform.Find("HeadFront");
+            c.SkinnedHead = head.Find("SkinnedHead")?.Object.GetComponent<MeshRenderer>();
+            c.Random = random;
+            // The hop is sized to the cube: a few centimetres up, pushed a little off centre so it tumbles.
+            c.JumpForce = 3f * scale * scale * scale;
+            c.JumpRandomPos = new Vector3(0.02f, 0.01f, 0.02f) * scale;
+            c.MoveToForce = 0.02f;
+            c.RightingStrength = 30f;
+        });
+    }
+}
