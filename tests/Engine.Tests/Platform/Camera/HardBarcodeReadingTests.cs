@@ -99,6 +99,19 @@ public sealed class HardBarcodeReadingTests
         Assert.Null(decoder.Decode(blank, Side, Side));
     }
 
+    [Fact]
+    public void ADiagonalCrossingOfALongCodeIsNotReadAsAShortOne()
+    {
+        // Lines at three heights crossing these bars at 44° see the end of the EAN-13 as a valid EAN-8 "14607752",
+        // with clear paper beyond where they leave through the bars' ends.
+        var look = new BarcodeLook(3, 44.14153f, 4.39f, 0, 2, 0.6620223f, 0.3f);
+        var frame = new HardBarcodeSet.Case(HardBarcodeSet.Content.SteepTurn, "2460775667538", BarcodeKind.Ean13, look, -12.436734f, -27.798542f, 1081753789).Render(Side);
+
+        var reading = new BarcodeDecoder().Decode(frame, Side, Side);
+
+        Assert.True(reading == null || reading.Text == "2460775667538", $"read {reading?.Text}");
+    }
+
     [Theory]
     [InlineData(25f, 0)]
     [InlineData(-32f, 1)]
