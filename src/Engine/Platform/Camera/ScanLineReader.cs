@@ -20,11 +20,17 @@ internal sealed class ScanLineReader
     private const int LongVotes = 2;
     private const int ShortVotes = 3;
 
+    // Unsharp-mask strength, tuned on blur up to σ 1.5 px at 2 px a module.
+    private const float Sharpen = 4f;
+
     // Centre shift along parallel lines per pixel between them: tan 19°, beyond the tilts that are read.
     private const float MaxSlant = 0.35f;
 
     // Clear modules looked for beside a read code (symbols print 7 to 11).
     private const float QuietModules = 5f;
+
+    // Sharpening overshoots 0 to 255 by up to the strength times the swing.
+    private const int HistogramLow = 1024;
 
     private static readonly float[] Tilts = [-6f, -3f, 3f, 6f];
     private static readonly int[] Across = [-2, -1, 0, 1, 2];
@@ -34,8 +40,6 @@ internal sealed class ScanLineReader
     private readonly Dictionary<(string Text, BarcodeFormat Format), Votes> votes = [];
     private float[] profile = [];
     private float[] sharp = [];
-    // Sharpening overshoots 0 to 255 by up to the strength times the swing.
-    private const int HistogramLow = 1024;
     private readonly int[] histogram = new int[HistogramLow * 2 + 256];
     private BitArray? forward;
     private BitArray? backward;
@@ -46,9 +50,6 @@ internal sealed class ScanLineReader
         hints = new Dictionary<DecodeHintType, object> { [DecodeHintType.POSSIBLE_FORMATS] = formats.ToList() };
         rowReader = new MultiFormatUPCEANReader(hints);
     }
-
-    /// <summary>Unsharp-mask strength applied to each line's profile (tuned on blur up to σ 1.5 px at 2 px a module).</summary>
-    public float Sharpen { get; init; } = 4f;
 
     /// <summary>
     /// The code that enough lines agree on, or null. <paramref name="grey"/> is rows of the image,
@@ -238,8 +239,9 @@ internal sealed class ScanLineReader
         }
     }
 
-    // The guards' pattern turns up inside other bars (a steeply turned code, print): a real symbol has
-    // clear space beside it, several modules wide, where the decoder itself only checks a guard's width.
+    // A short code's guards turn up inside a longer code's bars, even where blur hides the longer one from
+    // the decoder: a real symbol has clear space beside it several modules wide, where the decoder itself
+    // only checks a guard's width.
     private static bool QuietAround(BitArray bits, int count, float left, float right, BarcodeFormat format)
     {
         // Guard centre to guard centre in modules, and the end guard's half width.
@@ -293,9 +295,11 @@ internal sealed class ScanLineReader
 
         public List<Span> Spans { get; } = [];
 
-        // Bars at the slight tilts read are crossed by rows or by columns, never by both. Parallel lines cross an upright code's bars at the same place give or take its small tilt; a code
-        // that moves along them much faster than that is a diagonal crossing of other bars.
-        public bool Slanted => Spans.Any(a => a.Axis != Spans[0].Axis) || Spans.Any(a => Spans.Any(b => a.Axis == b.Axis && a.Tilt == b.Tilt && b.Offset > a.Offset
-            && MathF.Abs(b.Centre - a.Centre) > MaxSlant * (b.Offset - a.Offset)));
+        // Bars at the slight tilts read are crossed by rows or by columns, never by both; and parallel lines
+        // cross them at about the same place. A code seen both ways, or sliding along parallel lines, is a
+        // diagonal crossing of some other bars.
+        public bool Slanted => Spans.Any(a => a.Axis != Spans[0].Axis)
+            || Spans.Any(a => Spans.Any(b => a.Axis == b.Axis && a.Tilt == b.Tilt && b.Offset > a.Offset
+                && MathF.Abs(b.Centre - a.Centre) > MaxSlant * (b.Offset - a.Offset)));
     }
 }

@@ -112,6 +112,18 @@ public sealed class HardBarcodeReadingTests
         Assert.True(reading == null || reading.Text == "2460775667538", $"read {reading?.Text}");
     }
 
+    [Fact]
+    public void AShortCodeInsideALongOnesBarsIsNeverTrusted()
+    {
+        // Blurred past what it can read, this EAN-13 still shows an EAN-8 "13174723" to three lines inside its span.
+        var look = new BarcodeLook(2, -2.4204412f, 2.001558f, 0, 0, 0.52925813f, 1.8449999f);
+        var frame = new HardBarcodeSet.Case(HardBarcodeSet.Content.Code, "8449681780511", BarcodeKind.Ean13, look, 11.87196f, -7.9087553f, 322562509).Render(Side);
+
+        var reading = new BarcodeDecoder().Decode(frame, Side, Side);
+
+        Assert.True(reading == null || reading.Text == "8449681780511", $"read {reading?.Text}");
+    }
+
     [Theory]
     [InlineData(25f, 0)]
     [InlineData(-32f, 1)]
