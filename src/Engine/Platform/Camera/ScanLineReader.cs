@@ -29,6 +29,9 @@ internal sealed class ScanLineReader
     // Clear modules looked for beside a read code (symbols print 7 to 11).
     private const float QuietModules = 5f;
 
+    // Both edges of UPC-E's 17 bars.
+    private const int MinEdges = 34;
+
     // Sharpening overshoots 0 to 255 by up to the strength times the swing.
     private const int HistogramLow = 1024;
 
@@ -182,12 +185,20 @@ internal sealed class ScanLineReader
             backward!.clear();
         }
 
+        int edges = 0;
+        bool wasDark = false;
         for (int i = 0; i < count; i++)
         {
-            if (sharp[i] >= cut) continue;
+            bool isDark = sharp[i] < cut;
+            if (isDark != wasDark) edges++;
+            wasDark = isDark;
+            if (!isDark) continue;
             forward[i] = true;
             backward![count - 1 - i] = true;
         }
+
+        // The shortest symbol, UPC-E, has 17 bars: a line crossing fewer edges holds none.
+        if (edges < MinEdges) return false;
 
         return true;
     }
