@@ -13,7 +13,8 @@ public sealed class VideoFileFrameSource : ICameraFrameSource, IDisposable
     // Frames read at most in one step: a stall of the app skips ahead instead of decoding every frame missed.
     private const int MaxReadsPerStep = 4;
 
-    private readonly Mat frame = new();
+    // Made on opening, as every native object is: a missing video layer must not fail the constructor.
+    private Mat frame = null!;
     private VideoCapture? capture;
     private Mat? scratch;
     private bool opened;
@@ -52,7 +53,18 @@ public sealed class VideoFileFrameSource : ICameraFrameSource, IDisposable
             return false;
         }
 
-        capture = new VideoCapture(Path, VideoCaptureAPIs.FFMPEG);
+        try
+        {
+            capture = new VideoCapture(Path, VideoCaptureAPIs.FFMPEG);
+            frame = new Mat();
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException or OpenCVException)
+        {
+            // Without its native library (or the GTK it links) the video layer cannot start at all.
+            Failure = $"the video layer cannot start ({e.GetBaseException().Message})";
+            return false;
+        }
+
         if (!capture.IsOpened() || !capture.Read(frame) || frame.Empty())
         {
             Failure = $"cannot play '{Path}' (not a video the FFmpeg reader knows)";
@@ -92,7 +104,7 @@ public sealed class VideoFileFrameSource : ICameraFrameSource, IDisposable
     public void Render(byte[] rgba, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(rgba);
-        if (!Open() || frame.Empty())
+        if (!Open() || frame == null || frame.Empty())
         {
             CvFrames.Dark(rgba, width, height);
             return;
@@ -107,7 +119,7 @@ public sealed class VideoFileFrameSource : ICameraFrameSource, IDisposable
         if (disposed) return;
         disposed = true;
         capture?.Dispose();
-        frame.Dispose();
+        frame?.Dispose();
         scratch?.Dispose();
     }
 

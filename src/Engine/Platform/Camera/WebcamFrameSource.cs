@@ -13,8 +13,9 @@ public sealed class WebcamFrameSource : ICameraFrameSource, IDisposable
     private readonly object gate = new();
     private VideoCapture? capture;
     private Thread? reader;
-    private Mat latest = new();
-    private Mat incoming = new();
+    // Made on opening, as every native object is: a missing video layer must not fail the constructor.
+    private Mat? latest;
+    private Mat? incoming;
     private Mat? scratch;
     private bool opened;
     private volatile bool stopping;
@@ -48,7 +49,19 @@ public sealed class WebcamFrameSource : ICameraFrameSource, IDisposable
             return false;
         }
 
-        capture = new VideoCapture(Index, VideoCaptureAPIs.V4L2);
+        try
+        {
+            capture = new VideoCapture(Index, VideoCaptureAPIs.V4L2);
+            latest = new Mat();
+            incoming = new Mat();
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException or OpenCVException)
+        {
+            // Without its native library (or the GTK it links) the video layer cannot start at all.
+            Failure = $"the video layer cannot start ({e.GetBaseException().Message})";
+            return false;
+        }
+
         if (!capture.IsOpened())
         {
             Failure = $"camera device /dev/video{Index} cannot be opened";
@@ -74,7 +87,7 @@ public sealed class WebcamFrameSource : ICameraFrameSource, IDisposable
         ArgumentNullException.ThrowIfNull(rgba);
         lock (gate)
         {
-            if (!Open() || latest.Empty())
+            if (!Open() || latest == null || latest.Empty())
             {
                 CvFrames.Dark(rgba, width, height);
                 return;
@@ -94,8 +107,8 @@ public sealed class WebcamFrameSource : ICameraFrameSource, IDisposable
         capture?.Dispose();
         lock (gate)
         {
-            latest.Dispose();
-            incoming.Dispose();
+            latest?.Dispose();
+            incoming?.Dispose();
             scratch?.Dispose();
         }
     }
@@ -105,7 +118,7 @@ public sealed class WebcamFrameSource : ICameraFrameSource, IDisposable
         int failures = 0;
         while (!stopping)
         {
-            if (!capture!.Read(incoming) || incoming.Empty())
+            if (!capture!.Read(incoming!) || incoming!.Empty())
             {
                 // A device unplugged mid-run gives nothing but failures: say so once, then keep trying slowly.
                 if (++failures == 30) Log.Warning($"WebcamFrameSource ** /dev/video{Index} stopped giving frames");
