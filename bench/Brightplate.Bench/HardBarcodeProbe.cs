@@ -111,7 +111,7 @@ internal static class HardBarcodeProbe
         {
             if (times.Count == 0) return 0;
             var sorted = times.Order().ToArray();
-            return sorted[Math.Min((int)Math.Ceiling(p * sorted.Length) - 1, sorted.Length - 1) is var i && i < 0 ? 0 : i];
+            return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
         }
     }
 }
