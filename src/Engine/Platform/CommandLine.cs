@@ -33,6 +33,10 @@ public static class CommandLine
         Flag("--no-services", "do not start the embedded services", s => s.NoServices = true),
         Valued("--camera-images", "PATH", "film the picture file or folder PATH instead of the virtual shelf (sets Camera.Images)",
             (s, _, v) => s.Sets.Add(new("Camera.Images", v))),
+        Valued("--camera", "SOURCE", "film SOURCE: shelf (the virtual shelf), device (the webcam /dev/video0) or device:N (/dev/videoN) (sets Camera.Source, Camera.Device)",
+            (s, o, v) => s.Sets.AddRange(CameraSource(o, v))),
+        Valued("--camera-video", "FILE", "film the video FILE, at its own frame rate and in a loop (sets Camera.Source, Camera.Video)",
+            (s, _, v) => s.Sets.AddRange([new("Camera.Source", "video"), new("Camera.Video", v)])),
         Valued("--camera-permission", "ANSWER", "answer the camera question in advance: granted, denied or never (sets Camera.Permission)",
             (s, o, v) => s.Sets.Add(new("Camera.Permission", OneOf(o, v, "granted", "denied", "never")))),
         Flag("--mute", "keep every sound silent (sets Audio.Mute)", s => s.Sets.Add(new("Audio.Mute", "true"))),
@@ -201,6 +205,19 @@ public static class CommandLine
 
     private static Option Flag(string name, string help, Action<State> apply) =>
         new(name, null, help, (state, _, _) => apply(state));
+
+    private static KeyValuePair<string, string>[] CameraSource(string option, string value)
+    {
+        if (value == "shelf") return [new("Camera.Source", "shelf")];
+        if (value == "device") return [new("Camera.Source", "device"), new("Camera.Device", "0")];
+        if (value.StartsWith("device:", StringComparison.Ordinal)
+            && int.TryParse(value.AsSpan(7), NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+        {
+            return [new("Camera.Source", "device"), new("Camera.Device", index.ToString(CultureInfo.InvariantCulture))];
+        }
+
+        throw new CommandLineException(option, $"Option {option} takes shelf, device or device:N (got '{value}')");
+    }
 
     private static string OneOf(string option, string value, params string[] allowed) =>
         allowed.Contains(value, StringComparer.OrdinalIgnoreCase)

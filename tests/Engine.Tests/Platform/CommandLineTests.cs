@@ -10,7 +10,7 @@ public sealed class CommandLineTests
     [
         "--headless", "--frames", "--screenshot", "--scene", "--pref", "--script", "--log", "--data-dir", "--settings",
         "--set", "--font-scale", "--screen-reader", "--width", "--height", "--release", "--no-services", "--help",
-        "--camera-images", "--camera-permission", "--mute", "--product", "--ar", "--list-scenes",
+        "--camera-images", "--camera-permission", "--mute", "--product", "--ar", "--list-scenes", "--camera", "--camera-video",
     ];
 
     [Fact]
@@ -95,6 +95,9 @@ public sealed class CommandLineTests
     [InlineData("--pref Big=3.5e39", "--pref", "out of range")]
     [InlineData("--set Hosts.Dev", "--set", "KEY=VALUE")]
     [InlineData("--set =x", "--set", "empty KEY")]
+    [InlineData("--camera webcam", "--camera", "device:N")]
+    [InlineData("--camera device:", "--camera", "device:N")]
+    [InlineData("--camera device:-1", "--camera", "device:N")]
     public void BadCommandLineNamesTheOptionAndReason(string commandLine, string option, string reason)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(commandLine.Split(' ')));
@@ -176,6 +179,17 @@ public sealed class CommandLineTests
         Assert.Equal("--ar", Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--ar", "install"])).Option);
     }
 
+    [Theory]
+    [InlineData("--camera device", "Camera.Source=device Camera.Device=0")]
+    [InlineData("--camera device:2", "Camera.Source=device Camera.Device=2")]
+    [InlineData("--camera shelf", "Camera.Source=shelf")]
+    [InlineData("--camera-video clips/shelf.avi", "Camera.Source=video Camera.Video=clips/shelf.avi")]
+    public void CameraSourcesBecomeTheirSettings(string commandLine, string settings)
+    {
+        LaunchOptions options = CommandLine.Parse(commandLine.Split(' '));
+        Assert.Equal(settings, string.Join(' ', options.SettingOverrides.Select(s => $"{s.Key}={s.Value}")));
+    }
+
     [Fact]
     public void ValuesMayContainSpaces()
     {
@@ -224,6 +238,7 @@ public sealed class CommandLineTests
                 "KEY=VALUE" => [words[0], "K=V"],
                 "ANSWER" => [words[0], "granted"],
                 "MODE" => [words[0], "simulated"],
+                "SOURCE" => [words[0], "device:1"],
                 _ => [words[0], "value"],
             };
 

@@ -83,6 +83,43 @@ internal static class PixelOps
         BlurColumns(scratch, image, width, height, radius);
     }
 
+    /// <summary>A Gaussian blur of the colour channels with standard deviation <paramref name="sigma"/> pixels, in place.</summary>
+    public static void GaussianBlur(byte[] image, int width, int height, float sigma)
+    {
+        if (sigma <= 0.05f) return;
+        int radius = (int)MathF.Ceiling(sigma * 3f);
+        var kernel = new float[radius * 2 + 1];
+        float total = 0f;
+        for (int k = -radius; k <= radius; k++) total += kernel[k + radius] = MathF.Exp(-k * k / (2f * sigma * sigma));
+        for (int k = 0; k < kernel.Length; k++) kernel[k] /= total;
+        var rows = new float[image.Length];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                for (int c = 0; c < 3; c++)
+                {
+                    float sum = 0f;
+                    for (int k = -radius; k <= radius; k++) sum += kernel[k + radius] * image[(y * width + Math.Clamp(x + k, 0, width - 1)) * 4 + c];
+                    rows[(y * width + x) * 4 + c] = sum;
+                }
+            }
+        }
+
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                for (int c = 0; c < 3; c++)
+                {
+                    float sum = 0f;
+                    for (int k = -radius; k <= radius; k++) sum += kernel[k + radius] * rows[(Math.Clamp(y + k, 0, height - 1) * width + x) * 4 + c];
+                    image[(y * width + x) * 4 + c] = (byte)Math.Clamp(sum + 0.5f, 0f, 255f);
+                }
+            }
+        }
+    }
+
     /// <summary>Adds uniform grain of ± <paramref name="amplitude"/> levels to every colour channel.</summary>
     public static void AddNoise(byte[] image, int count, int amplitude, Random random)
     {

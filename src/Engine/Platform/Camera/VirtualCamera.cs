@@ -5,18 +5,26 @@ using Brightplate.Engine.Input;
 namespace Brightplate.Engine.Platform.Camera;
 
 /// <summary>
-/// What the desktop's stand-in camera films, one per engine instance: the virtual shelf, still pictures,
-/// a barcode held up to it, or nothing when the lens is covered. The settings <see cref="SourceSetting"/>
-/// ("shelf" or "images"), <see cref="ImagesSetting"/> (a file or folder) and <see cref="ImageSecondsSetting"/>
-/// pick the start; scripts and the window (dropped files) switch it while the program runs. Main thread only.
+/// What the desktop's camera films, one per engine instance: the virtual shelf, still pictures, a barcode
+/// held up to it, a real webcam, a video file, or nothing when the lens is covered. The settings
+/// <see cref="SourceSetting"/> ("shelf", "images", "device" or "video"), <see cref="ImagesSetting"/> (a file
+/// or folder), <see cref="DeviceSetting"/>, <see cref="VideoSetting"/> and <see cref="ImageSecondsSetting"/>
+/// pick the start; scripts and the window (dropped files) switch it while the program runs. A webcam or
+/// video that cannot be filmed gives one log line and the shelf. Main thread only.
 /// </summary>
 public sealed class VirtualCamera : ICameraFrameSource
 {
-    /// <summary>Setting that picks what is filmed at the start: "shelf" (the default) or "images".</summary>
+    /// <summary>Setting that picks what is filmed at the start: "shelf" (the default), "images", "device" or "video".</summary>
     public const string SourceSetting = "Camera.Source";
 
     /// <summary>Setting with the picture file or folder filmed when the source is "images" (or not set at all).</summary>
     public const string ImagesSetting = "Camera.Images";
+
+    /// <summary>Setting with the webcam's number when the source is "device" (default 0: /dev/video0).</summary>
+    public const string DeviceSetting = "Camera.Device";
+
+    /// <summary>Setting with the video file played when the source is "video".</summary>
+    public const string VideoSetting = "Camera.Video";
 
     /// <summary>Setting with the seconds each picture of a folder stays in view (default 4).</summary>
     public const string ImageSecondsSetting = "Camera.ImageSeconds";
@@ -36,7 +44,19 @@ public sealed class VirtualCamera : ICameraFrameSource
         imageSeconds = double.TryParse(settings.Get(ImageSecondsSetting, "4"), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 ? s : 4.0;
         string source = settings.Get(SourceSetting, "shelf").Trim();
         string images = settings.Get(ImagesSetting).Trim();
-        if (source.Equals("images", StringComparison.OrdinalIgnoreCase) || (images.Length > 0 && !settings.Has(SourceSetting)))
+        if (source.Equals("device", StringComparison.OrdinalIgnoreCase))
+        {
+            string device = settings.Get(DeviceSetting, "0").Trim();
+            if (int.TryParse(device, NumberStyles.None, CultureInfo.InvariantCulture, out int index)) current = new WebcamFrameSource(index);
+            else Log.Warning($"VirtualCamera ** '{device}' is no camera device number; filming the shelf");
+        }
+        else if (source.Equals("video", StringComparison.OrdinalIgnoreCase))
+        {
+            string video = settings.Get(VideoSetting).Trim();
+            if (video.Length > 0) current = new VideoFileFrameSource(video);
+            else Log.Warning($"VirtualCamera ** no {VideoSetting} to play; filming the shelf");
+        }
+        else if (source.Equals("images", StringComparison.OrdinalIgnoreCase) || (images.Length > 0 && !settings.Has(SourceSetting)))
         {
             if (images.Length > 0 && (File.Exists(images) || Directory.Exists(images))) current = new ImageFrameSource(images, imageSeconds);
             else Log.Warning($"VirtualCamera ** '{images}' is no picture file or folder; filming the shelf");
@@ -67,7 +87,7 @@ public sealed class VirtualCamera : ICameraFrameSource
     public string? HeldBarcode => (current as BarcodeCardSource)?.Code;
 
     /// <summary>Films the shelf again.</summary>
-    public void ShowShelf() => current = null;
+    public void ShowShelf() => Switch(null);
 
     /// <summary>
     /// Holds up a real barcode of <paramref name="code"/>'s digits, centred in view, whether or not it is a
@@ -92,7 +112,7 @@ public sealed class VirtualCamera : ICameraFrameSource
             try
             {
                 BarcodeImage.Render(code, k, 1, 1);
-                current = new BarcodeCardSource(code, k);
+                Switch(new BarcodeCardSource(code, k));
                 LensCovered = false;
                 return true;
             }
@@ -120,7 +140,7 @@ public sealed class VirtualCamera : ICameraFrameSource
             return false;
         }
 
-        current = new ImageFrameSource(path, imageSeconds);
+        Switch(new ImageFrameSource(path, imageSeconds));
         LensCovered = false;
         Log.Info($"VirtualCamera ** filming {path}");
         return true;
@@ -136,7 +156,11 @@ public sealed class VirtualCamera : ICameraFrameSource
     }
 
     /// <inheritdoc />
-    public void Advance(InputState input, double seconds) => Current.Advance(input, seconds);
+    public void Advance(InputState input, double seconds)
+    {
+        FallBackIfUnfilmable();
+        Current.Advance(input, seconds);
+    }
 
     /// <inheritdoc />
     public void Render(byte[] rgba, int width, int height)
@@ -144,6 +168,7 @@ public sealed class VirtualCamera : ICameraFrameSource
         ArgumentNullException.ThrowIfNull(rgba);
         if (!LensCovered)
         {
+            FallBackIfUnfilmable();
             Current.Render(rgba, width, height);
             return;
         }
@@ -155,5 +180,26 @@ public sealed class VirtualCamera : ICameraFrameSource
             rgba[p] = rgba[p + 1] = rgba[p + 2] = v;
             rgba[p + 3] = 255;
         }
+    }
+
+    // A webcam or video opens on its first frame, after the camera is allowed; one that cannot is left for the shelf.
+    private void FallBackIfUnfilmable()
+    {
+        string? failure = current switch
+        {
+            WebcamFrameSource webcam when !webcam.Open() => webcam.Failure,
+            VideoFileFrameSource video when !video.Open() => video.Failure,
+            _ => null,
+        };
+        if (failure == null) return;
+        Log.Warning($"VirtualCamera ** {failure}; filming the shelf");
+        Switch(null);
+    }
+
+    // The source left behind lets go of its device or file.
+    private void Switch(ICameraFrameSource? next)
+    {
+        if (!ReferenceEquals(current, next) && current is IDisposable old) old.Dispose();
+        current = next;
     }
 }

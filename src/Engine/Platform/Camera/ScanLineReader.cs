@@ -1,0 +1,316 @@
+using ZXing;
+using ZXing.Common;
+using ZXing.OneD;
+
+namespace Brightplate.Engine.Platform.Camera;
+
+/// <summary>
+/// Reads retail codes along scan lines of a grey image: each line is sampled by hand (every sample the
+/// mean of a few pixels across the line), sharpened, cut at the midpoint of its dark and bright ends and
+/// handed to the one-dimensional decoder both ways. Rows, then columns; then again at twice the sampling
+/// rate; then along lines tilted a few degrees. A code counts once distinct lines agree on it.
+/// Not thread-safe.
+/// </summary>
+internal sealed class ScanLineReader
+{
+    /// <summary>Scan lines across each axis.</summary>
+    public const int Lines = 20;
+
+    // Distinct lines that must agree: short codes match by chance inside longer ones and on print, so more.
+    private const int LongVotes = 2;
+    private const int ShortVotes = 3;
+
+    // Unsharp-mask strength, tuned on blur up to σ 1.5 px at 2 px a module.
+    private const float Sharpen = 4f;
+
+    // Centre shift along parallel lines per pixel between them: tan 19°, beyond the tilts that are read.
+    private const float MaxSlant = 0.35f;
+
+    // Clear modules looked for beside a read code (symbols print 7 to 11).
+    private const float QuietModules = 5f;
+
+    // Both edges of UPC-E's 17 bars.
+    private const int MinEdges = 34;
+
+    // Sharpening overshoots 0 to 255 by up to the strength times the swing.
+    private const int HistogramLow = 1024;
+
+    private static readonly float[] Tilts = [-6f, -3f, 3f, 6f];
+    private static readonly int[] Across = [-2, -1, 0, 1, 2];
+
+    private readonly MultiFormatUPCEANReader rowReader;
+    private readonly Dictionary<DecodeHintType, object> hints;
+    private readonly Dictionary<(string Text, BarcodeFormat Format), Votes> votes = [];
+    private float[] profile = [];
+    private float[] sharp = [];
+    private readonly int[] histogram = new int[HistogramLow * 2 + 256];
+    private BitArray? forward;
+    private BitArray? backward;
+
+    /// <summary>A reader of the given formats.</summary>
+    public ScanLineReader(IReadOnlyCollection<BarcodeFormat> formats)
+    {
+        hints = new Dictionary<DecodeHintType, object> { [DecodeHintType.POSSIBLE_FORMATS] = formats.ToList() };
+        rowReader = new MultiFormatUPCEANReader(hints);
+    }
+
+    /// <summary>
+    /// The code that enough lines agree on, or null. <paramref name="grey"/> is rows of the image,
+    /// <paramref name="transposed"/> the same image turned on its diagonal (its columns as rows).
+    /// </summary>
+    public Result? Read(byte[] grey, byte[] transposed, int width, int height)
+    {
+        votes.Clear();
+        // Cheapest first: whole-pixel rows and columns read most frames; finer and tilted passes only when they fail.
+        for (int pass = 0; pass < 3; pass++)
+        {
+            for (int axis = 0; axis < 2; axis++)
+            {
+                byte[] image = axis == 0 ? grey : transposed;
+                int w = axis == 0 ? width : height, h = axis == 0 ? height : width;
+                if (pass < 2)
+                {
+                    ScanAll(image, w, h, axis, 0f, pass == 0 ? 1 : 2);
+                }
+                else
+                {
+                    foreach (float tilt in Tilts) ScanAll(image, w, h, axis, tilt, 1);
+                }
+
+                var accepted = Accepted();
+                if (accepted != null) return accepted;
+            }
+        }
+
+        return null;
+    }
+
+    private void ScanAll(byte[] image, int width, int height, int axis, float tiltDegrees, int oversample)
+    {
+        for (int line = 0; line < Lines; line++)
+        {
+            float y = (line + 0.5f) * height / Lines;
+            int count = Sample(image, width, height, y, tiltDegrees, oversample);
+            if (count == 0) continue;
+            Decode(count, oversample, (axis, line, tiltDegrees), y);
+        }
+    }
+
+    // Fills the profile along one line through (width / 2, y); returns its length, or 0 for a flat line.
+    private int Sample(byte[] image, int width, int height, float y, float tiltDegrees, int oversample)
+    {
+        int count = width * oversample;
+        if (profile.Length < count)
+        {
+            profile = new float[count];
+            sharp = new float[count];
+        }
+
+        float step = 1f / oversample;
+        if (tiltDegrees == 0f && oversample == 1)
+        {
+            // Straight rows read whole pixels: no interpolation needed.
+            int row = (int)y;
+            for (int x = 0; x < width; x++)
+            {
+                int sum = 0;
+                foreach (int a in Across) sum += image[Math.Clamp(row + a, 0, height - 1) * width + x];
+                profile[x] = sum / (float)Across.Length;
+            }
+        }
+        else
+        {
+            float radians = tiltDegrees * MathF.PI / 180f;
+            float dx = MathF.Cos(radians), dy = MathF.Sin(radians);
+            float cx = width / 2f, half = width / 2f;
+            for (int i = 0; i < count; i++)
+            {
+                float t = i * step - half + 0.5f * step;
+                float px = cx + t * dx - 0.5f, py = y + t * dy - 0.5f;
+                float sum = 0f;
+                // Across the line is perpendicular to it.
+                foreach (int a in Across) sum += Bilinear(image, width, height, px - a * dy, py + a * dx);
+                profile[i] = sum / Across.Length;
+            }
+        }
+
+        return Sharpened(count, oversample) ? count : 0;
+    }
+
+    private static float Bilinear(byte[] image, int width, int height, float x, float y)
+    {
+        if (x < 0f || y < 0f || x > width - 1 || y > height - 1)
+        {
+            // Beyond the edge the nearest pixel stands in: lines leave the frame flat, not dark.
+            return image[Math.Clamp((int)MathF.Round(y), 0, height - 1) * width + Math.Clamp((int)MathF.Round(x), 0, width - 1)];
+        }
+
+        int x0 = (int)x, y0 = (int)y;
+        int x1 = Math.Min(x0 + 1, width - 1), y1 = Math.Min(y0 + 1, height - 1);
+        float fx = x - x0, fy = y - y0;
+        float top = image[y0 * width + x0] * (1f - fx) + image[y0 * width + x1] * fx;
+        float bottom = image[y1 * width + x0] * (1f - fx) + image[y1 * width + x1] * fx;
+        return top * (1f - fy) + bottom * fy;
+    }
+
+    // Unsharp mask (σ one pixel), then bits at the midpoint of the 2nd and 98th percentiles; false when flat.
+    private bool Sharpened(int count, int oversample)
+    {
+        float sigma = oversample;
+        int radius = (int)MathF.Ceiling(sigma * 2.5f);
+        Span<float> kernel = stackalloc float[radius * 2 + 1];
+        float total = 0f;
+        for (int k = -radius; k <= radius; k++) total += kernel[k + radius] = MathF.Exp(-k * k / (2f * sigma * sigma));
+        for (int i = 0; i < count; i++)
+        {
+            float blurred = 0f;
+            for (int k = -radius; k <= radius; k++) blurred += kernel[k + radius] * profile[Math.Clamp(i + k, 0, count - 1)];
+            blurred /= total;
+            sharp[i] = profile[i] + Sharpen * (profile[i] - blurred);
+        }
+
+        var (dark, bright) = Percentiles(count);
+        // A line with less swing than this is a blank wall or a covered lens, not bars.
+        if (bright - dark < 24f) return false;
+        float cut = (dark + bright) / 2f;
+
+        if (forward == null || forward.Size != count)
+        {
+            forward = new BitArray(count);
+            backward = new BitArray(count);
+        }
+        else
+        {
+            forward.clear();
+            backward!.clear();
+        }
+
+        int edges = 0;
+        bool wasDark = false;
+        for (int i = 0; i < count; i++)
+        {
+            bool isDark = sharp[i] < cut;
+            if (isDark != wasDark) edges++;
+            wasDark = isDark;
+            if (!isDark) continue;
+            forward[i] = true;
+            backward![count - 1 - i] = true;
+        }
+
+        // The shortest symbol, UPC-E, has 17 bars: a line crossing fewer edges holds none.
+        if (edges < MinEdges) return false;
+
+        return true;
+    }
+
+    // The 2nd and 98th percentiles of the sharpened profile, to a level, from a histogram (a sort cost more).
+    private (float Dark, float Bright) Percentiles(int count)
+    {
+        Array.Clear(histogram);
+        for (int i = 0; i < count; i++) histogram[Math.Clamp((int)sharp[i] + HistogramLow, 0, histogram.Length - 1)]++;
+        int lowRank = count * 2 / 100, highRank = count * 98 / 100, seen = 0, dark = -1, bright = -1;
+        for (int b = 0; b < histogram.Length; b++)
+        {
+            seen += histogram[b];
+            if (dark < 0 && seen > lowRank) dark = b;
+            if (seen > highRank)
+            {
+                bright = b;
+                break;
+            }
+        }
+
+        return (dark - HistogramLow, bright - HistogramLow);
+    }
+
+    private void Decode(int count, int oversample, (int Axis, int Line, float Tilt) line, float offset)
+    {
+        for (int direction = 0; direction < 2; direction++)
+        {
+            var bits = direction == 0 ? forward! : backward!;
+            Result? result;
+            try
+            {
+                result = rowReader.decodeRow(line.Line, bits, hints);
+            }
+            catch (ReaderException)
+            {
+                result = null;
+            }
+
+            if (result == null || result.ResultPoints is not { Length: >= 2 } points) continue;
+            float a = points[0].X, b = points[^1].X;
+            if (!QuietAround(bits, count, a, b, result.BarcodeFormat)) continue;
+            if (direction == 1) (a, b) = (count - 1 - a, count - 1 - b);
+            float from = MathF.Min(a, b) / oversample, to = MathF.Max(a, b) / oversample;
+            var key = (result.Text, result.BarcodeFormat);
+            if (!votes.TryGetValue(key, out var v)) votes[key] = v = new Votes(result);
+            v.Lines.Add((line.Axis, line.Line));
+            v.Spans.Add(new Span(line.Axis, line.Tilt, offset, from, to));
+        }
+    }
+
+    // A short code's guards turn up inside a longer code's bars, even where blur hides the longer one from
+    // the decoder: a real symbol has clear space beside it several modules wide, where the decoder itself
+    // only checks a guard's width.
+    private static bool QuietAround(BitArray bits, int count, float left, float right, BarcodeFormat format)
+    {
+        // Guard centre to guard centre in modules, and the end guard's half width.
+        var (span, endHalf) = format switch
+        {
+            BarcodeFormat.EAN_8 => (64f, 1.5f),
+            BarcodeFormat.UPC_E => (46.5f, 3f),
+            _ => (92f, 1.5f),
+        };
+        float module = (right - left) / span;
+        int before = 0, beforeCount = 0, after = 0, afterCount = 0;
+        for (float m = 2f; m < 2f + QuietModules; m += 0.5f)
+        {
+            int i = (int)MathF.Round(left - m * module), j = (int)MathF.Round(right + (endHalf + 0.5f + m - 2f) * module);
+            if (i >= 0) { beforeCount++; if (bits[i]) before++; }
+            if (j < count) { afterCount++; if (bits[j]) after++; }
+        }
+
+        return before <= beforeCount * 0.15f && after <= afterCount * 0.15f;
+    }
+
+    private Result? Accepted()
+    {
+        foreach (var v in votes.Values)
+            if (IsLong(v.First.BarcodeFormat) && v.Lines.Count >= LongVotes && !v.Slanted) return v.First;
+        foreach (var v in votes.Values)
+        {
+            if (IsLong(v.First.BarcodeFormat) || v.Lines.Count < ShortVotes || v.Slanted) continue;
+            // The guards of an EAN-8 or UPC-E turn up inside a longer code's bars: never trust one there.
+            bool inside = votes.Values.Any(other => IsLong(other.First.BarcodeFormat) && other.Spans.Any(o =>
+                v.Spans.Any(s => s.Axis == o.Axis && s.From < o.To && o.From < s.To)));
+            if (!inside) return v.First;
+        }
+
+        return null;
+    }
+
+    private static bool IsLong(BarcodeFormat format) => format is BarcodeFormat.EAN_13 or BarcodeFormat.UPC_A;
+
+    private readonly record struct Span(int Axis, float Tilt, float Offset, float From, float To)
+    {
+        public float Centre => (From + To) / 2f;
+    }
+
+    private sealed class Votes(Result first)
+    {
+        public Result First { get; } = first;
+
+        // Lines at distinct heights: a tilted line crosses the straight one at its height in the middle of the frame.
+        public HashSet<(int Axis, int Line)> Lines { get; } = [];
+
+        public List<Span> Spans { get; } = [];
+
+        // Bars at the slight tilts read are crossed by rows or by columns, never by both; and parallel lines
+        // cross them at about the same place. A code seen both ways, or sliding along parallel lines, is a
+        // diagonal crossing of some other bars.
+        public bool Slanted => Spans.Any(a => a.Axis != Spans[0].Axis)
+            || Spans.Any(a => Spans.Any(b => a.Axis == b.Axis && a.Tilt == b.Tilt && b.Offset > a.Offset
+                && MathF.Abs(b.Centre - a.Centre) > MaxSlant * (b.Offset - a.Offset)));
+    }
+}

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Brightplate.Engine.Platform;
+using OpenCvSharp;
+using ZXing;
+using ZXing.Common;
+
+namespace Brightplate.Desktop.Tests;
+
+/// <summary>The scanner filming a video file through the program's command line, as a webcam would.</summary>
+public sealed class CameraVideoScriptTests : IDisposable
+{
+    private const string Known = "2031400413945";
+    private const int Width = 640, Height = 480, FramesPerSecond = 15;
+    private const double CodeFrom = 1.0;
+    private readonly ScriptPlayer player = new("bp-camera-video-");
+    private readonly string folder = Directory.CreateTempSubdirectory("bp-camera-video-files-").FullName;
+
+    public void Dispose()
+    {
+        player.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    // Blank paper for the first second, then the code, a little soft, for three.
+    private string FilmVideo()
+    {
+        string path = Path.Combine(folder, "pack.avi");
+        var writer = new BarcodeWriterPixelData
+        {
+            Format = BarcodeFormat.EAN_13,
+            Options = new EncodingOptions { Width = 113 * 3, Height = 160, Margin = 27, PureBarcode = true },
+        };
+        var bars = writer.Write(Known);
+        using var barsBgra = Mat.FromPixelData(bars.Height, bars.Width, MatType.CV_8UC4, bars.Pixels);
+        using var paper = new Mat(Height, Width, MatType.CV_8UC3, new Scalar(190, 206, 214));
+        using var withCode = paper.Clone();
+        using (var spot = new Mat(withCode, new OpenCvSharp.Rect((Width - bars.Width) / 2, (Height - bars.Height) / 2, bars.Width, bars.Height)))
+            Cv2.CvtColor(barsBgra, spot, ColorConversionCodes.BGRA2BGR);
+        Cv2.GaussianBlur(withCode, withCode, new Size(0, 0), 0.8);
+
+        using var video = new VideoWriter(path, FourCC.MJPG, FramesPerSecond, new Size(Width, Height));
+        Assert.True(video.IsOpened());
+        for (int f = 0; f < FramesPerSecond * 4; f++) video.Write(f < FramesPerSecond * CodeFrom ? paper : withCode);
+        return path;
+    }
+
+    [Fact]
+    public void ABarcodeInTheVideoIsReadWithinTwoScannerTriesOfItsFirstFrame()
+    {
+        string video = FilmVideo();
+        var timed = new TimedLog();
+        Log.AddSink(timed);
+        (int Code, string Error, string Log) run;
+        try
+        {
+            run = player.Play("video", """
+                expect "Scan complete"
+                expect "Honey Nut Crunch"
+                quit
+                """, "--pref", "Onboarding=1", "--pref", "TermsConditionsSwapsAgreed=1", "--pref", "WelcomeModal=1",
+                "--camera-permission", "granted", "--camera-video", video);
+        }
+        finally
+        {
+            Log.RemoveSink(timed);
+        }
+
+        Assert.True(run.Code == 0, run.Error);
+        double opened = timed.FirstAt("VideoFileFrameSource ** playing");
+        double read = timed.FirstAt("Barcode: " + Known);
+        // The file's first frame is shown when it opens; the code's first frame comes a second later.
+        double latency = read - (opened + CodeFrom);
+        TestContext.Current.TestOutputHelper?.WriteLine($"read {latency * 1000:0} ms after the code's first frame");
+        // The scanner tries every 15th frame and hands a read on at the try after (0.25 to 0.5 s at 60 Hz),
+        // plus a camera frame and a video frame before the code is in view.
+        Assert.InRange(latency, 0.0, 0.5 + 1.0 / 30 + 1.0 / FramesPerSecond);
+        Assert.Single(run.Log.Split('\n'), l => l.Contains("Barcode: " + Known, StringComparison.Ordinal));
+    }
+
+    private sealed class TimedLog : ILogSink
+    {
+        private readonly Stopwatch clock = Stopwatch.StartNew();
+        private readonly List<(double At, string Line)> lines = [];
+
+        public void Write(Brightplate.Engine.Platform.LogLevel level, string line)
+        {
+            lock (lines) lines.Add((clock.Elapsed.TotalSeconds, line));
+        }
+
+        public double FirstAt(string text)
+        {
+            lock (lines)
+            {
+                var hit = lines.FirstOrDefault(l => l.Line.Contains(text, StringComparison.Ordinal));
+                Assert.True(hit.Line != null, $"no log line with '{text}'");
+                return hit.At;
+            }
+        }
+    }
+}
