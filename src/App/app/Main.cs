@@ -60,6 +60,12 @@ public sealed partial class Main : Component
     /// <summary>Scene name of the last launched scenario.</summary>
     public string? CurrentScenarioScene;
 
+    /// <summary>
+    /// Whether the results the last scenario was launched from had been opened without badges (from the history
+    /// or the back key); the results shown again after it are always without badges, so the unloader asks this instead.
+    /// </summary>
+    public bool ScenarioLaunchedWithoutBadges { get; private set; }
+
     /// <summary>The last barcode submitted for lookup.</summary>
     public string CurrentBarcode = "";
 
@@ -166,6 +172,7 @@ public sealed partial class Main : Component
             return;
         }
         CurrentScenarioScene = scene;
+        ScenarioLaunchedWithoutBadges = UI?.Results is { Visible: true, SkipBadges: true };
         State = AppState.ARLoader;
     }
 

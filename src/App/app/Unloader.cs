@@ -8,6 +8,8 @@ using Brightplate.Engine.Platform;
 public sealed class Unloader : Component
 {
     private Action? unsubscribe;
+    // True while the results on screen are those the scenario's back button opened again.
+    private bool reopenedAfterScenario;
 
     /// <summary>True while a results panel's closed event is followed.</summary>
     public bool Listening => unsubscribe != null;
@@ -18,10 +20,15 @@ public sealed class Unloader : Component
         if (Main.I.UI?.Results is { } results) ListenTo(results);
     }
 
-    /// <summary>Follows <paramref name="results"/>' closed event until it fires or this component goes.</summary>
+    /// <summary>
+    /// Follows <paramref name="results"/>' closed event until it fires or this component goes. Results already open
+    /// are the ones a scenario's back button showed again: where they lead is where the scenario was launched from.
+    /// </summary>
     public void ListenTo(Results results)
     {
-        Action handler = () => OnResultsClosed(results.SkipBadges);
+        // Always opened without badges, so their own flag cannot tell the history from a scan.
+        reopenedAfterScenario = results.Visible;
+        Action handler = () => OnResultsClosed(reopenedAfterScenario ? Main.I.ScenarioLaunchedWithoutBadges : results.SkipBadges);
         ListenToResults(h => results.Closed += handler, h => results.Closed -= handler);
     }
 

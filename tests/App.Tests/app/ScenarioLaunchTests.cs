@@ -112,9 +112,56 @@ public sealed class ScenarioLaunchTests : ScenarioTest
         Assert.Equal(Results.ResultsState.Standard, Results.State);
         Assert.True(Shows("Test Crunch"));
 
-        // Closing the results there leaves the unloader (the scan history stands in as the scanner for now).
+        // Closing the results there leaves the unloader for the scanner the scan came from.
         Results.Hide();
         Assert.Equal(Main.AppState.BarcodeScanner, Main.I.State);
+    }
+
+    [Theory]
+    [InlineData(false, "SugarOne3D")]
+    [InlineData(true, "SugarOne3D")]
+    [InlineData(true, "SugarOneAR")]
+    public void ClosingTheResultsShownAgainReturnsWhereTheScenarioWasLaunchedFrom(bool fromHistory, string scene)
+    {
+        if (scene.EndsWith(ScenarioScenes.ARSuffix, StringComparison.Ordinal))
+            Runtime.App.Settings.Set(ARPlatform.AvailabilitySetting, "simulated");
+        var states = new List<Main.AppState>();
+        Launch(scene, skipBadges: fromHistory);
+        Main.I.StateChanged += () => states.Add(Main.I.State);
+
+        Tap(ScenarioParts.BackText);
+        Assert.True(PumpUntil(() => ActiveScene == UnloaderScene.Name));
+        Frames(2);
+        // The results shown again are always without badges, whatever view they were launched from.
+        Assert.True(Results.SkipBadges);
+        Results.Hide();
+        Frames(2);
+
+        Assert.Equal(fromHistory ? [Main.AppState.Unloaded] : [Main.AppState.Unloaded, Main.AppState.BarcodeScanner], states);
+        Assert.Equal(fromHistory, Main.I.UI!.MyLists!.Visible);
+        if (fromHistory) Assert.Equal(MyListsUI.ListState.ScanHistory, Main.I.UI.MyLists.State);
+    }
+
+    [Fact]
+    public void AHistoryItemOpenedOverTheUnloaderAfterLeavingAScanLaunchForMyListsReturnsToTheHistory()
+    {
+        Launch("SugarOne3D");
+        Main.I.UI!.MainNav!.OnHistoryClicked();
+        Assert.True(PumpUntil(() => ActiveScene == UnloaderScene.Name));
+        Frames(2);
+        Assert.True(Main.I.UI.MyLists!.Visible);
+
+        // One of the history's items: the results open from the history this time.
+        Main.I.CurrentProduct = Product();
+        Main.I.UI.MyLists.Hide();
+        Results.Show(skipBadges: true);
+        Frames(2);
+        Results.Hide();
+        Frames(2);
+
+        Assert.Equal(Main.AppState.Unloaded, Main.I.State);
+        Assert.True(Main.I.UI.MyLists.Visible);
+        Assert.Equal(MyListsUI.ListState.ScanHistory, Main.I.UI.MyLists.State);
     }
 
     [Fact]

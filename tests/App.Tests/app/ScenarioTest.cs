@@ -28,10 +28,13 @@ public abstract class ScenarioTest : ResultsOverlayTest
 
     protected ARPlatform AR => ARPlatform.Of(Runtime);
 
-    /// <summary>Opens a sugar product's results and launches its scenario; runs until <paramref name="scene"/> is the active scene.</summary>
-    protected void Launch(string scene, ARScenario scenario = ARScenario.Sugar, ProductData? product = null)
+    /// <summary>
+    /// Opens a sugar product's results (as from the history when <paramref name="skipBadges"/>) and launches its
+    /// scenario; runs until <paramref name="scene"/> is the active scene.
+    /// </summary>
+    protected void Launch(string scene, ARScenario scenario = ARScenario.Sugar, ProductData? product = null, bool skipBadges = false)
     {
-        Open(product ?? Product(sugarPack: 26.4f));
+        Open(product ?? Product(sugarPack: 26.4f), skipBadges);
         Main.I.LaunchAR(scenario);
         Assert.True(PumpUntil(() => ActiveScene == scene, 15), $"'{scene}' did not open; the active scene is '{ActiveScene}'");
         Frames(2);

@@ -258,6 +258,7 @@ public sealed class StandardResultsTests : ResultsOverlayTest
         var before = Main.I.State;
 
         // Without any scenario scene the launch is refused and the results stay.
+        Main.I.ScenarioSelector!.scenarios = ScenarioSelector.FromContents([]);
         Tap(ResultsOverlay.ARText);
         Assert.Equal(before, Main.I.State);
         Assert.True(Results.Visible);

@@ -11,14 +11,7 @@ public static class UnloaderScene
     public static void Build(Scene scene)
     {
         UIBuilder.Canvas(Runtime.Current, "Canvas", Theme.Background);
-        var unloader = new SceneObject(Runtime.Current, "Unloader").AddComponent<Unloader>();
-        if (Main.I.UI?.Results is { } results)
-        {
-            // The closed event carries no flag; the panel knows whether it was opened without badges.
-            var relays = new Dictionary<Action<bool>, Action>();
-            unloader.ListenToResults(
-                h => results.Closed += relays[h] = () => h(results.SkipBadges),
-                h => { if (relays.Remove(h, out var relay)) results.Closed -= relay; });
-        }
+        // The unloader follows the results' closed event from its creation on.
+        new SceneObject(Runtime.Current, "Unloader").AddComponent<Unloader>();
     }
 }

@@ -24,6 +24,11 @@ public static class ScenarioParts
         return button;
     }
 
+    /// <summary>The switch to the other mode, in the bottom-right corner above the navigation bar.</summary>
+    public static Button ModeToggle(SceneObject canvas, string text) =>
+        // The main UI's navigation bar stays over the scenarios and would take the taps meant for a button under it.
+        CornerButton(canvas, "ModeToggle", text, new Vector2(1, 1), new Vector2(-16, -(MainNavBuilder.Height + 16)), 72f, ButtonStyle.Primary);
+
     /// <summary>The pause button with its controller.</summary>
     public static PauseController PauseButton(SceneObject canvas)
     {

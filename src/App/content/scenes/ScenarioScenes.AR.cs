@@ -62,7 +62,7 @@ public static partial class ScenarioScenes
         var back = ScenarioParts.CornerButton(canvas, "BackButton", ScenarioParts.BackText, new Vector2(0, 0), new Vector2(16, 16));
         var pause = ScenarioParts.PauseButton(canvas);
         var (header, quantity) = ScenarioParts.Header(canvas);
-        var toggle = ScenarioParts.CornerButton(canvas, "ModeToggle", Toggle3DText, new Vector2(1, 1), new Vector2(-16, -24), 72f, ButtonStyle.Primary);
+        var toggle = ScenarioParts.ModeToggle(canvas, Toggle3DText);
         var (move, _) = ScenarioParts.Prompt(canvas, "MoveDevice", MoveDeviceText);
         var (almost, _) = ScenarioParts.Prompt(canvas, "AlmostDone", AlmostDoneText);
         var (trouble, troubleButton) = ScenarioParts.Prompt(canvas, "HavingTrouble", HavingTroubleText, Play3DText);

@@ -63,7 +63,7 @@ public static partial class ScenarioScenes
         var (header, quantity) = ScenarioParts.Header(canvas);
         // Shown by the screen only once there is an amount to show.
         header.SetActive(false);
-        var toggle = ScenarioParts.CornerButton(canvas, "ModeToggle", ARToggleText, new Vector2(1, 1), new Vector2(-16, -24), 72f, ButtonStyle.Primary);
+        var toggle = ScenarioParts.ModeToggle(canvas, ARToggleText);
         var area = UIBuilder.Child(canvas, "AnimationArea", r => r.Stretch(0, 130, 0, 90));
         var label = area.AddComponent<AccessibleElement>();
         var screen = canvas.AddComponent<Standard3DScenario>(s =>
