@@ -5,7 +5,8 @@ using Brightplate.Engine.Platform;
 
 /// <summary>
 /// Plays a scene's soundscape: the fixed layer of the current set, and random sounds from its pool now and
-/// then, never more than the set allows at once. Pausing (a time scale of 0) silences it; resuming starts it again.
+/// then, never more than the set allows at once. While enabled it follows the scenario's pause button: a pause
+/// silences it, a resume starts it again.
 /// </summary>
 public sealed class SFXPlayer : Component
 {
@@ -15,7 +16,6 @@ public sealed class SFXPlayer : Component
     public RandomSource Random = RandomSource.Shared;
 
     private bool playRandom;
-    private bool paused;
     private readonly List<AudioSource> availableSources = new();
 
     /// <summary>True while the random layer runs.</summary>
@@ -77,7 +77,6 @@ public sealed class SFXPlayer : Component
     /// <summary>A pause silences everything; a resume replays the current set and restarts the random layer.</summary>
     public void OnPause(bool pause)
     {
-        paused = pause;
         if (pause)
         {
             Stop();
@@ -88,11 +87,15 @@ public sealed class SFXPlayer : Component
     }
 
     /// <inheritdoc />
+    protected override void OnEnable() => PauseController.SubscribeOnPause(OnPause);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => PauseController.UnsubscribeOnPause(OnPause);
+
+    /// <inheritdoc />
     protected override void OnUpdate()
     {
-        // The scene pauses by stopping time; follow it both ways.
-        bool stopped = Time.TimeScale == 0f;
-        if (stopped != paused) OnPause(stopped);
+        // Not the time scale: leaving a paused scene restores it, and the sounds must not start again on the way out.
         if (playRandom && Settings != null) StepRandom(Settings);
     }
 

@@ -36,7 +36,7 @@ public static class ScenarioPreview
         if (float.TryParse(grams, NumberStyles.Float, CultureInfo.InvariantCulture, out float amount))
             new SceneObject("Amount").AddComponent<PreviewAmount>(a => a.Grams = amount);
 
-        var eye = new SceneObject("Main Camera");
+        var eye = new SceneObject("Main Camera") { Tag = ScenarioScenes.MainCameraTag };
         eye.Transform.Position = new Vector3(0, 1.15f, -1.75f);
         eye.Transform.LookAt(new Vector3(0, 0.2f, 0));
         eye.AddComponent<Camera>(c => { c.ClearColor = Color.FromHex("#DDEFF6"); c.FieldOfView = 45f; });
@@ -45,7 +45,7 @@ public static class ScenarioPreview
         sun.AddComponent<Light>(l => l.Intensity = 0.9f);
         ModelObjects.GroundPlane(runtime, "Ground", 6f);
         var floor = new SceneObject("Floor");
-        floor.Tag = "Ground";
+        floor.Tag = ScenarioScenes.GroundTag;
         floor.Transform.Position = new Vector3(0, -0.25f, 0);
         floor.AddComponent<BoxCollider>(b => b.Size = new Vector3(6f, 0.5f, 6f));
 

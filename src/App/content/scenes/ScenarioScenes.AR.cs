@@ -32,7 +32,7 @@ public static partial class ScenarioScenes
         session.AddComponent<ARSession>();
 
         var origin = new SceneObject(runtime, "AR Session Origin");
-        var eye = new SceneObject(runtime, "AR Camera");
+        var eye = new SceneObject(runtime, "AR Camera") { Tag = MainCameraTag };
         eye.Transform.SetParent(origin.Transform, worldPositionStays: false);
         eye.Transform.Position = new Vector3(0, 1.35f, -1.7f);
         eye.Transform.LookAt(new Vector3(0, 0f, 0.1f));

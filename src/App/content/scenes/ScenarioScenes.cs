@@ -7,7 +7,7 @@ using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// Registers each scenario content as a pair of scenes, Name + "AR" and Name + "3D", that share their furniture:
-/// a camera and a light, a static floor collider at Y = 0 (and a lawn in 3D), the content root, the pause and
+/// a camera tagged "MainCamera" and a light, a static floor collider at Y = 0 tagged "Ground" (and a lawn in 3D), the content root, the pause and
 /// back buttons and the switch to the other mode. The content builds itself under the root.
 /// </summary>
 public static partial class ScenarioScenes
@@ -23,6 +23,12 @@ public static partial class ScenarioScenes
 
     /// <summary>Text of the AR scene's switch to 3D.</summary>
     public const string Toggle3DText = "3D";
+
+    /// <summary>Tag of the scene's camera, the one touches are cast from.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Tag of the floor the content stands on.</summary>
+    public const string GroundTag = "Ground";
 
     /// <summary>Name of the object every content is built under.</summary>
     public const string ContentRootName = "Content";
@@ -47,7 +53,7 @@ public static partial class ScenarioScenes
     public static void Build3D(ScenarioContent content)
     {
         var runtime = Runtime.Current;
-        var eye = new SceneObject(runtime, "Main Camera");
+        var eye = new SceneObject(runtime, "Main Camera") { Tag = MainCameraTag };
         eye.Transform.Position = new Vector3(0, 1.7f, -2.8f);
         eye.Transform.LookAt(new Vector3(0, 0.25f, 0.2f));
         eye.AddComponent<Brightplate.Engine.Rendering.Camera>(c => { c.ClearColor = Color.FromHex("#DDEFF6"); c.FieldOfView = 55f; });
@@ -87,7 +93,8 @@ public static partial class ScenarioScenes
     /// <summary>The static floor whose top is at Y = 0 of <paramref name="parent"/> (the world when null).</summary>
     private static SceneObject Floor(Runtime runtime, SceneObject? parent)
     {
-        var floor = new SceneObject(runtime, "Floor");
+        // Tagged: a touch that meets the floor pushes the content near it.
+        var floor = new SceneObject(runtime, "Floor") { Tag = GroundTag };
         if (parent != null) floor.Transform.SetParent(parent.Transform, worldPositionStays: false);
         floor.Transform.LocalPosition = new Vector3(0, -0.25f, 0);
         floor.AddComponent<BoxCollider>(b => b.Size = new Vector3(12f, 0.5f, 12f));

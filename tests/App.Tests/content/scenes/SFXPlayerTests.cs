@@ -62,16 +62,38 @@ public sealed class SFXPlayerTests : AppTest
         Assert.True(PumpUntil(() => player.RandomInUse > 0, 5));
         Assert.Equal(1, set.Sources[0].PlayCount);
 
-        Time.TimeScale = 0f;
+        var pause = new SceneObject(Runtime, "PauseButton").AddComponent<PauseController>();
+        pause.PauseToggle();
         for (int i = 0; i < 120; i++) Runtime.RunFrame(1.0 / 60);
         Assert.DoesNotContain(set.Sources.Concat(set.SourcesRandom), s => s.IsPlaying || s.Object.ActiveSelf);
 
-        Time.TimeScale = 1f;
+        pause.PauseToggle();
         Runtime.RunFrame(1.0 / 60);
         Assert.True(set.Sources[0].IsPlaying);
         Assert.Equal(2, set.Sources[0].PlayCount);
         Assert.True(player.PlayingRandom);
         Assert.True(PumpUntil(() => player.RandomInUse > 0, 5));
+    }
+
+    [Fact]
+    public void LeavingAPausedSceneRestoresTimeWithoutStartingTheSoundsAgainAndADisabledPlayerIgnoresPauses()
+    {
+        var set = Set(NutritionCategory.Sugar, 3);
+        player.PlaySounds(set);
+        player.PlayRandomSounds();
+        var pause = new SceneObject(Runtime, "PauseButton").AddComponent<PauseController>();
+        pause.PauseToggle();
+
+        // Any state change puts the time scale back while the scene is on its way out.
+        Time.TimeScale = 1f;
+        for (int i = 0; i < 30; i++) Runtime.RunFrame(1.0 / 60);
+        Assert.DoesNotContain(set.Sources.Concat(set.SourcesRandom), s => s.IsPlaying || s.Object.ActiveSelf);
+
+        player.Enabled = false;
+        pause.PauseToggle();
+        pause.PauseToggle();
+        Assert.False(set.Sources[0].IsPlaying);
+        Assert.Equal(1, set.Sources[0].PlayCount);
     }
 
     [Fact]
