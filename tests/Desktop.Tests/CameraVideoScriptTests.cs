@@ -71,9 +71,8 @@ public sealed class CameraVideoScriptTests : IDisposable
         // The file's first frame is shown when it opens; the code's first frame comes a second later.
         double latency = read - (opened + CodeFrom);
         TestContext.Current.TestOutputHelper?.WriteLine($"read {latency * 1000:0} ms after the code's first frame");
-        // The scanner tries every 15th frame and hands a read on at the try after (0.25 to 0.5 s at 60 Hz),
-        // plus a camera frame and a video frame before the code is in view.
-        Assert.InRange(latency, 0.0, 0.5 + 1.0 / 30 + 1.0 / FramesPerSecond);
+        // The scanner tries every 15th frame (up to 0.25 s at 60 Hz) and hands a read on as soon as it is made.
+        Assert.InRange(latency, 0.0, 0.5);
         Assert.Single(run.Log.Split('\n'), l => l.Contains("Barcode: " + Known, StringComparison.Ordinal));
     }
 

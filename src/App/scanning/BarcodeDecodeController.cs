@@ -89,17 +89,19 @@ public sealed class BarcodeDecodeController : Component
         if (Main.I.State != Main.AppState.BarcodeScanner) return;
         if (Main.I.UI is { } ui && (ui.Results?.Visible == true || ui.Covered || ui.ProgressBar?.Visible == true)) return;
 
+        // A read is handed on in the frame the worker finishes it, not at the next attempt a quarter second later.
+        if (decoded && !delivered)
+        {
+            delivered = true;
+            lastDelivered = decodedText;
+            ScanFinished?.Invoke(decodedText);
+            return;
+        }
+
         int counter = frameCounter++;
         if (counter % FrameInterval != 0) return;
 
-        if (Camera != null && Camera.isPlaying && !decoded && !StartDecode(Camera.Camera!)) return;
-
-        if (decoded && !delivered)
-        {
-            lastDelivered = decodedText;
-            ScanFinished?.Invoke(decodedText);
-        }
-        delivered = decoded;
+        if (Camera != null && Camera.isPlaying && !decoded) StartDecode(Camera.Camera!);
     }
 
     private void MarkArmed()
@@ -109,16 +111,16 @@ public sealed class BarcodeDecodeController : Component
         lastSeenAt = armedAt;
     }
 
-    // False when the camera is too small to read from this frame.
-    private bool StartDecode(CameraDevice device)
+    // Nothing is read from a camera too small to read from.
+    private void StartDecode(CameraDevice device)
     {
         cameraWidth = device.Width;
         cameraHeight = device.Height;
-        if (cameraWidth < MinCameraSide || cameraHeight < MinCameraSide) return false;
+        if (cameraWidth < MinCameraSide || cameraHeight < MinCameraSide) return;
 
         int smaller = Math.Min(cameraWidth, cameraHeight);
         if (squareSide == 0 && cameraHeight != MinCameraSide && cameraWidth > MinCameraSide) squareSide = smaller;
-        if (squareSide == 0) return true;
+        if (squareSide == 0) return;
         // A camera that changed size must not be cut beyond its edge.
         if (squareSide > smaller) squareSide = smaller;
         if (squareBuffer == null || squareBuffer.Length != squareSide * squareSide * 4) squareBuffer = new byte[squareSide * squareSide * 4];
@@ -126,7 +128,6 @@ public sealed class BarcodeDecodeController : Component
         device.GetPixels(ref frameBuffer);
         FrameSquare.CutCentred(frameBuffer!, cameraWidth, cameraHeight, squareSide, squareBuffer);
         worker.TryStart(squareBuffer, squareSide, squareSide);
-        return true;
     }
 
     private void TakeOutcome()
