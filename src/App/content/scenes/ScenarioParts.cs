@@ -24,10 +24,16 @@ public static class ScenarioParts
         return button;
     }
 
+    /// <summary>Distance of the mode switch's bottom edge from the screen's, design pixels.</summary>
+    public const float ModeToggleBottom = MainNavBuilder.Height + 16f;
+
+    /// <summary>Distance of a prompt card's bottom edge from the screen's: above the mode switch, design pixels.</summary>
+    public const float PromptBottom = ModeToggleBottom + 44f + 16f;
+
     /// <summary>The switch to the other mode, in the bottom-right corner above the navigation bar.</summary>
     public static Button ModeToggle(SceneObject canvas, string text) =>
         // The main UI's navigation bar stays over the scenarios and would take the taps meant for a button under it.
-        CornerButton(canvas, "ModeToggle", text, new Vector2(1, 1), new Vector2(-16, -(MainNavBuilder.Height + 16)), 72f, ButtonStyle.Primary);
+        CornerButton(canvas, "ModeToggle", text, new Vector2(1, 1), new Vector2(-16, -ModeToggleBottom), 72f, ButtonStyle.Primary);
 
     /// <summary>The pause button with its controller.</summary>
     public static PauseController PauseButton(SceneObject canvas)
@@ -53,8 +59,8 @@ public static class ScenarioParts
         return (header, label);
     }
 
-    /// <summary>A card near the bottom with a message and, when <paramref name="buttonText"/> is given, one button.</summary>
-    public static (SceneObject Card, Button? Button) Prompt(SceneObject canvas, string name, string message, string? buttonText = null, float bottom = 96f)
+    /// <summary>A card near the bottom (clear of the mode switch) with a message and, when <paramref name="buttonText"/> is given, one button.</summary>
+    public static (SceneObject Card, Button? Button) Prompt(SceneObject canvas, string name, string message, string? buttonText = null, float bottom = PromptBottom)
     {
         var card = UIBuilder.Card(canvas, name);
         UIBuilder.Rect(card).Place(new Vector2(0.5f, 1), new Vector2(0, -bottom), new Vector2(380, 0), new Vector2(0.5f, 1));

@@ -54,8 +54,8 @@ public static partial class ScenarioScenes
     {
         var runtime = Runtime.Current;
         var eye = new SceneObject(runtime, "Main Camera") { Tag = MainCameraTag };
-        eye.Transform.Position = new Vector3(0, 1.7f, -2.8f);
-        eye.Transform.LookAt(new Vector3(0, 0.25f, 0.2f));
+        eye.Transform.Position = new Vector3(0, 1.5f, -2.5f);
+        eye.Transform.LookAt(new Vector3(0, 0.22f, 0.15f));
         eye.AddComponent<Brightplate.Engine.Rendering.Camera>(c => { c.ClearColor = Color.FromHex("#DDEFF6"); c.FieldOfView = 55f; });
         Sun(runtime);
         ModelObjects.GroundPlane(runtime, "Ground", 24f);

@@ -49,6 +49,8 @@ public sealed class ScenarioScenesTests : ScenarioTest
         Assert.Equal("Floor", floor.Name);
 
         Run(1.5);
+        // One cube per 4 g.
+        Assert.Equal(10, Animator.SugarCubes.Count);
         var root = Runtime.FindObject(ScenarioScenes.ContentRootName)!;
         foreach (var cube in Animator.SugarCubes)
         {
