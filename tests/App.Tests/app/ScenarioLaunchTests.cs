@@ -164,6 +164,28 @@ public sealed class ScenarioLaunchTests : ScenarioTest
         Assert.Equal(MyListsUI.ListState.ScanHistory, Main.I.UI.MyLists.State);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBackKeyInAPausedScenarioOrOverTheUnloaderGoesToTheScanner(bool afterBack)
+    {
+        Launch("SugarOne3D", skipBadges: true);
+        Tap("Pause");
+        if (afterBack)
+        {
+            Tap(ScenarioParts.BackText);
+            Assert.True(PumpUntil(() => ActiveScene == UnloaderScene.Name));
+            Frames(2);
+        }
+
+        Runtime.Input.PressKey(Brightplate.Engine.Input.Key.Back);
+        Frames(3);
+        Assert.Equal(Main.AppState.BarcodeScanner, Main.I.State);
+        Assert.False(Results.Visible);
+        Assert.False(Main.I.UI!.MyLists!.Visible);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void AScenarioLeftWhilePausedByAnyStateChangeRunsTimeAgain()
     {
