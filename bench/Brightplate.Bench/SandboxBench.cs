@@ -1,6 +1,4 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Bench;
@@ -13,43 +11,22 @@ namespace Brightplate.Bench;
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 20)]
 [MemoryDiagnoser]
 [MedianColumn]
-public class SandboxBench
+public class SandboxBench : SceneFrameBench
 {
-    private static readonly Vector2 Screen = new(450, 900);
-    private readonly DrawList list = new();
-    private string dataFolder = "";
-    private Runtime runtime = null!;
-    private RenderWorld world = null!;
-    private Camera[] cameras = [];
+    /// <inheritdoc />
+    protected override int SettleFrames => 180;
 
-    /// <summary>Loads the scene and lets it settle for three seconds.</summary>
-    [GlobalSetup]
-    public void SetUp()
+    /// <inheritdoc />
+    protected override void Load()
     {
-        dataFolder = Directory.CreateTempSubdirectory("brightplate-bench-").FullName;
-        runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder });
-        SceneCatalog.RegisterAll(runtime.Scenes);
-        runtime.Scenes.LoadNow(SandboxScene.Name);
-        for (int i = 0; i < 180; i++) runtime.RunFrame(1.0 / 60);
-        world = RenderWorld.Of(runtime);
-        cameras = world.Cameras.ToArray();
-        if (cameras.Length != 2 || !world.BuildDrawList(cameras[0], Screen, list) || list.Count < SandboxScene.CharacterCount)
-            throw new InvalidOperationException($"SandboxBench ** Setup check failed: {cameras.Length} cameras, {list.Count} draws");
+        SceneCatalog.RegisterAll(Runtime.Scenes);
+        Runtime.Scenes.LoadNow(SandboxScene.Name);
     }
 
-    /// <summary>The draw lists of both cameras.</summary>
-    [Benchmark]
-    public int BuildDrawLists() => DrawLists.BuildAll(world, cameras, Screen, list);
-
-    /// <summary>One whole headless frame of the sandbox.</summary>
-    [Benchmark]
-    public void Frame() => runtime.RunFrame(1.0 / 60);
-
-    /// <summary>Ends the runtime and removes its data folder.</summary>
-    [GlobalCleanup]
-    public void CleanUp()
+    /// <inheritdoc />
+    protected override void Check(RenderWorld world)
     {
-        runtime.Dispose();
-        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+        if (Cameras.Length != 2 || !world.BuildDrawList(Cameras[0], Screen, List) || List.Count < SandboxScene.CharacterCount)
+            throw new InvalidOperationException($"SandboxBench ** Setup check failed: {Cameras.Length} cameras, {List.Count} draws");
     }
 }
