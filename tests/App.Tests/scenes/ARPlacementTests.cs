@@ -18,17 +18,10 @@ public sealed class ARPlacementTests : AppTest
     public ARPlacementTests() : base(new Settings())
     {
         Runtime.App.Settings.Set(ARPlatform.AvailabilitySetting, "simulated");
-        new SceneObject(Runtime, "AR Session").AddComponent<ARSession>();
-        var eye = new SceneObject(Runtime, "AR Camera");
-        eye.Transform.Position = new Vector3(0, 1.35f, -1.7f);
-        eye.Transform.LookAt(new Vector3(0, 0, 0.1f));
-        camera = eye.AddComponent<Brightplate.Engine.Rendering.Camera>();
-        eye.AddComponent<ARSimulatedDevice>();
-        var origin = new SceneObject(Runtime, "Origin");
-        planes = origin.AddComponent<ARPlaneManager>(p => p.Camera = camera);
-        raycasts = origin.AddComponent<ARRaycastManager>(r => { r.Camera = camera; r.Planes = planes; });
+        var rig = ARRig.Build(Runtime);
+        (camera, planes, raycasts) = (rig.Camera, rig.Planes, rig.Raycasts);
         content = new SceneObject(Runtime, "Content");
-        objectPlacer = origin.AddComponent<ARObjectPlacer>(p => p.contentObject = content);
+        objectPlacer = rig.Origin.AddComponent<ARObjectPlacer>(p => p.contentObject = content);
         Run(1);
         Assert.Equal(ARSessionState.SessionTracking, ARPlatform.Of(Runtime).State);
     }

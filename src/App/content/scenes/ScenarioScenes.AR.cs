@@ -28,19 +28,11 @@ public static partial class ScenarioScenes
     public static void BuildAR(ScenarioContent content)
     {
         var runtime = Runtime.Current;
-        var session = new SceneObject(runtime, "AR Session");
-        session.AddComponent<ARSession>();
-
-        var origin = new SceneObject(runtime, "AR Session Origin");
-        var eye = new SceneObject(runtime, "AR Camera") { Tag = MainCameraTag };
-        eye.Transform.SetParent(origin.Transform, worldPositionStays: false);
-        eye.Transform.Position = new Vector3(0, 1.35f, -1.7f);
-        eye.Transform.LookAt(new Vector3(0, 0f, 0.1f));
-        var camera = eye.AddComponent<Brightplate.Engine.Rendering.Camera>(c => { c.ClearColor = Color.Black; c.FieldOfView = 60f; });
-        eye.AddComponent<ARCameraBackground>();
-        eye.AddComponent<ARSimulatedDevice>();
-        var planes = origin.AddComponent<ARPlaneManager>(p => p.Camera = camera);
-        var raycasts = origin.AddComponent<ARRaycastManager>(r => { r.Camera = camera; r.Planes = planes; });
+        var (origin, camera, planes, raycasts) = ARRig.Build(runtime);
+        camera.Object.Tag = MainCameraTag;
+        camera.ClearColor = Color.Black;
+        camera.FieldOfView = 60f;
+        camera.Object.AddComponent<ARCameraBackground>();
         Sun(runtime);
 
         var placed = new SceneObject(runtime, "Placed");

@@ -18,15 +18,8 @@ public sealed class ARPlaneTests : EngineTest
     public ARPlaneTests()
     {
         Runtime.App.Settings.Set(ARPlatform.AvailabilitySetting, "simulated");
-        new SceneObject(Runtime, "AR Session").AddComponent<ARSession>();
-        var eye = new SceneObject(Runtime, "AR Camera");
-        eye.Transform.Position = new Vector3(0, 1.35f, -1.7f);
-        eye.Transform.LookAt(new Vector3(0, 0, 0.1f));
-        camera = eye.AddComponent<Brightplate.Engine.Rendering.Camera>();
-        eye.AddComponent<ARSimulatedDevice>();
-        var origin = new SceneObject(Runtime, "Origin");
-        planes = origin.AddComponent<ARPlaneManager>(p => p.Camera = camera);
-        raycasts = origin.AddComponent<ARRaycastManager>(r => { r.Camera = camera; r.Planes = planes; });
+        var rig = ARRig.Build(Runtime);
+        (camera, planes, raycasts) = (rig.Camera, rig.Planes, rig.Raycasts);
         planes.planesChanged += changes.Add;
         ARPlatform.Of(Runtime).CheckAvailability();
         Frames(60);
