@@ -86,20 +86,13 @@ public sealed class SwapsAPITests : AppTest, IAsyncLifetime
     }
 
     [Fact]
-    public void ABrokenAnswerFromTheWireRaisesOnlyTheError()
+    public async Task ABrokenAnswerFromTheWireRaisesOnlyTheError()
     {
-        var server = FixedAnswerServer.StartAsync(200, "[{\"barcode\": \"1\"}]").GetAwaiter().GetResult();
-        try
-        {
-            var api = new SwapsAPI(server.BaseUrl, AppAPI.I.SharedHeaders);
-            var (swaps, _) = Ask(api, KnownBarcode);
-            Assert.Null(swaps);
-            Assert.Contains(Log.Lines, l => l.StartsWith("SwapsAPI ** Error parsing swaps", StringComparison.Ordinal));
-        }
-        finally
-        {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
+        await using var server = await FixedAnswerServer.StartAsync(200, "[{\"barcode\": \"1\"}]");
+        var api = new SwapsAPI(server.BaseUrl, AppAPI.I.SharedHeaders);
+        var (swaps, _) = Ask(api, KnownBarcode);
+        Assert.Null(swaps);
+        Assert.Contains(Log.Lines, l => l.StartsWith("SwapsAPI ** Error parsing swaps", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -98,7 +98,7 @@ public sealed class ResultsSwapsListTests : SwapsTest
         ScrollDown();
         Assert.True(Shows(SwapsLayout.NoSwapsText));
         Assert.Empty(Strip.Items);
-        Assert.Empty(Proxy.Answered.Where(p => p == SwapsPath(KnownBarcode)));
+        Assert.DoesNotContain(SwapsPath(KnownBarcode), Proxy.Answered);
     }
 
     [Fact]

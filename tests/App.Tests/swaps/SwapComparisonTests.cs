@@ -99,7 +99,7 @@ public sealed class SwapComparisonTests : SwapsTest
         Assert.Equal(1f, salt.SwapBar!.FillAmount);
         Assert.Same(cola, Info.ScannedProduct);
         Assert.False(On(Info.GoodChoiceBadge));
-        Assert.Contains("salt per 100 grams: 0.01 grams in Cola, 0.02 grams in Zero Sugar Cola", Info.SaltCard.AccessibleLabel!.Label,
+        Assert.Contains("salt per 100 grams: 0.01 grams in Cola, 0.02 grams in Zero Sugar Cola", Info.SaltCard!.AccessibleLabel!.Label,
             StringComparison.OrdinalIgnoreCase);
         Assert.Equal(1, LinesWith("TrackViewScreen(comparison_screen)"));
     }
