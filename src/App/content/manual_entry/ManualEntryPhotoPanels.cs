@@ -39,8 +39,8 @@ public static class ManualEntryPhotoPanels
         ManualEntryScene.Body(card, "Take a photo of each part of the pack. We'll add the product so that everyone can scan it.");
         var plate = UIBuilder.Row(card, "Barcode", 40f, Theme.SpaceS);
         var caption = UIBuilder.Text(plate, "Caption", "BARCODE", Theme.CaptionSize, Theme.TextMuted, FontWeight.Bold, TextAlign.Left);
+        // As wide as its text at the user's font size, so the digits beside it never overlap it.
         caption.Wrap = false;
-        UIBuilder.Size(caption.Object, width: 72f);
         var digits = UIBuilder.Text(plate, "Digits", "", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Left);
         digits.Wrap = false;
         UIBuilder.Size(digits.Object, flexibleWidth: 1f);
