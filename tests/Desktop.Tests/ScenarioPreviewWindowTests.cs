@@ -5,7 +5,6 @@ namespace Brightplate.Desktop.Tests;
 /// <summary>Scenario contents in a real window (under Xvfb in CI), each on the preview's own floor: lit characters with faces, on the ground.</summary>
 public sealed class ScenarioPreviewWindowTests : IDisposable
 {
-    private static readonly Color Sky = Color.FromHex("#DDEFF6");
     private readonly string folder = Directory.CreateTempSubdirectory("bp-scenario-window-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -40,14 +39,15 @@ public sealed class ScenarioPreviewWindowTests : IDisposable
         return n;
     }
 
-    /// <summary>Nothing hangs in the sky: the band above the horizon is sky all across.</summary>
+    /// <summary>Nothing hangs in the sky: the band above the trees is sky blue all across, deeper at the top.</summary>
     private static void AssertClearSky(Texture shot, string what)
     {
         int other = 0;
-        for (int y = 0; y < 120; y += 2)
+        for (int y = 0; y < 100; y += 2)
             for (int x = 0; x < shot.Width; x += 2)
-                if (!Shots.Near(Shots.PixelAt(shot, x, y), Sky, 0.08f)) other++;
+                if (!ScenarioLook.IsSky(Shots.PixelAt(shot, x, y))) other++;
         Assert.True(other < 20, $"{what}: {other} samples of something in the sky");
+        Assert.True(ScenarioLook.SkyShades(shot), $"{what}: the sky is one flat colour");
     }
 
     [Fact]

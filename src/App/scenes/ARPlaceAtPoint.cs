@@ -3,7 +3,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform.AR;
 
 /// <summary>
-/// Aim and tap: the content goes where the aiming point (the screen centre by default) meets a surface; a touch
+/// Aim and tap: the content goes where the aiming point (the screen centre by default) meets a surface; a tap
 /// anywhere only confirms. Until then an optional indicator shows where it would go. Wraps another placer.
 /// </summary>
 public sealed class ARPlaceAtPoint : ARPlacer
@@ -27,6 +27,13 @@ public sealed class ARPlaceAtPoint : ARPlacer
 
     /// <summary>The aiming point in pixels.</summary>
     public Vector2 screenPosition;
+
+    /// <summary>Pixels a finger may travel between press and release for the touch to count as a tap.</summary>
+    public float TapSlop = 12f;
+
+    private bool pressing;
+    private Vector2 pressedAt;
+    private float travelled;
 
     /// <summary>The raycasts against the detected planes.</summary>
     public ARRaycastManager? raycastManager;
@@ -83,13 +90,15 @@ public sealed class ARPlaceAtPoint : ARPlacer
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        bool tapped = TrackTap();
         if (!CanPlace)
         {
             indicator?.SetActive(false);
             return;
         }
         var hit = hits[0];
-        if (!tapToPlaceAtPoint || InputHelper.GetTouches(Runtime.Input.Touches).Count > 0)
+        // Only a tap confirms: a drag is the user moving the device to look for the surface.
+        if (!tapToPlaceAtPoint || tapped)
         {
             Place(hit);
             indicator?.SetActive(false);
@@ -100,6 +109,23 @@ public sealed class ARPlaceAtPoint : ARPlacer
             indicator.Transform.SetPositionAndRotation(hit.Pose.Position, hit.Pose.Rotation);
             indicator.SetActive(true);
         }
+    }
+
+    /// <summary>Follows the pointer; true on the frame a press ends within <see cref="TapSlop"/> of where it began.</summary>
+    private bool TrackTap()
+    {
+        var input = Runtime.Input;
+        if (input.PointerPressed)
+        {
+            pressing = true;
+            pressedAt = input.PointerPosition;
+            travelled = 0f;
+        }
+        if (!pressing) return false;
+        travelled = MathF.Max(travelled, Vector2.Distance(input.PointerPosition, pressedAt));
+        if (!input.PointerReleased) return false;
+        pressing = false;
+        return travelled <= TapSlop;
     }
 
     /// <inheritdoc />

@@ -122,6 +122,34 @@ public sealed class ARPlacementTests : AppTest
         Assert.Equal([true], relayed);
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(8f, true)]
+    [InlineData(60f, false)]
+    [InlineData(300f, false)]
+    public void OnlyATapPlacesADragMovesTheDevice(float dragged, bool places)
+    {
+        var placer = new SceneObject(Runtime, "Placer").AddComponent<ARPlaceAtPoint>(p => { p.arPlacer = objectPlacer; p.raycastManager = raycasts; });
+        FindFloor();
+        var from = new Vector2(100, 600);
+        Touch(from, down: true);
+        // Held down, the press has not placed anything yet, whether it becomes a tap or a drag.
+        Assert.False(placer.Placed);
+        for (int i = 1; i <= 10; i++) Touch(from + new Vector2(dragged * i / 10f, 0), down: true);
+        Assert.False(placer.Placed);
+        Touch(from + new Vector2(dragged, 0), down: false);
+        Assert.Equal(places, placer.Placed);
+        // A drag back to where the first began (turning the device back) is still a drag; then a tap places.
+        if (places) return;
+        Touch(from + new Vector2(dragged, 0), down: true);
+        for (int i = 9; i >= 0; i--) Touch(from + new Vector2(dragged * i / 10f, 0), down: true);
+        Touch(from, down: false);
+        Assert.False(placer.Placed);
+        Touch(from, down: true);
+        Touch(from, down: false);
+        Assert.True(placer.Placed);
+    }
+
     [Fact]
     public void PlacementShowsAndHidesTheListedObjectsAndTheHintsFollowIt()
     {

@@ -7,7 +7,7 @@ using Brightplate.Engine.Rendering;
 
 /// <summary>
 /// A development look at one scenario content (<c>--scene ScenarioPreview --set ScenarioPreview.Content=SugarHop</c>,
-/// optionally <c>--set ScenarioPreview.Grams=40</c> for the amount), on a floor of its own with its own camera and light.
+/// optionally <c>--set ScenarioPreview.Grams=40</c> for the amount), on the 3D scenarios' stage without their buttons.
 /// </summary>
 public static class ScenarioPreview
 {
@@ -36,14 +36,7 @@ public static class ScenarioPreview
         if (float.TryParse(grams, NumberStyles.Float, CultureInfo.InvariantCulture, out float amount))
             new SceneObject("Amount").AddComponent<PreviewAmount>(a => a.Grams = amount);
 
-        var eye = new SceneObject("Main Camera") { Tag = ScenarioScenes.MainCameraTag };
-        eye.Transform.Position = new Vector3(0, 1.15f, -1.75f);
-        eye.Transform.LookAt(new Vector3(0, 0.2f, 0));
-        eye.AddComponent<Camera>(c => { c.ClearColor = Color.FromHex("#DDEFF6"); c.FieldOfView = 45f; });
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
-        sun.AddComponent<Light>(l => l.Intensity = 0.9f);
-        ModelObjects.GroundPlane(runtime, "Ground", 6f);
+        ScenarioStage.Stage3D(runtime);
         var floor = new SceneObject("Floor");
         floor.Tag = ScenarioScenes.GroundTag;
         floor.Transform.Position = new Vector3(0, -0.25f, 0);

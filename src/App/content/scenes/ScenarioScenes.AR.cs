@@ -33,7 +33,7 @@ public static partial class ScenarioScenes
         camera.ClearColor = Color.Black;
         camera.FieldOfView = 60f;
         camera.Object.AddComponent<ARCameraBackground>();
-        Sun(runtime);
+        ScenarioStage.Sun(runtime);
 
         var placed = new SceneObject(runtime, "Placed");
         Floor(runtime, placed);

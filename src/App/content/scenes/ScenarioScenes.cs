@@ -7,7 +7,7 @@ using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// Registers each scenario content as a pair of scenes, Name + "AR" and Name + "3D", that share their furniture:
-/// a camera tagged "MainCamera" and a light, a static floor collider at Y = 0 tagged "Ground" (and a lawn in 3D), the content root, the pause and
+/// a camera tagged "MainCamera" and a light, a static floor collider at Y = 0 tagged "Ground" (and in 3D a sky, a lawn and scenery), the content root, the pause and
 /// back buttons and the switch to the other mode. The content builds itself under the root.
 /// </summary>
 public static partial class ScenarioScenes
@@ -53,12 +53,7 @@ public static partial class ScenarioScenes
     public static void Build3D(ScenarioContent content)
     {
         var runtime = Runtime.Current;
-        var eye = new SceneObject(runtime, "Main Camera") { Tag = MainCameraTag };
-        eye.Transform.Position = new Vector3(0, 1.5f, -2.5f);
-        eye.Transform.LookAt(new Vector3(0, 0.22f, 0.15f));
-        eye.AddComponent<Brightplate.Engine.Rendering.Camera>(c => { c.ClearColor = Color.FromHex("#DDEFF6"); c.FieldOfView = 55f; });
-        Sun(runtime);
-        ModelObjects.GroundPlane(runtime, "Ground", 24f);
+        ScenarioStage.Stage3D(runtime);
         Floor(runtime, null);
         var root = new SceneObject(runtime, ContentRootName);
         content.Build(root, false);
@@ -81,13 +76,6 @@ public static partial class ScenarioScenes
         });
         back.Clicked += screen.OnBackClicked;
         toggle.Clicked += screen.OnModeToggleClicked;
-    }
-
-    private static void Sun(Runtime runtime)
-    {
-        var sun = new SceneObject(runtime, "Sun");
-        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
-        sun.AddComponent<Light>(l => l.Intensity = 0.95f);
     }
 
     /// <summary>The static floor whose top is at Y = 0 of <paramref name="parent"/> (the world when null).</summary>

@@ -15,6 +15,31 @@ public static class ScenarioStage
         [NutritionCategory.Salt] = ["sounds/salt-loop.wav", "sounds/salt-shake-1.wav", "sounds/salt-shake-2.wav"],
     };
 
+    /// <summary>Sky colour behind a 3D scenario when its backdrop is not drawn.</summary>
+    public static readonly Color SkyClear = Color.FromHex("#CFE9F5");
+
+    /// <summary>
+    /// The 3D scenarios' camera, tagged "MainCamera", framing the stage for the window's shape, over the sky,
+    /// lawn and scenery of <see cref="ScenarioBackdrop"/>, lit by <see cref="Sun"/>.
+    /// </summary>
+    public static Camera Stage3D(Runtime runtime)
+    {
+        var eye = new SceneObject(runtime, "Main Camera") { Tag = ScenarioScenes.MainCameraTag };
+        var camera = eye.AddComponent<Camera>(c => { c.ClearColor = SkyClear; c.FieldOfView = 40f; c.FarClip = 120f; });
+        eye.AddComponent<ScenarioFraming>();
+        Sun(runtime);
+        ScenarioBackdrop.Build(runtime);
+        return camera;
+    }
+
+    /// <summary>The scenarios' sunlight: warm, from high up and over the left shoulder.</summary>
+    public static Light Sun(Runtime runtime)
+    {
+        var sun = new SceneObject(runtime, "Sun");
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+        return sun.AddComponent<Light>(l => { l.Intensity = 0.9f; l.Color = Color.FromHex("#FFF7EA"); });
+    }
+
     /// <summary>A child of <paramref name="parent"/> at <paramref name="local"/>.</summary>
     public static SceneObject Child(SceneObject parent, string name, Vector3 local = default)
     {
