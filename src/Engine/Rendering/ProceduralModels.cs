@@ -18,12 +18,12 @@ public static class ProceduralModels
     /// <summary>Blend shape of the face that closes the left eye (0) and the right eye (1).</summary>
     public static readonly string[] EyeSquintShapes = ["EyeLeftSquint", "EyeRightSquint"];
 
-    /// <summary>The lower part of a sugar cube of edge <paramref name="size"/>, resting on Y = 0.</summary>
-    public static Mesh SugarCubeBody(float size = SugarCubeSize)
+    /// <summary>The lower part of a sugar cube of edge <paramref name="size"/>, resting on Y = 0 (<paramref name="divisions"/> per face side).</summary>
+    public static Mesh SugarCubeBody(float size = SugarCubeSize, int divisions = 5)
     {
         var b = new MeshBuilder();
         float h = size * SugarCubeBodyShare;
-        b.AddRoundedBox(new Vector3(0, h / 2, 0), new Vector3(size, h, size), size * 0.08f, 5);
+        b.AddRoundedBox(new Vector3(0, h / 2, 0), new Vector3(size, h, size), size * 0.08f, divisions);
         return b.ToMesh("SugarCubeBody");
     }
 
@@ -34,20 +34,20 @@ public static class ProceduralModels
     /// The lid of a sugar cube with its origin on the hinge (the back top edge of the body): turning
     /// it about its X axis by a positive angle lifts the front (-Z, facing the camera) and opens the mouth.
     /// </summary>
-    public static Mesh SugarCubeLid(float size = SugarCubeSize)
+    public static Mesh SugarCubeLid(float size = SugarCubeSize, int divisions = 5)
     {
         var b = new MeshBuilder();
         float h = size * (1f - SugarCubeBodyShare);
-        b.AddRoundedBox(new Vector3(0, h / 2, -size / 2), new Vector3(size, h, size), size * 0.08f, 5);
+        b.AddRoundedBox(new Vector3(0, h / 2, -size / 2), new Vector3(size, h, size), size * 0.08f, divisions);
         return b.ToMesh("SugarCubeLid");
     }
 
     /// <summary>
     /// The face that rides on the lid (origin on the hinge, like <see cref="SugarCubeLid"/>): submesh 0
     /// the left eye, 1 the right eye, 2 the pupils; blend shapes <see cref="EyeSquintShapes"/> squeeze
-    /// each eye shut at a weight of 100.
+    /// each eye shut at a weight of 100. <paramref name="lean"/> halves the eyes' segments (for crowds drawn small).
     /// </summary>
-    public static Mesh SugarCubeFace(float size = SugarCubeSize)
+    public static Mesh SugarCubeFace(float size = SugarCubeSize, bool lean = false)
     {
         var b = new MeshBuilder();
         float lidH = size * (1f - SugarCubeBodyShare);
@@ -57,7 +57,7 @@ public static class ProceduralModels
         foreach (var c in centres)
         {
             int start = b.VertexCount;
-            b.AddSphere(c, eyeR, new Vector3(1f, 1.15f, 0.5f), 16, 10);
+            b.AddSphere(c, eyeR, new Vector3(1f, 1.15f, 0.5f), lean ? 8 : 16, lean ? 6 : 10);
             ranges.Add((start, b.VertexCount, c));
             b.BeginSubMesh();
         }
@@ -65,7 +65,7 @@ public static class ProceduralModels
         foreach (var c in centres)
         {
             int start = b.VertexCount;
-            b.AddSphere(c + new Vector3(0, -eyeR * 0.15f, -eyeR * 0.45f), eyeR * 0.45f, new Vector3(1f, 1.1f, 0.4f), 12, 8);
+            b.AddSphere(c + new Vector3(0, -eyeR * 0.15f, -eyeR * 0.45f), eyeR * 0.45f, new Vector3(1f, 1.1f, 0.4f), lean ? 6 : 12, lean ? 4 : 8);
             ranges.Add((start, b.VertexCount, c));
         }
 
@@ -84,10 +84,10 @@ public static class ProceduralModels
     }
 
     /// <summary>The inside of the mouth: a dark slab on top of the body, seen when the lid opens (body origin).</summary>
-    public static Mesh SugarCubeMouth(float size = SugarCubeSize)
+    public static Mesh SugarCubeMouth(float size = SugarCubeSize, int divisions = 3)
     {
         var b = new MeshBuilder();
-        b.AddRoundedBox(new Vector3(0, size * SugarCubeBodyShare + size * 0.005f, -size * 0.05f), new Vector3(size * 0.7f, size * 0.02f, size * 0.6f), size * 0.008f, 3);
+        b.AddRoundedBox(new Vector3(0, size * SugarCubeBodyShare + size * 0.005f, -size * 0.05f), new Vector3(size * 0.7f, size * 0.02f, size * 0.6f), size * 0.008f, divisions);
         return b.ToMesh("SugarCubeMouth");
     }
 

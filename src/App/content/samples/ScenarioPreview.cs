@@ -44,6 +44,7 @@ public static class ScenarioPreview
 
         var root = new SceneObject("Content " + content.Name);
         content.Build(root, false);
+        ScenarioStage.Shadows(runtime, root);
         return root;
     }
 }

@@ -57,6 +57,7 @@ public static partial class ScenarioScenes
         Floor(runtime, null);
         var root = new SceneObject(runtime, ContentRootName);
         content.Build(root, false);
+        ScenarioStage.Shadows(runtime, root);
 
         var canvas = ScenarioParts.Canvas(runtime).Object;
         var back = ScenarioParts.CornerButton(canvas, "BackButton", ScenarioParts.BackText, new Vector2(0, 0), new Vector2(16, 16));

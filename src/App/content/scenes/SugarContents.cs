@@ -33,6 +33,7 @@ public static class SugarContents
         ScenarioStage.Child(template, "HeadTop", new Vector3(0, CubeSize, 0));
         ScenarioStage.Child(template, "HeadFront", new Vector3(0, CubeSize / 2f, -CubeSize / 2f));
         ScenarioStage.Volume(template, template.Transform.Find("Body")!.Object.GetComponent<MeshFilter>()!.Mesh!, CharacterWeights.Sugar);
+        Slim(template);
         var dust = ScenarioStage.Dust(templates, "SugarDust", Color.FromHex("#FFFDF5"), 0.018f);
 
         var bursts = ScenarioStage.Child(root, "SugarDust");
@@ -68,6 +69,79 @@ public static class SugarContents
             }, yawRange: 50f);
         ScenarioStage.Sounds(root, NutritionCategory.Sugar);
         return tumble;
+    }
+
+    /// <summary>
+    /// A crowd of cubes is drawn every frame, so each gets leaner meshes (fewer triangles, the same look at their size on
+    /// screen) and two draws instead of six: the mouth joins the body, and the lid joins the face
+    /// (eyes and pupils) that rides on it, each part keeping its colour; the eyes still squint.
+    /// </summary>
+    public static void Slim(SceneObject template)
+    {
+        var body = template.Transform.Find("Body")!.Object;
+        var mouth = template.Transform.Find("Mouth")!.Object;
+        var head = template.Transform.Find("Head")!;
+        var lid = head.Find("Lid")!.Object;
+        var face = head.Find("SkinnedHead")!.Object;
+        Swap(body, LeanBox("SugarCubeBody", new Vector3(0, BodyHeight / 2f, 0), BodyHeight));
+        Swap(mouth, ProceduralModels.SugarCubeMouth(CubeSize, 1));
+        Swap(lid, LeanBox("SugarCubeLid", new Vector3(0, (CubeSize - BodyHeight) / 2f, -CubeSize / 2f), CubeSize - BodyHeight));
+        Swap(face, ProceduralModels.SugarCubeFace(CubeSize, lean: true));
+        MeshMerge.Fold(body, Material.Lit(Color.White, "Sugar"), mouth);
+        var look = Material.Lit(Color.White, "SugarFace");
+        look.SetFloat("_Glossiness", 0.3f);
+        MeshMerge.Fold(face, look, lid);
+    }
+
+    private const float BodyHeight = CubeSize * ProceduralModels.SugarCubeBodyShare;
+
+    private static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] faces =
+    [
+        (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
+        (-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY), (Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ), (-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
+    ];
+
+    /// <summary>
+    /// A cube-wide box <paramref name="height"/> tall with rounded edges in nine quads a face: the grid lines sit
+    /// where the rounding begins, so the faces stay flat and only the rim bends, as in the finer box.
+    /// </summary>
+    private static Mesh LeanBox(string name, Vector3 center, float height)
+    {
+        var half = new Vector3(CubeSize, height, CubeSize) * 0.5f;
+        float radius = CubeSize * 0.08f;
+        var inner = half - new Vector3(radius);
+        var b = new MeshBuilder();
+        foreach (var (n, r, u) in faces)
+        {
+            int start = b.VertexCount;
+            float hn = MathF.Abs(Vector3.Dot(half, n)), hr = MathF.Abs(Vector3.Dot(half, r)), hu = MathF.Abs(Vector3.Dot(half, u));
+            float ir = MathF.Abs(Vector3.Dot(inner, r)) / hr, iu = MathF.Abs(Vector3.Dot(inner, u)) / hu;
+            float[] across = [-1f, -ir, ir, 1f], down = [1f, iu, -iu, -1f];
+            for (int j = 0; j < 4; j++)
+                for (int i = 0; i < 4; i++)
+                {
+                    var flat = n * hn + r * (across[i] * hr) + u * (down[j] * hu);
+                    var core = Vector3.Clamp(flat, -inner, inner);
+                    var offset = flat - core;
+                    var normal = offset.LengthSquared() > 1e-12f ? Vector3.Normalize(offset) : n;
+                    b.AddVertex(center + core + normal * radius, normal);
+                }
+            for (int j = 0; j < 3; j++)
+                for (int i = 0; i < 3; i++)
+                {
+                    int a = start + j * 4 + i;
+                    b.AddQuad(a, a + 1, a + 5, a + 4);
+                }
+        }
+        return b.ToMesh(name);
+    }
+
+    private static void Swap(SceneObject part, Mesh mesh)
+    {
+        var filter = part.GetComponent<MeshFilter>()!;
+        filter.Mesh?.Dispose();
+        filter.Mesh = mesh;
     }
 
     /// <summary>Gives a copied cube its body, its contact relay and its behaviour, scaled for a <see cref="CubeSize"/> cube.</summary>

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Rendering;
+
+namespace Brightplate.App.Tests.content;
+
+/// <summary>What keeps a crowd cheap to draw and grounded: parts folded into one mesh, and the soft shadows under the bodies.</summary>
+public sealed class ScenarioLookTests : ScenarioStageTest
+{
+    [Fact]
+    public void CombinedPartsKeepEachSubmeshsColourAndTheirBlendShapesAtTheirOwnVertices()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(Vector3.Zero, Vector3.One);
+        b.BeginSubMesh();
+        b.AddBox(new Vector3(2, 0, 0), Vector3.One);
+        var twoLooks = b.ToMesh("TwoLooks");
+        var squint = new Vector3[twoLooks.VertexCount];
+        squint[^1] = new Vector3(0, -1, 0);
+        twoLooks.AddBlendShape("Squint", squint);
+        var plain = new MeshBuilder();
+        plain.AddBox(new Vector3(0, 3, 0), Vector3.One);
+        var red = new Color(1, 0, 0);
+        var blue = new Color(0, 0, 1);
+        var green = new Color(0, 1, 0);
+
+        var merged = MeshMerge.Combine("Merged", [(plain.ToMesh("Plain"), [green]), (twoLooks, [red, blue])]);
+
+        Assert.Equal(72, merged.VertexCount);
+        Assert.Equal(1, merged.SubMeshCount);
+        Assert.Equal(36 * 3, merged.IndexCount);
+        Assert.Equal(green, merged.Colors[0]);
+        Assert.Equal(red, merged.Colors[24]);
+        Assert.Equal(blue, merged.Colors[71]);
+        Assert.Equal(new Vector3(-0.5f, 3.5f, -0.5f), merged.Positions[0]);
+        var shape = merged.GetBlendShape(0);
+        Assert.Equal("Squint", shape.Name);
+        // The second part's last vertex moves; the first part's (and every other) stays.
+        Assert.Equal(new Vector3(0, -1, 0), shape.DeltaPositions.Span[71]);
+        Assert.Equal(1, shape.DeltaPositions.ToArray().Count(d => d != Vector3.Zero));
+    }
+
+    [Fact]
+    public void ASugarCubeIsTwoDrawsThatStillOpenTheMouthAndSquint()
+    {
+        Main.I.CurrentProduct = new ProductData { SugarPack = 8f };
+        var root = Stage(r => SugarContents.Build(r, hop: true));
+        Frames(1);
+        var cube = Assert.IsType<SugarCube>(root.GetComponentsInChildren<SugarCube>()[0]);
+        var renderers = cube.Object.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(2, renderers.Count);
+        Assert.All(renderers, r => Assert.Equal(1, r.DrawnMesh!.SubMeshCount));
+        // The face rides on the head, which the mouth's hinge turns; the dark mouth stays on the body.
+        Assert.Same(cube.Head, cube.SkinnedHead!.Transform.Parent);
+        Assert.Equal(2, cube.SkinnedHead.DrawnMesh!.BlendShapeCount);
+        var body = renderers.Single(r => r != cube.SkinnedHead).DrawnMesh!;
+        Assert.Contains(body.Colors.ToArray(), c => c.R < 0.6f && c.G < 0.3f);
+    }
+
+    [Fact]
+    public void ShadowsLieUnderTheBodiesAndFadeAsTheyRise()
+    {
+        Main.I.CurrentProduct = new ProductData { SaturatesPack = 3f };
+        var root = Stage(r => FatContents.Build(r, crowd: false));
+        var shadows = ScenarioStage.Shadows(Runtime, root);
+        Frames(4);
+        var bodies = root.GetComponentsInChildren<Brightplate.Engine.Physics.Rigidbody>();
+        Assert.Equal(3, bodies.Count);
+        Assert.Equal(3, shadows.Count);
+        var mesh = shadows.Object.GetComponent<MeshFilter>()!.Mesh!;
+        for (int s = 0; s < 3; s++)
+        {
+            var centre = mesh.Positions[s * 9];
+            Assert.Contains(bodies, b => MathF.Abs(b.Transform.Position.X - centre.X) < 1e-4f && MathF.Abs(b.Transform.Position.Z - centre.Z) < 1e-4f);
+            Assert.True(mesh.Colors[s * 9].A > 0.4f, $"shadow {s} of a resting body is faint: {mesh.Colors[s * 9].A}");
+        }
+
+        // Lifted out of reach, the bodies cast none, and the shadows left over shrink to nothing.
+        foreach (var body in bodies) body.Transform.Position += new Vector3(0, 2f, 0);
+        Frames(0.3);
+        Assert.Equal(0, shadows.Count);
+        Assert.All(mesh.Positions.ToArray()[..27], p => Assert.Equal(Vector3.Zero, p));
+    }
+}
