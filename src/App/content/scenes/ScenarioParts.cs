@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brightplate.Engine.Animation;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
@@ -57,6 +58,33 @@ public static class ScenarioParts
         label.UIRect.Stretch(12, 0, 12, 0);
         label.Wrap = false;
         return (header, label);
+    }
+
+    /// <summary>
+    /// A pill of <paramref name="text"/> under the header that fades in and out on the "FadeOn" and "FadeOff"
+    /// triggers of its animator (hidden at first).
+    /// </summary>
+    public static Animator Hint(SceneObject canvas, string name, string text)
+    {
+        var pill = UIBuilder.Child(canvas, name, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 128), new Vector2(300, 40), new Vector2(0.5f, 0)));
+        pill.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.CornerRadius = 20f; p.Elevation = 2f; });
+        var label = UIBuilder.Text(pill, "Text", text, Theme.BodySize, Color.White, FontWeight.Bold, TextAlign.Center);
+        label.UIRect.Stretch(12, 0, 12, 0);
+        label.Wrap = false;
+        pill.AddComponent<CanvasGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; g.Interactable = false; });
+
+        var controller = new AnimatorController(name);
+        controller.AddParameter(AROnboardingUI.FadeOn, AnimatorParameterType.Trigger);
+        controller.AddParameter(AROnboardingUI.FadeOff, AnimatorParameterType.Trigger);
+        AnimationClip Fade(string clip, float from, float to) =>
+            new AnimationClip(clip).SetCurve<CanvasGroup>("", nameof(CanvasGroup.Alpha), AnimationCurve.Linear(0f, from, 0.3f, to));
+        var hidden = controller.AddState("Hidden", Fade("Hidden", 0f, 0f));
+        var on = controller.AddState("On", Fade("On", 0f, 1f));
+        var off = controller.AddState("Off", Fade("Off", 1f, 0f));
+        controller.DefaultState = hidden;
+        controller.AddAnyStateTransition(on).When(AROnboardingUI.FadeOn, AnimatorConditionMode.If);
+        controller.AddAnyStateTransition(off).When(AROnboardingUI.FadeOff, AnimatorConditionMode.If);
+        return pill.AddComponent<Animator>(a => { a.Controller = controller; a.UseUnscaledTime = true; });
     }
 
     /// <summary>A card near the bottom (clear of the mode switch) with a message and, when <paramref name="buttonText"/> is given, one button.</summary>

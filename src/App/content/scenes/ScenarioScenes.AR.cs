@@ -21,6 +21,9 @@ public static partial class ScenarioScenes
     /// <summary>Third prompt's text.</summary>
     public const string HavingTroubleText = "Having trouble finding a surface?";
 
+    /// <summary>Hint shown while a surface is under the aim and the content is not yet placed.</summary>
+    public const string TapToPlaceText = "Tap to place the scene here";
+
     /// <summary>Third prompt's button.</summary>
     public const string Play3DText = "Play in 3D";
 
@@ -61,6 +64,9 @@ public static partial class ScenarioScenes
         var (warning, warningButton) = ScenarioParts.Prompt(canvas, "ARWarning", WarningText, "OK", bottom: 360f);
         var (ready, readyButton) = ScenarioParts.Prompt(canvas, "ReadyToStart", ReadyText, "Ready", bottom: 360f);
         pause.Object.SetActive(true);
+        var tapHint = ScenarioParts.Hint(canvas, "TapToPlace", TapToPlaceText);
+        // The timed prompts ask the user to move the device; this one says when a tap will do.
+        canvas.AddComponent<AROnboardingUI>(h => { h.ARPlacer = placer; h.tapToPlaceAnimation = tapHint; });
 
         var screen = canvas.AddComponent<ARScenarioUI>(s =>
         {
