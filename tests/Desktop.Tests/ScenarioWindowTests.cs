@@ -54,7 +54,7 @@ public sealed class ScenarioWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheARSceneFilmsTheCameraFindsTheFloorAndPlacesTheContentOnATap()
+    public void TheARSceneFilmsTheCameraFindsTheFloorAndPlacesTheContentOnATapNotADrag()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Skip("needs a display (run under xvfb-run)");
@@ -72,6 +72,11 @@ public sealed class ScenarioWindowTests : IDisposable
             key right
             wait 0.5
             screenshot {P("found")}
+            expect "Tap to place the scene here"
+            drag 100 600 300 600
+            drag 300 600 100 600
+            wait 0.5
+            screenshot {P("dragged")}
             tap 225 600
             wait 1
             expect "Pause"
@@ -83,6 +88,7 @@ public sealed class ScenarioWindowTests : IDisposable
 
         var searching = Shots.Load(P("searching"));
         var found = Shots.Load(P("found"));
+        var dragged = Shots.Load(P("dragged"));
         var placed = Shots.Load(P("placed"));
         // The camera's picture fills the screen: far from one flat colour.
         var corner = Shots.PixelAt(searching, 200, 200);
@@ -92,9 +98,14 @@ public sealed class ScenarioWindowTests : IDisposable
                 if (!Shots.Near(Shots.PixelAt(searching, x, y), corner, 0.15f)) varied++;
         Assert.True(varied > 2000, $"no camera picture behind the scene ({varied} varied samples)");
         Assert.True(Shots.Differences(searching, found, 0, 300, 450, 320, 0.05f) > 3000, "no floor outline appeared");
+        // Dragging only moved the device: the tap hint is still up; the tap takes it away.
+        var hint = Theme.Primary;
+        Shots.AssertColor(found, 100, 147, hint, "tap hint once the floor is found");
+        Shots.AssertColor(dragged, 100, 147, hint, "tap hint after the drags (nothing placed)");
+        Assert.False(Shots.Near(Shots.PixelAt(placed, 100, 147), hint), "the tap hint stayed after placing");
         // The cubes stand where the floor was found and cover the picture there.
-        int covered = Shots.Differences(searching, placed, 100, 220, 250, 240, 0.1f);
+        int covered = Shots.Differences(dragged, placed, 100, 220, 250, 240, 0.1f);
         Assert.True(covered > 20000, $"the placed sugar cubes are missing ({covered} changed pixels)");
-        Assert.True(Shots.Differences(found, placed, 0, 500, 450, 100, 0.1f) > 3000, "the floor outline stayed after placing");
+        Assert.True(Shots.Differences(dragged, placed, 0, 500, 450, 100, 0.1f) > 3000, "the floor outline stayed after placing");
     }
 }
