@@ -21,6 +21,9 @@ public sealed class ContactShadows : Component
     /// <summary>Shadow radius of a body of scale 1, metres.</summary>
     public float Radius = 0.08f;
 
+    /// <summary>Shadow radius over the body's own half-width (from its box or sphere collider).</summary>
+    public float Spread = 1.6f;
+
     /// <summary>Darkness under a body resting on the ground (0 to 1).</summary>
     public float Darkness = 0.6f;
 
@@ -32,7 +35,7 @@ public sealed class ContactShadows : Component
 
     private readonly Vector3[] positions = new Vector3[Capacity * VerticesPerShadow];
     private readonly Color[] colors = new Color[Capacity * VerticesPerShadow];
-    private readonly List<Rigidbody> bodies = new();
+    private readonly List<(Rigidbody Body, float Radius)> bodies = new();
     private Mesh? mesh;
     private float nextRefresh;
 
@@ -71,6 +74,13 @@ public sealed class ContactShadows : Component
         Object.AddComponent<MeshRenderer>(r => r.Material = material);
     }
 
+    private float RadiusOf(Rigidbody body)
+    {
+        if (body.Object.GetComponent<BoxCollider>() is { } box) return MathF.Max(box.Size.X, box.Size.Z) * 0.5f * Spread;
+        if (body.Object.GetComponent<SphereCollider>() is { } sphere) return sphere.Radius * Spread;
+        return Radius;
+    }
+
     /// <inheritdoc />
     protected override void OnLateUpdate()
     {
@@ -79,18 +89,18 @@ public sealed class ContactShadows : Component
         {
             nextRefresh = (float)Runtime.Time.UnscaledTime + RefreshSeconds;
             bodies.Clear();
-            foreach (var body in Content.GetComponentsInChildren<Rigidbody>()) bodies.Add(body);
+            foreach (var body in Content.GetComponentsInChildren<Rigidbody>()) bodies.Add((body, RadiusOf(body)));
         }
         var shade = new Color(0.12f, 0.28f, 0.1f, 0f);
         int n = 0;
-        foreach (var body in bodies)
+        foreach (var (body, size) in bodies)
         {
             if (n == Capacity) break;
             if (!body.Object.ActiveInHierarchy) continue;
             var at = body.Transform.Position;
             float fade = 1f - Math.Clamp(at.Y / FadeHeight, 0f, 1f);
             if (fade <= 0f) continue;
-            float radius = Radius * body.Transform.LossyScale.X * (1.2f - 0.4f * fade);
+            float radius = size * body.Transform.LossyScale.X * (1.2f - 0.4f * fade);
             int v = n * VerticesPerShadow;
             positions[v] = new Vector3(at.X, 0.004f, at.Z);
             colors[v] = shade with { A = Darkness * fade };
