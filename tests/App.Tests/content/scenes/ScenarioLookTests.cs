@@ -57,6 +57,36 @@ public sealed class ScenarioLookTests : ScenarioStageTest
         Assert.Contains(body.Colors.ToArray(), c => c.R < 0.6f && c.G < 0.3f);
     }
 
+    [Theory]
+    [InlineData(450, 900)]
+    [InlineData(900, 1600)]
+    [InlineData(1200, 700)]
+    public void TheCameraFitsTheStageToTheWindowsShapeLookingDownAtIt(int width, int height)
+    {
+        Runtime.Input.ScreenSize = new Vector2(width, height);
+        var camera = ScenarioStage.Stage3D(Runtime);
+        Frames(0.05);
+        var framing = camera.Object.GetComponent<ScenarioFraming>()!;
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(width / (float)height);
+        Vector3 Screen(Vector3 world)
+        {
+            var clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
+            return new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        }
+        var left = Screen(framing.Target - Vector3.UnitX * framing.HalfWidth);
+        var right = Screen(framing.Target + Vector3.UnitX * framing.HalfWidth);
+        var top = Screen(framing.Target + Vector3.UnitY * framing.HalfHeight);
+        // The stage's width (or, in a wide window, its height) just fits: its edges lie inside the view, near its sides.
+        Assert.InRange(right.X, 0f, 1f);
+        Assert.Equal(-right.X, left.X, 3);
+        Assert.True(MathF.Max(right.X, top.Y - Screen(framing.Target).Y) > 0.9f, $"the stage fills too little of the view: {right.X}, {top.Y}");
+        // From in front (the faces' side) and above.
+        Assert.True(camera.Transform.Position.Z < framing.Target.Z && camera.Transform.Position.Y > framing.Target.Y + 0.5f);
+        Assert.True(camera.Transform.Forward.Y < -0.3f);
+        // Sky, lawn and scenery: three draws.
+        Assert.Equal(3, Runtime.FindObject("Backdrop")!.GetComponentsInChildren<MeshRenderer>().Count);
+    }
+
     [Fact]
     public void ShadowsLieUnderTheBodiesAndFadeAsTheyRise()
     {
