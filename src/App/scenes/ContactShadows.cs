@@ -4,8 +4,9 @@ using Brightplate.Engine.Physics;
 using Brightplate.Engine.Rendering;
 
 /// <summary>
-/// Soft round shadows on the ground under every body of <see cref="Content"/>, fainter the higher the body is,
-/// so characters look as if they stand on the lawn. All of them are one mesh rewritten each frame: one draw.
+/// Soft round shadows on the ground (this object's Y = 0) under every body and sachet of <see cref="Content"/>,
+/// fainter the higher it is, so characters look as if they stand on the surface. All of them are one mesh
+/// rewritten each frame: one draw.
 /// </summary>
 public sealed class ContactShadows : Component
 {
@@ -21,8 +22,11 @@ public sealed class ContactShadows : Component
     /// <summary>Shadow radius of a body of scale 1, metres.</summary>
     public float Radius = 0.08f;
 
-    /// <summary>Shadow radius over the body's own half-width (from its box or sphere collider).</summary>
+    /// <summary>Shadow radius over the body's own half-width (from its box or sphere collider, else its mesh).</summary>
     public float Spread = 1.6f;
+
+    /// <summary>Colour of the shadows (a dark green, for a lawn).</summary>
+    public Color Tint = new(0.12f, 0.28f, 0.1f);
 
     /// <summary>Darkness under a body resting on the ground (0 to 1).</summary>
     public float Darkness = 0.6f;
@@ -35,7 +39,7 @@ public sealed class ContactShadows : Component
 
     private readonly Vector3[] positions = new Vector3[Capacity * VerticesPerShadow];
     private readonly Color[] colors = new Color[Capacity * VerticesPerShadow];
-    private readonly List<(Rigidbody Body, float Radius)> bodies = new();
+    private readonly List<(Transform Body, float Radius)> bodies = new();
     private Mesh? mesh;
     private float nextRefresh;
 
@@ -74,10 +78,11 @@ public sealed class ContactShadows : Component
         Object.AddComponent<MeshRenderer>(r => r.Material = material);
     }
 
-    private float RadiusOf(Rigidbody body)
+    private float RadiusOf(SceneObject body)
     {
-        if (body.Object.GetComponent<BoxCollider>() is { } box) return MathF.Max(box.Size.X, box.Size.Z) * 0.5f * Spread;
-        if (body.Object.GetComponent<SphereCollider>() is { } sphere) return sphere.Radius * Spread;
+        if (body.GetComponent<BoxCollider>() is { } box) return MathF.Max(box.Size.X, box.Size.Z) * 0.5f * Spread;
+        if (body.GetComponent<SphereCollider>() is { } sphere) return sphere.Radius * Spread;
+        if (body.GetComponentInChildren<MeshFilter>()?.Mesh is { } mesh) return MathF.Max(mesh.Bounds.Extents.X, mesh.Bounds.Extents.Z) * Spread;
         return Radius;
     }
 
@@ -89,18 +94,21 @@ public sealed class ContactShadows : Component
         {
             nextRefresh = (float)Runtime.Time.UnscaledTime + RefreshSeconds;
             bodies.Clear();
-            foreach (var body in Content.GetComponentsInChildren<Rigidbody>()) bodies.Add((body, RadiusOf(body)));
+            foreach (var body in Content.GetComponentsInChildren<Rigidbody>()) bodies.Add((body.Transform, RadiusOf(body.Object)));
+            // Sachets float without bodies.
+            foreach (var sachet in Content.GetComponentsInChildren<SaltSachet>()) bodies.Add((sachet.Transform, RadiusOf(sachet.Object)));
         }
-        var shade = new Color(0.12f, 0.28f, 0.1f, 0f);
+        var shade = Tint with { A = 0f };
+        var toLocal = Transform.WorldToLocal;
         int n = 0;
         foreach (var (body, size) in bodies)
         {
             if (n == Capacity) break;
             if (!body.Object.ActiveInHierarchy) continue;
-            var at = body.Transform.Position;
+            var at = Vector3.Transform(body.Position, toLocal);
             float fade = 1f - Math.Clamp(at.Y / FadeHeight, 0f, 1f);
             if (fade <= 0f) continue;
-            float radius = size * body.Transform.LossyScale.X * (1.2f - 0.4f * fade);
+            float radius = size * body.LossyScale.X * (1.2f - 0.4f * fade);
             int v = n * VerticesPerShadow;
             positions[v] = new Vector3(at.X, 0.004f, at.Z);
             colors[v] = shade with { A = Darkness * fade };

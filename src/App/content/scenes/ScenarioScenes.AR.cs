@@ -43,6 +43,8 @@ public static partial class ScenarioScenes
         var root = new SceneObject(runtime, ContentRootName);
         root.Transform.SetParent(placed.Transform, worldPositionStays: false);
         content.Build(root, true);
+        // Neutral shade on whatever surface the camera films.
+        ScenarioStage.Shadows(runtime, root).Tint = new Color(0.08f, 0.08f, 0.08f);
         var indicator = ModelObjects.GroundPlane(runtime, "Indicator", 0.5f);
         var objectPlacer = origin.AddComponent<ARObjectPlacer>(p => p.contentObject = placed);
         var placer = origin.AddComponent<ARPlaceAtPoint>(p =>

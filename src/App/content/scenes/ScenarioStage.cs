@@ -32,9 +32,13 @@ public static class ScenarioStage
         return camera;
     }
 
-    /// <summary>Soft shadows on the world's ground (Y = 0) under the bodies built under <paramref name="root"/>.</summary>
-    public static ContactShadows Shadows(Runtime runtime, SceneObject root) =>
-        new SceneObject(runtime, "ContactShadows").AddComponent<ContactShadows>(s => s.Content = root);
+    /// <summary>Soft shadows on the surface (Y = 0 of <paramref name="root"/>'s parent, else the world) under the bodies built under <paramref name="root"/>.</summary>
+    public static ContactShadows Shadows(Runtime runtime, SceneObject root)
+    {
+        var obj = new SceneObject(runtime, "ContactShadows");
+        if (root.Transform.Parent is { } surface) obj.Transform.SetParent(surface, worldPositionStays: false);
+        return obj.AddComponent<ContactShadows>(s => s.Content = root);
+    }
 
     /// <summary>The scenarios' sunlight: warm, from high up and over the left shoulder.</summary>
     public static Light Sun(Runtime runtime)

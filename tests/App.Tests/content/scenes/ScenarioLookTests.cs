@@ -111,4 +111,21 @@ public sealed class ScenarioLookTests : ScenarioStageTest
         Assert.Equal(0, shadows.Count);
         Assert.All(mesh.Positions.ToArray()[..27], p => Assert.Equal(Vector3.Zero, p));
     }
+
+    [Fact]
+    public void OnAPlacedSurfaceTheShadowsLieOnThatSurfaceNotTheWorldsGround()
+    {
+        var surface = new SceneObject(Runtime, "Placed");
+        surface.Transform.Position = new Vector3(1f, 0.5f, 2f);
+        surface.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var root = ScenarioStage.Child(surface, "Content");
+        var body = ScenarioStage.Child(root, "Body", new Vector3(0.2f, 0f, 0.1f));
+        body.AddComponent<Brightplate.Engine.Physics.Rigidbody>(b => b.IsKinematic = true);
+        var shadows = ScenarioStage.Shadows(Runtime, root);
+        Frames(0.05);
+        Assert.Same(surface.Transform, shadows.Transform.Parent);
+        Assert.Equal(1, shadows.Count);
+        var centre = shadows.Object.GetComponent<MeshFilter>()!.Mesh!.Positions[0];
+        Assert.True(Vector3.Distance(new Vector3(0.2f, 0.004f, 0.1f), centre) < 1e-3f, $"shadow at {centre}");
+    }
 }
