@@ -84,6 +84,12 @@ public interface IRenderer
 
     /// <summary>Frees a texture's GPU copy once the frame is drawn (drawing it again uploads it anew). Renderers without GPU copies ignore it.</summary>
     void Release(Texture texture) { }
+
+    /// <summary>What the last finished frame cost the renderer; zeros from renderers that count nothing.</summary>
+    RenderCounts LastFrameCounts => default;
+
+    /// <summary>Wall seconds the last <see cref="EndFrame"/> spent finishing the frame on the GPU and presenting it; 0 without a GPU.</summary>
+    double LastPresentSeconds => 0;
 }
 
 /// <summary>One camera's view of the world for a frame.</summary>

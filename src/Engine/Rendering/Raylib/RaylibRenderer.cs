@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Brightplate.Engine.IO;
 using Brightplate.Engine.Platform;
@@ -51,6 +52,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private bool targetActive;
     private bool disposed;
     private long frame;
+    private uint batchTexture;
+    private int framePasses, frameBatches;
+    private long uploadsAtFrameStart;
 
     /// <summary>Creates the renderer of the open window: loads the fonts, the box shader and mesh.</summary>
     /// <exception cref="InvalidOperationException">No window is open.</exception>
@@ -79,6 +83,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public int UploadedTextures => textures.Count;
 
     /// <inheritdoc />
+    public RenderCounts LastFrameCounts { get; private set; }
+
+    /// <inheritdoc />
+    public double LastPresentSeconds { get; private set; }
+
+    /// <inheritdoc />
     public void BeginFrame()
     {
         ThrowIfDisposed();
@@ -86,6 +96,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Rl.BeginDrawing();
         clips.Clear();
         inFrame = true;
+        framePasses = 0;
+        frameBatches = 0;
+        batchTexture = 0;
+        uploadsAtFrameStart = textures.Uploads + FontUploads();
     }
 
     /// <inheritdoc />
@@ -106,8 +120,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             Rl.EndScissorMode();
         }
 
+        NoteBatchBreak();
+        long presentStart = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
+        LastPresentSeconds = Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
         inFrame = false;
+        LastFrameCounts = new RenderCounts(framePasses, 0, (int)(textures.Uploads + FontUploads() - uploadsAtFrameStart), frameBatches);
 
         // Only now is nothing pending in the draw batch that could still sample them.
         foreach (var cache in fonts) cache.ReleaseEvicted();
@@ -129,6 +147,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void FillRect(Rect rect, Color color)
     {
         if (rect.Width <= 0f || rect.Height <= 0f || color.A <= 0f) return;
+        NoteTexture(ShapesTexture);
         Rl.DrawRectangleRec(ToRaylib(rect), ToRaylib(color));
     }
 
@@ -142,6 +161,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        NoteTexture(ShapesTexture);
         Rl.DrawRectangleRounded(ToRaylib(rect), Roundness(rect, radius), CornerSegments(radius), ToRaylib(color));
     }
 
@@ -159,6 +179,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         // raylib strokes outside the rectangle it is given: hand it the inner edge.
         float innerRadius = MathF.Max(0f, radius - thickness);
         float roundness = innerRadius < 0.5f ? 0f : Roundness(inner, innerRadius);
+        NoteTexture(ShapesTexture);
         Rl.DrawRectangleRoundedLinesEx(ToRaylib(inner), roundness, CornerSegments(radius), thickness, ToRaylib(color));
     }
 
@@ -167,6 +188,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (radius <= 0f || color.A <= 0f) return;
         int segments = Math.Clamp((int)MathF.Ceiling(radius * 1.5f), 24, 180);
+        NoteTexture(ShapesTexture);
         Rl.DrawCircleSector(center, radius, 0f, 360f, segments, ToRaylib(color));
     }
 
@@ -182,6 +204,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         float step = size / FontMetrics.ReferenceSize;
         float x = MathF.Round(position.X), y = MathF.Round(position.Y), pen = 0f;
         var tint = ToRaylib(color);
+        NoteTexture(atlas.Font.Texture.Id);
         FontCodepoints.Decode(text, codepoints);
         foreach (int cp in codepoints)
         {
@@ -208,6 +231,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var gpu = textures.Upload(texture, this);
         if (gpu.Id == 0) return;
         var src = source ?? new Rect(0, 0, texture.Width, texture.Height);
+        NoteTexture(gpu.Id);
         Rl.DrawTexturePro(gpu, ToRaylib(src), ToRaylib(dest), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
@@ -216,10 +240,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (target.IsDisposed) return;
         var gpu = targets.Get(target);
         if (gpu.Id == 0) return;
+        if (OnScreen(dest)) target.NoteShown();
         targets.ApplyFill(target, gpu);
         // Framebuffer rows run bottom to top: take the mirrored rows and flip them back.
         var src = source ?? new Rect(0, 0, target.Width, target.Height);
         var flipped = new Rectangle(src.X, target.Height - src.Y - src.Height, src.Width, -src.Height);
+        NoteTexture(gpu.Texture.Id);
         Rl.DrawTexturePro(gpu.Texture, flipped, ToRaylib(dest), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
@@ -231,6 +257,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         var clip = clips.Count > 0 ? clips[^1].Intersect(rect) : rect;
         clips.Add(clip);
+        NoteBatchBreak();
         ApplyClip();
     }
 
@@ -239,6 +266,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (clips.Count == 0) throw new InvalidOperationException("PopClip without PushClip");
         clips.RemoveAt(clips.Count - 1);
+        NoteBatchBreak();
         if (clips.Count > 0) ApplyClip();
         else Rl.EndScissorMode();
     }
@@ -252,6 +280,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         ThrowIfDisposed();
         if (inWorld) throw new InvalidOperationException("BeginWorld called twice without EndWorld");
+        NoteBatchBreak();
+        if (view.Target != null) framePasses++;
         Rlgl.DrawRenderBatchActive();
         inWorld = true;
         projection2D = Rlgl.GetMatrixProjection();
@@ -351,6 +381,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void EndWorld()
     {
         if (!inWorld) throw new InvalidOperationException("EndWorld without BeginWorld");
+        NoteBatchBreak();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         if (targetActive)
@@ -484,6 +515,27 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         int top = (int)MathF.Floor(r.Y * sy), bottom = (int)MathF.Ceiling(r.Bottom * sy);
         return (left, Rl.GetRenderHeight() - bottom, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
+
+    private bool OnScreen(Rect dest)
+    {
+        var visible = dest.Intersect(new Rect(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight()));
+        if (clips.Count > 0) visible = visible.Intersect(clips[^1]);
+        return visible.Width > 0f && visible.Height > 0f;
+    }
+
+    private static uint ShapesTexture => Rl.GetShapesTexture().Id;
+
+    private long FontUploads() => fonts[0].Loads + fonts[1].Loads;
+
+    // What the batch holds is drawn as one GPU draw per run of one texture; a flush ends the run.
+    private void NoteTexture(uint id)
+    {
+        if (id == batchTexture) return;
+        batchTexture = id;
+        frameBatches++;
+    }
+
+    private void NoteBatchBreak() => batchTexture = 0;
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 }
