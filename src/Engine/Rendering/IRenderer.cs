@@ -36,6 +36,13 @@ public interface IRenderer
     /// <summary>Fills a rectangle with rounded corners of <paramref name="radius"/> pixels.</summary>
     void FillRoundedRect(Rect rect, float radius, Color color);
 
+    /// <summary>
+    /// Fills a rounded rectangle except for <paramref name="hole"/>, a rounded rectangle inside it that
+    /// something opaque drawn later covers anyway (a shadow under its card), to spare filling it twice.
+    /// Renderers may fill the hole as well; this one does.
+    /// </summary>
+    void FillRoundedRectAround(Rect rect, float radius, Rect hole, float holeRadius, Color color) => FillRoundedRect(rect, radius, color);
+
     /// <summary>Outlines a rectangle with rounded corners (radius 0: square).</summary>
     void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color);
 

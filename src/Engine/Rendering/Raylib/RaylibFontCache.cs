@@ -114,7 +114,19 @@ internal sealed class RaylibFontCache
         }
 
         Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
         return new RaylibFontAtlas(font, owned: true);
+    }
+
+    // raylib keeps a CPU copy of every glyph beside the atlas, for drawing text into images, which we
+    // never do: a copy per size and weight held for nothing. Unloading the font later frees null images.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Rl.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private RaylibFontAtlas BuiltIn() => builtIn ??= new RaylibFontAtlas(Rl.GetFontDefault(), owned: false);
