@@ -265,6 +265,8 @@ internal sealed class DesktopHost
     // The figures are for anyone who asks for them, so a release build without a log prints them too.
     private static void ReportStats(string line)
     {
+        var heap = GC.GetGCMemoryInfo();
+        line += FormattableString.Invariant($"; memory {Environment.WorkingSet / 1048576.0:0} MB resident, {heap.TotalCommittedBytes / 1048576.0:0} MB managed heap");
         if (Log.Enabled) Log.Info(line);
         else Console.WriteLine(line);
     }
