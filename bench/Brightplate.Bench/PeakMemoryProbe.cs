@@ -5,7 +5,9 @@ namespace Brightplate.Bench;
 
 /// <summary>
 /// The <c>memory</c> mode: runs the desktop program headless for a number of frames as a child
-/// process and reports its peak resident memory against the budget.
+/// process and reports its peak resident memory against the budget; <c>memory session</c> runs a
+/// whole window session instead (onboarding, five scans with their results, a swap, the lists, a
+/// scenario) on the display in DISPLAY, against the session budget.
 /// </summary>
 /// <remarks>
 /// The peak comes from the kernel's own high-water mark of the child's resident set. Under
@@ -20,6 +22,9 @@ internal static class PeakMemoryProbe
 
     /// <summary>Peak resident memory allowed, in MB (mebibytes).</summary>
     public const double BudgetMegabytes = 200;
+
+    /// <summary>Peak resident memory allowed for a window session, in MB.</summary>
+    public const double SessionBudgetMegabytes = 250;
 
     private const string TimeTool = "/usr/bin/time";
     private const string PeakLine = "Maximum resident set size (kbytes):";
@@ -36,31 +41,30 @@ internal static class PeakMemoryProbe
         int frames = DefaultFrames;
         bool forcePoll = args.Contains("--poll");
         var rest = args.Where(a => a != "--poll").ToArray();
-        if (rest.Length > 1 || (rest.Length == 1 && (!int.TryParse(rest[0], out frames) || frames <= 0)))
+        bool session = rest.Length == 1 && rest[0] == "session";
+        if (rest.Length > 1 || (rest.Length == 1 && !session && (!int.TryParse(rest[0], out frames) || frames <= 0)))
         {
-            Console.Error.WriteLine("usage: memory [frames] [--poll]   (frames: a positive whole number, default 600)");
+            Console.Error.WriteLine("usage: memory [frames|session] [--poll]   (frames: a positive whole number, default 600; session: a window session, needs a display)");
+            return 2;
+        }
+        if (session && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("PeakMemoryProbe ** a session needs a display: run it under xvfb-run -n NUM -s \"-screen 0 1280x1024x24\"");
             return 2;
         }
 
-        string? root = RepoRoot.Find();
-        if (root == null)
-        {
-            Console.Error.WriteLine("PeakMemoryProbe ** Cannot find the repository root (Brightplate.slnx); run from inside the repository");
-            return 1;
-        }
-        string dll = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "brightplate.dll");
-        if (!File.Exists(dll) && !BuildDesktop(root)) return 1;
-        if (!File.Exists(dll))
-        {
-            Console.Error.WriteLine($"PeakMemoryProbe ** The build finished but {dll} is missing");
-            return 1;
-        }
+        string? dll = DesktopBuild.Find();
+        if (dll == null) return 1;
+        double budget = session ? SessionBudgetMegabytes : BudgetMegabytes;
 
         string dataDir = Directory.CreateTempSubdirectory("brightplate-memory-").FullName;
         string timeReport = Path.Combine(Path.GetTempPath(), $"brightplate-memory-{Guid.NewGuid():N}.txt");
+        string script = Path.Combine(dataDir, "..", $"brightplate-session-{Guid.NewGuid():N}.script");
         try
         {
-            string[] app = [dll, "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir];
+            string[] app = session
+                ? [dll, "--script", WriteSession(script), "--data-dir", dataDir, "--mute", "--width", "450", "--height", "900"]
+                : [dll, "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir];
             Console.WriteLine($"PeakMemoryProbe ** Running dotnet {string.Join(' ', app)}");
             bool underTime = !forcePoll && File.Exists(TimeTool);
             var run = underTime
@@ -81,35 +85,87 @@ internal static class PeakMemoryProbe
             }
 
             double mb = kb / 1024.0;
-            bool within = mb <= BudgetMegabytes;
+            bool within = mb <= budget;
             Console.WriteLine($"peak memory: {mb:0.0} MB");
-            Console.WriteLine($"PeakMemoryProbe ** {kb} kB peak resident set over {frames} frames, read by "
+            Console.WriteLine($"PeakMemoryProbe ** {kb} kB peak resident set over " + (session ? "a window session" : $"{frames} frames") + ", read by "
                               + (underTime ? "/usr/bin/time -v (ru_maxrss)" : "polling VmHWM") + $"; exit code {run.ExitCode}");
             Console.WriteLine(within
-                ? $"within the budget of {BudgetMegabytes} MB"
-                : $"OVER the budget of {BudgetMegabytes} MB by {mb - BudgetMegabytes:0.0} MB");
+                ? $"within the budget of {budget} MB"
+                : $"OVER the budget of {budget} MB by {mb - budget:0.0} MB");
             return within && run.ExitCode == 0 ? 0 : 1;
         }
         finally
         {
             TryDelete(() => Directory.Delete(dataDir, recursive: true));
             TryDelete(() => File.Delete(timeReport));
+            TryDelete(() => File.Delete(script));
         }
     }
 
-    private static bool BuildDesktop(string root)
+    // A new user's first session: everything from the first start to a scenario, so every kind of
+    // screen, font size, animation and picture has been made once.
+    private static string WriteSession(string path)
     {
-        Console.WriteLine("PeakMemoryProbe ** brightplate.dll is missing; building src/Desktop in Release");
-        using var build = Process.Start(new ProcessStartInfo("dotnet", ["build", "src/Desktop", "-c", "Release"])
-        {
-            WorkingDirectory = root,
-            UseShellExecute = false,
-        });
-        if (build == null) return false;
-        build.WaitForExit();
-        if (build.ExitCode == 0) return true;
-        Console.Error.WriteLine($"PeakMemoryProbe ** Building src/Desktop failed (exit code {build.ExitCode})");
-        return false;
+        File.WriteAllText(path, """
+            expect "Know what's on your plate"
+            swipe left
+            swipe left
+            swipe left
+            tap "Get started"
+            expect "Before you start"
+            tap "I accept the terms and conditions"
+            tap "Continue"
+            expect "Allow Brightplate to use the camera?"
+            tap "Allow"
+            expect "Welcome to Brightplate"
+            tap "Let's go"
+            expect "Looking for a barcode…"
+            scan 2031400413945
+            expect "Honey Nut Crunch"
+            wait 2
+            swipe left
+            wait 1
+            tap "Original Wheat Biscuits"
+            expect "Compared per 100 g"
+            tap "Add to my swaps"
+            expect "Added to your swaps"
+            tap "Keep comparing"
+            tap "Close"
+            expect "Scan another product"
+            tap "Scan another product"
+            scan 2060800482596
+            expect "Fiery Ginger Beer"
+            wait 2
+            tap "See it in AR"
+            expect "108.2 grams of Sugar per pack"
+            wait 3
+            tap "Back"
+            expect "Scan another product"
+            tap "Scan another product"
+            scan 2018500413945
+            expect "Milk Chocolate Digestives"
+            wait 2
+            swipe left
+            wait 1
+            swipe left
+            wait 1
+            tap "Scan another product"
+            scan 2018500441405
+            expect "Custard Creams"
+            wait 2
+            tap "Scan another product"
+            scan 2046100441402
+            expect "Chocolate Chip Cereal Bars"
+            wait 2
+            tap "Scan another product"
+            expect "Looking for a barcode…"
+            tap "My lists"
+            wait 1
+            expect "Honey Nut Crunch"
+            wait 1
+            quit
+            """);
+        return path;
     }
 
     private sealed record ChildRun(int ExitCode, long? PolledPeakKb, IReadOnlyList<string> LastLines);

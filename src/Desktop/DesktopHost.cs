@@ -22,6 +22,7 @@ internal sealed class DesktopHost
     private const string DefaultSettings = "settings/default.json";
 
     private readonly LaunchOptions options;
+    private double lastFrameSeconds = HeadlessFrame;
     private string? pendingScreenshot;
     private bool screenshotFailed;
 
@@ -197,8 +198,13 @@ internal sealed class DesktopHost
     private void Loop(Runtime runtime, RaylibWindow? window, ScriptRunner? runner)
     {
         bool focused = true, minimized = false;
-        int appliedFrameRate = 0;
         int appliedVSync = -1;
+        // The pacer keeps the rate, so raylib's own wait (which cannot make up a long frame) stays off.
+        window?.SetTargetFps(0);
+        var pacer = window != null ? new FramePacer() : null;
+        var stats = options.Stats ? new FrameStats() : null;
+        var renderWorld = stats != null ? RenderWorld.Of(runtime) : null;
+        long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         // A scripted run without a window keeps to the wall clock, so work on other threads (the
         // analytics check, HTTP) takes the same share of the app's time as it would for a person.
         var clock = window == null && runner != null ? System.Diagnostics.Stopwatch.StartNew() : null;
@@ -227,14 +233,12 @@ internal sealed class DesktopHost
                     runtime.NotifyPause(minimized);
                     if (minimized) runtime.App.Prefs.Save();
                 }
-                int wanted = runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate;
-                if (wanted != appliedFrameRate) { window.SetTargetFps(wanted); appliedFrameRate = wanted; }
                 if (runtime.Time.VSyncCount != appliedVSync)
                 {
                     appliedVSync = runtime.Time.VSyncCount;
                     window.SetVSync(appliedVSync > 0);
                 }
-                if (frame > 0) delta = window.FrameSeconds;
+                if (frame > 0) delta = lastFrameSeconds;
             }
 
             runner?.BeforeFrame();
@@ -246,7 +250,25 @@ internal sealed class DesktopHost
 
             runtime.RunFrame(delta);
             if (last) return;
+
+            double idle = pacer?.Wait(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate) ?? 0.0;
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            lastFrameSeconds = (now - frameStart) / (double)System.Diagnostics.Stopwatch.Frequency;
+            frameStart = now;
+            if (stats == null) continue;
+            double present = runtime.Renderer.LastPresentSeconds;
+            var counts = runtime.Renderer.LastFrameCounts with { TexturePassesSkipped = renderWorld!.LastPassesSkipped };
+            if (stats.Add(lastFrameSeconds, lastFrameSeconds - present - idle, present, idle, counts) is { } line) ReportStats(line);
         }
+    }
+
+    // The figures are for anyone who asks for them, so a release build without a log prints them too.
+    private static void ReportStats(string line)
+    {
+        var heap = GC.GetGCMemoryInfo();
+        line += FormattableString.Invariant($"; memory {Environment.WorkingSet / 1048576.0:0} MB resident, {heap.TotalCommittedBytes / 1048576.0:0} MB managed heap");
+        if (Log.Enabled) Log.Info(line);
+        else Console.WriteLine(line);
     }
 
     private void CaptureScreenshot(IRenderer renderer)

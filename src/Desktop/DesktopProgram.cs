@@ -29,6 +29,7 @@ public static class DesktopProgram
             return 0;
         }
         if (options.ListScenes) return ListScenes();
+        NativeHeap.Tune();
         return new DesktopHost(options).Run();
     }
 

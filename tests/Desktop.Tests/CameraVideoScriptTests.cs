@@ -44,6 +44,68 @@ public sealed class CameraVideoScriptTests : IDisposable
         return path;
     }
 
+    // Each code for two seconds with a second of blank paper after it, as packs passed one after another before a webcam.
+    private string FilmPacks(params string[] codes)
+    {
+        string path = Path.Combine(folder, "packs.avi");
+        using var paper = new Mat(Height, Width, MatType.CV_8UC3, new Scalar(190, 206, 214));
+        using var video = new VideoWriter(path, FourCC.MJPG, FramesPerSecond, new Size(Width, Height));
+        Assert.True(video.IsOpened());
+        foreach (var code in codes)
+        {
+            var writer = new BarcodeWriterPixelData
+            {
+                Format = BarcodeFormat.EAN_13,
+                Options = new EncodingOptions { Width = 113 * 3, Height = 160, Margin = 27, PureBarcode = true },
+            };
+            var bars = writer.Write(code);
+            using var barsBgra = Mat.FromPixelData(bars.Height, bars.Width, MatType.CV_8UC4, bars.Pixels);
+            using var withCode = paper.Clone();
+            using (var spot = new Mat(withCode, new OpenCvSharp.Rect((Width - bars.Width) / 2, (Height - bars.Height) / 2, bars.Width, bars.Height)))
+                Cv2.CvtColor(barsBgra, spot, ColorConversionCodes.BGRA2BGR);
+            Cv2.GaussianBlur(withCode, withCode, new Size(0, 0), 0.8);
+            for (int f = 0; f < FramesPerSecond * 2; f++) video.Write(withCode);
+            for (int f = 0; f < FramesPerSecond; f++) video.Write(paper);
+        }
+
+        return path;
+    }
+
+    [Fact]
+    public void EachPackInTheVideoIsReadOnceAndTheHintSaysTheVideoPlaysByItself()
+    {
+        string[] codes = [Known, "2031400427676", "2018500413945"];
+        var run = player.Play("packs", $"""
+            expect "{ScanningHint.VideoHint}"
+            expect "Honey Nut Crunch"
+            tap "Scan another product"
+            expect "Chocolate Wheat Hoops"
+            tap "Scan another product"
+            expect "Milk Chocolate Digestives"
+            quit
+            """, "--pref", "Onboarding=1", "--pref", "TermsConditionsSwapsAgreed=1", "--pref", "WelcomeModal=1",
+            "--camera-permission", "granted", "--camera-video", FilmPacks(codes));
+
+        Assert.True(run.Code == 0, run.Error);
+        foreach (var code in codes) Assert.Single(run.Log.Split('\n'), l => l.Contains("Barcode: " + code, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AMissingVideoGivesOneLogLineAndTheShelfWithItsOwnHint()
+    {
+        var run = player.Play("missing", $"""
+            expect "Looking for a barcode…"
+            wait 1
+            log "filming the shelf"
+            expect "{ScanningHint.ShelfHint}"
+            quit
+            """, "--pref", "Onboarding=1", "--pref", "TermsConditionsSwapsAgreed=1", "--pref", "WelcomeModal=1",
+            "--camera-permission", "granted", "--camera-video", Path.Combine(folder, "no-such.avi"));
+
+        Assert.True(run.Code == 0, run.Error);
+        Assert.Single(run.Log.Split('\n'), l => l.Contains("no video file", StringComparison.Ordinal) && l.Contains("filming the shelf", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ABarcodeInTheVideoIsReadWithinTwoScannerTriesOfItsFirstFrame()
     {

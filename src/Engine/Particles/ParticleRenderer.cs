@@ -31,6 +31,13 @@ public sealed class ParticleRenderer : Component, IWorldDrawable
         DrawCubes(renderer, system.LiveParticles, system.SimulationToWorld);
     }
 
+    /// <summary>Live particles move every frame, so only an empty system can say it draws what it drew.</summary>
+    public bool AddToFingerprint(PassFingerprint print, in WorldView view)
+    {
+        var system = Particles;
+        return system == null || system.IsDestroyed || system.ParticleCount == 0;
+    }
+
     /// <inheritdoc />
     protected override void OnEnable()
     {

@@ -44,6 +44,7 @@ public static class CommandLine
             (s, _, v) => s.Sets.Add(new("Startup.Product", v))),
         Valued("--ar", "MODE", "what AR the device offers: unsupported (default; scenarios play in 3D) or simulated (sets AR.Availability)",
             (s, o, v) => s.Sets.Add(new("AR.Availability", OneOf(o, v, "unsupported", "simulated")))),
+        Flag("--stats", "log the frames per second and the CPU and GPU-wait milliseconds per frame once a second", s => s.Stats = true),
         Flag("--list-scenes", "print every scene name, one a line, and exit", s => s.ListScenes = true),
         Flag("--help", "show this help and exit", s => s.Help = true),
     ];
@@ -249,6 +250,7 @@ public static class CommandLine
         public bool NoServices;
         public bool Help;
         public bool ListScenes;
+        public bool Stats;
 
         public LaunchOptions Build() => new()
         {
@@ -270,6 +272,7 @@ public static class CommandLine
             NoServices = NoServices,
             Help = Help,
             ListScenes = ListScenes,
+            Stats = Stats,
         };
     }
 }

@@ -62,4 +62,7 @@ public sealed class LaunchOptions
 
     /// <summary>Print every registered scene name and exit (--list-scenes).</summary>
     public bool ListScenes { get; init; }
+
+    /// <summary>Log the frame rate and the time a frame takes once a second (--stats).</summary>
+    public bool Stats { get; init; }
 }

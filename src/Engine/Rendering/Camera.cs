@@ -36,6 +36,12 @@ public sealed class Camera : Component
     /// <summary>Render texture to draw into instead of the screen; such cameras draw before the screen's. Null: the screen.</summary>
     public RenderTexture? TargetTexture;
 
+    /// <summary>What its last render-texture pass drew, to leave out a pass that would draw the same.</summary>
+    internal PassFingerprint? LastPass;
+
+    /// <summary>The target and its fill count when <see cref="LastPass"/> was drawn.</summary>
+    internal (RenderTexture? Target, int Fills) LastPassTarget;
+
     /// <summary>World to camera matrix (left-handed, looking along +Z).</summary>
     public Matrix4x4 ViewMatrix
     {

@@ -36,6 +36,13 @@ public interface IRenderer
     /// <summary>Fills a rectangle with rounded corners of <paramref name="radius"/> pixels.</summary>
     void FillRoundedRect(Rect rect, float radius, Color color);
 
+    /// <summary>
+    /// Fills a rounded rectangle except for <paramref name="hole"/>, a rounded rectangle inside it that
+    /// something opaque drawn later covers anyway (a shadow under its card), to spare filling it twice.
+    /// Renderers may fill the hole as well; this one does.
+    /// </summary>
+    void FillRoundedRectAround(Rect rect, float radius, Rect hole, float holeRadius, Color color) => FillRoundedRect(rect, radius, color);
+
     /// <summary>Outlines a rectangle with rounded corners (radius 0: square).</summary>
     void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color);
 
@@ -84,6 +91,12 @@ public interface IRenderer
 
     /// <summary>Frees a texture's GPU copy once the frame is drawn (drawing it again uploads it anew). Renderers without GPU copies ignore it.</summary>
     void Release(Texture texture) { }
+
+    /// <summary>What the last finished frame cost the renderer; zeros from renderers that count nothing.</summary>
+    RenderCounts LastFrameCounts => default;
+
+    /// <summary>Wall seconds the last <see cref="EndFrame"/> spent finishing the frame on the GPU and presenting it; 0 without a GPU.</summary>
+    double LastPresentSeconds => 0;
 }
 
 /// <summary>One camera's view of the world for a frame.</summary>

@@ -11,4 +11,11 @@ public interface IWorldDrawable
 
     /// <summary>Draws into the world pass that <paramref name="view"/> describes.</summary>
     void DrawWorld(IRenderer renderer, in WorldView view);
+
+    /// <summary>
+    /// Writes down what <see cref="DrawWorld"/> would draw in that pass, so a render-texture pass that
+    /// would draw what it drew last time can be left out. False when it cannot say: passes it is in are
+    /// then always drawn.
+    /// </summary>
+    bool AddToFingerprint(PassFingerprint print, in WorldView view) => false;
 }

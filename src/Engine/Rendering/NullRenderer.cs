@@ -38,11 +38,13 @@ public sealed class NullRenderer : IRenderer
     public int RenderTextureFills { get; private set; }
 
     private RenderTexture? target;
+    private readonly List<Rect> clips = new();
 
     /// <inheritdoc />
     public void BeginFrame()
     {
         FramesDrawn++;
+        clips.Clear();
         WorldPasses.Clear();
         BoxDraws.Clear();
         MeshDraws.Clear();
@@ -70,12 +72,20 @@ public sealed class NullRenderer : IRenderer
     /// <inheritdoc />
     public void DrawTexture(Texture texture, Rect dest, Color tint, Rect? source = null)
     {
-        if (texture.RenderSource?.TakePendingFill() != null) RenderTextureFills++;
+        if (texture.RenderSource is not { } shown) return;
+        if (shown.TakePendingFill() != null) RenderTextureFills++;
+        // As on screen: a render texture counts as shown when some of it lies inside the screen and the clips.
+        var visible = dest.Intersect(new Rect(0, 0, ScreenSize.X, ScreenSize.Y));
+        if (clips.Count > 0) visible = visible.Intersect(clips[^1]);
+        if (visible.Width > 0f && visible.Height > 0f && tint.A > 0f) shown.NoteShown();
     }
     /// <inheritdoc />
-    public void PushClip(Rect rect) { }
+    public void PushClip(Rect rect) => clips.Add(clips.Count > 0 ? clips[^1].Intersect(rect) : rect);
     /// <inheritdoc />
-    public void PopClip() { }
+    public void PopClip()
+    {
+        if (clips.Count > 0) clips.RemoveAt(clips.Count - 1);
+    }
     /// <inheritdoc />
     public void BeginWorld(in WorldView view)
     {
@@ -91,6 +101,7 @@ public sealed class NullRenderer : IRenderer
     /// <inheritdoc />
     public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 model)
     {
+        if (material.MainTexture?.RenderSource is { } sampled && !ReferenceEquals(sampled, target)) sampled.NoteShown();
         ObjectDisposedException.ThrowIf(mesh.IsDisposed, mesh);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)subMesh, (uint)mesh.SubMeshCount, nameof(subMesh));
         if (mesh.Changes != MeshStreams.None)

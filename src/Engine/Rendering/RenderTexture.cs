@@ -50,11 +50,29 @@ public sealed class RenderTexture : IDisposable
     /// <summary>Shows the render texture wherever a texture is taken.</summary>
     public static implicit operator Texture(RenderTexture renderTexture) => renderTexture.Texture;
 
+    /// <summary>Fills asked for so far; a pass drawn before the last one must be drawn again.</summary>
+    public int FillCount { get; private set; }
+
+    /// <summary>True when a renderer showed it on screen (or sampled it in a pass) since <see cref="TakeShown"/> last ran.</summary>
+    public bool WasShown { get; private set; }
+
     /// <summary>Clears colour (to <paramref name="color"/>) and depth before it is next drawn into or shown.</summary>
     public void Fill(Color color)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         PendingFill = color;
+        FillCount++;
+    }
+
+    /// <summary>Notes that some of its pixels reached the screen this frame (renderers call it).</summary>
+    public void NoteShown() => WasShown = true;
+
+    /// <summary>Whether it was shown since the last call, clearing the note.</summary>
+    public bool TakeShown()
+    {
+        bool shown = WasShown;
+        WasShown = false;
+        return shown;
     }
 
     /// <summary>Drops the contents: it shows transparent black until drawn again.</summary>

@@ -8,8 +8,10 @@ namespace Brightplate.Engine.Rendering;
 /// canvases) drawn over them. Each frame it draws the cameras that target render textures, then
 /// the screen's cameras, each group in depth order, then the layers. In each camera pass: boxes,
 /// opaque mesh submeshes, the other drawables, then transparent submeshes from back to front.
+/// A pass into a render texture is left out while nothing shows the texture or while it would draw
+/// what it drew last time (see <see cref="SkipIdlePasses"/>).
 /// </summary>
-public sealed class RenderWorld
+public sealed partial class RenderWorld
 {
     private readonly List<Camera> sortedCameras = new();
     private readonly List<I2DLayer> sortedLayers = new();
@@ -81,6 +83,7 @@ public sealed class RenderWorld
     {
         renderer.Clear(Background);
         var screen = renderer.ScreenSize;
+        int skipped = 0;
 
         sortedCameras.Clear();
         sortedCameras.AddRange(Cameras);
@@ -90,11 +93,18 @@ public sealed class RenderWorld
             bool ta = a.TargetTexture != null, tb = b.TargetTexture != null;
             return ta != tb ? (ta ? -1 : 1) : a.Depth.CompareTo(b.Depth);
         });
+        NoteTargets();
 
         foreach (var cam in sortedCameras)
         {
             if (!BuildDrawList(cam, screen, drawList, direct)) continue;
             var view = drawList.View;
+            if (view.Target is { } target && SkipIdlePasses && CanSkip(cam, target, view))
+            {
+                skipped++;
+                continue;
+            }
+
             renderer.BeginWorld(view);
             foreach (var box in Boxes)
                 if ((cam.CullingMask & (1 << box.Object.Layer)) != 0) renderer.DrawBox(box.Transform.LocalToWorld, box.Color);
@@ -106,6 +116,7 @@ public sealed class RenderWorld
         }
 
         direct.Clear();
+        LastPassesSkipped = skipped;
         sortedLayers.Clear();
         sortedLayers.AddRange(Layers);
         sortedLayers.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));

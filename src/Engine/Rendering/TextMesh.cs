@@ -54,6 +54,17 @@ public sealed class TextMesh : Component, IWorldDrawable
     }
 
     /// <inheritdoc />
+    public bool AddToFingerprint(PassFingerprint print, in WorldView view)
+    {
+        if (string.IsNullOrEmpty(Text) || CharacterSize <= 0f || Color.A <= 0f) return true;
+        print.Add(Text);
+        print.Add((long)Weight);
+        print.Add(Color);
+        print.Add(PlaneToWorld(view));
+        return true;
+    }
+
+    /// <inheritdoc />
     public void DrawWorld(IRenderer renderer, in WorldView view)
     {
         if (string.IsNullOrEmpty(Text) || CharacterSize <= 0f || Color.A <= 0f) return;

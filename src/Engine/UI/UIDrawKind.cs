@@ -7,6 +7,11 @@ public enum UIDrawKind
     FillRect,
     /// <summary>A filled rectangle with rounded corners (<see cref="UIDrawCommand.Value"/> is the radius).</summary>
     FillRoundedRect,
+    /// <summary>
+    /// A filled rounded rectangle (radius in <see cref="UIDrawCommand.Value"/>) except for a rounded hole
+    /// inside it (<see cref="UIDrawCommand.Source"/>, radius in <see cref="UIDrawCommand.Value2"/>) that an opaque shape covers.
+    /// </summary>
+    FillRoundedRectAround,
     /// <summary>An outline inside the rectangle (radius in <see cref="UIDrawCommand.Value"/>, thickness in <see cref="UIDrawCommand.Value2"/>).</summary>
     StrokeRoundedRect,
     /// <summary>A filled circle inscribed in the rectangle.</summary>

@@ -44,6 +44,17 @@ public sealed class UIDrawList
         Add(new UIDrawCommand(radius > 0f ? UIDrawKind.FillRoundedRect : UIDrawKind.FillRect, rect, c, radius));
     }
 
+    /// <summary>
+    /// A filled rounded rectangle that leaves out <paramref name="hole"/> (a rounded rectangle inside it,
+    /// <paramref name="holeRadius"/> pixels) because an opaque shape drawn later covers it.
+    /// </summary>
+    public void FillRectAround(Rect rect, Color color, float radius, Rect hole, float holeRadius)
+    {
+        var c = Fade(color);
+        if (c.A <= 0f || rect.Width <= 0f || rect.Height <= 0f) return;
+        Add(new UIDrawCommand(UIDrawKind.FillRoundedRectAround, rect, c, radius, holeRadius, Source: hole));
+    }
+
     /// <summary>An outline of <paramref name="thickness"/> pixels inside the rectangle.</summary>
     public void StrokeRect(Rect rect, Color color, float radius, float thickness)
     {
@@ -92,6 +103,7 @@ public sealed class UIDrawList
             {
                 case UIDrawKind.FillRect: renderer.FillRect(c.Rect, c.Color); break;
                 case UIDrawKind.FillRoundedRect: renderer.FillRoundedRect(c.Rect, c.Value, c.Color); break;
+                case UIDrawKind.FillRoundedRectAround: renderer.FillRoundedRectAround(c.Rect, c.Value, c.Source, c.Value2, c.Color); break;
                 case UIDrawKind.StrokeRoundedRect: renderer.StrokeRoundedRect(c.Rect, c.Value, c.Value2, c.Color); break;
                 case UIDrawKind.FillCircle: renderer.FillCircle(c.Rect.Center, c.Value, c.Color); break;
                 case UIDrawKind.Text: renderer.DrawText(c.Text!, c.Rect.Position, c.Value, c.Color, c.Weight); break;

@@ -11,6 +11,7 @@ public sealed class CommandLineTests
         "--headless", "--frames", "--screenshot", "--scene", "--pref", "--script", "--log", "--data-dir", "--settings",
         "--set", "--font-scale", "--screen-reader", "--width", "--height", "--release", "--no-services", "--help",
         "--camera-images", "--camera-permission", "--mute", "--product", "--ar", "--list-scenes", "--camera", "--camera-video",
+        "--stats",
     ];
 
     [Fact]
@@ -18,7 +19,7 @@ public sealed class CommandLineTests
     {
         LaunchOptions o = CommandLine.Parse([]);
 
-        Assert.False(o.Headless || o.ScreenReader || o.Release || o.NoServices || o.Help);
+        Assert.False(o.Headless || o.ScreenReader || o.Release || o.NoServices || o.Help || o.Stats);
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.Scene);
@@ -39,6 +40,7 @@ public sealed class CommandLineTests
     [InlineData("--release", nameof(LaunchOptions.Release), "True")]
     [InlineData("--no-services", nameof(LaunchOptions.NoServices), "True")]
     [InlineData("--help", nameof(LaunchOptions.Help), "True")]
+    [InlineData("--stats", nameof(LaunchOptions.Stats), "True")]
     [InlineData("--frames 10", nameof(LaunchOptions.Frames), "10")]
     [InlineData("--frames=3", nameof(LaunchOptions.Frames), "3")]
     [InlineData("--frames 5 --frames 7", nameof(LaunchOptions.Frames), "7")]
@@ -249,7 +251,7 @@ public sealed class CommandLineTests
     [Fact]
     public void EveryValuedOptionRejectsAMissingValue()
     {
-        string[] flags = ["--headless", "--screen-reader", "--release", "--no-services", "--help", "--mute", "--list-scenes"];
+        string[] flags = ["--headless", "--screen-reader", "--release", "--no-services", "--help", "--mute", "--list-scenes", "--stats"];
 
         foreach (string option in AllOptions.Except(flags))
         {

@@ -134,6 +134,8 @@ public sealed class MeshRendererTests : EngineTest
     {
         var rt = new RenderTexture(1024, 1024);
         rt.Fill(new Color(0.2f, 0.3f, 0.4f));
+        // Nothing shows the texture here, which would leave the second frame's pass out.
+        RenderWorld.Of(Runtime).SkipIdlePasses = false;
         Place("Cube", Cube(), Vector3.Zero, Material.Lit(Color.White));
         Look("Screen", depth: -5);
         Look("Off-screen", rt, depth: 3);

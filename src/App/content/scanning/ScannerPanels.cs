@@ -118,9 +118,12 @@ public sealed class ScannerPanels
         return card;
     }
 
-    private static SceneObject BuildScanning(SceneObject root) =>
-        Sheet(root, "Scanning", BarcodeScannerScene.ScanningTitle,
-            "Hold the barcode inside the frame. Drag the picture or use the arrow keys to move along the shelf.", Theme.Low);
+    private static SceneObject BuildScanning(SceneObject root)
+    {
+        var card = Sheet(root, "Scanning", BarcodeScannerScene.ScanningTitle, ScanningHint.ShelfHint, Theme.Low);
+        card.AddComponent<ScanningHint>(h => h.Label = card.Transform.Find("Body")?.Object.GetComponent<Label>());
+        return card;
+    }
 
     private static NoCameraUI BuildNoCamera(SceneObject root)
     {

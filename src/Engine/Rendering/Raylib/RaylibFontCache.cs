@@ -45,6 +45,9 @@ internal sealed class RaylibFontCache
     /// <summary>Atlases currently held (evicted ones not yet unloaded excluded).</summary>
     public int Count => bySize.Count;
 
+    /// <summary>Atlases rasterised and uploaded so far.</summary>
+    public long Loads { get; private set; }
+
     /// <summary>The atlas for a pixel size, rasterising it if it is not held.</summary>
     public RaylibFontAtlas Get(int size)
     {
@@ -102,6 +105,7 @@ internal sealed class RaylibFontCache
     private RaylibFontAtlas? Load(int size)
     {
         int[] codepoints = FontCodepoints.All;
+        Loads++;
         Font font = Rl.LoadFontFromMemory(".ttf", data!, size, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Rl.GetFontDefault().Texture.Id)
         {
@@ -110,7 +114,19 @@ internal sealed class RaylibFontCache
         }
 
         Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
         return new RaylibFontAtlas(font, owned: true);
+    }
+
+    // raylib keeps a CPU copy of every glyph beside the atlas, for drawing text into images, which we
+    // never do: a copy per size and weight held for nothing. Unloading the font later frees null images.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Rl.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private RaylibFontAtlas BuiltIn() => builtIn ??= new RaylibFontAtlas(Rl.GetFontDefault(), owned: false);

@@ -6,10 +6,13 @@ namespace Brightplate.Engine.Rendering.Raylib;
 /// <summary>
 /// The GPU framebuffers of <see cref="RenderTexture"/>s made by one renderer (RGBA8 colour texture
 /// plus a depth buffer). Framebuffers of disposed or dropped render textures are freed after the frame.
+/// Render textures of one size share one depth buffer: every pass clears depth before it draws, so
+/// none needs what another left there, and each more texture costs its colour only.
 /// </summary>
-internal sealed class RaylibRenderTargets
+internal sealed unsafe class RaylibRenderTargets
 {
     private readonly List<Slot> slots = new();
+    private readonly Dictionary<(int Width, int Height), uint> depths = new();
 
     /// <summary>Live framebuffers.</summary>
     public int Count => slots.Count;
@@ -18,7 +21,7 @@ internal sealed class RaylibRenderTargets
     public RenderTexture2D Get(RenderTexture target)
     {
         if (target.RendererData is Slot slot && slot.Owner == this) return slot.Gpu;
-        var gpu = Rl.LoadRenderTexture(target.Width, target.Height);
+        var gpu = Load(target.Width, target.Height);
         if (gpu.Id == 0) return gpu;
         Rl.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
         Rl.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
@@ -47,7 +50,7 @@ internal sealed class RaylibRenderTargets
         {
             var slot = slots[i];
             if (slot.Source.TryGetTarget(out var target) && !target.IsDisposed && ReferenceEquals(target.RendererData, slot)) continue;
-            Rl.UnloadRenderTexture(slot.Gpu);
+            Unload(slot.Gpu);
             slots.RemoveAt(i);
         }
     }
@@ -57,11 +60,59 @@ internal sealed class RaylibRenderTargets
     {
         foreach (var slot in slots)
         {
-            if (contextAlive) Rl.UnloadRenderTexture(slot.Gpu);
+            if (contextAlive) Unload(slot.Gpu);
             if (slot.Source.TryGetTarget(out var target) && ReferenceEquals(target.RendererData, slot)) target.RendererData = null;
         }
 
+        if (contextAlive)
+        {
+            // rlgl frees a depth renderbuffer only with a framebuffer it is attached to.
+            foreach (var depth in depths.Values)
+            {
+                uint holder = Rlgl.LoadFramebuffer();
+                Rlgl.FramebufferAttach(holder, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+                Rlgl.UnloadFramebuffer(holder);
+            }
+        }
+
+        depths.Clear();
         slots.Clear();
+    }
+
+    // As raylib's LoadRenderTexture, but with the size's shared depth buffer.
+    private RenderTexture2D Load(int width, int height)
+    {
+        if (!depths.TryGetValue((width, height), out uint depth))
+        {
+            depth = Rlgl.LoadTextureDepth(width, height, true);
+            if (depth == 0) return default;
+            depths[(width, height)] = depth;
+        }
+
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return default;
+        Rlgl.EnableFramebuffer(fbo);
+        uint color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        var gpu = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)19 },
+        };
+        if (complete) return gpu;
+        Unload(gpu);
+        return default;
+    }
+
+    // Detached first, so freeing the framebuffer leaves the shared depth buffer alone.
+    private static void Unload(RenderTexture2D gpu)
+    {
+        Rlgl.FramebufferAttach(gpu.Id, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        Rl.UnloadRenderTexture(gpu);
     }
 
     private sealed class Slot(RaylibRenderTargets owner, RenderTexture2D gpu, WeakReference<RenderTexture> source)

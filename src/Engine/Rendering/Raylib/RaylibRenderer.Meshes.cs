@@ -46,6 +46,7 @@ public sealed partial class RaylibRenderer
         // Refreshing a changed texture flushes raylib's batch, which unbinds the shader: do it before binding ours.
         uint texture = TextureId(material.MainTexture);
         Rlgl.DrawRenderBatchActive();
+        frameBatches++;
         Rlgl.EnableShader(shader.Program.Id);
         shader.SetMatrix(shader.Mvp, model * worldToGlClip);
         shader.SetMatrix(shader.Model, model);
@@ -194,6 +195,7 @@ public sealed partial class RaylibRenderer
         {
             // Sampling the texture a pass is drawing into is undefined in GL: show plain white instead.
             if (target.IsDisposed || ReferenceEquals(world.Target, target)) return Rlgl.GetTextureIdDefault();
+            target.NoteShown();
             // Fills need the framebuffer bound, which would end this pass: they wait for a pass into it or a 2D draw.
             var gpu = targets.Get(target);
             return gpu.Id != 0 ? gpu.Texture.Id : Rlgl.GetTextureIdDefault();

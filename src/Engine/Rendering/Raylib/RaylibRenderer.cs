@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Brightplate.Engine.IO;
 using Brightplate.Engine.Platform;
@@ -51,6 +52,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private bool targetActive;
     private bool disposed;
     private long frame;
+    private uint batchTexture;
+    private int framePasses, frameBatches;
+    private long uploadsAtFrameStart;
 
     /// <summary>Creates the renderer of the open window: loads the fonts, the box shader and mesh.</summary>
     /// <exception cref="InvalidOperationException">No window is open.</exception>
@@ -79,13 +83,25 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public int UploadedTextures => textures.Count;
 
     /// <inheritdoc />
+    public RenderCounts LastFrameCounts { get; private set; }
+
+    /// <inheritdoc />
+    public double LastPresentSeconds { get; private set; }
+
+    /// <inheritdoc />
     public void BeginFrame()
     {
         ThrowIfDisposed();
         if (inFrame) throw new InvalidOperationException("BeginFrame called twice without EndFrame");
         Rl.BeginDrawing();
         clips.Clear();
+        queued.Clear();
+        queueBaseClipDepth = queuedClipDepth = 0;
         inFrame = true;
+        framePasses = 0;
+        frameBatches = 0;
+        batchTexture = 0;
+        uploadsAtFrameStart = textures.Uploads + FontUploads();
     }
 
     /// <inheritdoc />
@@ -99,6 +115,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             EndWorld();
         }
 
+        Flush2D();
         if (clips.Count > 0)
         {
             Log.Warning($"RaylibRenderer ** frame ended with {clips.Count} clip(s) still pushed");
@@ -106,8 +123,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             Rl.EndScissorMode();
         }
 
+        NoteBatchBreak();
+        long presentStart = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
+        LastPresentSeconds = Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
         inFrame = false;
+        LastFrameCounts = new RenderCounts(framePasses, 0, (int)(textures.Uploads + FontUploads() - uploadsAtFrameStart), frameBatches);
 
         // Only now is nothing pending in the draw batch that could still sample them.
         foreach (var cache in fonts) cache.ReleaseEvicted();
@@ -118,130 +139,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <inheritdoc />
-    public void Clear(Color color)
-    {
-        // Flush first: the clear happens at once, batched shapes only when the batch is drawn.
-        Rlgl.DrawRenderBatchActive();
-        Rl.ClearBackground(ToRaylib(color));
-    }
-
-    /// <inheritdoc />
-    public void FillRect(Rect rect, Color color)
-    {
-        if (rect.Width <= 0f || rect.Height <= 0f || color.A <= 0f) return;
-        Rl.DrawRectangleRec(ToRaylib(rect), ToRaylib(color));
-    }
-
-    /// <inheritdoc />
-    public void FillRoundedRect(Rect rect, float radius, Color color)
-    {
-        if (rect.Width <= 0f || rect.Height <= 0f || color.A <= 0f) return;
-        if (radius < 0.5f)
-        {
-            FillRect(rect, color);
-            return;
-        }
-
-        Rl.DrawRectangleRounded(ToRaylib(rect), Roundness(rect, radius), CornerSegments(radius), ToRaylib(color));
-    }
-
-    /// <summary>The outline lies inside <paramref name="rect"/>, so a fill and an outline of the same rectangle line up.</summary>
-    public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
-    {
-        if (rect.Width <= 0f || rect.Height <= 0f || thickness <= 0f || color.A <= 0f) return;
-        var inner = rect.Inflate(-thickness);
-        if (inner.Width <= 0f || inner.Height <= 0f)
-        {
-            FillRoundedRect(rect, radius, color);
-            return;
-        }
-
-        // raylib strokes outside the rectangle it is given: hand it the inner edge.
-        float innerRadius = MathF.Max(0f, radius - thickness);
-        float roundness = innerRadius < 0.5f ? 0f : Roundness(inner, innerRadius);
-        Rl.DrawRectangleRoundedLinesEx(ToRaylib(inner), roundness, CornerSegments(radius), thickness, ToRaylib(color));
-    }
-
-    /// <inheritdoc />
-    public void FillCircle(Vector2 center, float radius, Color color)
-    {
-        if (radius <= 0f || color.A <= 0f) return;
-        int segments = Math.Clamp((int)MathF.Ceiling(radius * 1.5f), 24, 180);
-        Rl.DrawCircleSector(center, radius, 0f, 360f, segments, ToRaylib(color));
-    }
-
-    /// <summary>
-    /// Draws one line: glyphs come from the atlas of the rounded size and sit on whole pixels, stepped
-    /// by the fonts' unrounded advances so spacing matches <see cref="MeasureText"/> and headless layout.
-    /// </summary>
-    public void DrawText(string text, Vector2 position, float size, Color color, FontWeight weight = FontWeight.Regular)
-    {
-        if (string.IsNullOrEmpty(text) || size <= 0f || color.A <= 0f) return;
-        var (atlas, drawSize) = AtlasFor(size, weight);
-        var advances = FontMetrics.Table(weight);
-        float step = size / FontMetrics.ReferenceSize;
-        float x = MathF.Round(position.X), y = MathF.Round(position.Y), pen = 0f;
-        var tint = ToRaylib(color);
-        FontCodepoints.Decode(text, codepoints);
-        foreach (int cp in codepoints)
-        {
-            if (cp != ' ') Rl.DrawTextCodepoint(atlas.Font, cp, new Vector2(x + MathF.Round(pen), y), drawSize, tint);
-            pen += advances.Advance(cp) * step;
-        }
-    }
+    public void Release(Texture texture) => textures.Release(texture, this);
 
     /// <summary>Width by the fonts' advances, as <see cref="DrawText"/> steps its glyphs; the height is <paramref name="size"/>.</summary>
     public Vector2 MeasureText(string text, float size, FontWeight weight = FontWeight.Regular) =>
         FontMetrics.Measure(text, size, weight);
-
-    /// <inheritdoc />
-    public void DrawTexture(Texture texture, Rect dest, Color tint, Rect? source = null)
-    {
-        ArgumentNullException.ThrowIfNull(texture);
-        if (dest.Width <= 0f || dest.Height <= 0f || tint.A <= 0f) return;
-        if (texture.RenderSource is { } target)
-        {
-            DrawRenderTexture(target, dest, tint, source);
-            return;
-        }
-
-        var gpu = textures.Upload(texture, this);
-        if (gpu.Id == 0) return;
-        var src = source ?? new Rect(0, 0, texture.Width, texture.Height);
-        Rl.DrawTexturePro(gpu, ToRaylib(src), ToRaylib(dest), Vector2.Zero, 0f, ToRaylib(tint));
-    }
-
-    private void DrawRenderTexture(RenderTexture target, Rect dest, Color tint, Rect? source)
-    {
-        if (target.IsDisposed) return;
-        var gpu = targets.Get(target);
-        if (gpu.Id == 0) return;
-        targets.ApplyFill(target, gpu);
-        // Framebuffer rows run bottom to top: take the mirrored rows and flip them back.
-        var src = source ?? new Rect(0, 0, target.Width, target.Height);
-        var flipped = new Rectangle(src.X, target.Height - src.Y - src.Height, src.Width, -src.Height);
-        Rl.DrawTexturePro(gpu.Texture, flipped, ToRaylib(dest), Vector2.Zero, 0f, ToRaylib(tint));
-    }
-
-    /// <inheritdoc />
-    public void Release(Texture texture) => textures.Release(texture, this);
-
-    /// <inheritdoc />
-    public void PushClip(Rect rect)
-    {
-        var clip = clips.Count > 0 ? clips[^1].Intersect(rect) : rect;
-        clips.Add(clip);
-        ApplyClip();
-    }
-
-    /// <inheritdoc />
-    public void PopClip()
-    {
-        if (clips.Count == 0) throw new InvalidOperationException("PopClip without PushClip");
-        clips.RemoveAt(clips.Count - 1);
-        if (clips.Count > 0) ApplyClip();
-        else Rl.EndScissorMode();
-    }
 
     /// <summary>
     /// Starts the world: the viewport is cleared (colour if given, depth always), the camera's
@@ -252,6 +154,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         ThrowIfDisposed();
         if (inWorld) throw new InvalidOperationException("BeginWorld called twice without EndWorld");
+        Flush2D();
+        NoteBatchBreak();
+        if (view.Target != null) framePasses++;
         Rlgl.DrawRenderBatchActive();
         inWorld = true;
         projection2D = Rlgl.GetMatrixProjection();
@@ -351,6 +256,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void EndWorld()
     {
         if (!inWorld) throw new InvalidOperationException("EndWorld without BeginWorld");
+        NoteBatchBreak();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         if (targetActive)
@@ -391,6 +297,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public unsafe Texture? CaptureScreen()
     {
         if (disposed || !inFrame) return null;
+        if (!inWorld) Flush2D();
         Rlgl.DrawRenderBatchActive();
         Image image = Rl.LoadImageFromScreen();
         try
@@ -484,6 +391,27 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         int top = (int)MathF.Floor(r.Y * sy), bottom = (int)MathF.Ceiling(r.Bottom * sy);
         return (left, Rl.GetRenderHeight() - bottom, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
+
+    private bool OnScreen(Rect dest)
+    {
+        var visible = dest.Intersect(new Rect(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight()));
+        if (clips.Count > 0) visible = visible.Intersect(clips[^1]);
+        return visible.Width > 0f && visible.Height > 0f;
+    }
+
+    private static uint ShapesTexture => Rl.GetShapesTexture().Id;
+
+    private long FontUploads() => fonts[0].Loads + fonts[1].Loads;
+
+    // What the batch holds is drawn as one GPU draw per run of one texture; a flush ends the run.
+    private void NoteTexture(uint id)
+    {
+        if (id == batchTexture) return;
+        batchTexture = id;
+        frameBatches++;
+    }
+
+    private void NoteBatchBreak() => batchTexture = 0;
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 }

@@ -17,6 +17,9 @@ internal sealed class RaylibTextureStore
     /// <summary>Live GPU copies.</summary>
     public int Count => slots.Count;
 
+    /// <summary>Uploads and refreshes made so far.</summary>
+    public long Uploads { get; private set; }
+
     /// <summary>The GPU copy of a texture, uploading or refreshing it as needed; id 0 when the upload failed.</summary>
     public unsafe Texture2D Upload(Texture texture, object owner)
     {
@@ -31,6 +34,8 @@ internal sealed class RaylibTextureStore
                 {
                     Rl.UpdateTexture(slot.Gpu, pixels);
                 }
+
+                Uploads++;
 
                 slot.Version = texture.Version;
                 return slot.Gpu;
@@ -50,6 +55,8 @@ internal sealed class RaylibTextureStore
             };
             gpu = Rl.LoadTextureFromImage(image);
         }
+
+        Uploads++;
 
         if (gpu.Id == 0)
         {

@@ -97,7 +97,9 @@ public sealed class RaylibWindow : IDisposable
             if (problem != null) throw new InvalidOperationException($"Cannot open a {width}x{height} window: {problem}");
 
             RaylibLog.Install();
-            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            // No multisampling: under software OpenGL four samples a pixel cost a third of the frame, for edges
+            // the 2D shapes barely show.
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
             using (var opening = Log.Capture())
             {
                 Rl.InitWindow(width, height, title);

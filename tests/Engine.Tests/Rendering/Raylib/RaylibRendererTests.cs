@@ -222,6 +222,62 @@ public sealed class RaylibRendererTests : IClassFixture<RaylibWindowFixture>, ID
     }
 
     [Fact]
+    public void AnOpaqueFullScreenFillHidesWhatCameBeforeItUnseen()
+    {
+        var (_, renderer) = fixture.Open();
+        var picture = new Texture(4, 4);
+        Fill(picture, 255, 0, 0);
+        var unseen = new RenderTexture(64, 64);
+        var seen = new RenderTexture(64, 64);
+        int uploads = renderer.UploadedTextures;
+        long dropped = renderer.HiddenDrawsDropped;
+        int w = RaylibWindowFixture.Width, h = RaylibWindowFixture.Height;
+
+        var shot = Render(renderer, "sheet.png", () =>
+        {
+            renderer.Clear(Background);
+            renderer.DrawTexture(picture, new Rect(0, 0, 50, 50), Color.White);
+            renderer.DrawTexture(unseen, new Rect(60, 0, 50, 50), Color.White);
+            renderer.PushClip(new Rect(0, 0, 100, 100));
+            renderer.FillRect(new Rect(0, 0, w, h), Color.Black);
+            renderer.PopClip();
+            // A sheet that is not quite opaque leaves what is under it in view.
+            renderer.FillRect(new Rect(0, 0, w, h), new Color(0f, 0f, 1f, 0.5f));
+            renderer.FillRect(new Rect(-5, -5, w + 10, h + 10), Color.White);
+            renderer.DrawTexture(seen, new Rect(10, 10, 20, 20), Color.White);
+        });
+
+        AssertPixel(shot, 25, 25, Color.White, "the picture under the sheet");
+        AssertPixel(shot, 70, 70, Color.White, "the clipped fill under the sheet");
+        Assert.Equal(uploads, renderer.UploadedTextures);
+        Assert.Equal(dropped + 7, renderer.HiddenDrawsDropped);
+        Assert.False(unseen.TakeShown());
+        Assert.True(seen.TakeShown());
+    }
+
+    [Fact]
+    public void ARingLeavesItsHoleAsItWasAndFillsAroundIt()
+    {
+        var (_, renderer) = fixture.Open();
+        var outer = new Rect(20, 20, 160, 120);
+        var hole = new Rect(40, 40, 120, 80);
+        var shot = Render(renderer, "ring.png", () =>
+        {
+            renderer.Clear(Background);
+            renderer.FillRect(new Rect(60, 60, 20, 20), new Color(0f, 0f, 1f));
+            renderer.FillRoundedRectAround(outer, 12f, hole, 14f, new Color(1f, 0f, 0f));
+        });
+
+        AssertPixel(shot, 70, 70, new Color(0f, 0f, 1f), "what was drawn inside the hole");
+        AssertPixel(shot, 100, 80, Background, "the empty middle of the hole");
+        AssertPixel(shot, 100, 30, new Color(1f, 0f, 0f), "the ring above the hole");
+        AssertPixel(shot, 30, 80, new Color(1f, 0f, 0f), "the ring left of the hole");
+        AssertPixel(shot, 170, 130, new Color(1f, 0f, 0f), "the ring by the bottom right corner");
+        AssertPixel(shot, 21, 21, Background, "outside the outer rounded corner");
+        AssertPixel(shot, 42, 42, new Color(1f, 0f, 0f), "inside the hole's rounded corner, outside its curve");
+    }
+
+    [Fact]
     public void SecondWindowIsRefused()
     {
         fixture.Open();
