@@ -11,7 +11,10 @@ namespace Brightplate.Engine.UI.Accessibility;
 /// elements of the active container (tree order, canvases in sort order): Tab, Right and Down
 /// move to the next, Shift+Tab, Left and Up to the previous, Enter activates. A tap focuses the
 /// element under the finger and a double tap activates the focused one, instead of clicking.
-/// Everything spoken is logged as "Speech ** " + text and kept in <see cref="SpokenLines"/>.
+/// The top-most open modal container (<see cref="AccessibleElement.IsModal"/>) holds the focus
+/// while it is open and gives it back to where it was when it closes. While on, a focus ring is
+/// drawn around the focused element. Everything spoken is logged as "Speech ** " + text and kept
+/// in <see cref="SpokenLines"/>.
 /// </summary>
 public sealed class ScreenReader
 {
@@ -25,7 +28,10 @@ public sealed class ScreenReader
     private readonly List<AccessibleElement> order = new();
     private readonly List<string> spoken = new();
     private readonly List<UIHit> visible = new();
+    private readonly List<(AccessibleElement Container, AccessibleElement? Before)> layers = new();
     private AccessibleElement? activeContainer;
+    private AccessibleElement? topModal;
+    private AccessibleElement? announced;
     private bool enabled;
     private bool focusPending;
     private int focusIndex;
@@ -36,6 +42,7 @@ public sealed class ScreenReader
         this.runtime = runtime;
         // The event system steps the reader each frame; make sure it exists even before any canvas.
         UIEventSystem.Of(runtime);
+        Rendering.RenderWorld.Of(runtime).Layers.Add(new FocusRing(this));
     }
 
     /// <summary>The screen reader of an engine instance.</summary>
@@ -51,7 +58,11 @@ public sealed class ScreenReader
             enabled = value;
             Speak(value ? "Screen reader on" : "Screen reader off", force: true);
             if (value) focusPending = true;
-            else Focused = null;
+            else
+            {
+                HandOverKeyboard(Focused, null);
+                Focused = null;
+            }
             EnabledChanged?.Invoke(value);
         }
     }
@@ -61,6 +72,16 @@ public sealed class ScreenReader
 
     /// <summary>The focused element, or null.</summary>
     public AccessibleElement? Focused { get; private set; }
+
+    /// <summary>The top-most open modal container, which holds the focus (null: none is open).</summary>
+    public AccessibleElement? TopModal
+    {
+        get
+        {
+            UpdateLayers();
+            return topModal;
+        }
+    }
 
     /// <summary>
     /// The group or container that focus stays in (null: every canvas). Setting a new one drops the
@@ -116,7 +137,9 @@ public sealed class ScreenReader
         if (at >= 0) focusIndex = at;
         if (Focused != element)
         {
+            var before = Focused;
             Focused = element;
+            HandOverKeyboard(before, element);
             FocusChanged?.Invoke(element);
         }
         // As on a phone, the focused element is brought into view.
@@ -136,6 +159,12 @@ public sealed class ScreenReader
     {
         var element = Focused;
         if (element == null || !IsReachable(element)) return false;
+        if (element.Role == AccessibleRole.Field && element.Object.GetComponent<InputField>() is { CanActivate: true } field)
+        {
+            // Enter on a text field hands in what was typed, as the field's own Enter does.
+            field.Submit();
+            return true;
+        }
         bool done = element.Activate();
         if (done && element.Role == AccessibleRole.Toggle && element.ToggleState() is { } state) Speak(state.IsOn ? "on" : "off");
         return done;
@@ -147,7 +176,8 @@ public sealed class ScreenReader
     private List<AccessibleElement> Order()
     {
         order.Clear();
-        if (activeContainer is { } container && container.IsActiveAndEnabled)
+        topModal = FindTopModal();
+        if (Scope() is { } container)
         {
             if (!HiddenAbove(container.Transform)) Collect(container.Object);
             return order;
@@ -161,14 +191,127 @@ public sealed class ScreenReader
     public bool IsReachable(AccessibleElement element)
     {
         if (!element.IsFocusable || !element.IsActiveAndEnabled) return false;
-        if (activeContainer is { } container && container.IsActiveAndEnabled && !element.Transform.IsChildOf(container.Transform)) return false;
+        if (Scope() is { } container && !element.Transform.IsChildOf(container.Transform)) return false;
         return !HiddenAbove(element.Transform);
     }
+
+    /// <summary>
+    /// What the focus stays in: the top-most open modal, narrowed to the active container when that lies
+    /// inside it; the active container when no modal is open; null for every canvas.
+    /// </summary>
+    private AccessibleElement? Scope()
+    {
+        var modal = topModal is { IsActiveAndEnabled: true } ? topModal : null;
+        var container = activeContainer is { IsActiveAndEnabled: true } ? activeContainer : null;
+        if (modal == null) return container;
+        return container != null && container.Transform.IsChildOf(modal.Transform) ? container : modal;
+    }
+
+    /// <summary>Finds the top-most open modal; one that opened takes the focus, one that closed gives it back.</summary>
+    private void UpdateLayers()
+    {
+        topModal = FindTopModal();
+        if (!enabled)
+        {
+            layers.Clear();
+            return;
+        }
+        AccessibleElement? restore = null;
+        bool closed = false;
+        for (int i = layers.Count - 1; i >= 0; i--)
+        {
+            if (IsOpen(layers[i].Container)) continue;
+            closed = true;
+            // When several close at once, the focus goes back to where it was before the lowest of them.
+            restore = layers[i].Before;
+            layers.RemoveAt(i);
+        }
+        if (topModal != null && (layers.Count == 0 || layers[^1].Container != topModal))
+        {
+            int at = layers.FindIndex(l => l.Container == topModal);
+            if (at >= 0) layers.RemoveRange(at + 1, layers.Count - at - 1);
+            else
+            {
+                var before = Focused != null && !Focused.Transform.IsChildOf(topModal.Transform) ? Focused : null;
+                layers.Add((topModal, before));
+                if (before != null || Focused == null) PlaceFocusPending();
+                return;
+            }
+        }
+        if (!closed) return;
+        if (restore != null && IsReachable(restore))
+        {
+            if (enabled) Select(restore);
+            else Focused = restore;
+        }
+        else if (Focused == null || !IsReachable(Focused)) PlaceFocusPending();
+    }
+
+    private void PlaceFocusPending()
+    {
+        var old = Focused;
+        Focused = null;
+        HandOverKeyboard(old, null);
+        focusIndex = 0;
+        focusPending = true;
+    }
+
+    private AccessibleElement? FindTopModal()
+    {
+        AccessibleElement? top = null;
+        var canvases = UIEventSystem.Of(runtime).SortedCanvases();
+        for (int i = 0; i < canvases.Count; i++) FindModal(canvases[i].Object, ref top);
+        return top;
+    }
+
+    private static void FindModal(SceneObject obj, ref AccessibleElement? top)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        AccessibleElement? own = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case AccessibleElement { IsScope: true } scope when !scope.IsActiveAndEnabled: return;
+                case CanvasGroup { Interactable: false } group when group.IsActiveAndEnabled: return;
+                case AccessibleElement { IsModal: true } modal: own = modal; break;
+            }
+        }
+        if (own != null) top = own;
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) FindModal(t.GetChild(i).Object, ref top);
+    }
+
+    // Open: active, enabled, no switched-off scope above and not fading out (its group no longer interactable).
+    private static bool IsOpen(AccessibleElement element)
+    {
+        if (!element.IsAlive || !element.IsActiveAndEnabled) return false;
+        for (var t = element.Transform; t != null; t = t.Parent)
+        {
+            var components = t.Object.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is AccessibleElement { IsScope: true, Enabled: false } or CanvasGroup { Interactable: false, IsActiveAndEnabled: true }) return false;
+        }
+        return true;
+    }
+
+    // A focused text field takes the keyboard, so what is typed goes into it; leaving it ends the editing.
+    private void HandOverKeyboard(AccessibleElement? from, AccessibleElement? to)
+    {
+        var events = UIEventSystem.Of(runtime);
+        if (from != null && from.IsAlive && from.Object.GetComponent<InputField>() is { } left && events.Focused == left) events.Focus(null);
+        if (enabled && to is { Role: AccessibleRole.Field } && to.Object.GetComponent<InputField>() is { CanActivate: true } field) events.Focus(field);
+    }
+
+    // True while a text field has the keyboard: the arrows and Enter are its own.
+    private bool KeyboardTaken() => UIEventSystem.Of(runtime).Focused is Component { IsActiveAndEnabled: true };
 
     /// <summary>Reads this frame's keys; the event system calls it early in each frame.</summary>
     internal void Step(InputState input)
     {
         if (input.WasPressed(Key.F2)) Enabled = !Enabled;
+        UpdateLayers();
         if (!enabled) return;
 
         if (Focused != null && !IsReachable(Focused))
@@ -181,19 +324,27 @@ public sealed class ScreenReader
         else if (Focused == null && focusPending)
         {
             var list = Order();
-            if (list.Count > 0) Select(list[0]);
+            if (list.Count > 0)
+            {
+                var scope = Scope();
+                // A container that names itself is announced once when the focus enters it.
+                if (scope != null && scope != announced && !string.IsNullOrWhiteSpace(scope.Label)) Speak(scope.Label);
+                announced = scope;
+                Select(scope?.DefaultFocus is { } first && IsReachable(first) ? first : list[0]);
+            }
         }
 
-        if (!HandlesKeys) return;
+        // Tab is always the reader's; the arrows and Enter go to a text field being edited, or to the app's own mapping.
+        bool keysFree = HandlesKeys && !KeyboardTaken();
         var keys = input.KeysPressed;
         for (int i = 0; i < keys.Count; i++)
         {
             switch (keys[i])
             {
                 case Key.Tab: Move(input.Shift ? -1 : +1); break;
-                case Key.Right or Key.Down: Move(+1); break;
-                case Key.Left or Key.Up: Move(-1); break;
-                case Key.Enter: ActivateFocused(); break;
+                case Key.Right or Key.Down when keysFree: Move(+1); break;
+                case Key.Left or Key.Up when keysFree: Move(-1); break;
+                case Key.Enter when keysFree: ActivateFocused(); break;
             }
         }
     }
