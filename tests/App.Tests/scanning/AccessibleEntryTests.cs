@@ -77,14 +77,15 @@ public sealed class AccessibleEntryTests : EntryTest
     }
 
     [Theory]
-    [InlineData(false, AccessibleEntryScene.FirstRunTitle)]
-    [InlineData(true, BarcodeEntryPanel.EnterTitle)]
-    public void WithTheReaderOnTheFirstWordsAreTheOpeningPanelsTitle(bool savedScan, string title)
+    // The first-run card says its title, then its one action has the focus.
+    [InlineData(false, new[] { AccessibleEntryScene.FirstRunTitle, AccessibleEntryScene.LetsGoText + ", button" })]
+    [InlineData(true, new[] { BarcodeEntryPanel.EnterTitle })]
+    public void WithTheReaderOnTheFirstWordsAreTheOpeningPanelsTitle(bool savedScan, string[] spoken)
     {
         Reader.Enabled = true;
         Open(savedScan);
         Runtime.RunFrame(1.0 / 60);
-        Assert.Equal(new[] { "Screen reader on", title }, Reader.SpokenLines);
+        Assert.Equal(["Screen reader on", .. spoken], Reader.SpokenLines);
     }
 
     [Fact]

@@ -96,6 +96,27 @@ public sealed class ScreenReaderModalTests : UITest
     }
 
     [Fact]
+    public void ABarStaysReachableBesideTheActiveContainerAndOverASheetButNotUnderAnOverlay()
+    {
+        var sheet = Overlay("My lists", "History card");
+        var bar = Box(null, "Nav", 0, 800, 450, 100);
+        bar.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Group; e.StaysReachable = true; });
+        Button(bar, "Help", 0);
+        var results = Overlay("Results", "Close");
+        reader.ActiveContainer = screen.GetComponent<AccessibleElement>();
+        NextFrame();
+        Assert.Equal(["Scan a product", "Scan sound", "Help"], Order());
+
+        // The bar is drawn over the sheet, so it stays in reach; the overlay is drawn over the bar.
+        sheet.SetActive(true);
+        NextFrame();
+        Assert.Equal(["History card", "Help"], Order());
+        results.SetActive(true);
+        NextFrame();
+        Assert.Equal(["Close"], Order());
+    }
+
+    [Fact]
     public void AContainerOpensOnItsDefaultFocusAfterSayingItsName()
     {
         var card = Overlay("First run");

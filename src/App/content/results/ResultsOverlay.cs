@@ -38,6 +38,9 @@ public static partial class ResultsOverlay
 
     private const float HeaderHeight = 60f;
 
+    /// <summary>The overlay's title, also said when it opens.</summary>
+    public const string ResultsTitle = "Your results";
+
     private const float FooterHeight = 76f;
 
     /// <summary>Builds the overlay under <paramref name="canvas"/>; the returned controller starts hidden.</summary>
@@ -47,7 +50,7 @@ public static partial class ResultsOverlay
         // Hidden before its controller exists, so the controller's first showing is a real one.
         overlay.SetActive(false);
         overlay.AddComponent<Panel>(p => p.Color = Theme.Scrim);
-        overlay.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
+        overlay.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; e.Label = ResultsTitle; });
 
         // The loaders come first so they exist before the views ask them for scenes.
         var entries = BuildAnimationEntries(overlay);
@@ -190,7 +193,7 @@ public static partial class ResultsOverlay
     {
         var bar = UIBuilder.Child(view, "Header", r => r.TopBand(0, HeaderHeight));
         bar.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.Elevation = 1f; });
-        var title = UIBuilder.Text(bar, "Title", "Your results", Theme.SubtitleSize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Left);
+        var title = UIBuilder.Text(bar, "Title", ResultsTitle, Theme.SubtitleSize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Left);
         title.UIRect.Stretch(20, 0, 72, 0);
         title.Wrap = false;
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);

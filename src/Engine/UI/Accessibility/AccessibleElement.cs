@@ -22,6 +22,12 @@ public sealed class AccessibleElement : Component
     /// </summary>
     public bool IsModal;
 
+    /// <summary>
+    /// For a group: its elements stay reachable after those of the active container (a navigation bar
+    /// under every screen), unless a modal is open that does not hold the group.
+    /// </summary>
+    public bool StaysReachable;
+
     /// <summary>For a container: the element that takes the focus when it opens (else its first element).</summary>
     public AccessibleElement? DefaultFocus;
 
@@ -61,7 +67,7 @@ public sealed class AccessibleElement : Component
             {
                 AccessibleRole.Button => $"{label}, button{dimmed}",
                 AccessibleRole.Toggle => $"{label}, switch, {(ToggleState()?.IsOn == true ? "on" : "off")}{dimmed}",
-                AccessibleRole.Field => $"{label}, text field{dimmed}",
+                AccessibleRole.Field => $"{label}, text field{dimmed}" + (Object.GetComponent<InputField>() is { Text.Length: > 0 } input ? ", " + input.Text : ""),
                 _ => label,
             };
         }

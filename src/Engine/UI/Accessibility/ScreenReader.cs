@@ -29,6 +29,7 @@ public sealed class ScreenReader
     private readonly List<string> spoken = new();
     private readonly List<UIHit> visible = new();
     private readonly List<(AccessibleElement Container, AccessibleElement? Before)> layers = new();
+    private readonly List<AccessibleElement> bars = new();
     private AccessibleElement? activeContainer;
     private AccessibleElement? topModal;
     private AccessibleElement? announced;
@@ -78,7 +79,7 @@ public sealed class ScreenReader
     {
         get
         {
-            UpdateLayers();
+            topModal = FindTopModal();
             return topModal;
         }
     }
@@ -180,6 +181,8 @@ public sealed class ScreenReader
         if (Scope() is { } container)
         {
             if (!HiddenAbove(container.Transform)) Collect(container.Object);
+            for (int i = 0; i < bars.Count; i++)
+                if (BarReachable(bars[i], container) && !HiddenAbove(bars[i].Transform)) Collect(bars[i].Object);
             return order;
         }
         var canvases = UIEventSystem.Of(runtime).SortedCanvases();
@@ -191,8 +194,19 @@ public sealed class ScreenReader
     public bool IsReachable(AccessibleElement element)
     {
         if (!element.IsFocusable || !element.IsActiveAndEnabled) return false;
-        if (Scope() is { } container && !element.Transform.IsChildOf(container.Transform)) return false;
+        if (Scope() is { } container && !element.Transform.IsChildOf(container.Transform) && !InBar(element, container)) return false;
         return !HiddenAbove(element.Transform);
+    }
+
+    // A bar that stays reachable beside the scope: not inside it already (the walk keeps only bars drawn over the top modal or inside it).
+    private static bool BarReachable(AccessibleElement bar, AccessibleElement scope) =>
+        bar.IsActiveAndEnabled && !bar.Transform.IsChildOf(scope.Transform);
+
+    private bool InBar(AccessibleElement element, AccessibleElement scope)
+    {
+        for (int i = 0; i < bars.Count; i++)
+            if (element.Transform.IsChildOf(bars[i].Transform) && BarReachable(bars[i], scope)) return true;
+        return false;
     }
 
     /// <summary>
@@ -210,12 +224,12 @@ public sealed class ScreenReader
     /// <summary>Finds the top-most open modal; one that opened takes the focus, one that closed gives it back.</summary>
     private void UpdateLayers()
     {
-        topModal = FindTopModal();
         if (!enabled)
         {
             layers.Clear();
             return;
         }
+        topModal = FindTopModal();
         AccessibleElement? restore = null;
         bool closed = false;
         for (int i = layers.Count - 1; i >= 0; i--)
@@ -228,7 +242,8 @@ public sealed class ScreenReader
         }
         if (topModal != null && (layers.Count == 0 || layers[^1].Container != topModal))
         {
-            int at = layers.FindIndex(l => l.Container == topModal);
+            int at = layers.Count - 1;
+            while (at >= 0 && layers[at].Container != topModal) at--;
             if (at >= 0) layers.RemoveRange(at + 1, layers.Count - at - 1);
             else
             {
@@ -259,12 +274,13 @@ public sealed class ScreenReader
     private AccessibleElement? FindTopModal()
     {
         AccessibleElement? top = null;
+        bars.Clear();
         var canvases = UIEventSystem.Of(runtime).SortedCanvases();
         for (int i = 0; i < canvases.Count; i++) FindModal(canvases[i].Object, ref top);
         return top;
     }
 
-    private static void FindModal(SceneObject obj, ref AccessibleElement? top)
+    private void FindModal(SceneObject obj, ref AccessibleElement? top)
     {
         if (!obj.ActiveInHierarchy) return;
         var components = obj.Components;
@@ -276,9 +292,16 @@ public sealed class ScreenReader
                 case AccessibleElement { IsScope: true } scope when !scope.IsActiveAndEnabled: return;
                 case CanvasGroup { Interactable: false } group when group.IsActiveAndEnabled: return;
                 case AccessibleElement { IsModal: true } modal: own = modal; break;
+                case AccessibleElement { StaysReachable: true } bar when bar.IsActiveAndEnabled: bars.Add(bar); break;
             }
         }
-        if (own != null) top = own;
+        if (own != null)
+        {
+            top = own;
+            // Bars found so far lie under this modal.
+            for (int i = bars.Count - 1; i >= 0; i--)
+                if (!bars[i].Transform.IsChildOf(own.Transform)) bars.RemoveAt(i);
+        }
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) FindModal(t.GetChild(i).Object, ref top);
     }
