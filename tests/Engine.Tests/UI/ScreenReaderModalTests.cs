@@ -117,6 +117,42 @@ public sealed class ScreenReaderModalTests : UITest
     }
 
     [Fact]
+    public void TheVisiblePageOfACarouselOnASheetLeavesTheRestOfTheSheetInReach()
+    {
+        var sheet = Overlay("Help", "Close");
+        var pages = new AccessibleElement[2];
+        for (int i = 0; i < pages.Length; i++)
+        {
+            var page = Box(sheet, "Page " + i, 0, 400, 300, 100);
+            pages[i] = page.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Group; e.Enabled = i == 0; });
+            Button(page, "Card " + (i + 1), 0);
+        }
+        Button(sheet, "Privacy policy", 600);
+        sheet.SetActive(true);
+        reader.ActiveContainer = pages[0];
+        NextFrame();
+        Assert.Equal(["Close", "Card 1", "Privacy policy"], Order());
+
+        // The next page: the focus on the sheet stays where it is.
+        reader.Select(sheet.GetComponentsInChildren<AccessibleElement>().Last());
+        pages[0].Enabled = false;
+        pages[1].Enabled = true;
+        reader.ActiveContainer = pages[1];
+        NextFrame();
+        Assert.Equal(["Close", "Card 2", "Privacy policy"], Order());
+        Assert.Equal("Privacy policy", FocusedLabel);
+
+        // Not on a sheet, the active group still holds the focus (the onboarding cards).
+        sheet.SetActive(false);
+        var card = Box(null, "Onboarding", 0, 0, 450, 300);
+        var group = card.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Group);
+        Button(card, "Next", 0);
+        reader.ActiveContainer = group;
+        NextFrame();
+        Assert.Equal(["Next"], Order());
+    }
+
+    [Fact]
     public void AContainerOpensOnItsDefaultFocusAfterSayingItsName()
     {
         var card = Overlay("First run");

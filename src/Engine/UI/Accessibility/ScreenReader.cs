@@ -28,7 +28,7 @@ public sealed class ScreenReader
     private readonly List<AccessibleElement> order = new();
     private readonly List<string> spoken = new();
     private readonly List<UIHit> visible = new();
-    private readonly List<(AccessibleElement Container, AccessibleElement? Before)> layers = new();
+    private readonly List<(AccessibleElement Container, AccessibleElement? Before, AccessibleElement? Active)> layers = new();
     private readonly List<AccessibleElement> bars = new();
     private AccessibleElement? activeContainer;
     private AccessibleElement? topModal;
@@ -85,8 +85,9 @@ public sealed class ScreenReader
     }
 
     /// <summary>
-    /// The group or container that focus stays in (null: every canvas). Setting a new one drops the
-    /// focus; the first element inside takes it on the next frame while the reader is on.
+    /// The group or container that focus stays in (null: every canvas; see <see cref="IsReachable"/> for
+    /// how it meets an open modal). Setting a new one drops a focus that it puts out of reach; the first
+    /// element in reach takes it on the next frame while the reader is on.
     /// </summary>
     public AccessibleElement? ActiveContainer
     {
@@ -95,7 +96,10 @@ public sealed class ScreenReader
         {
             if (activeContainer == value) return;
             activeContainer = value;
-            if (Focused != null && (value == null || !Focused.Transform.IsChildOf(value.Transform))) Focused = null;
+            topModal = FindTopModal();
+            // A focus that stays in reach is kept (a new page of a carousel on an open sheet).
+            if (Focused != null && IsReachable(Focused)) return;
+            Focused = null;
             focusIndex = 0;
             focusPending = true;
         }
@@ -210,15 +214,17 @@ public sealed class ScreenReader
     }
 
     /// <summary>
-    /// What the focus stays in: the top-most open modal, narrowed to the active container when that lies
-    /// inside it; the active container when no modal is open; null for every canvas.
+    /// What the focus stays in: the top-most open modal, narrowed to the active container when that is a
+    /// container inside it; the active container when no modal is open; null for every canvas. An active
+    /// group inside a modal (the visible page of a carousel on a sheet) does not narrow it: switching the
+    /// other pages' groups off already keeps the focus on that page, and the rest of the sheet stays in reach.
     /// </summary>
     private AccessibleElement? Scope()
     {
         var modal = topModal is { IsActiveAndEnabled: true } ? topModal : null;
         var container = activeContainer is { IsActiveAndEnabled: true } ? activeContainer : null;
         if (modal == null) return container;
-        return container != null && container.Transform.IsChildOf(modal.Transform) ? container : modal;
+        return container is { Role: not AccessibleRole.Group } && container.Transform.IsChildOf(modal.Transform) ? container : modal;
     }
 
     /// <summary>Finds the top-most open modal; one that opened takes the focus, one that closed gives it back.</summary>
@@ -236,8 +242,9 @@ public sealed class ScreenReader
         {
             if (IsOpen(layers[i].Container)) continue;
             closed = true;
-            // When several close at once, the focus goes back to where it was before the lowest of them.
-            restore = layers[i].Before;
+            // When several close at once, the focus goes back to where it was before the lowest of them,
+            // unless the app has moved on to another container meanwhile (then its first element takes it).
+            restore = layers[i].Active == activeContainer ? layers[i].Before : null;
             layers.RemoveAt(i);
         }
         if (topModal != null && (layers.Count == 0 || layers[^1].Container != topModal))
@@ -248,7 +255,7 @@ public sealed class ScreenReader
             else
             {
                 var before = Focused != null && !Focused.Transform.IsChildOf(topModal.Transform) ? Focused : null;
-                layers.Add((topModal, before));
+                layers.Add((topModal, before, activeContainer));
                 if (before != null || Focused == null) PlaceFocusPending();
                 return;
             }
