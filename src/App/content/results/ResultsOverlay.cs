@@ -18,6 +18,9 @@ public static partial class ResultsOverlay
     /// <summary>Spoken label of the close button.</summary>
     public const string CloseLabel = "Close";
 
+    /// <summary>What the reader says for Close while a swap is shown.</summary>
+    public const string BackToScannedLabel = "Back to the scanned product";
+
     /// <summary>Text of the AR button.</summary>
     public const string ARText = "See it in AR";
 
@@ -180,6 +183,14 @@ public static partial class ResultsOverlay
         // The header is what the screen reader activates; unbound, it could never open the list.
         dropdown.m_dropdown!.Activated += dropdown.OnClicked;
         header.Clicked += standard.OnCloseClicked;
+        // On a swap, Close goes back to the scanned product; the reader says so.
+        var closeLabel = header.Object.AddComponent<SetAccessibilityLabel>(l =>
+        {
+            l.m_target = header.Object.GetComponent<AccessibleElement>();
+            l.m_labels = [CloseLabel, BackToScannedLabel];
+            l.m_setOnEnable = true;
+        });
+        standard.StateChanged += s => closeLabel.SetLabel((int)s);
         scanAnother.Clicked += standard.OnScanAnotherClicked;
         arButton.Clicked += standard.OnARClicked;
         rewardButton.Clicked += standard.OnSeeRewardClicked;

@@ -61,6 +61,7 @@ public static partial class ScenarioScenes
         var (warning, warningButton) = ScenarioParts.Prompt(canvas, "ARWarning", WarningText, "OK", bottom: 360f);
         var (ready, readyButton) = ScenarioParts.Prompt(canvas, "ReadyToStart", ReadyText, "Ready", bottom: 360f);
         pause.Object.SetActive(true);
+        ScenarioSceneLabel.Build(canvas);
 
         var screen = canvas.AddComponent<ARScenarioUI>(s =>
         {

@@ -72,6 +72,7 @@ public static partial class ScenarioScenes
         var toggle = ScenarioParts.ModeToggle(canvas, ARToggleText);
         var area = UIBuilder.Child(canvas, "AnimationArea", r => r.Stretch(0, 130, 0, 90));
         var label = area.AddComponent<AccessibleElement>();
+        ScenarioSceneLabel.Build(canvas);
         var screen = canvas.AddComponent<Standard3DScenario>(s =>
         {
             s.HeaderUI = header;
