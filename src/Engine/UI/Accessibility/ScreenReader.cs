@@ -170,8 +170,11 @@ public sealed class ScreenReader
             field.Submit();
             return true;
         }
+        int spokenBefore = spoken.Count;
         bool done = element.Activate();
-        if (done && element.Role == AccessibleRole.Toggle && element.ToggleState() is { } state) Speak(state.IsOn ? "on" : "off");
+        // The new state is said, unless the app has just focused the switch again and so said it already.
+        bool saidAgain = spoken.Count > spokenBefore && spoken[^1] == element.SpokenText;
+        if (done && !saidAgain && element.Role == AccessibleRole.Toggle && element.ToggleState() is { } state) Speak(state.IsOn ? "on" : "off");
         return done;
     }
 
@@ -357,10 +360,11 @@ public sealed class ScreenReader
             if (list.Count > 0)
             {
                 var scope = Scope();
-                // A container that names itself is announced once when the focus enters it.
-                if (scope != null && scope != announced && !string.IsNullOrWhiteSpace(scope.Label)) Speak(scope.Label);
+                var first = scope?.DefaultFocus is { } chosen && IsReachable(chosen) ? chosen : list[0];
+                // A container that names itself is announced once when the focus enters it (unless its first element says the same).
+                if (scope != null && scope != announced && !string.IsNullOrWhiteSpace(scope.Label) && first.ResolvedLabel != scope.Label) Speak(scope.Label);
                 announced = scope;
-                Select(scope?.DefaultFocus is { } first && IsReachable(first) ? first : list[0]);
+                Select(first);
             }
         }
 
