@@ -96,7 +96,9 @@ public sealed class ScreenReader
         {
             if (activeContainer == value) return;
             activeContainer = value;
-            topModal = FindTopModal();
+            // A modal that opened with this container is taken in first, so it keeps where the focus was.
+            UpdateLayers();
+            if (!enabled) topModal = FindTopModal();
             // A focus that stays in reach is kept (a new page of a carousel on an open sheet).
             if (Focused != null && IsReachable(Focused)) return;
             Focused = null;
@@ -246,8 +248,10 @@ public sealed class ScreenReader
             if (IsOpen(layers[i].Container)) continue;
             closed = true;
             // When several close at once, the focus goes back to where it was before the lowest of them,
-            // unless the app has moved on to another container meanwhile (then its first element takes it).
-            restore = layers[i].Active == activeContainer ? layers[i].Before : null;
+            // unless the app has moved on to another container outside it meanwhile (then its first element takes it).
+            bool movedOn = activeContainer != layers[i].Active && activeContainer is { IsActiveAndEnabled: true } moved
+                && !moved.Transform.IsChildOf(layers[i].Container.Transform);
+            restore = movedOn ? null : layers[i].Before;
             layers.RemoveAt(i);
         }
         if (topModal != null && (layers.Count == 0 || layers[^1].Container != topModal))
