@@ -75,7 +75,12 @@ public sealed class AccessibleBarcodeEntry : Component
         {
             currentBarcode = value;
             TypedBarcode.Show(value, BarcodeTxt, BarcodeFormattedForSpeedTxt, SubmitBtn);
-            if (BarcodeNotFoundTxt != null) BarcodeNotFoundTxt.Text = value;
+            if (BarcodeNotFoundTxt != null)
+            {
+                BarcodeNotFoundTxt.Text = value;
+                // Shown whole, said digit by digit.
+                if (BarcodeNotFoundTxt.GetComponent<AccessibleElement>() is { } spoken) spoken.Label = TypedBarcode.Spaced(value);
+            }
         }
     }
 

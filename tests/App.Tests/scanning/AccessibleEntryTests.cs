@@ -97,6 +97,8 @@ public sealed class AccessibleEntryTests : EntryTest
         Assert.Equal("501", entry.BarcodeTxt!.Text);
         Assert.Equal("5 0 1", entry.BarcodeFormattedForSpeedTxt!.Text);
         Assert.Equal("501", entry.BarcodeNotFoundTxt!.Text);
+        // The not-found card shows the number whole and the reader says it digit by digit.
+        Assert.Equal("5 0 1", entry.BarcodeNotFoundTxt.GetComponent<AccessibleElement>()!.SpokenText);
         Assert.True(Shows("501"));
 
         Tap(NumpadBuilder.DeleteLabel);

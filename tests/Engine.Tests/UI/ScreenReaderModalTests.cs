@@ -173,6 +173,16 @@ public sealed class ScreenReaderModalTests : UITest
     }
 
     [Fact]
+    public void AnEmptyTextIsPassedByUntilItHasSomethingToSay()
+    {
+        var digits = Box(screen, "Digits", 0, 120, 300, 44).AddComponent<Label>();
+        digits.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        Assert.Equal(["Scan a product", "Scan sound"], Order());
+        digits.Text = "4 2";
+        Assert.Equal(["Scan a product", "Scan sound", "4 2"], Order());
+    }
+
+    [Fact]
     public void TabStaysWithTheReaderWhenTheAppMapsTheOtherKeys()
     {
         reader.HandlesKeys = false;

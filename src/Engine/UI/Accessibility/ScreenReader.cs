@@ -202,7 +202,7 @@ public sealed class ScreenReader
     /// <summary>True when the element can take the focus now: active, enabled, inside the active container and no switched-off group or invisible canvas group above it.</summary>
     public bool IsReachable(AccessibleElement element)
     {
-        if (!element.IsFocusable || !element.IsActiveAndEnabled) return false;
+        if (!element.IsFocusable || !element.IsActiveAndEnabled || Silent(element)) return false;
         if (Scope() is { } container && !element.Transform.IsChildOf(container.Transform) && !InBar(element, container)) return false;
         return !HiddenAbove(element.Transform);
     }
@@ -217,6 +217,9 @@ public sealed class ScreenReader
             if (element.Transform.IsChildOf(bars[i].Transform) && BarReachable(bars[i], scope)) return true;
         return false;
     }
+
+    // A text with nothing in it (an empty display) has nothing to say, so the focus passes it by.
+    private static bool Silent(AccessibleElement element) => element.Role == AccessibleRole.Text && element.ResolvedLabel.Length == 0;
 
     /// <summary>
     /// What the focus stays in: the top-most open modal, narrowed to the active container when that is a
@@ -440,7 +443,7 @@ public sealed class ScreenReader
             {
                 case AccessibleElement { IsScope: true } scope when !scope.IsActiveAndEnabled: return;
                 case CanvasGroup group when group.IsActiveAndEnabled && group.Alpha <= 0f: return;
-                case AccessibleElement { IsFocusable: true } e when e.IsActiveAndEnabled: order.Add(e); break;
+                case AccessibleElement { IsFocusable: true } e when e.IsActiveAndEnabled && !Silent(e): order.Add(e); break;
             }
         }
         var t = obj.Transform;
