@@ -33,6 +33,7 @@ public sealed class ScreenReader
     private AccessibleElement? activeContainer;
     private AccessibleElement? topModal;
     private AccessibleElement? announced;
+    private bool afterAnnounce;
     private bool enabled;
     private bool focusPending;
     private int focusIndex;
@@ -127,7 +128,8 @@ public sealed class ScreenReader
         if (spoken.Count == KeptLines) spoken.RemoveAt(0);
         spoken.Add(text);
         Spoken?.Invoke(text);
-        SpeechVoice.Say(text);
+        SpeechVoice.Say(text, afterAnnounce);
+        afterAnnounce = false;
     }
 
     /// <summary>Moves the focus to an element and speaks it (spoken only while on).</summary>
@@ -369,7 +371,12 @@ public sealed class ScreenReader
                 var scope = Scope();
                 var first = scope?.DefaultFocus is { } chosen && IsReachable(chosen) ? chosen : list[0];
                 // A container that names itself is announced once when the focus enters it (unless its first element says the same).
-                if (scope != null && scope != announced && !string.IsNullOrWhiteSpace(scope.Label) && first.ResolvedLabel != scope.Label) Speak(scope.Label);
+                if (scope != null && scope != announced && !string.IsNullOrWhiteSpace(scope.Label) && first.ResolvedLabel != scope.Label)
+                {
+                    Speak(scope.Label);
+                    // The voice says the focused element after the name, not instead of it.
+                    afterAnnounce = true;
+                }
                 announced = scope;
                 Select(first);
             }

@@ -18,6 +18,7 @@ public static class SpeechVoice
     private static readonly object Gate = new();
     private static readonly Lazy<string?> ProgramPath = new(() => FindOnPath(ProgramName));
     private static string? pending;
+    private static bool follows;
     private static Thread? voice;
     private static Process? speaking;
 
@@ -30,16 +31,24 @@ public static class SpeechVoice
     /// <summary>The speech program's full path, or null when it is not installed.</summary>
     public static string? ProgramFile => ProgramPath.Value;
 
-    /// <summary>Speaks a line, when enabled and available; returns at once.</summary>
-    public static void Say(string text)
+    /// <summary>
+    /// Speaks a line, when enabled and available; returns at once. A line cuts the one being said short,
+    /// unless <paramref name="afterCurrent"/>: then it follows it (a screen's name, then its first element).
+    /// </summary>
+    public static void Say(string text, bool afterCurrent = false)
     {
         if (!Enabled || string.IsNullOrWhiteSpace(text)) return;
         string? program = ProgramPath.Value;
         if (program == null) return;
         lock (Gate)
         {
-            pending = text;
-            if (speaking is { } current) Stop(current);
+            follows = afterCurrent;
+            if (afterCurrent) pending = pending == null ? text : pending + ". " + text;
+            else
+            {
+                pending = text;
+                if (speaking is { } current) Stop(current);
+            }
             if (voice == null)
             {
                 voice = new Thread(() => Run(program)) { IsBackground = true, Name = "Speech voice" };
@@ -92,8 +101,8 @@ public static class SpeechVoice
             lock (Gate)
             {
                 speaking = process;
-                // A line that came while the program was starting cuts this one at once.
-                if (pending != null) Stop(process);
+                // A line that came while the program was starting cuts this one at once (one that follows waits).
+                if (pending != null && !follows) Stop(process);
             }
             process.WaitForExit();
             lock (Gate) speaking = null;
