@@ -220,6 +220,18 @@ public sealed class ScreenReader
         return false;
     }
 
+    private bool OnlyBars(List<AccessibleElement> list)
+    {
+        if (bars.Count == 0) return false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            bool inBar = false;
+            for (int b = 0; b < bars.Count && !inBar; b++) inBar = list[i].Transform.IsChildOf(bars[b].Transform);
+            if (!inBar) return false;
+        }
+        return true;
+    }
+
     // A text with nothing in it (an empty display) has nothing to say, so the focus passes it by.
     private static bool Silent(AccessibleElement element) => element.Role == AccessibleRole.Text && element.ResolvedLabel.Length == 0;
 
@@ -361,12 +373,14 @@ public sealed class ScreenReader
             // The element took out of reach is replaced by the one that now stands in its place.
             Focused = null;
             var list = Order();
-            if (list.Count > 0) Select(list[Math.Min(focusIndex, list.Count - 1)]);
+            if (OnlyBars(list)) focusPending = true;
+            else if (list.Count > 0) Select(list[Math.Min(focusIndex, list.Count - 1)]);
         }
         else if (Focused == null && focusPending)
         {
             var list = Order();
-            if (list.Count > 0)
+            // While a screen is still coming up only the bar may be in reach; the focus waits for the screen (Tab still reaches the bar).
+            if (list.Count > 0 && !OnlyBars(list))
             {
                 var scope = Scope();
                 var first = scope?.DefaultFocus is { } chosen && IsReachable(chosen) ? chosen : list[0];
