@@ -35,7 +35,8 @@ public sealed class FocusRing : I2DLayer
         if (focused.Object.GetComponent<UIRect>() is not { } rect || rect.Canvas is not { } canvas) return null;
         var area = rect.ScreenRect;
         if (area.Width <= 0f || area.Height <= 0f) return null;
-        return (area.Inflate(Thickness * canvas.Scale), canvas.Scale);
+        // Clear of the element itself, so the ring never covers its text.
+        return (area.Inflate(2f * Thickness * canvas.Scale), canvas.Scale);
     }
 
     /// <inheritdoc />

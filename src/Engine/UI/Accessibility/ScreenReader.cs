@@ -21,6 +21,9 @@ public sealed class ScreenReader
     /// <summary>Longest gap between the two taps of a double tap, in wall seconds.</summary>
     public const float DoubleTapSeconds = 0.4f;
 
+    /// <summary>Wall seconds within which the focus placed on a screen does not repeat the line just said.</summary>
+    public const float RepeatSeconds = 1f;
+
     /// <summary>Lines kept in <see cref="SpokenLines"/>; older ones are dropped.</summary>
     public const int KeptLines = 1000;
 
@@ -34,6 +37,7 @@ public sealed class ScreenReader
     private AccessibleElement? topModal;
     private AccessibleElement? announced;
     private bool afterAnnounce;
+    private double lastSpokenTime = double.NegativeInfinity;
     private bool enabled;
     private bool focusPending;
     private int focusIndex;
@@ -100,8 +104,8 @@ public sealed class ScreenReader
             // A modal that opened with this container is taken in first, so it keeps where the focus was.
             UpdateLayers();
             if (!enabled) topModal = FindTopModal();
-            // A focus that stays in reach is kept (a new page of a carousel on an open sheet).
-            if (Focused != null && IsReachable(Focused)) return;
+            // A focus that stays inside is kept (a new page of a carousel on an open sheet).
+            if (Focused != null && IsReachable(Focused) && (Scope() is not { } scope || Focused.Transform.IsChildOf(scope.Transform))) return;
             Focused = null;
             focusIndex = 0;
             focusPending = true;
@@ -126,6 +130,7 @@ public sealed class ScreenReader
         if (!enabled && !force) return;
         Log.Info($"Speech ** {text}");
         if (spoken.Count == KeptLines) spoken.RemoveAt(0);
+        lastSpokenTime = runtime.Time.UnscaledTime;
         spoken.Add(text);
         Spoken?.Invoke(text);
         SpeechVoice.Say(text, afterAnnounce);
@@ -133,7 +138,9 @@ public sealed class ScreenReader
     }
 
     /// <summary>Moves the focus to an element and speaks it (spoken only while on).</summary>
-    public void Select(AccessibleElement? element)
+    public void Select(AccessibleElement? element) => Select(element, speak: true);
+
+    private void Select(AccessibleElement? element, bool speak)
     {
         focusPending = false;
         if (element == null)
@@ -154,7 +161,7 @@ public sealed class ScreenReader
         // As on a phone, the focused element is brought into view.
         if (enabled && element.Object.GetComponentInParent<ScrollView>() is { IsActiveAndEnabled: true } scroll && element.Object.GetComponent<UIRect>() is { } rect)
             scroll.ScrollIntoView(rect);
-        Speak(element.SpokenText);
+        if (speak) Speak(element.SpokenText);
     }
 
     /// <summary>Focuses the next reachable element (wrapping to the first); false when there is none.</summary>
@@ -260,10 +267,12 @@ public sealed class ScreenReader
         topModal = FindTopModal();
         AccessibleElement? restore = null;
         bool closed = false;
+        bool focusInClosed = false;
         for (int i = layers.Count - 1; i >= 0; i--)
         {
             if (IsOpen(layers[i].Container)) continue;
             closed = true;
+            if (Focused != null && Focused.Transform.IsChildOf(layers[i].Container.Transform)) focusInClosed = true;
             // When several close at once, the focus goes back to where it was before the lowest of them,
             // unless the app has moved on to another container outside it meanwhile (then its first element takes it).
             bool movedOn = activeContainer != layers[i].Active && activeContainer is { IsActiveAndEnabled: true } moved
@@ -285,6 +294,8 @@ public sealed class ScreenReader
             }
         }
         if (!closed) return;
+        // A focus outside what closed (on the bar that closed it) stays where it is.
+        if (Focused != null && !focusInClosed && IsReachable(Focused)) return;
         if (restore != null && IsReachable(restore))
         {
             if (enabled) Select(restore);
@@ -392,7 +403,9 @@ public sealed class ScreenReader
                     afterAnnounce = true;
                 }
                 announced = scope;
-                Select(first);
+                // A screen rebuilt at once (a scene loaded afresh) does not say its first line twice in a row.
+                bool justSaid = spoken.Count > 0 && spoken[^1] == first.SpokenText && runtime.Time.UnscaledTime - lastSpokenTime < RepeatSeconds;
+                Select(first, speak: !justSaid);
             }
         }
 
