@@ -116,8 +116,12 @@ public sealed partial class StandardResults : Component
         {
             state = value;
             populate();
+            StateChanged?.Invoke(value);
         }
     }
+
+    /// <summary>Raised after the view changed between the scanned product and a swap.</summary>
+    public event Action<ProductState>? StateChanged;
 
     /// <summary>Shows the scanned <paramref name="product"/>.</summary>
     public void ShowScanProduct(ProductData product)

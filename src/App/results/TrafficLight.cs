@@ -1,6 +1,7 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
+using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>One coloured rating badge: the nutrient's name, the rating's word and a background tinted by the rating.</summary>
 public sealed class TrafficLight : Component
@@ -16,6 +17,9 @@ public sealed class TrafficLight : Component
 
     /// <summary>The rating's word.</summary>
     public Label? RatingTxt;
+
+    /// <summary>What the screen reader says for the light (nutrient and rating in words); kept up to date.</summary>
+    public AccessibleElement? AccessibleLabel;
 
     /// <summary>Tint for no rating (RGBA, 0–1).</summary>
     public Color ColorNoRating = Theme.NoRating;
@@ -84,11 +88,19 @@ public sealed class TrafficLight : Component
     {
         if (Background != null) Background.Color = ColorOf(rating);
         if (RatingTxt != null) RatingTxt.Text = RatingText(rating);
+        drawSpoken();
     }
 
     private void drawMacro()
     {
         var text = MacroText(macro);
         if (text != null && MacroTxt != null) MacroTxt.Text = text;
+        drawSpoken();
+    }
+
+    // The tile shows "Sat fat" and "Med"; the reader says the words in full.
+    private void drawSpoken()
+    {
+        if (AccessibleLabel != null) AccessibleLabel.Label = ProductSpeech.Light(macro, rating);
     }
 }

@@ -75,7 +75,12 @@ public sealed class AccessibleBarcodeEntry : Component
         {
             currentBarcode = value;
             TypedBarcode.Show(value, BarcodeTxt, BarcodeFormattedForSpeedTxt, SubmitBtn);
-            if (BarcodeNotFoundTxt != null) BarcodeNotFoundTxt.Text = value;
+            if (BarcodeNotFoundTxt != null)
+            {
+                BarcodeNotFoundTxt.Text = value;
+                // Shown whole, said digit by digit.
+                if (BarcodeNotFoundTxt.GetComponent<AccessibleElement>() is { } spoken) spoken.Label = TypedBarcode.Spaced(value);
+            }
         }
     }
 
@@ -242,6 +247,7 @@ public sealed class AccessibleBarcodeEntry : Component
 
         TypedBarcode.GoodScan(product);
         if (ProductNameTxt != null) ProductNameTxt.Text = string.IsNullOrWhiteSpace(product.Name) ? product.Barcode ?? "" : product.Name;
+        TypedBarcode.NameFound(ProductFoundUI, ProductNameTxt);
         showOutcome(ProductFoundUI);
     }
 

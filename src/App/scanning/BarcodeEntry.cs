@@ -198,6 +198,7 @@ public sealed class BarcodeEntry : Component
 
         TypedBarcode.GoodScan(product);
         if (ProductNameTxt != null) ProductNameTxt.Text = string.IsNullOrWhiteSpace(product.Name) ? product.Barcode ?? "" : product.Name;
+        TypedBarcode.NameFound(ProductFoundUI, ProductNameTxt);
         showOutcome(ProductFoundUI);
     }
 

@@ -17,6 +17,9 @@ public sealed class NoCameraUI : Component
     /// <summary>The sub-panel that sends the user to the system settings.</summary>
     public SceneObject? ShowSettingsUI;
 
+    /// <summary>The typed barcode entry offered instead of the camera; the scanner handles its answers.</summary>
+    public BarcodeEntry? TypedEntry;
+
     /// <inheritdoc />
     protected override void OnEnable()
     {
@@ -29,6 +32,16 @@ public sealed class NoCameraUI : Component
         else if (state == BarcodeScanner.ScanState.NoCameraDontAsk || BarcodeScanner.CameraDeniedDontAsk)
             ShowSettingsUI?.SetActive(true);
     }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        // The scanner left the no-camera state (a typed barcode was found, or the camera came back).
+        TypedEntry?.Object.SetActive(false);
+    }
+
+    /// <summary>Opens the typed entry over the scanner.</summary>
+    public void OnTypeBarcodeClicked() => TypedEntry?.Object.SetActive(true);
 
     /// <summary>Asks for the camera again.</summary>
     public void OnActivateClicked() => BarcodeScanner?.barcodeReader?.Camera?.StartWork();

@@ -35,6 +35,7 @@ internal static class TypedBarcode
     {
         string barcode = barcodeTxt?.Text ?? "";
         if (barcode.Length == 0) return;
+        ScreenReader.Of(Runtime.Current).Speak("Looking up " + Spaced(barcode));
         Main.I.CurrentBarcode = barcode;
         AppAPI.I.ScanAPI.GetProductInfo(barcode);
     }
@@ -57,16 +58,25 @@ internal static class TypedBarcode
     /// <summary>Opens the results overlay with its badges.</summary>
     public static void OpenResults() => Main.I.UI?.Results?.Show(false);
 
-    /// <summary>True when Return should submit: pressed, no text field has the keyboard and the screen reader has no focus to activate instead.</summary>
+    /// <summary>
+    /// True when Return should submit: pressed, no text field has the keyboard and the screen reader's
+    /// focus is on no control that Return activates instead (on a text, such as the display, it submits).
+    /// </summary>
     public static bool ReturnSubmits(Runtime runtime)
     {
         if (!runtime.Input.WasPressed(Key.Enter) || UIEventSystem.Of(runtime).Focused != null) return false;
         var reader = ScreenReader.Of(runtime);
-        return !reader.Enabled || reader.Focused == null;
+        return !reader.Enabled || reader.Focused is null or { Role: AccessibleRole.Text };
     }
 
     /// <summary>True while an overlay above every scene (results, My lists, Help) hides the entry, so the keyboard is not for it.</summary>
     public static bool Covered(Main? main) => main?.UI is { } ui && (ui.Covered || ui.Results?.Visible == true);
+
+    /// <summary>Names the product-found panel for the reader after the product it shows.</summary>
+    public static void NameFound(SceneObject? panel, Label? name)
+    {
+        if (panel?.GetComponent<AccessibleElement>() is { } container) container.Label = BarcodeEntryPanel.FoundTitle + ": " + (name?.Text ?? "");
+    }
 
     /// <summary>Makes a panel the screen reader's active container when it is one.</summary>
     public static void Contain(Runtime runtime, SceneObject? panel)

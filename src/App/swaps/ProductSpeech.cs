@@ -13,6 +13,19 @@ public static class ProductSpeech
         return string.Join(", ", parts);
     }
 
+    /// <summary>What a traffic light says: "Sugar, high", "Saturated fat, medium", "Salt, no rating".</summary>
+    public static string Light(TrafficLightMacro macro, TrafficLightRating rating)
+    {
+        string name = macro switch
+        {
+            TrafficLightMacro.Sugar => "Sugar",
+            TrafficLightMacro.SatFat => "Saturated fat",
+            TrafficLightMacro.Salt => "Salt",
+            _ => "",
+        };
+        return name + ", " + Word(rating);
+    }
+
     private static string Word(TrafficLightRating rating) => rating switch
     {
         TrafficLightRating.Low => "low",

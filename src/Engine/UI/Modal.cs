@@ -8,12 +8,11 @@ namespace Brightplate.Engine.UI;
 /// A full-screen layer over everything before it: a dimmed backdrop that takes every pointer hit
 /// (so nothing behind reacts) and a dialog among its children. <see cref="Show"/> brings it to the
 /// front, fades it in and pops the dialog; <see cref="Hide"/> fades it out and deactivates it. While
-/// open, the screen reader's active container is the modal's own <see cref="AccessibleElement"/>
-/// (when it has one), and the previous one comes back when it closes.
+/// open, the screen reader's focus stays inside the modal's own <see cref="AccessibleElement"/>
+/// (when it has one) and goes back to where it was when it closes.
 /// </summary>
 public sealed class Modal : UIGraphic, IPointerHandler
 {
-    private AccessibleElement? previousContainer;
     private Tween? fade;
 
     /// <summary>Creates a modal with the theme's backdrop.</summary>
@@ -57,13 +56,8 @@ public sealed class Modal : UIGraphic, IPointerHandler
             Dialog.Scale = new Vector2(0.94f, 0.94f);
             Tween.ScaleTo(Dialog, Vector2.One, FadeSeconds * 1.4f, Ease.OutBack);
         }
-        var reader = ScreenReader.Of(Runtime);
-        var own = Object.GetComponent<AccessibleElement>();
-        if (own != null)
-        {
-            previousContainer = reader.ActiveContainer;
-            reader.ActiveContainer = own;
-        }
+        // The reader keeps its focus inside an open modal and gives it back when it closes.
+        if (Object.GetComponent<AccessibleElement>() is { } own) own.IsModal = true;
         Shown?.Invoke();
     }
 
@@ -72,9 +66,6 @@ public sealed class Modal : UIGraphic, IPointerHandler
     {
         if (!IsOpen) return;
         IsOpen = false;
-        var reader = ScreenReader.Of(Runtime);
-        if (Object.GetComponent<AccessibleElement>() is { } own && reader.ActiveContainer == own) reader.ActiveContainer = previousContainer;
-        previousContainer = null;
         var group = Group();
         fade?.Cancel();
         fade = Tween.FadeTo(group, 0f, FadeSeconds);

@@ -191,7 +191,7 @@ public static class UIBuilder
         });
         obj.AddComponent<AccessibleElement>(e =>
         {
-            e.Role = AccessibleRole.Button;
+            e.Role = AccessibleRole.Field;
             e.Label = placeholder;
         });
         return field;

@@ -90,6 +90,26 @@ public sealed class UserFeedbackTests : FeedbackTest
     }
 
     [Fact]
+    public void WithTheReaderTheFieldTakesTheTypingAndReturnSendsIt()
+    {
+        var form = OpenForm();
+        var reader = Brightplate.Engine.UI.Accessibility.ScreenReader.Of(Runtime);
+        reader.Enabled = true;
+        Run(0.5);
+        var field = form.FeedbackInput!.GetComponent<Brightplate.Engine.UI.Accessibility.AccessibleElement>()!;
+        Assert.Contains(field, reader.FocusOrder());
+        reader.Select(field);
+        Assert.Equal(UserFeedbackPanels.FieldPlaceholder + ", text field", reader.SpokenLines[^1]);
+
+        Runtime.Input.Type("Bigger buttons");
+        Runtime.RunFrame(1.0 / 60);
+        Runtime.Input.PressKey(Brightplate.Engine.Input.Key.Enter);
+        Runtime.RunFrame(1.0 / 60);
+        Assert.True(PumpUntil(() => form.SuccessUI!.ActiveSelf), "Return did not send the text");
+        Assert.Equal("Bigger buttons", Assert.Single(Store.Entries()).Text);
+    }
+
+    [Fact]
     public void TheCharacterLimitCutsTheText()
     {
         var form = OpenForm();

@@ -77,14 +77,15 @@ public sealed class AccessibleEntryTests : EntryTest
     }
 
     [Theory]
-    [InlineData(false, AccessibleEntryScene.FirstRunTitle)]
-    [InlineData(true, BarcodeEntryPanel.EnterTitle)]
-    public void WithTheReaderOnTheFirstWordsAreTheOpeningPanelsTitle(bool savedScan, string title)
+    // The first-run card says its title, then its one action has the focus.
+    [InlineData(false, new[] { AccessibleEntryScene.FirstRunTitle, AccessibleEntryScene.LetsGoText + ", button" })]
+    [InlineData(true, new[] { BarcodeEntryPanel.EnterTitle })]
+    public void WithTheReaderOnTheFirstWordsAreTheOpeningPanelsTitle(bool savedScan, string[] spoken)
     {
         Reader.Enabled = true;
         Open(savedScan);
         Runtime.RunFrame(1.0 / 60);
-        Assert.Equal(new[] { "Screen reader on", title }, Reader.SpokenLines);
+        Assert.Equal(["Screen reader on", .. spoken], Reader.SpokenLines);
     }
 
     [Fact]
@@ -96,6 +97,8 @@ public sealed class AccessibleEntryTests : EntryTest
         Assert.Equal("501", entry.BarcodeTxt!.Text);
         Assert.Equal("5 0 1", entry.BarcodeFormattedForSpeedTxt!.Text);
         Assert.Equal("501", entry.BarcodeNotFoundTxt!.Text);
+        // The not-found card shows the number whole and the reader says it digit by digit.
+        Assert.Equal("5 0 1", entry.BarcodeNotFoundTxt.GetComponent<AccessibleElement>()!.SpokenText);
         Assert.True(Shows("501"));
 
         Tap(NumpadBuilder.DeleteLabel);

@@ -63,4 +63,25 @@ public sealed class NoCameraPanelTests() : ScannerSceneTest(permission: "")
         Assert.False(Shows(PermissionDialog.Title));
         Assert.Equal(1, LinesWith("DeviceCameraController ** Permission Denied Permanently"));
     }
+
+    [Theory]
+    [InlineData("Deny")]
+    [InlineData("Deny and don't ask again")]
+    public void WithoutTheCameraABarcodeCanBeTypedAndItsResultsOpen(string refusal)
+    {
+        Answer(refusal);
+        Assert.True(PumpUntil(() => Shows(ScannerPanels.TypeBarcodeText)), "the no-camera card offers no typing");
+        Tap(ScannerPanels.TypeBarcodeText);
+        Assert.True(Shows(BarcodeEntryPanel.EnterTitle));
+
+        Runtime.Input.Type(KnownBarcode);
+        Runtime.RunFrame(1.0 / 60);
+        Runtime.Input.PressKey(Brightplate.Engine.Input.Key.Enter);
+        Runtime.RunFrame(1.0 / 60);
+        // The scanner takes the answer as it takes a camera scan's: scan complete, then the results.
+        Assert.True(PumpUntil(() => Main.I.UI!.Results!.Visible), $"the results never opened (state {Scanner.State})");
+        Assert.Equal(KnownName, Main.I.CurrentProduct?.Name);
+        Assert.Equal(1, LinesWith("TrackScanEvent(good_scan)"));
+        Assert.False(Shows(BarcodeEntryPanel.EnterTitle));
+    }
 }

@@ -32,7 +32,7 @@ public static class MainNavBuilder
             r.AnchorMax = new Vector2(1, 1);
         });
         bar.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.Elevation = 3f; });
-        bar.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Group; e.Label = "Navigation"; });
+        bar.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Group; e.Label = "Navigation"; e.StaysReachable = true; });
         var row = UIBuilder.Child(bar, "Buttons", r => r.Stretch(8, 4, 8, 4));
         row.AddComponent<HorizontalLayoutGroup>(g => { g.Spacing = 4f; g.ControlCrossSize = true; });
         var history = NavButton(row, "ScanHistoryBtn", HistoryText, NavIcons.Lists());

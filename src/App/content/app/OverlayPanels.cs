@@ -36,7 +36,7 @@ public static class OverlayPanels
     {
         var panel = UIBuilder.Child(canvas, name, r => r.Stretch());
         panel.AddComponent<Panel>(p => p.Color = Theme.Background);
-        panel.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
+        panel.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
         var heading = UIBuilder.Text(panel, "Title", title, Theme.DisplaySize, Theme.PrimaryDeep, FontWeight.Bold);
         heading.UIRect.TopBand(56, 36, 24, 72);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);

@@ -106,6 +106,7 @@ public static class UserFeedbackPanels
             f.CharacterCount = count;
         });
         send.Clicked += formPanel.OnSubmitClicked;
+        field.Submitted += _ => formPanel.OnSubmitClicked();
         cancel.Clicked += formPanel.OnCancelClicked;
         close.Clicked += formPanel.OnCancelClicked;
         return panel;
@@ -114,7 +115,7 @@ public static class UserFeedbackPanels
     private static (SceneObject Panel, SceneObject Card) Dialog(SceneObject overlay, string name, Texture? art, string title)
     {
         var panel = UIBuilder.Child(overlay, name, r => r.Stretch());
-        panel.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
+        panel.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
         var card = UIBuilder.Card(panel, "Dialog", Theme.SpaceXL, Theme.SpaceM);
         card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 0));
         card.GetComponent<Panel>()!.Elevation = 6f;

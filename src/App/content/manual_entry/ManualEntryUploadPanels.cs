@@ -116,7 +116,7 @@ public static class ManualEntryUploadPanels
     {
         var overlay = UIBuilder.Child(root, "TermsConditions", r => r.Stretch());
         overlay.AddComponent<Panel>(p => p.Color = Theme.Scrim);
-        overlay.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
+        overlay.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
         var card = UIBuilder.Card(overlay, "Dialog", Theme.SpaceXL, Theme.SpaceM);
         card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 0));
         card.GetComponent<Panel>()!.Elevation = 6f;

@@ -33,7 +33,8 @@ public static partial class ResultsOverlay
             macro.Wrap = false;
             var rating = UIBuilder.Text(tile, "Rating", "", Theme.TitleSize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Top);
             rating.Wrap = false;
-            lights[i] = tile.AddComponent<TrafficLight>(t => { t.Background = background; t.MacroTxt = macro; t.RatingTxt = rating; });
+            var spoken = tile.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+            lights[i] = tile.AddComponent<TrafficLight>(t => { t.Background = background; t.MacroTxt = macro; t.RatingTxt = rating; t.AccessibleLabel = spoken; });
         }
         return row.AddComponent<TrafficLightSystem>(s => { s.Sugar = lights[0]; s.SatFat = lights[1]; s.Salt = lights[2]; });
     }

@@ -18,6 +18,9 @@ public static partial class ResultsOverlay
     /// <summary>Spoken label of the close button.</summary>
     public const string CloseLabel = "Close";
 
+    /// <summary>What the reader says for Close while a swap is shown.</summary>
+    public const string BackToScannedLabel = "Back to the scanned product";
+
     /// <summary>Text of the AR button.</summary>
     public const string ARText = "See it in AR";
 
@@ -38,6 +41,9 @@ public static partial class ResultsOverlay
 
     private const float HeaderHeight = 60f;
 
+    /// <summary>The overlay's title, also said when it opens.</summary>
+    public const string ResultsTitle = "Your results";
+
     private const float FooterHeight = 76f;
 
     /// <summary>Builds the overlay under <paramref name="canvas"/>; the returned controller starts hidden.</summary>
@@ -47,7 +53,7 @@ public static partial class ResultsOverlay
         // Hidden before its controller exists, so the controller's first showing is a real one.
         overlay.SetActive(false);
         overlay.AddComponent<Panel>(p => p.Color = Theme.Scrim);
-        overlay.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
+        overlay.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; e.Label = ResultsTitle; });
 
         // The loaders come first so they exist before the views ask them for scenes.
         var entries = BuildAnimationEntries(overlay);
@@ -177,6 +183,14 @@ public static partial class ResultsOverlay
         // The header is what the screen reader activates; unbound, it could never open the list.
         dropdown.m_dropdown!.Activated += dropdown.OnClicked;
         header.Clicked += standard.OnCloseClicked;
+        // On a swap, Close goes back to the scanned product; the reader says so.
+        var closeLabel = header.Object.AddComponent<SetAccessibilityLabel>(l =>
+        {
+            l.m_target = header.Object.GetComponent<AccessibleElement>();
+            l.m_labels = [CloseLabel, BackToScannedLabel];
+            l.m_setOnEnable = true;
+        });
+        standard.StateChanged += s => closeLabel.SetLabel((int)s);
         scanAnother.Clicked += standard.OnScanAnotherClicked;
         arButton.Clicked += standard.OnARClicked;
         rewardButton.Clicked += standard.OnSeeRewardClicked;
@@ -190,7 +204,7 @@ public static partial class ResultsOverlay
     {
         var bar = UIBuilder.Child(view, "Header", r => r.TopBand(0, HeaderHeight));
         bar.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.Elevation = 1f; });
-        var title = UIBuilder.Text(bar, "Title", "Your results", Theme.SubtitleSize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Left);
+        var title = UIBuilder.Text(bar, "Title", ResultsTitle, Theme.SubtitleSize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Left);
         title.UIRect.Stretch(20, 0, 72, 0);
         title.Wrap = false;
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);

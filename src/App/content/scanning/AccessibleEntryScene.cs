@@ -103,7 +103,7 @@ public static class AccessibleEntryScene
     {
         var panel = UIBuilder.Child(root, "FirstRun", r => r.Stretch(0, HeaderHeight, 0, 0));
         panel.AddComponent<Panel>(p => p.Color = Theme.Background);
-        panel.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
+        panel.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
 
         var card = UIBuilder.Card(panel, "Card", Theme.SpaceXL, Theme.SpaceL);
         card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(402, 0));
@@ -119,7 +119,12 @@ public static class AccessibleEntryScene
         body.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var tip = UIBuilder.Text(card, "Tip", "With a keyboard: type the digits, press Return to look up.", Theme.CaptionSize + 1f, Theme.TextMuted, align: TextAlign.Top);
         tip.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        UIBuilder.Button(card, "Lets Go", LetsGoText, height: 56f).Clicked += letsGo;
+        var go = UIBuilder.Button(card, "Lets Go", LetsGoText, height: 56f);
+        go.Clicked += letsGo;
+        // The card's one action takes the focus, so Return alone passes it; its title is said first.
+        var container = panel.GetComponent<AccessibleElement>()!;
+        container.Label = FirstRunTitle;
+        container.DefaultFocus = go.GetComponent<AccessibleElement>();
         panel.SetActive(false);
         return panel;
     }

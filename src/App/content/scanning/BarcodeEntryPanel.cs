@@ -141,7 +141,7 @@ public static class BarcodeEntryPanel
     {
         var panel = UIBuilder.Child(parent, name, r => r.Stretch());
         panel.AddComponent<Panel>(p => p.Color = Theme.Scrim);
-        panel.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
+        panel.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
         var card = UIBuilder.Card(panel, "Card", Theme.SpaceXL, Theme.SpaceM);
         card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 0));
         card.GetComponent<Panel>()!.Elevation = 6f;
@@ -169,7 +169,10 @@ public static class BarcodeEntryPanel
         var (panel, card) = BuildOutcome(parent, "ProductFound", "✓", Theme.Low, FoundTitle, "Here's what we found for your barcode:");
         var name = UIBuilder.Text(card, "Name", "", Theme.TitleSize + 4f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
         name.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        UIBuilder.Button(card, "Show Results", ShowResultsText, height: 52f).Clicked += showResults;
+        var show = UIBuilder.Button(card, "Show Results", ShowResultsText, height: 52f);
+        show.Clicked += showResults;
+        // The reader says the card and its product, then Return goes on to the results.
+        panel.GetComponent<AccessibleElement>()!.DefaultFocus = show.GetComponent<AccessibleElement>();
         var notNow = UIBuilder.Button(card, "Close", NotNowText, ButtonStyle.Outline, 52f);
         notNow.TextColor = Theme.PrimaryDeep;
         notNow.Clicked += close;

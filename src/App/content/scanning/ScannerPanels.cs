@@ -19,6 +19,9 @@ public sealed class ScannerPanels
     /// <summary>Button that opens the system settings.</summary>
     public const string OpenSettingsText = "Open settings";
 
+    /// <summary>Text of the no-camera card's button to the typed entry.</summary>
+    public const string TypeBarcodeText = "Type the barcode instead";
+
     /// <summary>Heading of the not-found card.</summary>
     public const string NotFoundTitle = "We don't know this product yet";
 
@@ -80,6 +83,7 @@ public sealed class ScannerPanels
     public void Connect(BarcodeScanner scanner)
     {
         NoCamera.BarcodeScanner = scanner;
+        if (NoCamera.TypedEntry != null) NoCamera.TypedEntry.BarcodeScanner = scanner;
         ProductNotFound.BarcodeScanner = scanner;
         if (ProductNotFound.m_enterBarcode != null) ProductNotFound.m_enterBarcode.BarcodeScanner = scanner;
         Error.BarcodeScanner = scanner;
@@ -137,10 +141,15 @@ public sealed class ScannerPanels
         hint.LineSpacing = 0.3f;
         hint.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var open = UIBuilder.Button(settings, "OpenSettings", OpenSettingsText, height: 52f);
+        // Without the camera a barcode can still be typed, whichever way the camera was refused.
+        var type = UIBuilder.Button(card, "TypeBarcode", TypeBarcodeText, ButtonStyle.Outline, 48f);
+        var entry = BarcodeEntryPanel.Build(root, null);
+        entry.Object.SetActive(false);
 
-        var panel = card.AddComponent<NoCameraUI>(p => { p.ActiveCameraUI = ask; p.ShowSettingsUI = settings; });
+        var panel = card.AddComponent<NoCameraUI>(p => { p.ActiveCameraUI = ask; p.ShowSettingsUI = settings; p.TypedEntry = entry; });
         allow.Clicked += panel.OnActivateClicked;
         open.Clicked += panel.OnSettingsClicked;
+        type.Clicked += panel.OnTypeBarcodeClicked;
         card.SetActive(false);
         return panel;
     }

@@ -69,6 +69,7 @@ public static partial class ScenarioScenes
         var tapHint = ScenarioParts.Hint(canvas, "TapToPlace", TapToPlaceText);
         // The timed prompts ask the user to move the device; this one says when a tap will do.
         canvas.AddComponent<AROnboardingUI>(h => { h.ARPlacer = placer; h.tapToPlaceAnimation = tapHint; });
+        ScenarioSceneLabel.Build(canvas);
 
         var screen = canvas.AddComponent<ARScenarioUI>(s =>
         {

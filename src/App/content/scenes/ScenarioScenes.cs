@@ -67,7 +67,8 @@ public static partial class ScenarioScenes
         header.SetActive(false);
         var toggle = ScenarioParts.ModeToggle(canvas, ARToggleText);
         var area = UIBuilder.Child(canvas, "AnimationArea", r => r.Stretch(0, 130, 0, 90));
-        var label = area.AddComponent<AccessibleElement>();
+        var label = area.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        ScenarioSceneLabel.Build(canvas);
         var screen = canvas.AddComponent<Standard3DScenario>(s =>
         {
             s.HeaderUI = header;

@@ -143,7 +143,7 @@ public static class HelpPanel
     {
         var obj = UIBuilder.Child(panel, "AccessibilityStatementModal", r => r.Stretch());
         obj.AddComponent<CanvasGroup>();
-        obj.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
+        obj.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
         var sheet = UIBuilder.Child(obj, "Sheet", r => r.Stretch(12, 48, 12, MainNavBuilder.Height + 12));
         sheet.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = Theme.CardRadius; p.Elevation = 6f; });
         var title = UIBuilder.Text(sheet, "Title", StatementText, Theme.TitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Left);

@@ -29,7 +29,7 @@ public static class SwapsBadgeModalBuilder
     {
         var obj = UIBuilder.Child(canvas, "SwapsBadgeModal", r => r.Stretch());
         obj.AddComponent<CanvasGroup>();
-        obj.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
+        obj.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
 
         var dialog = UIBuilder.Card(obj, "Dialog", 0f, Theme.SpaceM);
         UIBuilder.Rect(dialog).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(370, 200));

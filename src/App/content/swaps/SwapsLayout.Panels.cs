@@ -36,7 +36,7 @@ public static partial class SwapsLayout
     {
         var sheet = UIBuilder.Child(view, "FullscreenSwapsList", r => r.Stretch());
         sheet.AddComponent<Panel>(p => p.Color = Theme.Background);
-        sheet.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
+        sheet.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
 
         var scroll = UIBuilder.Scroll(sheet, "Scroll", top: HeaderHeight, padding: Theme.SpaceL, spacing: Theme.SpaceS);
         var content = scroll.Content!.Object;

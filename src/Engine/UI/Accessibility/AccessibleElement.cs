@@ -16,11 +16,26 @@ public sealed class AccessibleElement : Component
     /// <summary>What the element is.</summary>
     public AccessibleRole Role = AccessibleRole.Button;
 
+    /// <summary>
+    /// For a container: while it is open, the reader's focus stays inside it (a dialog, an overlay, a
+    /// card over the screen), whatever the active container; when it closes the focus goes back to where it was.
+    /// </summary>
+    public bool IsModal;
+
+    /// <summary>
+    /// For a group: its elements stay reachable after those of the active container (a navigation bar
+    /// under every screen), unless a modal is open that does not hold the group.
+    /// </summary>
+    public bool StaysReachable;
+
+    /// <summary>For a container: the element that takes the focus when it opens (else its first element).</summary>
+    public AccessibleElement? DefaultFocus;
+
     /// <summary>Raised when the screen reader activates the element (before the tap it stands for).</summary>
     public event Action? Activated;
 
     /// <summary>True for the roles that take the focus.</summary>
-    public bool IsFocusable => Role is AccessibleRole.Button or AccessibleRole.Toggle or AccessibleRole.Text;
+    public bool IsFocusable => Role is AccessibleRole.Button or AccessibleRole.Toggle or AccessibleRole.Text or AccessibleRole.Field;
 
     /// <summary>True for groups and containers.</summary>
     public bool IsScope => !IsFocusable;
@@ -52,6 +67,7 @@ public sealed class AccessibleElement : Component
             {
                 AccessibleRole.Button => $"{label}, button{dimmed}",
                 AccessibleRole.Toggle => $"{label}, switch, {(ToggleState()?.IsOn == true ? "on" : "off")}{dimmed}",
+                AccessibleRole.Field => $"{label}, text field{dimmed}" + (Object.GetComponent<InputField>() is { Text.Length: > 0 } input ? ", " + input.Text : ""),
                 _ => label,
             };
         }

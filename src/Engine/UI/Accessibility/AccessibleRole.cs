@@ -13,4 +13,6 @@ public enum AccessibleRole
     Group,
     /// <summary>A region that can be made the active container (a screen, a card, a modal); not focused itself.</summary>
     Container,
+    /// <summary>A field the user types into; Enter submits what was typed.</summary>
+    Field,
 }

@@ -11,12 +11,18 @@ namespace Brightplate.Engine.UI.Accessibility;
 /// elements of the active container (tree order, canvases in sort order): Tab, Right and Down
 /// move to the next, Shift+Tab, Left and Up to the previous, Enter activates. A tap focuses the
 /// element under the finger and a double tap activates the focused one, instead of clicking.
-/// Everything spoken is logged as "Speech ** " + text and kept in <see cref="SpokenLines"/>.
+/// The top-most open modal container (<see cref="AccessibleElement.IsModal"/>) holds the focus
+/// while it is open and gives it back to where it was when it closes. While on, a focus ring is
+/// drawn around the focused element. Everything spoken is logged as "Speech ** " + text and kept
+/// in <see cref="SpokenLines"/>.
 /// </summary>
-public sealed class ScreenReader
+public sealed partial class ScreenReader
 {
     /// <summary>Longest gap between the two taps of a double tap, in wall seconds.</summary>
     public const float DoubleTapSeconds = 0.4f;
+
+    /// <summary>Wall seconds within which the focus placed on a screen does not repeat the line just said.</summary>
+    public const float RepeatSeconds = 1f;
 
     /// <summary>Lines kept in <see cref="SpokenLines"/>; older ones are dropped.</summary>
     public const int KeptLines = 1000;
@@ -25,7 +31,13 @@ public sealed class ScreenReader
     private readonly List<AccessibleElement> order = new();
     private readonly List<string> spoken = new();
     private readonly List<UIHit> visible = new();
+    private readonly List<(AccessibleElement Container, AccessibleElement? Before, AccessibleElement? Active)> layers = new();
+    private readonly List<AccessibleElement> bars = new();
     private AccessibleElement? activeContainer;
+    private AccessibleElement? topModal;
+    private AccessibleElement? announced;
+    private bool afterAnnounce;
+    private double lastSpokenTime = double.NegativeInfinity;
     private bool enabled;
     private bool focusPending;
     private int focusIndex;
@@ -36,6 +48,7 @@ public sealed class ScreenReader
         this.runtime = runtime;
         // The event system steps the reader each frame; make sure it exists even before any canvas.
         UIEventSystem.Of(runtime);
+        Rendering.RenderWorld.Of(runtime).Layers.Add(new FocusRing(this));
     }
 
     /// <summary>The screen reader of an engine instance.</summary>
@@ -51,7 +64,11 @@ public sealed class ScreenReader
             enabled = value;
             Speak(value ? "Screen reader on" : "Screen reader off", force: true);
             if (value) focusPending = true;
-            else Focused = null;
+            else
+            {
+                HandOverKeyboard(Focused, null);
+                Focused = null;
+            }
             EnabledChanged?.Invoke(value);
         }
     }
@@ -62,9 +79,20 @@ public sealed class ScreenReader
     /// <summary>The focused element, or null.</summary>
     public AccessibleElement? Focused { get; private set; }
 
+    /// <summary>The top-most open modal container, which holds the focus (null: none is open).</summary>
+    public AccessibleElement? TopModal
+    {
+        get
+        {
+            topModal = FindTopModal();
+            return topModal;
+        }
+    }
+
     /// <summary>
-    /// The group or container that focus stays in (null: every canvas). Setting a new one drops the
-    /// focus; the first element inside takes it on the next frame while the reader is on.
+    /// The group or container that focus stays in (null: every canvas; see <see cref="IsReachable"/> for
+    /// how it meets an open modal). Setting a new one drops a focus that it puts out of reach; the first
+    /// element in reach takes it on the next frame while the reader is on.
     /// </summary>
     public AccessibleElement? ActiveContainer
     {
@@ -73,7 +101,12 @@ public sealed class ScreenReader
         {
             if (activeContainer == value) return;
             activeContainer = value;
-            if (Focused != null && (value == null || !Focused.Transform.IsChildOf(value.Transform))) Focused = null;
+            // A modal that opened with this container is taken in first, so it keeps where the focus was.
+            UpdateLayers();
+            if (!enabled) topModal = FindTopModal();
+            // A focus that stays inside is kept (a new page of a carousel on an open sheet).
+            if (Focused != null && IsReachable(Focused) && (Scope() is not { } scope || Focused.Transform.IsChildOf(scope.Transform))) return;
+            Focused = null;
             focusIndex = 0;
             focusPending = true;
         }
@@ -97,13 +130,17 @@ public sealed class ScreenReader
         if (!enabled && !force) return;
         Log.Info($"Speech ** {text}");
         if (spoken.Count == KeptLines) spoken.RemoveAt(0);
+        lastSpokenTime = runtime.Time.UnscaledTime;
         spoken.Add(text);
         Spoken?.Invoke(text);
-        SpeechVoice.Say(text);
+        SpeechVoice.Say(text, afterAnnounce);
+        afterAnnounce = false;
     }
 
     /// <summary>Moves the focus to an element and speaks it (spoken only while on).</summary>
-    public void Select(AccessibleElement? element)
+    public void Select(AccessibleElement? element) => Select(element, speak: true);
+
+    private void Select(AccessibleElement? element, bool speak)
     {
         focusPending = false;
         if (element == null)
@@ -116,13 +153,15 @@ public sealed class ScreenReader
         if (at >= 0) focusIndex = at;
         if (Focused != element)
         {
+            var before = Focused;
             Focused = element;
+            HandOverKeyboard(before, element);
             FocusChanged?.Invoke(element);
         }
         // As on a phone, the focused element is brought into view.
         if (enabled && element.Object.GetComponentInParent<ScrollView>() is { IsActiveAndEnabled: true } scroll && element.Object.GetComponent<UIRect>() is { } rect)
             scroll.ScrollIntoView(rect);
-        Speak(element.SpokenText);
+        if (speak) Speak(element.SpokenText);
     }
 
     /// <summary>Focuses the next reachable element (wrapping to the first); false when there is none.</summary>
@@ -136,8 +175,17 @@ public sealed class ScreenReader
     {
         var element = Focused;
         if (element == null || !IsReachable(element)) return false;
+        if (element.Role == AccessibleRole.Field && element.Object.GetComponent<InputField>() is { CanActivate: true } field)
+        {
+            // Enter on a text field hands in what was typed, as the field's own Enter does.
+            field.Submit();
+            return true;
+        }
+        int spokenBefore = spoken.Count;
         bool done = element.Activate();
-        if (done && element.Role == AccessibleRole.Toggle && element.ToggleState() is { } state) Speak(state.IsOn ? "on" : "off");
+        // The new state is said, unless the app has just focused the switch again and so said it already.
+        bool saidAgain = spoken.Count > spokenBefore && spoken[^1] == element.SpokenText;
+        if (done && !saidAgain && element.Role == AccessibleRole.Toggle && element.ToggleState() is { } state) Speak(state.IsOn ? "on" : "off");
         return done;
     }
 
@@ -147,9 +195,12 @@ public sealed class ScreenReader
     private List<AccessibleElement> Order()
     {
         order.Clear();
-        if (activeContainer is { } container && container.IsActiveAndEnabled)
+        topModal = FindTopModal();
+        if (Scope() is { } container)
         {
             if (!HiddenAbove(container.Transform)) Collect(container.Object);
+            for (int i = 0; i < bars.Count; i++)
+                if (BarReachable(bars[i], container) && !HiddenAbove(bars[i].Transform)) Collect(bars[i].Object);
             return order;
         }
         var canvases = UIEventSystem.Of(runtime).SortedCanvases();
@@ -160,15 +211,44 @@ public sealed class ScreenReader
     /// <summary>True when the element can take the focus now: active, enabled, inside the active container and no switched-off group or invisible canvas group above it.</summary>
     public bool IsReachable(AccessibleElement element)
     {
-        if (!element.IsFocusable || !element.IsActiveAndEnabled) return false;
-        if (activeContainer is { } container && container.IsActiveAndEnabled && !element.Transform.IsChildOf(container.Transform)) return false;
+        if (!element.IsFocusable || !element.IsActiveAndEnabled || Silent(element)) return false;
+        if (Scope() is { } container && !element.Transform.IsChildOf(container.Transform) && !InBar(element, container)) return false;
         return !HiddenAbove(element.Transform);
     }
+
+    // A text with nothing in it (an empty display) has nothing to say, so the focus passes it by.
+    private static bool Silent(AccessibleElement element) => element.Role == AccessibleRole.Text && element.ResolvedLabel.Length == 0;
+
+    /// <summary>
+    /// What the focus stays in: the top-most open modal, narrowed to the active container when that is a
+    /// container inside it; the active container when no modal is open; null for every canvas. An active
+    /// group inside a modal (the visible page of a carousel on a sheet) does not narrow it: switching the
+    /// other pages' groups off already keeps the focus on that page, and the rest of the sheet stays in reach.
+    /// </summary>
+    private AccessibleElement? Scope()
+    {
+        var modal = topModal is { IsActiveAndEnabled: true } ? topModal : null;
+        var container = activeContainer is { IsActiveAndEnabled: true } ? activeContainer : null;
+        if (modal == null) return container;
+        return container is { Role: not AccessibleRole.Group } && container.Transform.IsChildOf(modal.Transform) ? container : modal;
+    }
+
+    // A focused text field takes the keyboard, so what is typed goes into it; leaving it ends the editing.
+    private void HandOverKeyboard(AccessibleElement? from, AccessibleElement? to)
+    {
+        var events = UIEventSystem.Of(runtime);
+        if (from != null && from.IsAlive && from.Object.GetComponent<InputField>() is { } left && events.Focused == left) events.Focus(null);
+        if (enabled && to is { Role: AccessibleRole.Field } && to.Object.GetComponent<InputField>() is { CanActivate: true } field) events.Focus(field);
+    }
+
+    // True while a text field has the keyboard: the arrows and Enter are its own.
+    private bool KeyboardTaken() => UIEventSystem.Of(runtime).Focused is Component { IsActiveAndEnabled: true };
 
     /// <summary>Reads this frame's keys; the event system calls it early in each frame.</summary>
     internal void Step(InputState input)
     {
         if (input.WasPressed(Key.F2)) Enabled = !Enabled;
+        UpdateLayers();
         if (!enabled) return;
 
         if (Focused != null && !IsReachable(Focused))
@@ -176,24 +256,42 @@ public sealed class ScreenReader
             // The element took out of reach is replaced by the one that now stands in its place.
             Focused = null;
             var list = Order();
-            if (list.Count > 0) Select(list[Math.Min(focusIndex, list.Count - 1)]);
+            if (OnlyBars(list)) focusPending = true;
+            else if (list.Count > 0) Select(list[Math.Min(focusIndex, list.Count - 1)]);
         }
         else if (Focused == null && focusPending)
         {
             var list = Order();
-            if (list.Count > 0) Select(list[0]);
+            // While a screen is still coming up only the bar may be in reach; the focus waits for the screen (Tab still reaches the bar).
+            if (list.Count > 0 && !OnlyBars(list))
+            {
+                var scope = Scope();
+                var first = scope?.DefaultFocus is { } chosen && IsReachable(chosen) ? chosen : list[0];
+                // A container that names itself is announced once when the focus enters it (unless its first element says the same).
+                if (scope != null && scope != announced && !string.IsNullOrWhiteSpace(scope.Label) && first.ResolvedLabel != scope.Label)
+                {
+                    Speak(scope.Label);
+                    // The voice says the focused element after the name, not instead of it.
+                    afterAnnounce = true;
+                }
+                announced = scope;
+                // A screen rebuilt at once (a scene loaded afresh) does not say its first line twice in a row.
+                bool justSaid = spoken.Count > 0 && spoken[^1] == first.SpokenText && runtime.Time.UnscaledTime - lastSpokenTime < RepeatSeconds;
+                Select(first, speak: !justSaid);
+            }
         }
 
-        if (!HandlesKeys) return;
+        // Tab is always the reader's; the arrows and Enter go to a text field being edited, or to the app's own mapping.
+        bool keysFree = HandlesKeys && !KeyboardTaken();
         var keys = input.KeysPressed;
         for (int i = 0; i < keys.Count; i++)
         {
             switch (keys[i])
             {
                 case Key.Tab: Move(input.Shift ? -1 : +1); break;
-                case Key.Right or Key.Down: Move(+1); break;
-                case Key.Left or Key.Up: Move(-1); break;
-                case Key.Enter: ActivateFocused(); break;
+                case Key.Right or Key.Down when keysFree: Move(+1); break;
+                case Key.Left or Key.Up when keysFree: Move(-1); break;
+                case Key.Enter when keysFree: ActivateFocused(); break;
             }
         }
     }
@@ -251,7 +349,7 @@ public sealed class ScreenReader
             {
                 case AccessibleElement { IsScope: true } scope when !scope.IsActiveAndEnabled: return;
                 case CanvasGroup group when group.IsActiveAndEnabled && group.Alpha <= 0f: return;
-                case AccessibleElement { IsFocusable: true } e when e.IsActiveAndEnabled: order.Add(e); break;
+                case AccessibleElement { IsFocusable: true } e when e.IsActiveAndEnabled && !Silent(e): order.Add(e); break;
             }
         }
         var t = obj.Transform;
