@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Jobs;
@@ -22,6 +23,7 @@ public sealed class MeshInstanceJob : IDisposable
         data = settings.InstanceMesh != null ? InstanceMeshData.Copy(settings.InstanceMesh) : InstanceMeshData.Copy(new Mesh());
         VertexCount = data.VertexCount;
         IndexCount = data.IndexCount;
+        Topology = settings.InstanceMesh is { SubMeshCount: > 0 } mesh ? mesh.GetSubMesh(0).Topology : MeshTopology.Triangles;
         // The cache holds the only positions there are: a count past it stops at its end; a mesh with nothing to stamp spawns nothing.
         Count = VertexCount == 0 || IndexCount == 0 ? 0 : Math.Clamp(settings.Count, 0, points.Length);
         // Below 30 a second the integer share per frame would be 0 and the run would never end.
@@ -47,6 +49,9 @@ public sealed class MeshInstanceJob : IDisposable
     /// <summary>Indices of the instance mesh's first submesh.</summary>
     public int IndexCount { get; }
 
+    /// <summary>What the instance mesh's first submesh draws (triangles for a solid grain); the combined submesh draws the same.</summary>
+    public MeshTopology Topology { get; }
+
     /// <summary>Grains this run spawns: the settings' count, within the point cache.</summary>
     public int Count { get; }
 
@@ -58,6 +63,9 @@ public sealed class MeshInstanceJob : IDisposable
 
     /// <summary>Grains spawned so far.</summary>
     public int SpawnedCount { get; private set; }
+
+    /// <summary>Milliseconds the last <see cref="Run"/> spent in its jobs, from scheduling to both completing.</summary>
+    public double LastJobMilliseconds { get; private set; }
 
     /// <summary>Batches run so far.</summary>
     public int Batches { get; private set; }
@@ -86,6 +94,7 @@ public sealed class MeshInstanceJob : IDisposable
     {
         if (Complete) return;
         Batches++;
+        LastJobMilliseconds = 0;
         int amount = Math.Min(SpawnRateCount, Count - SpawnedCount);
         int room = InstancesPerMesh - Writers[currentMesh].InstanceCount;
         while (room < amount)
@@ -119,14 +128,16 @@ public sealed class MeshInstanceJob : IDisposable
             Output = vertices,
         };
         var indexJob = new InstanceIndexJob { Indices = data.Indices, VertexCount = VertexCount, IndexOffset = writer.InstanceCount * VertexCount, Output = indices };
+        long started = Stopwatch.GetTimestamp();
         JobHandle.CompleteAll(ParallelJobs.ScheduleRange(vertexJob, vertices.Length, batch), ParallelJobs.ScheduleRange(indexJob, indices.Length, batch));
+        LastJobMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         SpawnedCount += n;
 
         var mesh = writer.Mesh;
         mesh.SetVertices(vertices.AsSpan(), writer.InstanceCount * VertexCount);
         mesh.SetIndices(indices.AsSpan(), writer.InstanceCount * IndexCount, validate: false);
         writer.InstanceCount += n;
-        mesh.SetSubMesh(0, new SubMesh(0, writer.InstanceCount * IndexCount));
+        mesh.SetSubMesh(0, new SubMesh(0, writer.InstanceCount * IndexCount, Topology));
     }
 
     /// <summary>Destroys the combined meshes and frees the instance mesh copy.</summary>

@@ -31,7 +31,7 @@ public static class SaltGrains
         mesh.SetPositions(corners.Select(c => c * 0.5f).ToArray());
         mesh.SetNormals(corners.Select(Vector3.Normalize).ToArray());
         // Clockwise seen from outside, the front in this left-handed world.
-        mesh.SetIndices([0, 2, 1, 0, 1, 3, 0, 3, 2, 1, 2, 3]);
+        mesh.SetIndices([0, 1, 2, 0, 3, 1, 0, 2, 3, 1, 3, 2]);
         return mesh;
     }
 

@@ -63,7 +63,7 @@ public sealed class MeshInstancerTests : AppTest
         Assert.True(Vector3.Distance(centre, points[10005] * 0.08f) < 1e-5f);
         float edge = Vector3.Distance(corners[0], corners[1]) / MathF.Sqrt(2f);
         Assert.InRange(edge, 0.0022714f - 1e-6f, 0.0037857f + 1e-6f);
-        Assert.Equal(Enumerable.Range(0, 12).Select(k => new[] { 0, 2, 1, 0, 1, 3, 0, 3, 2, 1, 2, 3 }[k] + 20), mesh.Indices.Slice(60, 12).ToArray());
+        Assert.Equal(Enumerable.Range(0, 12).Select(k => new[] { 0, 1, 2, 0, 3, 1, 0, 2, 3, 1, 3, 2 }[k] + 20), mesh.Indices.Slice(60, 12).ToArray());
     }
 
     [Fact]
