@@ -3,6 +3,7 @@ using Brightplate.Bench;
 
 if (args.Length > 0 && args[0] == "memory") return PeakMemoryProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "hard-barcodes") return HardBarcodeProbe.Run(args[1..]);
+if (args.Length > 0 && args[0] == "salt-grains") return SaltGrainsProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "lookups-under-writes") return LookupsUnderWritesProbe.Run(args[1..]);
 
 var summaries = BenchmarkSwitcher.FromAssembly(typeof(FrameBudget).Assembly).Run(args);

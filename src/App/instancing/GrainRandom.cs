@@ -31,6 +31,22 @@ public struct GrainRandom
         var random = new GrainRandom(seed);
         float a = 360f * random.Next(), b = 360f * random.Next(), c = 360f * random.Next();
         float size = minSize + random.Next() * (maxSize - minSize);
-        return (Quaternion.CreateFromYawPitchRoll(b, a, c), size);
+        return (Rotation(b, a, c), size);
+    }
+
+    /// <summary>
+    /// The rotation by <paramref name="roll"/> about Z, then <paramref name="pitch"/> about X, then <paramref name="yaw"/>
+    /// about Y (radians): the yaw-pitch-roll quaternion, with one sine-cosine pair per angle.
+    /// </summary>
+    public static Quaternion Rotation(float yaw, float pitch, float roll)
+    {
+        var (sr, cr) = MathF.SinCos(roll * 0.5f);
+        var (sp, cp) = MathF.SinCos(pitch * 0.5f);
+        var (sy, cy) = MathF.SinCos(yaw * 0.5f);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
     }
 }

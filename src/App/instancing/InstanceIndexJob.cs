@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brightplate.Engine.Jobs;
 
 /// <summary>Writes the indices of a batch of grains: instance index k mod (index count), moved to grain k div (index count)'s vertices.</summary>
@@ -13,6 +14,8 @@ public struct InstanceIndexJob : IJobParallelForRange
     public NativeArray<int> Output;
 
     /// <inheritdoc />
+    // Jobs run in short bursts a frame apart; compiled fully at once they never run a slow first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly void Execute(int start, int end)
     {
         var indices = Indices.AsSpan();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Brightplate.Engine.Jobs;
 using Brightplate.Engine.Rendering;
@@ -26,6 +27,8 @@ public struct InstanceVertexJob : IJobParallelForRange
     public NativeArray<MeshVertex> Output;
 
     /// <inheritdoc />
+    // Jobs run in short bursts a frame apart; compiled fully at once they never run a slow first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly void Execute(int start, int end)
     {
         var vertices = Vertices.AsSpan();

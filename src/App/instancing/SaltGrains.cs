@@ -21,17 +21,18 @@ public static class SaltGrains
     }
 
     /// <summary>
-    /// A grain: a small tetrahedron of unit size (the instancer scales it to millimetres), four smooth
-    /// vertices, so a full heap of 183,333 grains stays under a million vertices.
+    /// A grain: one triangle of unit edge centred on its origin (the instancer scales it to millimetres).
+    /// Software GL sets up every triangle on one thread, so a heap of 183,333 grains is drawn as that many
+    /// triangles, half of them turned away and culled; at a few pixels each they read as grains.
     /// </summary>
     public static Mesh GrainMesh()
     {
-        var corners = new[] { new Vector3(1, 1, 1), new Vector3(1, -1, -1), new Vector3(-1, 1, -1), new Vector3(-1, -1, 1) };
+        float top = MathF.Sqrt(3f) / 3f, bottom = -MathF.Sqrt(3f) / 6f;
         var mesh = new Mesh("SaltGrain");
-        mesh.SetPositions(corners.Select(c => c * 0.5f).ToArray());
-        mesh.SetNormals(corners.Select(Vector3.Normalize).ToArray());
-        // Clockwise seen from outside, the front in this left-handed world.
-        mesh.SetIndices([0, 1, 2, 0, 3, 1, 0, 2, 3, 1, 3, 2]);
+        mesh.SetPositions([new Vector3(0f, top, 0f), new Vector3(0.5f, bottom, 0f), new Vector3(-0.5f, bottom, 0f)]);
+        mesh.SetNormals([-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ]);
+        // Clockwise seen from -Z, the front in this left-handed world.
+        mesh.SetIndices([0, 1, 2]);
         return mesh;
     }
 

@@ -34,8 +34,8 @@ public sealed class MeshInstancerTests : AppTest
         foreach (var writer in job.Writers)
         {
             var mesh = writer.Mesh;
-            Assert.Equal(writer.InstanceCount * 12, mesh.GetSubMesh(0).IndexCount);
-            Assert.Equal(writer.InstanceCount * 4, mesh.VertexCount);
+            Assert.Equal(writer.InstanceCount * 3, mesh.GetSubMesh(0).IndexCount);
+            Assert.Equal(writer.InstanceCount * 3, mesh.VertexCount);
             var indices = mesh.Indices;
             Assert.True(indices.Length == 0 || (indices.ToArray().Min() == 0 && indices.ToArray().Max() == mesh.VertexCount - 1));
             Assert.All(mesh.Positions.ToArray(), p => Assert.True(float.IsFinite(p.X + p.Y + p.Z) && p.Length() < 0.5f));
@@ -55,15 +55,20 @@ public sealed class MeshInstancerTests : AppTest
         job.Run();
         Assert.Equal([10000, 323], job.Writers.Select(w => w.InstanceCount));
 
-        // Grain 10005 is the second mesh's sixth: its four corners sit around the cached point × 0.08, at 2.3 to 3.8 mm.
+        // Grain 10005 is the second mesh's sixth: its corners sit around the cached point × 0.08, 2.3 to 3.8 mm apart,
+        // turned and sized by the numbers of seed + 10005, and lit on the side its turned normal faces.
         var mesh = job.Writers[1].Mesh;
         var points = PointCacheData.Salt.Points;
-        var corners = Enumerable.Range(5 * 4, 4).Select(k => mesh.Positions[k]).ToArray();
-        var centre = corners.Aggregate(Vector3.Zero, (a, b) => a + b) / 4f;
-        Assert.True(Vector3.Distance(centre, points[10005] * 0.08f) < 1e-5f);
-        float edge = Vector3.Distance(corners[0], corners[1]) / MathF.Sqrt(2f);
-        Assert.InRange(edge, 0.0022714f - 1e-6f, 0.0037857f + 1e-6f);
-        Assert.Equal(Enumerable.Range(0, 12).Select(k => new[] { 0, 1, 2, 0, 3, 1, 0, 2, 3, 1, 3, 2 }[k] + 20), mesh.Indices.Slice(60, 12).ToArray());
+        var corners = Enumerable.Range(5 * 3, 3).Select(k => mesh.Positions[k]).ToArray();
+        var centre = (corners[0] + corners[1] + corners[2]) / 3f;
+        Assert.True(Vector3.Distance(centre, points[10005] * 0.08f) < 1e-6f);
+        var (rotation, size) = GrainRandom.Grain(55555u + 10005u, 0.0022714f, 0.0037857f);
+        Assert.InRange(size, 0.0022714f, 0.0037857f);
+        Assert.Equal(size, Vector3.Distance(corners[1], corners[2]), 6);
+        var normal = Vector3.Transform(-Vector3.UnitZ, rotation);
+        Assert.True(Vector3.Distance(normal, mesh.Normals[16]) < 1e-5f);
+        Assert.True(Vector3.Dot(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]), normal) > 0f);
+        Assert.Equal([15, 16, 17], mesh.Indices.Slice(15, 3).ToArray());
     }
 
     [Fact]
@@ -93,7 +98,7 @@ public sealed class MeshInstancerTests : AppTest
         instancer.Settings.MaxInstancesPerMesh = int.MaxValue;
         instancer.Spawn();
         Assert.True(instancer.Complete);
-        Assert.Equal(int.MaxValue / 12, instancer.Job!.InstancesPerMesh);
+        Assert.Equal(int.MaxValue / 3, instancer.Job!.InstancesPerMesh);
         Assert.Equal([7000], instancer.Job.Writers.Select(w => w.InstanceCount));
 
         instancer.Settings.Rate = 10;

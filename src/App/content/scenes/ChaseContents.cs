@@ -164,6 +164,14 @@ public static class ChaseContents
     // Runners turn about Y only; tipping over would point their run into the floor.
     private static void Upright(SceneObject character)
     {
+        // Faces look down -Z; a runner's forward is +Z, so the looks turn round to face where they run.
+        var half = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        foreach (var part in character.Transform.Children.ToList())
+        {
+            part.LocalPosition = Vector3.Transform(part.LocalPosition, half);
+            part.LocalRotation = half * part.LocalRotation;
+        }
+
         var body = character.GetComponent<Rigidbody>()!;
         body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         character.AddComponent<BoidBehaviour>(b => b.Freeze = false);
