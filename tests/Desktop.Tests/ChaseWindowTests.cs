@@ -8,7 +8,7 @@ public sealed class ChaseWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("bp-chase-window-").FullName;
 
-    public void Dispose() { if (Environment.GetEnvironmentVariable("BP_KEEP_SHOTS") == null) Directory.Delete(folder, recursive: true); }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void TheSaltChaseEndsWithTheSachetsOverAHeapOfPouredGrains()

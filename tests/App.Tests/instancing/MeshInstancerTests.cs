@@ -130,7 +130,7 @@ public sealed class MeshInstancerTests : AppTest
         Assert.Null(instancer.Job);
         Assert.True(second.Writers[0].Mesh.IsDisposed);
         Runtime.RunFrame(1.0 / 30);
-        Assert.Empty(instancer.Object.Transform.Children.Where(c => c.Object.Name.StartsWith("Grains ", StringComparison.Ordinal) && c.Object.IsAlive));
+        Assert.DoesNotContain(instancer.Object.Transform.Children, c => c.Object.Name.StartsWith("Grains ", StringComparison.Ordinal) && c.Object.IsAlive);
     }
 
     private Vector3[] Baked(int rate, uint seed)
