@@ -17,7 +17,8 @@ namespace Brightplate.Bench;
 /// (goal: within 3×), and, for scale, against the same copy on one thread without jobs.</item>
 /// <item><c>draw</c>: frames per second drawing every cached grain in a 450 × 900 window; goal: ≥ 30.</item>
 /// </list>
-/// Usage: <c>salt-grains [build|draw] [seconds]</c> (both by default; draw seconds default 5). Exit 1 when a goal is missed.
+/// Usage: <c>salt-grains [build|draw] [seconds] [close]</c> (both by default; draw seconds default 5; <c>close</c> puts the
+/// camera 0.9 m from the heap instead of where the scenario scenes have it). Exit 1 when a goal is missed.
 /// </summary>
 internal static class SaltGrainsProbe
 {
@@ -148,14 +149,16 @@ internal static class SaltGrainsProbe
         window.SetTargetFps(0);
         window.SetVSync(false);
         var eye = new SceneObject(runtime, "Camera");
-        eye.Transform.Position = new Vector3(0, 0.55f, -0.75f);
-        eye.Transform.LookAt(new Vector3(0, 0.05f, 0));
+        // Where the 3D scenario scenes put their camera, and the heap where the salt chase pours it.
+        bool close = Environment.GetCommandLineArgs().Contains("close");
+        eye.Transform.Position = close ? new Vector3(0, 0.55f, -0.75f) : new Vector3(0, 1.5f, -2.5f);
+        eye.Transform.LookAt(close ? new Vector3(0, 0.05f, 0.1f) : new Vector3(0, 0.22f, 0.15f));
         eye.AddComponent<Camera>(c => { c.ClearColor = Color.FromHex("#DDEFF6"); c.FieldOfView = 55f; });
         var sun = new SceneObject(runtime, "Sun");
         sun.Transform.EulerAngles = new Vector3(50, -30, 0);
         sun.AddComponent<Light>(l => l.Intensity = 0.95f);
         var root = new SceneObject(runtime, "Root");
-        var instancer = SaltGrains.Instancer(root, Vector3.Zero);
+        var instancer = SaltGrains.Instancer(root, ChaseContents.EndPoint);
         instancer.SpawnCount = PointCacheData.SaltGrains;
         instancer.Spawn();
         while (!instancer.Complete) instancer.Job!.Run();
