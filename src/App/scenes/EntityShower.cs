@@ -66,7 +66,8 @@ public sealed class EntityShower : Component
             return;
         }
 
-        if (emitter != null && !emitter.RemainderSpawned)
+        // No remainder weight would make an object of no size, whose body the physics cannot move.
+        if (emitter != null && !emitter.RemainderSpawned && emitter.RemainderWeight > 0f)
             foreach (var made in emitter.SpawnRemainder()) Falling(made);
         Chase?.OnChaseEnd(12f);
     }
