@@ -101,6 +101,12 @@ public sealed class MeshInstancerTests : AppTest
         Assert.Equal(int.MaxValue / 3, instancer.Job!.InstancesPerMesh);
         Assert.Equal([7000], instancer.Job.Writers.Select(w => w.InstanceCount));
 
+        // A negative count written straight to the instancer spawns nothing rather than sizing arrays below zero.
+        instancer.SpawnCount = -5;
+        instancer.Spawn();
+        Assert.True(instancer.Complete);
+        Assert.Empty(instancer.Job!.Writers);
+
         instancer.Settings.Rate = 10;
         instancer.SpawnCount = 5;
         instancer.Spawn();
