@@ -20,6 +20,15 @@ namespace Brightplate.Bench;
 /// Usage: <c>salt-grains [build|draw] [seconds] [close]</c> (both by default; draw seconds default 5; <c>close</c> puts the
 /// camera 0.9 m from the heap instead of where the scenario scenes have it). Exit 1 when a goal is missed.
 /// </summary>
+/// <remarks>
+/// Measured here (15 processors shared with other work, Xvfb + Mesa llvmpipe), load average 6.7 to 7.4:
+/// build 9,364 grains/ms in the jobs against 214,625 through the same copy jobs (22.9×; 10.9× to 35× across
+/// runs at loads 7 to 16) and 1.65 million on one thread without jobs (176×); draw 19.9 fps from the scenario
+/// camera and 29.2 fps close up (15 to 26 at loads 8 to 21). Both goals are missed: a grain costs three
+/// sine-cosine pairs and a batch of 333 grains is one work unit of the 10,000-item batch size, and llvmpipe
+/// sets up every triangle on one thread and rasterises a 64-pixel tile on one thread, so a far heap of
+/// 183,333 sub-pixel triangles falls on a handful of threads. Four-triangle grains drew at 5.6 to 7.4 fps.
+/// </remarks>
 internal static class SaltGrainsProbe
 {
     private const double BuildGoal = 3.0;
