@@ -48,7 +48,7 @@ public static class SaltGrains
         var container = new SceneObject("GrainMesh");
         container.Transform.SetParent(templates.Transform, worldPositionStays: false);
         container.AddComponent<MeshFilter>();
-        container.AddComponent<MeshRenderer>(r => r.Material = Material.Lit(color ?? Color.FromHex("#F7F9FC"), "SaltGrain"));
+        container.AddComponent<MeshRenderer>(r => r.Material = new Material(Shader.Grains, "SaltGrain") { Color = color ?? Color.FromHex("#F7F9FC") });
         var grain = GrainMesh();
         var instancer = obj.AddComponent<MeshInstancer>();
         instancer.Settings = new MeshInstancerSettings { SpawnPointCache = PointCacheData.Salt, MeshContainer = container, InstanceMesh = grain };
