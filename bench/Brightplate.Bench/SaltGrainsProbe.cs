@@ -17,8 +17,9 @@ namespace Brightplate.Bench;
 /// (goal: within 3×), and, for scale, against the same copy on one thread without jobs.</item>
 /// <item><c>draw</c>: frames per second drawing every cached grain in a 450 × 900 window; goal: ≥ 30.</item>
 /// </list>
-/// Usage: <c>salt-grains [build|draw] [seconds] [close]</c> (both by default; draw seconds default 5; <c>close</c> puts the
-/// camera 0.9 m from the heap instead of where the scenario scenes have it). Exit 1 when a goal is missed.
+/// Usage: <c>salt-grains [build|draw] [seconds] [close] [lit]</c> (both by default; draw seconds default 5; <c>close</c> puts the
+/// camera 0.9 m from the heap instead of where the scenario scenes have it; <c>lit</c> draws the grains with the general lit
+/// program instead of the grain program). Exit 1 when a goal is missed.
 /// </summary>
 /// <remarks>
 /// Measured here (15 processors shared with other work, Xvfb + Mesa llvmpipe), load average 6.7 to 7.4:
@@ -168,6 +169,9 @@ internal static class SaltGrainsProbe
         sun.AddComponent<Light>(l => l.Intensity = 0.95f);
         var root = new SceneObject(runtime, "Root");
         var instancer = SaltGrains.Instancer(root, ChaseContents.EndPoint);
+        // For comparison, the general lit program the grains drew with before they had their own.
+        bool lit = Environment.GetCommandLineArgs().Contains("lit");
+        if (lit) instancer.Settings.MeshContainer!.GetComponent<MeshRenderer>()!.Material = Material.Lit(Color.FromHex("#F7F9FC"), "SaltGrain");
         instancer.SpawnCount = PointCacheData.SaltGrains;
         instancer.Spawn();
         while (!instancer.Complete) instancer.Job!.Run();
@@ -189,7 +193,7 @@ internal static class SaltGrainsProbe
         shoot = true;
         runtime.RunFrame(1.0 / 60);
         Console.WriteLine($"salt-grains ** draw: {fps:F1} fps over {frames} frames, {instancer.Job!.SpawnedCount} grains in {instancer.Job!.Writers.Count} meshes "
-                          + $"({instancer.Job.VertexCount * PointCacheData.SaltGrains} vertices) at 450 × 900 (goal ≥ {FrameGoal}); last frame in {shot}");
+                          + $"({instancer.Job.VertexCount * PointCacheData.SaltGrains} vertices, {(lit ? "lit" : "grain")} program) at 450 × 900 (goal ≥ {FrameGoal}); last frame in {shot}");
         return fps >= FrameGoal;
     }
 

@@ -60,8 +60,13 @@ public struct InstanceVertexJob : IJobParallelForRange
                 var oy = Read(ref cached, lanes);
                 var oz = Read(ref cached, 2 * lanes);
                 // Units may start or end inside a grain; each writes only its own range.
-                int from = Math.Max(0, (start - grain * count + count - 1) / count);
-                int to = Math.Min(lanes, (end - grain * count) / count);
+                int first = grain * count, from = 0, to = lanes;
+                if (first < start || first + lanes * count > end)
+                {
+                    from = Math.Max(0, (start - first + count - 1) / count);
+                    to = Math.Min(lanes, (end - first) / count);
+                }
+
                 for (int i = 0; i < count; i++)
                 {
                     var v = vertices[i];
