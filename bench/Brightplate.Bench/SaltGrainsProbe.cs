@@ -22,13 +22,13 @@ namespace Brightplate.Bench;
 /// program instead of the grain program). Exit 1 when a goal is missed.
 /// </summary>
 /// <remarks>
-/// Measured here (15 processors shared with other work, Xvfb + Mesa llvmpipe), load average 6.7 to 7.4:
-/// build 9,364 grains/ms in the jobs against 214,625 through the same copy jobs (22.9×; 10.9× to 35× across
-/// runs at loads 7 to 16) and 1.65 million on one thread without jobs (176×); draw 19.9 fps from the scenario
-/// camera and 29.2 fps close up (15 to 26 at loads 8 to 21). Both goals are missed: a grain costs three
-/// sine-cosine pairs and a batch of 333 grains is one work unit of the 10,000-item batch size, and llvmpipe
-/// sets up every triangle on one thread and rasterises a 64-pixel tile on one thread, so a far heap of
-/// 183,333 sub-pixel triangles falls on a handful of threads. Four-triangle grains drew at 5.6 to 7.4 fps.
+/// Measured here (15 processors shared with other work, Xvfb + Mesa 22 llvmpipe), load average 8 to 13:
+/// build 35,000 to 60,000 grains/ms in the jobs (9,200 before grains were worked out eight lanes at a time with an
+/// inlined sine) against 118,000 to 290,000 through the same copy jobs: 3.0× to 5.6×, the copy's own figure swinging
+/// most with the load. Draw with the grain program 20.6 to 26 fps from the scenario camera and 30 to 35 close up,
+/// against 16.6 to 17 and 24 to 25 with the lit program in the same minutes. Far from the camera the time goes to
+/// llvmpipe's one setup thread and the few tiles the heap covers, about 0.25 µs a grain: drawing the grains as
+/// points instead was slower (16.8 fps), a vertex shader that does nothing gained little (23 fps).
 /// </remarks>
 internal static class SaltGrainsProbe
 {
