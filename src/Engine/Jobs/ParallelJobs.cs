@@ -35,6 +35,19 @@ public static class ParallelJobs
         return new JobHandle(run);
     }
 
+    /// <summary>
+    /// Schedules <paramref name="job"/>.Execute(start, end) once per work unit covering [0, <paramref name="count"/>),
+    /// each unit at most <paramref name="batchSize"/> indices long. Every unit shares the one copy of the job.
+    /// </summary>
+    public static JobHandle ScheduleRange<T>(T job, int count, int batchSize) where T : struct, IJobParallelForRange
+    {
+        Check(count, batchSize);
+        if (count == 0) return default;
+        var run = new JobRangeRun<T>(count, batchSize, job);
+        run.Start();
+        return new JobHandle(run);
+    }
+
     /// <summary>Runs <paramref name="body"/> over the range in parallel and waits for it (schedule and complete in one).</summary>
     public static void Run(int count, int batchSize, Action<int, int> body) => For(count, batchSize, body).Complete();
 

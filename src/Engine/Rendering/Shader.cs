@@ -29,6 +29,9 @@ public sealed class Shader
     /// <summary>Soft round points for particle meshes.</summary>
     public static Shader Particles { get; } = new("Particles", ShaderKind.Particles);
 
+    /// <summary>Opaque grains in bulk: lit once per vertex, one colour a triangle, no texture.</summary>
+    public static Shader Grains { get; } = new("Grains", ShaderKind.Grains);
+
     /// <summary>Name it is found by.</summary>
     public string Name { get; }
 
@@ -48,6 +51,7 @@ public sealed class Shader
         "unlit" => Unlit,
         "transparent" => Transparent,
         "particles" => Particles,
+        "grains" => Grains,
         _ => null,
     };
 

@@ -11,4 +11,6 @@ public enum ShaderKind
     Transparent = 2,
     /// <summary>Round soft points (particles), alpha blended, sized by "_PointSize" in pixels at 1 m.</summary>
     Particles = 3,
+    /// <summary>Opaque small triangles in bulk (grains): colour lit by the directional light once per vertex, no texture.</summary>
+    Grains = 4,
 }

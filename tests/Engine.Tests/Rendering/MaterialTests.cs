@@ -57,6 +57,7 @@ public sealed class MaterialTests : IDisposable
     [InlineData("unlit", false)]
     [InlineData("Transparent", true)]
     [InlineData("PARTICLES", true)]
+    [InlineData("Grains", false)]
     public void BuiltInShadersAreFoundByNameAndSayWhetherTheyBlend(string name, bool transparent)
     {
         var shader = Shader.Find(name);

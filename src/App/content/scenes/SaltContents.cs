@@ -35,6 +35,18 @@ public static class SaltContents
     {
         Ground(root);
         var templates = ScenarioStage.Templates(root);
+        var template = SachetTemplate(templates);
+
+        var shaker = ScenarioStage.Child(root, "Shaker").AddComponent<SachetShaker>();
+        ScenarioStage.Spawner(root, NutritionCategory.Salt, template, new Vector3(0, 0.32f, 0.05f), new Vector3(0.42f, 0.05f, 0.3f), 6f, Cap,
+            copy => shaker.Add(copy.GetComponent<SaltSachet>()!), yawRange: 0f);
+        ScenarioStage.Sounds(root, NutritionCategory.Salt);
+        return shaker;
+    }
+
+    /// <summary>A sachet with eyes and its salt stream under <paramref name="templates"/>, the template the salt scenes copy.</summary>
+    public static SceneObject SachetTemplate(SceneObject templates)
+    {
         var full = Material.Lit(ModelObjects.Sachet, "Sachet");
         var looks = new List<MaterialSize>
         {
@@ -61,12 +73,7 @@ public static class SaltContents
         });
         grains.AddComponent<ParticleRenderer>(r => r.Particles = stream);
         template.GetComponent<SaltSachet>()!.SaltParticles = stream;
-
-        var shaker = ScenarioStage.Child(root, "Shaker").AddComponent<SachetShaker>();
-        ScenarioStage.Spawner(root, NutritionCategory.Salt, template, new Vector3(0, 0.32f, 0.05f), new Vector3(0.42f, 0.05f, 0.3f), 6f, Cap,
-            copy => shaker.Add(copy.GetComponent<SaltSachet>()!), yawRange: 0f);
-        ScenarioStage.Sounds(root, NutritionCategory.Salt);
-        return shaker;
+        return template;
     }
 
     /// <summary>Builds the falling lumps under <paramref name="root"/>.</summary>

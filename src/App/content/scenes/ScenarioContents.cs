@@ -8,5 +8,6 @@ public static class ScenarioContents
         .. SugarContents.All,
         .. FatContents.All,
         .. SaltContents.All,
+        .. ChaseContents.All,
     ];
 }

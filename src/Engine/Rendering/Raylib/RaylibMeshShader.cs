@@ -49,6 +49,7 @@ internal sealed unsafe class RaylibMeshShader
         {
             ShaderKind.Unlit => (RaylibShaderSources.SurfaceVertex, RaylibShaderSources.UnlitFragment),
             ShaderKind.Particles => (RaylibShaderSources.ParticleVertex, RaylibShaderSources.ParticleFragment),
+            ShaderKind.Grains => (RaylibGrainShaderSources.Vertex, RaylibGrainShaderSources.Fragment),
             _ => (RaylibShaderSources.SurfaceVertex, RaylibShaderSources.LitFragment),
         };
         RlShader shader = Rl.LoadShaderFromMemory(vertex, fragment);

@@ -11,8 +11,9 @@ public sealed partial class RaylibRenderer
 
     private readonly RaylibMeshStore meshes = new();
     private readonly RaylibRenderTargets targets = new();
-    private readonly RaylibMeshShader?[] meshShaders = new RaylibMeshShader?[4];
-    private readonly bool[] meshShaderTried = new bool[4];
+    private static readonly int ShaderKinds = Enum.GetValues<ShaderKind>().Length;
+    private readonly RaylibMeshShader?[] meshShaders = new RaylibMeshShader?[ShaderKinds];
+    private readonly bool[] meshShaderTried = new bool[ShaderKinds];
     private readonly List<KeyValuePair<string, MaterialValue>> globals = new();
     private int globalsVersion = -1;
     private WorldView world;

@@ -281,6 +281,42 @@ public sealed class MeshWindowTests : IClassFixture<RaylibWindowFixture>, IDispo
         Assert.True(Brightness(Pixel(shot!, 100, 85)) > 2.2f, "the lid between the eyes is sugar white");
     }
 
+    [Fact]
+    public void GrainsAreLitOncePerTriangleByTheirNormalAndTheirBacksAreCulled()
+    {
+        var (_, renderer) = fixture.Open();
+        MakeRuntime(renderer);
+        // The light shines away from the camera: a grain whose normal faces the camera takes it full on.
+        AddLight(new Vector3(0f, 0f, 1f));
+        var grains = new Material(Shader.Grains) { Color = new Color(1f, 0f, 0f) };
+        AddMesh("Facing", Triangle(-Vector3.UnitZ, clockwise: true), grains, new Vector3(-0.45f, 0.3f, 0f));
+        AddMesh("Edge on", Triangle(Vector3.UnitX, clockwise: true), grains, new Vector3(0.45f, 0.3f, 0f));
+        AddMesh("Turned away", Triangle(-Vector3.UnitZ, clockwise: false), new Material(Shader.Grains) { Color = new Color(0f, 1f, 0f) }, new Vector3(0f, -0.5f, 0f));
+        AddCamera("Camera", null, new Rect(0, 0, 1, 1));
+
+        Texture? shot = null;
+        runtime!.Drawn += r => shot = ((RaylibRenderer)r).CaptureScreen();
+        runtime.RunFrame(1.0 / 60);
+        Keep(shot!, "grains.png");
+
+        int full = Count(shot!, c => c.R > 0.95f && c.G < 0.05f && c.B < 0.05f);
+        int ambient = Count(shot!, c => c.R is > 0.25f and < 0.45f && c.G < 0.05f && c.B < 0.05f);
+        Assert.True(full > 300, $"the facing grain is lit full: {full} pixels");
+        Assert.True(ambient > 300, $"the edge-on grain has only the ambient light: {ambient} pixels");
+        Assert.Equal(0, Count(shot!, c => c.G > 0.2f));
+        // One flat colour a grain: no pixel of the facing grain falls between full light and ambient.
+        Assert.Equal(0, Count(shot!, c => c.R is > 0.5f and < 0.9f));
+    }
+
+    private static Mesh Triangle(Vector3 normal, bool clockwise)
+    {
+        var mesh = new Mesh("grain");
+        mesh.SetPositions([new Vector3(0f, 0.35f, 0f), new Vector3(0.3f, -0.17f, 0f), new Vector3(-0.3f, -0.17f, 0f)]);
+        mesh.SetNormals([normal, normal, normal]);
+        mesh.SetIndices(clockwise ? [0, 1, 2] : [0, 2, 1]);
+        return mesh;
+    }
+
     private void MakeRuntime(RaylibRenderer renderer)
     {
         runtime = new Runtime(new RuntimeOptions { DataFolder = temp.Path, Renderer = renderer });

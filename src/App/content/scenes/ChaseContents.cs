@@ -1,0 +1,200 @@
+using System.Numerics;
+using Brightplate.Engine.Animation;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Particles;
+using Brightplate.Engine.Physics;
+using Brightplate.Engine.Rendering;
+
+/// <summary>
+/// The chase contents, one per nutrient: the product's cubes, globules or sachets shower into the scene,
+/// run as a flock after three targets circling the surface, gather at the middle and stop; in "SaltChase"
+/// the sachets then shake out the product's salt grain by grain into a heap.
+/// </summary>
+public static class ChaseContents
+{
+    /// <summary>Where the flock gathers at the end, and the salt heap's centre.</summary>
+    public static readonly Vector3 EndPoint = new(0f, 0f, 0.1f);
+
+    /// <summary>Timeline seconds at which the flock heads for the end point.</summary>
+    public const double NearEndSeconds = 7.0;
+
+    /// <summary>Timeline seconds at which the shower ends and the flock stops.</summary>
+    public const double EndSeconds = 9.5;
+
+    /// <summary>The contents, in list order.</summary>
+    public static IEnumerable<ScenarioContent> All =>
+    [
+        new("SugarChase", ARScenario.Sugar, false, (root, _) => Build(root, NutritionCategory.Sugar)),
+        new("FatChase", ARScenario.SaturatedFat, false, (root, _) => Build(root, NutritionCategory.SatFat)),
+        new("SaltChase", ARScenario.Salt, false, (root, _) => Build(root, NutritionCategory.Salt)),
+    ];
+
+    /// <summary>Builds the chase of <paramref name="category"/> under <paramref name="root"/>; returns its controller.</summary>
+    public static Chase Build(SceneObject root, NutritionCategory category)
+    {
+        // Salt streams die on the ground's trigger, which sachets look for when they are made.
+        if (category == NutritionCategory.Salt) ScenarioStage.Child(root, "SaltGround").AddComponent<GroundCollider>();
+        var templates = ScenarioStage.Templates(root);
+        var template = Template(templates, category);
+        var spawner = ScenarioStage.Child(root, "Shower", new Vector3(0f, category == NutritionCategory.Salt ? 0.35f : 0.6f, 0.1f));
+        var sphere = spawner.AddComponent<SphereEmitter>(e =>
+        {
+            e.Rate = 8f;
+            e.Scale = new Vector3(0.35f, 0.05f, 0.25f);
+            e.RotationRandom = new Vector3(0, 25f, 0);
+        });
+        var entity = new BPLEntity { Category = category, Objects = [template] };
+        var emitter = spawner.AddComponent<EntityEmitter>(e => { e.BPLEntity = entity; e.Emitter = sphere; e.Parent = root.Transform; });
+
+        var targets = new List<Transform>();
+        for (int i = 0; i < 3; i++)
+        {
+            var target = ScenarioStage.Child(root, "ChaseTarget " + i, EndPoint);
+            int lap = i;
+            target.AddComponent<ChaseTarget>(t =>
+            {
+                t.Radius = new Vector2(0.38f - 0.06f * lap, 0.28f - 0.04f * lap);
+                t.LapSeconds = lap == 1 ? -7f : 6f + lap;
+                t.Phase = lap / 3f;
+            });
+            targets.Add(target.Transform);
+        }
+
+        var end = ScenarioStage.Child(root, "ChaseEnd", EndPoint);
+        var chaser = new Chaser
+        {
+            Category = category,
+            EndTarget = end.Transform,
+            BoidSettings = new BoidSettings
+            {
+                BoidTargets = targets,
+                velocity = 0.5f,
+                neighborDist = 0.25f,
+                KillVelocityEndTargetRadius = 0.05f,
+                KillVelocityTargetFalloff = 0.12f,
+            },
+        };
+        var fetcher = new CategoryFetcher { DebugCategory = category };
+        var controller = ScenarioStage.Child(root, "Chase");
+        var instancer = SaltGrains.Instancer(root, EndPoint);
+        var chase = controller.AddComponent<Chase>(c =>
+        {
+            c.SpawnableParticleEntity = instancer;
+            c.CategoryFetcher = fetcher;
+            c.EntityEmitters = [emitter];
+            c.Chasers = [chaser];
+            c.SceneCategory = category;
+            c.SpawnOnStart = false;
+        });
+        var particles = Particles(root, controller);
+        var timeline = controller.AddComponent<Timeline>(t => t.PlayOnStart = false);
+        var shower = controller.AddComponent<EntityShower>(s =>
+        {
+            s.TimelinePlayer = timeline;
+            s.TimelineSalt = Timeline("ChaseSalt");
+            s.TimelineFatSugar = Timeline("ChaseFatSugar");
+            s.EntityEmitters = [emitter];
+            s.Chase = chase;
+            s.CategoryFetcher = fetcher;
+            // The surface every scenario scene stands on is the floor collider.
+            s.groundName = "Floor";
+        });
+        timeline.Bind("OnShower", shower.OnShower);
+        timeline.Bind("OnChaseStart", particles.OnChaseStart);
+        timeline.Bind("OnChaseNearEnd", chase.OnChaseNearEnd);
+        timeline.Bind("OnEndNear", particles.OnEndNear);
+        timeline.Bind("OnShowerEnd", shower.OnShowerEnd);
+        timeline.Bind("OnParticlesEnd", particles.OnChaseEnd);
+        ScenarioStage.Sounds(root, category);
+        return chase;
+    }
+
+    /// <summary>The chase's timeline: shower and chase at once, the end point at <see cref="NearEndSeconds"/>, the stop at <see cref="EndSeconds"/>.</summary>
+    public static TimelineAsset Timeline(string name) => new TimelineAsset(name)
+        .Add(0.2, "OnShower")
+        .Add(0.3, "OnChaseStart")
+        .Add(NearEndSeconds, "OnChaseNearEnd")
+        .Add(NearEndSeconds, "OnEndNear")
+        .Add(EndSeconds, "OnShowerEnd")
+        .Add(EndSeconds, "OnParticlesEnd");
+
+    private static SceneObject Template(SceneObject templates, NutritionCategory category)
+    {
+        switch (category)
+        {
+            case NutritionCategory.Sugar:
+            {
+                var cube = ModelObjects.SugarCube(Runtime.Current, "SugarCube", SugarContents.CubeSize);
+                cube.Transform.SetParent(templates.Transform, worldPositionStays: false);
+                ScenarioStage.Child(cube, "HeadTop", new Vector3(0, SugarContents.CubeSize, 0));
+                ScenarioStage.Child(cube, "HeadFront", new Vector3(0, SugarContents.CubeSize / 2f, -SugarContents.CubeSize / 2f));
+                ScenarioStage.Volume(cube, cube.Transform.Find("Body")!.Object.GetComponent<MeshFilter>()!.Mesh!, CharacterWeights.Sugar);
+                var sugar = SugarContents.Configure(cube, new Brightplate.Engine.Mathx.RandomSource(5));
+                sugar.JumpChance = 0f;
+                Upright(cube);
+                return cube;
+            }
+            case NutritionCategory.SatFat:
+            {
+                float size = FatContents.GlobuleSize;
+                var globule = ModelObjects.FatGlobule(Runtime.Current, "FatGlobule", size);
+                globule.Transform.SetParent(templates.Transform, worldPositionStays: false);
+                float height = size * 0.8f;
+                ResultSceneStage.Eyes(globule, new Vector3(0, height * 0.62f, -size * 0.4f), size * 0.32f, size * 0.2f);
+                ScenarioStage.Volume(globule, globule.GetComponent<MeshFilter>()!.Mesh!, CharacterWeights.SatFat);
+                globule.AddComponent<SphereCollider>(c => { c.Radius = height / 2f; c.Center = new Vector3(0, height / 2f, 0); });
+                globule.AddComponent<Rigidbody>(b => { b.Mass = 0.05f; b.Drag = 0.3f; b.AngularDrag = 2f; });
+                globule.AddComponent<CollisionRelay>();
+                Upright(globule);
+                return globule;
+            }
+            default:
+            {
+                var sachet = SaltContents.SachetTemplate(templates);
+                // A body cannot start at scale 0: the flock's sachets arrive at full size.
+                if (sachet.GetComponent<ResultPop>() is { } pop) Runtime.Current.DestroyImmediate(pop);
+                sachet.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.16f, 0.11f, 0.03f));
+                sachet.AddComponent<Rigidbody>(b => { b.Mass = 0.02f; b.Drag = 0.5f; b.AngularDrag = 2f; });
+                Upright(sachet);
+                return sachet;
+            }
+        }
+    }
+
+    // Runners turn about Y only; tipping over would point their run into the floor.
+    private static void Upright(SceneObject character)
+    {
+        // Faces look down -Z; a runner's forward is +Z, so the looks turn round to face where they run.
+        var half = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        foreach (var part in character.Transform.Children.ToList())
+        {
+            part.LocalPosition = Vector3.Transform(part.LocalPosition, half);
+            part.LocalRotation = half * part.LocalRotation;
+        }
+
+        var body = character.GetComponent<Rigidbody>()!;
+        body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        character.AddComponent<BoidBehaviour>(b => b.Freeze = false);
+    }
+
+    private static ChaseParticles Particles(SceneObject root, SceneObject controller)
+    {
+        var follow = ScenarioStage.Child(root, "ChaseSalt", new Vector3(0, 0.3f, 0));
+        var salt = follow.AddComponent<ParticleSystem>(p =>
+        {
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.RateOverTime = 60f;
+            p.MaxParticles = 300;
+            p.StartLifetime = new ParticleRange(1f, 2f);
+            p.StartSpeed = new ParticleRange(0.02f, 0.1f);
+            p.StartSize = new ParticleRange(0.006f, 0.012f);
+            p.StartColor = Color.FromHex("#FFFFFF");
+            p.Shape = ParticleShape.Sphere(0.2f);
+            p.NoiseStrength = 0.2f;
+        });
+        follow.AddComponent<ParticleRenderer>(r => r.Particles = salt);
+        follow.SetActive(false);
+        var field = ScenarioStage.Child(root, "ChaseField", new Vector3(0, 0.3f, 0)).AddComponent<ParticleForceField>(f => { f.Radius = 0.6f; f.Strength = 0.5f; f.GravityFocus = 0.3f; });
+        return controller.AddComponent<ChaseParticles>(c => { c.SaltParticles = salt; c.ParticleForceField = field; });
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Brightplate.Engine.Mathx;
+
+/// <summary>A shared list of points, in order: where the grains of a <see cref="MeshInstancer"/> land.</summary>
+public sealed class PointCacheData
+{
+    /// <summary>Grains in the salt cache: 11 g of salt at one grain per 0.06 mg.</summary>
+    public const int SaltGrains = 183333;
+
+    /// <summary>The points.</summary>
+    public Vector3[] Points = [];
+
+    private static PointCacheData? salt;
+
+    /// <summary>The salt heap every salt pour shares, made once.</summary>
+    public static PointCacheData Salt => salt ??= Pile(SaltGrains, 2.6f, 0.55f, 7);
+
+    /// <summary>
+    /// A heap poured from above: point j lies on the cone the first j points fill, so taking the points in
+    /// order grows the heap from a small mound to a cone of <paramref name="radius"/> and slope
+    /// <paramref name="slope"/> (height over radius). Units are the cache's (the instancer scales them).
+    /// </summary>
+    public static PointCacheData Pile(int count, float radius, float slope, int seed)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        var random = new RandomSource(seed);
+        var points = new Vector3[count];
+        for (int j = 0; j < count; j++)
+        {
+            float fill = MathF.Cbrt((j + 1f) / Math.Max(count, 1));
+            float r = radius * fill;
+            // Area-even spread over the cone's footprint, settling a little into the surface.
+            float d = r * MathF.Sqrt(random.Value);
+            float angle = random.Value * MathF.Tau;
+            float y = (r - d) * slope * (0.85f + 0.15f * random.Value);
+            points[j] = new Vector3(MathF.Cos(angle) * d, y, MathF.Sin(angle) * d);
+        }
+
+        return new PointCacheData { Points = points };
+    }
+}

@@ -1,0 +1,181 @@
+using System.Collections;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform;
+
+/// <summary>
+/// The chase scenario's controller: the product's objects of the current nutrient form a flock that
+/// runs after moving targets, heads for the end point, slows to a stop and, for salt, shakes out its
+/// grains through the salt-grain instancer.
+/// </summary>
+public sealed class Chase : Component
+{
+    /// <summary>Grams of salt per poured grain.</summary>
+    public const double SaltGramsPerGrain = SaltGrains.GramsPerGrain;
+
+    /// <summary>Seconds of the salt ending's slow-down, whatever the caller asks for.</summary>
+    public const float SaltStopSeconds = 2f;
+
+    /// <summary>The salt-grain mesh instancer.</summary>
+    public MeshInstancer? SpawnableParticleEntity;
+    /// <summary>Current category and weight.</summary>
+    public CategoryFetcher CategoryFetcher = new();
+    /// <summary>One emitter per nutrient.</summary>
+    public List<EntityEmitter> EntityEmitters = new();
+    /// <summary>When true the whole crowd is made at once when the scene starts; otherwise <see cref="EntityShower"/> brings it in.</summary>
+    public bool SpawnOnStart = true;
+    /// <summary>One flock per nutrient.</summary>
+    public List<Chaser> Chasers = new();
+    /// <summary>The active flock.</summary>
+    public Chaser? Chaser;
+    /// <summary>The active emitter.</summary>
+    public EntityEmitter? emitter;
+    /// <summary>The nutrient of a scene made for one scenario; null follows <see cref="CategoryFetcher"/>.</summary>
+    public NutritionCategory? SceneCategory;
+
+    private Routine? killVelocities;
+    private Routine? pouringSalt;
+    private bool started;
+
+    /// <summary>The nutrient shown.</summary>
+    public NutritionCategory Category => SceneCategory ?? CategoryFetcher.CurrentCategory;
+
+    /// <summary>Grams per pack of <see cref="Category"/>.</summary>
+    public float CurrentWeight => SceneCategory is { } fixedCategory ? ScenarioSpawner.GramsOf(fixedCategory, CategoryFetcher) : CategoryFetcher.CurrentWeight;
+
+    /// <summary>True while the salt ending is pouring or waiting to.</summary>
+    public bool IsPouring => pouringSalt is { IsDone: false };
+
+    /// <summary>Destroys every flock's members and every emitter's objects, picks the active flock and emitter and stops the endings.</summary>
+    public void ResetChasers()
+    {
+        foreach (var chaser in Chasers)
+        {
+            foreach (var boid in chaser.Entities)
+                if (boid != null && boid.IsAlive && boid.Object.IsAlive) boid.Object.Destroy();
+            chaser.Reset();
+        }
+
+        foreach (var e in EntityEmitters) e.ResetEmitter();
+        var category = Category;
+        Chaser = Chasers.FirstOrDefault(c => c.Category == category);
+        if (Chaser == null) Log.Error("Chaser of category: " + category + " not found");
+        emitter = EntityEmitters.Category(category);
+        StopRoutine(killVelocities);
+        StopRoutine(pouringSalt);
+        killVelocities = pouringSalt = null;
+        SpawnableParticleEntity?.Dispose();
+    }
+
+    /// <summary>Resets, then makes the whole crowd at once (and the remainder object) and adds it to the flock.</summary>
+    public void populate()
+    {
+        ResetChasers();
+        if (emitter == null || Chaser == null) return;
+        emitter.SetQuantity(CurrentWeight);
+        foreach (var made in emitter.SpawnAll()) Chaser.AddBoid(made);
+        if (emitter.RemainderWeight > 0f)
+            foreach (var made in emitter.SpawnRemainder()) Chaser.AddBoid(made);
+    }
+
+    /// <summary>Debug control: shows <paramref name="category"/> instead and starts again.</summary>
+    public void SetDebugCategory(NutritionCategory category)
+    {
+        CategoryFetcher.DebugCategory = category;
+        if (SceneCategory != null) SceneCategory = category;
+        ResetChasers();
+    }
+
+    /// <summary>Timeline: the flock heads for its end point.</summary>
+    public void OnChaseNearEnd()
+    {
+        if (Chaser != null) Chaser.ending = true;
+    }
+
+    /// <summary>Timeline: the flock stops over 5 s.</summary>
+    public void OnChaseEnd() => OnChaseEnd(5f);
+
+    /// <summary>The flock stops: fat and sugar over <paramref name="wait"/> seconds; salt over 2 s, then pours its grains.</summary>
+    public void OnChaseEnd(float wait)
+    {
+        switch (Category)
+        {
+            case NutritionCategory.SatFat:
+            case NutritionCategory.Sugar:
+                StopRoutine(killVelocities);
+                killVelocities = StartRoutine(killVelocity(wait));
+                break;
+            case NutritionCategory.Salt:
+                StopRoutine(pouringSalt);
+                pouringSalt = StartRoutine(SaltEnd(SaltStopSeconds));
+                break;
+            default:
+                Log.Error("unhandled category");
+                break;
+        }
+    }
+
+    /// <summary>Speed and turning fall linearly from 1 to 0 over <paramref name="time"/> seconds, then stay 0.</summary>
+    public IEnumerator killVelocity(float time)
+    {
+        float elapsed = 0f;
+        // A time of 0 (or less) stops at once; the fraction elapsed / 0 would be NaN or infinite.
+        while (time > 0f && elapsed < time)
+        {
+            SetMultipliers(1f - elapsed / time);
+            yield return null;
+            elapsed += Time.DeltaTime;
+        }
+
+        SetMultipliers(0f);
+    }
+
+    /// <summary>Stops the flock over <paramref name="wait"/> seconds, then pours the salt grains and lets the sachets float once all exist.</summary>
+    public IEnumerator SaltEnd(float wait)
+    {
+        yield return killVelocity(wait);
+        var sachets = Members().Select(b => b.Object.GetComponentInChildren<SaltSachet>(true)).Where(s => s != null).Select(s => s!).ToList();
+        var instancer = SpawnableParticleEntity;
+        if (instancer != null)
+        {
+            instancer.SpawnCount = SaltGrains.Count(CurrentWeight, instancer.Settings.SpawnPointCache?.Points.Length ?? 0);
+            foreach (var sachet in sachets) sachet.Shake();
+            instancer.Spawn();
+            while (!instancer.Complete) yield return null;
+        }
+
+        foreach (var sachet in sachets) sachet.Float();
+    }
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        started = true;
+        Begin();
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        if (started) Begin();
+    }
+
+    /// <inheritdoc />
+    protected override void OnFixedUpdate() => Chaser?.Move();
+
+    /// <summary>The active flock's living members.</summary>
+    public IEnumerable<BoidBehaviour> Members() =>
+        Chaser?.Entities.Where(b => b != null && b.IsAlive && b.Object.IsAlive) ?? Enumerable.Empty<BoidBehaviour>();
+
+    private void Begin()
+    {
+        if (SpawnOnStart) populate();
+        else ResetChasers();
+    }
+
+    private void SetMultipliers(float value)
+    {
+        if (Chaser == null) return;
+        Chaser.BoidSettings.velocityMultiplier = value;
+        Chaser.BoidSettings.rotationMultiplier = value;
+    }
+}

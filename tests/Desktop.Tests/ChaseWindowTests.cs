@@ -1,0 +1,71 @@
+using System.Globalization;
+using Brightplate.Engine.Rendering;
+
+namespace Brightplate.Desktop.Tests;
+
+/// <summary>The salt chase in a real window (under Xvfb in CI): sachets running about, then gathered over a heap of poured grains.</summary>
+public sealed class ChaseWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("bp-chase-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void TheSaltChaseEndsWithTheSachetsOverAHeapOfPouredGrains()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Skip("needs a display (run under xvfb-run)");
+
+        string P(string name) => Path.Combine(folder, name + ".png");
+        var script = Path.Combine(folder, "chase.script");
+        // The stop comes at 9.5 s and takes 2 s; 3 g then pours 50,000 grains at 333 a frame.
+        File.WriteAllText(script, $"""
+            wait 3
+            screenshot {P("running")}
+            wait 0.5
+            screenshot {P("later")}
+            wait {(ChaseContents.EndSeconds + 1.7 - 3.5).ToString(CultureInfo.InvariantCulture)}
+            screenshot {P("stopped")}
+            frames 170
+            screenshot {P("poured")}
+            quit
+            """);
+        var (code, output) = WindowProgram.Run("--scene", "ScenarioPreview", "--set", "ScenarioPreview.Content=SaltChase", "--set", "ScenarioPreview.Grams=3",
+            "--script", script, "--data-dir", Path.Combine(folder, "data"), "--mute");
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("[error]", output);
+        var running = Shots.Load(P("running"));
+        var later = Shots.Load(P("later"));
+        var stopped = Shots.Load(P("stopped"));
+        var poured = Shots.Load(P("poured"));
+
+        // Sachets (pale paper with dark eyes) run about the ground.
+        Assert.True(Count(running, Paper) > 300 && Count(running, c => Brightness(c) < 0.25f) > 10, $"{Count(running, Paper)} paper samples running");
+        Assert.True(Shots.Differences(running, later, 0, 170, running.Width, running.Height - 170, 0.05f) > 200, "the flock does not run");
+
+        // The heap: ground that was green once the flock stood still is covered by light grains and their shaded sides.
+        int covered = 0;
+        for (int y = 170; y < poured.Height; y++)
+            for (int x = 0; x < poured.Width; x++)
+                if (Ground(Shots.PixelAt(stopped, x, y)) && Grain(Shots.PixelAt(poured, x, y))) covered++;
+        Assert.True(covered > 400, $"{covered} pixels of ground covered by grains");
+        Assert.True(Count(poured, Paper) > 300, "no sachets over the heap");
+    }
+
+    private static bool Ground(Color c) => c.G > c.R + 0.1f && c.G > c.B + 0.1f;
+
+    private static bool Grain(Color c) => Brightness(c) > 0.3f && MathF.Abs(c.G - c.R) < 0.08f && MathF.Abs(c.G - c.B) < 0.1f;
+
+    private static float Brightness(Color c) => (c.R + c.G + c.B) / 3f;
+
+    private static bool Paper(Color c) => Brightness(c) > 0.75f && c.B >= c.R && c.B - c.R < 0.12f;
+
+    private static int Count(Texture shot, Func<Color, bool> match)
+    {
+        int n = 0;
+        for (int y = 170; y < shot.Height; y += 2)
+            for (int x = 0; x < shot.Width; x += 2)
+                if (match(Shots.PixelAt(shot, x, y))) n++;
+        return n;
+    }
+}
