@@ -23,7 +23,7 @@ public sealed class EntityShowerTests : AppTest
         template.SetActive(false);
         var host = new SceneObject(Runtime, "Shower");
         host.Transform.Position = new Vector3(0, 0.4f, 0);
-        var sphere = host.AddComponent<SphereEmitter>(e => { e.Rate = 20f; e.Scale = new Vector3(0.3f, 0.02f, 0.3f); });
+        var sphere = host.AddComponent<SphereEmitter>(e => { e.Rate = 20f; e.Scale = new Vector3(2f, 0.02f, 2f); });
         var emitter = host.AddComponent<EntityEmitter>(e =>
         {
             e.BPLEntity = new BPLEntity { Category = NutritionCategory.SatFat, Objects = [template] };
@@ -39,8 +39,11 @@ public sealed class EntityShowerTests : AppTest
 
         shower.OnShower();
         Assert.True(PumpUntil(() => !shower.spawning, 10));
-        Run(1.0);
-        Assert.Equal(Math.Max(0, members - (grams % 1 > 0 ? 1 : 0)), chaser.Entities.Count);
+        // Spread wide so that no globule comes to rest on another one instead of the floor.
+        var landed = Math.Max(0, members - (grams % 1 > 0 ? 1 : 0));
+        PumpUntil(() => chaser.Entities.Count >= landed, 3);
+        Run(0.5);
+        Assert.Equal(landed, chaser.Entities.Count);
         Assert.All(chaser.Entities, b => Assert.Equal(RigidbodyConstraints.None, b.Body!.Constraints));
 
         shower.OnShowerEnd();
