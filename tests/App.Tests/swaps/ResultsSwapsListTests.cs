@@ -10,8 +10,9 @@ public sealed class ResultsSwapsListTests : SwapsTest
     {
         var product = Lookup(KnownBarcode);
         int loaded = 0;
-        Open(product);
+        // Listen before opening: a quick answer can land while the results open.
         Strip.SwapsLoaded += () => loaded++;
+        Open(product);
 
         Assert.Equal(State.Loading, Strip.State);
         Assert.True(On(Strip.LoadingUI));
@@ -51,8 +52,9 @@ public sealed class ResultsSwapsListTests : SwapsTest
     {
         var product = Lookup(barcode);
         int loaded = 0;
-        Open(product);
+        // Listen before opening: a quick answer can land while the results open.
         Strip.SwapsLoaded += () => loaded++;
+        Open(product);
         Assert.True(PumpUntil(() => Strip.State != State.Loading));
         Frames(2);
 
