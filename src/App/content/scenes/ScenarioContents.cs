@@ -4,9 +4,12 @@ public static class ScenarioContents
     /// <summary>The contents; each becomes an "AR" and a "3D" scene.</summary>
     public static IReadOnlyList<ScenarioContent> All { get; } =
     [
-        .. RewardContents.All,
+        .. PodiumContents.All,
         .. SugarContents.All,
+        .. BucketContents.All,
         .. FatContents.All,
+        .. PileContents.All,
         .. SaltContents.All,
+        .. ExtremeContents.All,
     ];
 }
