@@ -98,11 +98,14 @@ public sealed class CharacterBehaviour : Component
         StartRoutine(WatchLanding());
     }
 
+    /// <summary>True when a hop is over: its push has landed (a physics step has passed) and the speed is below <paramref name="restSpeed"/>.</summary>
+    public static bool HasLanded(int stepsSinceHop, float speed, float restSpeed) =>
+        // The push lands at the next physics step, and a body seldom stops at exactly 0: a small threshold, not 0.
+        stepsSinceHop > 0 && speed < restSpeed;
+
     private IEnumerator WatchLanding()
     {
-        // The push lands at the next physics step, and a body seldom stops at exactly 0: wait for that step,
-        // then for the speed to fall below a small threshold.
-        while (RB != null && (stepsSinceHop == 0 || RB.Velocity.Length() >= RestSpeed)) yield return null;
+        while (RB != null && !HasLanded(stepsSinceHop, RB.Velocity.Length(), RestSpeed)) yield return null;
         IsJumping = false;
     }
 }
