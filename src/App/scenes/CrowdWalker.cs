@@ -19,7 +19,7 @@ public sealed class CrowdWalker : Component, IFlockMember
     /// <summary>Turning rate toward the walking direction, per second.</summary>
     public float TurnRate = 3f;
 
-    private float slowFrom = -1f;
+    private float slowed = -1f;
     private float slowLength;
 
     /// <inheritdoc />
@@ -31,7 +31,7 @@ public sealed class CrowdWalker : Component, IFlockMember
     /// <summary>Brings the walk to a stop over <paramref name="seconds"/> (0 or less: at once).</summary>
     public void SlowDown(float seconds)
     {
-        slowFrom = (float)Runtime.Time.Time;
+        slowed = 0f;
         slowLength = seconds;
         if (seconds <= 0f) Pace = 0f;
     }
@@ -39,7 +39,11 @@ public sealed class CrowdWalker : Component, IFlockMember
     /// <inheritdoc />
     protected override void OnFixedUpdate()
     {
-        if (slowFrom >= 0f && slowLength > 0f) Pace = Math.Clamp(1f - ((float)Runtime.Time.Time - slowFrom) / slowLength, 0f, 1f);
+        if (slowed >= 0f && slowLength > 0f)
+        {
+            slowed += Time.FixedDeltaTime;
+            Pace = Math.Clamp(1f - slowed / slowLength, 0f, 1f);
+        }
         var body = GetComponent<Rigidbody>();
         if (IsBlocked || body == null || body.IsKinematic || Transform.Up.Y < 0.8f || Pace <= 0f) return;
         var centre = Centre?.Position ?? Vector3.Zero;
