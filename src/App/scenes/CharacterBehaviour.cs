@@ -24,8 +24,10 @@ public sealed class CharacterBehaviour : Component
     public Vector3 JumpRandomPos = new(0.1f, 0.05f, 0.1f);
     /// <summary>Chance per frame that a fallen character near the ground hops.</summary>
     public float JumpChance = 0.1f;
-    /// <summary>World height above which a fallen character does not hop (it lies on something), metres.</summary>
+    /// <summary>Height above which a fallen character does not hop (it lies on something), metres.</summary>
     public float MaxJumpHeight = 0.2f;
+    /// <summary>The surface heights are measured from (a placed AR surface need not be at world 0); world 0 when null.</summary>
+    public Transform? Ground;
     /// <summary>Seconds between hops; kept for the scene data, no behaviour reads it.</summary>
     public float JumpCoolOff = 0.75f;
     /// <summary>Speed below which a hopping character counts as come to rest, metres per second.</summary>
@@ -77,7 +79,7 @@ public sealed class CharacterBehaviour : Component
     public void ManagerUpdate()
     {
         if (IsUpright) return;
-        if (Transform.Position.Y > MaxJumpHeight) return;
+        if (Transform.Position.Y - (Ground?.Position.Y ?? 0f) > MaxJumpHeight) return;
         if (Random.Value > JumpChance) return;
         Jump();
     }

@@ -25,11 +25,16 @@ public sealed class VoxelMesh : Component
     public float ParticleSize = 0.003028534f;
     /// <summary>The local scale at the last voxelisation.</summary>
     public Vector3 prevScale;
+    /// <summary>True: the particle systems leave out the cells buried inside the shape (the point set keeps them), so a big pile draws only what shows.</summary>
+    public bool SkipBuriedCells;
     /// <summary>Random numbers for the granule sizes.</summary>
     public RandomSource Random = RandomSource.Shared;
 
     /// <summary>The points of the last voxelisation (the shape's vertices first when included).</summary>
     public IReadOnlyList<Vector3> Points { get; private set; } = [];
+
+    /// <summary>The points the particle systems put granules on: <see cref="Points"/>, less the buried cells with <see cref="SkipBuriedCells"/>.</summary>
+    public IReadOnlyList<Vector3> Granules { get; private set; } = [];
 
     /// <summary>The cells of the last voxelisation.</summary>
     public VoxelGrid? Grid { get; private set; }
@@ -103,12 +108,21 @@ public sealed class VoxelMesh : Component
             TargetMeshFilter.Mesh = mesh;
             TargetMeshFilter.OwnsMesh = true;
         }
+        IReadOnlyList<Vector3> emitted = points;
+        if (SkipBuriedCells)
+        {
+            var shown = new List<Vector3>(points.Count);
+            if (IncludeSourceMeshPoints) shown.AddRange(source.Positions.ToArray());
+            shown.AddRange(Grid.SurfaceCenters());
+            emitted = shown;
+        }
+        Granules = emitted;
         foreach (var system in Particles)
         {
-            system.Shape = ParticleShape.PointList(points);
-            system.MaxParticles = Math.Max(1, points.Count);
+            system.Shape = ParticleShape.PointList(emitted);
+            system.MaxParticles = Math.Max(1, emitted.Count);
             system.Bursts.Clear();
-            system.Bursts.Add(new ParticleBurst(0f, points.Count));
+            system.Bursts.Add(new ParticleBurst(0f, emitted.Count));
         }
     }
 }

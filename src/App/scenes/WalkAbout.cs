@@ -14,8 +14,15 @@ public sealed class WalkAbout : Component, IChase
     /// <summary>The landed objects, in the order they landed.</summary>
     public List<CrowdWalker> Walkers = new();
 
+    private float endWait = -1f;
+    private float endElapsed;
+
     /// <inheritdoc />
-    public void ResetFlocks(NutritionCategory debugCategory) => Walkers.Clear();
+    public void ResetFlocks(NutritionCategory debugCategory)
+    {
+        Walkers.Clear();
+        endWait = -1f;
+    }
 
     /// <inheritdoc />
     public void AddBoid(SceneObject member)
@@ -27,12 +34,22 @@ public sealed class WalkAbout : Component, IChase
         var righting = member.GetComponent<CharacterBehaviour>();
         if (righting != null) righting.BoidBehaviour = walker;
         Walkers.Add(walker);
+        // One that lands once the ending has begun slows down with the rest, not from a full pace of its own.
+        if (endWait >= 0f) walker.SlowDown(Math.Max(0f, endWait - endElapsed));
     }
 
     /// <inheritdoc />
     public void OnChaseEnd(float wait)
     {
+        endWait = wait;
+        endElapsed = 0f;
         foreach (var walker in Walkers)
             if (walker.IsAlive) walker.SlowDown(wait);
+    }
+
+    /// <inheritdoc />
+    protected override void OnFixedUpdate()
+    {
+        if (endWait >= 0f) endElapsed += Time.FixedDeltaTime;
     }
 }

@@ -50,6 +50,20 @@ public sealed class CharacterBehaviourTests : ScenarioStageTest
     }
 
     [Fact]
+    public void HeightIsMeasuredFromThePlacedSurface()
+    {
+        CharacterBehaviour character = null!;
+        Stage(root => character = Character(root, new Vector3(0, 1.05f, 0), 20f, jumpChance: 1f));
+        character.ManagerUpdate();
+        Assert.False(character.IsJumping);
+
+        // On a table a metre up (an AR surface), 5 cm above it is near the ground.
+        character.Ground = ScenarioStage.Child(Root, "Table", new Vector3(0, 1f, 0)).Transform;
+        character.ManagerUpdate();
+        Assert.True(character.IsJumping);
+    }
+
+    [Fact]
     public void AHopHoldsTheFlockUntilTheBodyHasMovedAndComeToRest()
     {
         CharacterBehaviour character = null!;

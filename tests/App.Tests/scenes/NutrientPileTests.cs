@@ -50,7 +50,7 @@ public sealed class NutrientPileTests : ScenarioStageTest
         int coarse = granules.Grid!.Resolution;
         float coarseSize = system.StartSize.Max;
         Assert.Equal((int)(0.25f * PileContents.GranuleResolution), coarse);
-        Assert.Equal(granules.Points.Count, system.ParticleCount);
+        Assert.Equal(granules.Granules.Count, system.ParticleCount);
 
         pile.pile.Transform.LocalScale = new Vector3(0.5f);
         Frames(0.1);
@@ -64,9 +64,10 @@ public sealed class NutrientPileTests : ScenarioStageTest
         Assert.Equal(source.VertexCount + granules.Grid.Count, granules.Points.Count);
         Assert.Equal(source.Positions[0], granules.Points[0]);
         Assert.Equal(granules.Points.Count, granules.TargetMeshFilter!.Mesh!.VertexCount);
-        // The heap fills up to the new count of granules.
+        // The heap fills up to the new count of granules, one on each cell that shows and each vertex.
         Frames(0.1);
-        Assert.Equal(granules.Points.Count, system.ParticleCount);
+        Assert.Equal(source.VertexCount + granules.Grid.SurfaceCenters().Length, system.ParticleCount);
+        Assert.True(granules.Granules.Count < granules.Points.Count);
     }
 
     [Theory]

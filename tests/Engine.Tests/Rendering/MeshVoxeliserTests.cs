@@ -41,6 +41,21 @@ public sealed class MeshVoxeliserTests
     }
 
     [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 8)]
+    [InlineData(3, 26)]
+    [InlineData(4, 56)]
+    [InlineData(10, 488)]
+    public void TheShellOfACubeIsEveryCellButTheBuriedOnes(int resolution, int shell)
+    {
+        var grid = MeshVoxeliser.Voxelise(UnitCube(), resolution);
+        var surface = grid.SurfaceCenters();
+        Assert.Equal(shell, surface.Length);
+        float inner = 0.5f - grid.CellSize;
+        Assert.All(surface, c => Assert.True(MathF.Max(MathF.Abs(c.X), MathF.Max(MathF.Abs(c.Y), MathF.Abs(c.Z))) > inner - 1e-4f, $"{c} is buried"));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(-3)]
     public void AResolutionThatTruncatedToNothingGivesOneWholeCell(int resolution)

@@ -44,7 +44,7 @@ public static class BucketContents
         var templates = ScenarioStage.Templates(root);
         var template = PileContents.Character(templates, category);
         var mouth = ScenarioStage.Child(root, "BucketMouth", new Vector3(-0.11f, 0.48f, 0.2f));
-        var emitter = mouth.AddComponent<SphereEmitter>(e => { e.Rate = 1f; e.Scale = new Vector3(0.04f); e.RotationRandom = new Vector3(30f, 180f, 30f); });
+        var emitter = mouth.AddComponent<SphereEmitter>(e => { e.Rate = 1f; e.Scale = new Vector3(0.04f); e.RotationRandom = new Vector3(30f, 180f, 30f); e.Random = new RandomSource(7); });
         var entity = new BPLEntity { Category = category, Objects = [template], Random = new RandomSource(11) };
         var entities = mouth.AddComponent<EntityEmitter>(e => { e.BPLEntity = entity; e.Emitter = emitter; e.Parent = root.Transform; });
         // The remainder cube is sized by grams like the whole ones.
@@ -62,7 +62,7 @@ public static class BucketContents
             b.PouringTime = PouringTime;
             b.SceneCategory = category;
             b.CategoryFetcher.DebugCategory = category;
-            b.Configure = copy => Body(copy, ++made);
+            b.Configure = copy => Body(copy, ++made, root.Transform);
         });
         var player = scenario.AddComponent<Timeline>(t =>
         {
@@ -79,7 +79,7 @@ public static class BucketContents
     }
 
     // A poured cube: its body and self-righting now, its walk once it lands.
-    private static void Body(SceneObject copy, int seed)
+    private static void Body(SceneObject copy, int seed, Transform ground)
     {
         foreach (var filter in copy.GetComponentsInChildren<MeshFilter>(true)) filter.OwnsMesh = false;
         float s = PileContents.CharacterSize;
@@ -96,6 +96,7 @@ public static class BucketContents
         {
             c.CharacterTop = copy.Transform.Find("Top");
             c.RB = body;
+            c.Ground = ground;
             c.Random = new RandomSource(seed * 104729);
             c.JumpForce = 60f;
             c.JumpRandomPos = new Vector3(0.3f, 0.1f, 0.3f) * s;

@@ -22,8 +22,8 @@ public static class PileContents
     /// <summary>Width of a crowd character, metres.</summary>
     public const float CharacterSize = 0.085f;
 
-    /// <summary>Cells along a pile's width at a local scale of 1; a 0.45 m pile gets 21.</summary>
-    public const int GranuleResolution = 48;
+    /// <summary>Cells along a pile's width at a local scale of 1; a 0.5 m pile gets 20.</summary>
+    public const int GranuleResolution = 40;
 
     /// <summary>The colours of each nutrient's pile (first the heap's, then its granules' two ends).</summary>
     public static readonly IReadOnlyDictionary<NutritionCategory, Color[]> Colours = new Dictionary<NutritionCategory, Color[]>
@@ -101,6 +101,7 @@ public static class PileContents
             v.TargetMeshFilter = points;
             v.Particles.Add(system);
             v.ParticleSize = 0.018f;
+            v.SkipBuriedCells = true;
         });
 
         var records = new List<NutrientPile>();
@@ -131,7 +132,8 @@ public static class PileContents
         var templates = ScenarioStage.Templates(root);
         var template = Character(templates, category);
         var obj = ScenarioStage.Child(root, "CrowdSpawner", from);
-        var emitter = obj.AddComponent<SphereEmitter>(e => { e.Rate = 6f; e.Scale = spread; e.RotationRandom = new Vector3(0, 180f, 0); });
+        // Seeded, so a crowd falls the same way on every launch.
+        var emitter = obj.AddComponent<SphereEmitter>(e => { e.Rate = 6f; e.Scale = spread; e.RotationRandom = new Vector3(0, 180f, 0); e.Random = new RandomSource(5); });
         var entity = new BPLEntity { Category = category, Objects = [template] };
         var entities = obj.AddComponent<EntityEmitter>(e => { e.BPLEntity = entity; e.Emitter = emitter; e.Parent = root.Transform; });
         int made = 0;
@@ -140,7 +142,7 @@ public static class PileContents
             s.EntityEmitters = [entities];
             s.SceneCategory = category;
             s.CategoryFetcher.DebugCategory = category;
-            s.Configure = copy => Body(copy, category, centre, ++made);
+            s.Configure = copy => Body(copy, category, centre, ++made, root.Transform);
         });
     }
 
@@ -172,7 +174,7 @@ public static class PileContents
     }
 
     /// <summary>Gives a crowd character its body, its self-righting and its walk round <paramref name="centre"/>.</summary>
-    public static void Body(SceneObject copy, NutritionCategory category, Transform centre, int seed)
+    public static void Body(SceneObject copy, NutritionCategory category, Transform centre, int seed, Transform? ground = null)
     {
         foreach (var filter in copy.GetComponentsInChildren<MeshFilter>(true)) filter.OwnsMesh = false;
         float s = CharacterSize;
@@ -193,6 +195,7 @@ public static class PileContents
             c.CharacterTop = copy.Transform.Find("Top");
             c.RB = body;
             c.BoidBehaviour = walker;
+            c.Ground = ground;
             c.Random = random;
             // A push of about 1.2 m/s for one step of 0.02 s: enough to flip a character of this size.
             c.JumpForce = 60f;
