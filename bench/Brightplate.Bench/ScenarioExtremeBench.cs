@@ -7,7 +7,7 @@ namespace Brightplate.Bench;
 /// The "SugarMountain" extreme-amount content with 954 g of sugar on the preview scene's stage, run headless once
 /// its timeline has played: the granular pile (its granules refreshed every frame), the 16 walking and self-righting
 /// cubes, the sunk scale and the dial; one whole frame and the camera's draw list (target: 4 ms or less per frame, CPU only;
-/// measured 0.26 ms median per frame and 7 µs per draw list, nothing allocated).
+/// measured 0.14 ms median per frame and 7 µs per draw list, nothing allocated).
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 20)]
 [MemoryDiagnoser]
