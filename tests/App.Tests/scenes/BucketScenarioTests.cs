@@ -35,10 +35,13 @@ public sealed class BucketScenarioTests : ScenarioStageTest
         var made = bucket.emitter!.Entities;
         Assert.Equal(40, bucket.emitter.MaxCount);
         Assert.Equal(40f / 9f, bucket.emitter.Emitter!.Rate, 3);
-        Frames(0.3);
+        Frames(0.5);
         Assert.Empty(made);
+        Assert.False(bucket.spawning);
 
-        bucket.Pour();
+        // The scene's timeline reads the amount again and starts the pour at 1 s.
+        Frames(0.55);
+        Assert.True(bucket.spawning);
         Frames(4.5);
         Assert.InRange(made.Count, 18, 22);
         Assert.False(bucket.emitter.RemainderSpawned);

@@ -14,11 +14,12 @@ public static class BucketContents
     /// <summary>Seconds the cubes take to pour out.</summary>
     public const float PouringTime = 6f;
 
-    /// <summary>Times of the timeline's signals, seconds.</summary>
+    /// <summary>Times of the timeline's signals, seconds; the reset reads the amount again once a product opened with the scene is known.</summary>
     public static readonly (double Time, string Signal)[] Timing =
     [
-        (0.6, nameof(BucketScenario.Pour)),
-        (0.6 + PouringTime + 6.0, nameof(BucketScenario.BucketEnd)),
+        (0.9, nameof(BucketScenario.BucketReset)),
+        (1.0, nameof(BucketScenario.Pour)),
+        (1.0 + PouringTime + 6.0, nameof(BucketScenario.BucketEnd)),
     ];
 
     /// <summary>The contents, in list order.</summary>
@@ -70,6 +71,7 @@ public static class BucketContents
             foreach (var (time, signal) in Timing) asset.Add(time, signal);
             t.Asset = asset;
         });
+        player.Bind(nameof(BucketScenario.BucketReset), pour.BucketReset);
         player.Bind(nameof(BucketScenario.Pour), pour.Pour);
         player.Bind(nameof(BucketScenario.BucketEnd), pour.BucketEnd);
         player.Bind(nameof(BucketScenario.BucketEnd), () => shaker.Enabled = false);
