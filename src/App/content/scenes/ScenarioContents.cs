@@ -4,10 +4,13 @@ public static class ScenarioContents
     /// <summary>The contents; each becomes an "AR" and a "3D" scene.</summary>
     public static IReadOnlyList<ScenarioContent> All { get; } =
     [
-        .. RewardContents.All,
+        .. PodiumContents.All,
         .. SugarContents.All,
+        .. BucketContents.All,
         .. FatContents.All,
+        .. PileContents.All,
         .. SaltContents.All,
         .. ChaseContents.All,
+        .. ExtremeContents.All,
     ];
 }

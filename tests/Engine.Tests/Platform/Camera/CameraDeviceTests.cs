@@ -163,7 +163,7 @@ public sealed class CameraDeviceTests : EngineTest
     {
         using var device = new CameraDevice(Runtime);
         var shelf = VirtualCamera.Of(Runtime).Shelf;
-        Assert.Equal(83, shelf.Products.Count);
+        Assert.Equal(86, shelf.Products.Count);
         var misses = new List<string>();
 
         for (int i = 0; i < shelf.Products.Count; i++)

@@ -1,0 +1,83 @@
+using Brightplate.App.Tests.content;
+using Brightplate.Engine.Core;
+
+namespace Brightplate.App.Tests.scenes;
+
+/// <summary>The bucket: its pouring rate, the pour of every object then the remainder, landing into the walk, and the slow end.</summary>
+public sealed class BucketScenarioTests : ScenarioStageTest
+{
+    [Theory]
+    [InlineData(40, 9f, 4.444f)]
+    [InlineData(9, 9f, 1f)]
+    [InlineData(0, 9f, 0f)]
+    [InlineData(40, 0f, 0f)]
+    [InlineData(40, -2f, 0f)]
+    public void TheRatePoursEveryWholeObjectInThePouringTime(int count, float seconds, float rate)
+    {
+        Assert.Equal(rate, BucketScenario.PourRate(count, seconds), 3);
+    }
+
+    private BucketScenario Bucket(float pouringTime)
+    {
+        // 40 cubes of 4 g and a remainder of 2 g.
+        Main.I.CurrentProduct = new ProductData { SugarPack = 162f };
+        BucketScenario bucket = null!;
+        Stage(root => bucket = BucketContents.Build(root, NutritionCategory.Sugar));
+        bucket.PouringTime = pouringTime;
+        bucket.BucketReset();
+        return bucket;
+    }
+
+    [Fact]
+    public void FortyCubesPourAtTheirRateThenTheRemainderAndLandIntoTheWalk()
+    {
+        var bucket = Bucket(9f);
+        var made = bucket.emitter!.Entities;
+        Assert.Equal(40, bucket.emitter.MaxCount);
+        Assert.Equal(40f / 9f, bucket.emitter.Emitter!.Rate, 3);
+        Frames(0.5);
+        Assert.Empty(made);
+        Assert.False(bucket.spawning);
+
+        // The scene's timeline reads the amount again and starts the pour at 1 s.
+        Frames(0.55);
+        Assert.True(bucket.spawning);
+        Frames(4.5);
+        Assert.InRange(made.Count, 18, 22);
+        Assert.False(bucket.emitter.RemainderSpawned);
+
+        Frames(5);
+        Assert.Equal(41, made.Count);
+        Assert.True(bucket.emitter.RemainderSpawned);
+        Assert.False(bucket.spawning);
+        float whole = made[0].Transform.LocalScale.X, remainder = made[^1].Transform.LocalScale.X;
+        Assert.Equal(whole * MathF.Cbrt(0.5f), remainder, 3);
+
+        Frames(2);
+        var walk = Runtime.FindComponent<WalkAbout>()!;
+        // Most land on the ground; one that comes to rest on others joins once it slides off.
+        Assert.True(bucket.Landed >= 20, $"{bucket.Landed} landed");
+        Assert.Equal(bucket.Landed, walk.Walkers.Count);
+        // Landed walkers walk; only one mid-hop is held.
+        Assert.All(walk.Walkers, w => Assert.True(!w.IsBlocked || w.GetComponent<CharacterBehaviour>()!.IsJumping));
+
+        bucket.BucketEnd();
+        Frames(13.5);
+        Assert.All(walk.Walkers, w => Assert.Equal(0f, w.Pace));
+
+        bucket.BucketReset();
+        Frames(0.1);
+        Assert.Empty(made);
+        Assert.Equal(0, bucket.Landed);
+    }
+
+    [Fact]
+    public void APouringTimeOfZeroPoursEverythingAtOnce()
+    {
+        var bucket = Bucket(0f);
+        bucket.Pour();
+        Frames(0.1);
+        Assert.Equal(41, bucket.emitter!.Entities.Count);
+        Assert.True(float.IsFinite(bucket.emitter.Emitter!.Rate));
+    }
+}
