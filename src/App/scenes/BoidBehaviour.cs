@@ -10,7 +10,7 @@ using Brightplate.Engine.Physics;
 /// (separation, alignment and cohesion with its neighbours), runs forward at a noise-varied speed and
 /// slows to a stop near the target.
 /// </summary>
-public sealed class BoidBehaviour : Component
+public sealed class BoidBehaviour : Component, IFlockMember
 {
     /// <summary>Seconds <see cref="ScaleOut"/> takes.</summary>
     public const float ScaleOutSeconds = 10f;
@@ -28,7 +28,7 @@ public sealed class BoidBehaviour : Component
     /// <summary>When set, the member locks solid once the flock's speed factor reaches 0.</summary>
     public bool Freeze;
     /// <summary>While set, the member ignores flocking.</summary>
-    public bool IsBlocked;
+    public bool IsBlocked { get; set; }
 
     private readonly List<Collider> neighbours = new();
     private float noiseOffset;

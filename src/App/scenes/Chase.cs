@@ -7,7 +7,7 @@ using Brightplate.Engine.Platform;
 /// runs after moving targets, heads for the end point, slows to a stop and, for salt, shakes out its
 /// grains through the salt-grain instancer.
 /// </summary>
-public sealed class Chase : Component
+public sealed class Chase : Component, IChase
 {
     /// <summary>Grams of salt per poured grain.</summary>
     public const double SaltGramsPerGrain = SaltGrains.GramsPerGrain;
@@ -65,6 +65,16 @@ public sealed class Chase : Component
         killVelocities = pouringSalt = null;
         SpawnableParticleEntity?.Dispose();
     }
+
+    /// <summary>Follows <paramref name="debugCategory"/> without a current product and empties the flocks.</summary>
+    public void ResetFlocks(NutritionCategory debugCategory)
+    {
+        CategoryFetcher.DebugCategory = debugCategory;
+        ResetChasers();
+    }
+
+    /// <summary>Adds <paramref name="member"/> to the active flock.</summary>
+    public void AddBoid(SceneObject member) => Chaser?.AddBoid(member);
 
     /// <summary>Resets, then makes the whole crowd at once (and the remainder object) and adds it to the flock.</summary>
     public void populate()

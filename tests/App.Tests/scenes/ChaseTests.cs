@@ -122,6 +122,23 @@ public sealed class ChaseTests : AppTest
         Assert.Equal(0f, chaser.BoidSettings.rotationMultiplier);
     }
 
+    [Fact]
+    public void TheChaseTakesTheBucketsLandedObjectsIntoItsFlockAndEmptiesItOnReset()
+    {
+        IChase seam = chase;
+        var obj = Child("Landed", new Vector3(0, 0.06f, 0.3f));
+        obj.AddComponent<SphereCollider>(c => c.Radius = 0.05f);
+        obj.AddComponent<Rigidbody>(b => b.Mass = 0.05f);
+
+        seam.AddBoid(obj);
+        var member = Assert.Single(chaser.Entities);
+        Assert.Same(obj, member.Object);
+
+        seam.ResetFlocks(NutritionCategory.Sugar);
+        Assert.Empty(chaser.Entities);
+        Assert.Same(chaser, chase.Chaser);
+    }
+
     private List<BoidBehaviour> Members(int count)
     {
         var list = new List<BoidBehaviour>();
