@@ -9,6 +9,9 @@ public abstract class AppTest : IDisposable
 {
     protected AppTest(Settings? settings = null, bool development = true)
     {
+        // Scenes draw from the per-thread shared random source; a fixed seed makes each test repeatable
+        // whichever thread and order it runs in.
+        Brightplate.Engine.Mathx.RandomSource.Shared.Reseed(20261225);
         DataFolder = Directory.CreateTempSubdirectory("bp-app-test-").FullName;
         Runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder, Settings = settings, IsDevelopmentBuild = development });
         Log = Brightplate.Engine.Platform.Log.Capture();
