@@ -129,10 +129,10 @@ public static class UIBuilder
             l.Text = text;
             l.FontSize = Theme.ButtonSize;
             l.Weight = FontWeight.Bold;
-            l.Wrap = false;
-            l.Overflow = TextOverflow.Ellipsis;
             l.Color = textColor;
         });
+        // Large text wraps and the button grows, rather than cutting its words.
+        obj.GetComponent<LayoutElement>()!.GrowWith = label;
         button.TextLabel = label;
         button.TextColor = textColor;
         obj.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Button);
@@ -208,11 +208,12 @@ public static class UIBuilder
         return viewport.AddComponent<ScrollView>(s => s.Content = Rect(content));
     }
 
-    /// <summary>A carousel of a fixed height (or, at 0, as tall as its pages want); add pages under its <see cref="SwipeCarousel.Content"/>.</summary>
+    /// <summary>A carousel at least <paramref name="height"/> tall (or, at 0, as tall as its pages want); add pages under its <see cref="SwipeCarousel.Content"/>.</summary>
     public static SwipeCarousel Carousel(SceneObject parent, string name, float height = 0f)
     {
         var viewport = Child(parent, name);
-        if (height > 0f) Size(viewport, height: height);
+        // The height is the least one: a page whose text grows makes the carousel taller.
+        if (height > 0f) Size(viewport, height: height).GrowToContents = true;
         viewport.AddComponent<Panel>(p => p.Color = Color.Clear);
         var content = Child(viewport, "Pages");
         return viewport.AddComponent<SwipeCarousel>(c => c.Content = Rect(content));

@@ -79,7 +79,7 @@ public sealed partial class BadgeView
 
         var close = CloseButton(container, badges.OnCloseClicked);
         close.Color = Theme.SurfaceMuted;
-        close.UIRect.Place(new Vector2(1, 0), new Vector2(-14, 14), new Vector2(40, 40), new Vector2(1, 0));
+        close.UIRect.Place(new Vector2(1, 0), new Vector2(-14, 14), new Vector2(Theme.TouchTarget, Theme.TouchTarget), new Vector2(1, 0));
         return component;
     }
 }

@@ -153,6 +153,7 @@ public static class BarcodeEntryPanel
         var glyph = UIBuilder.Text(disc, "Glyph", mark, 30f, tint, FontWeight.Bold, TextAlign.Center);
         glyph.UIRect.Stretch();
         glyph.Wrap = false;
+        glyph.FollowFontScale = false; // a symbol in a fixed disc
 
         var heading = UIBuilder.Text(card, "Title", title, Theme.TitleSize + 2f, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
