@@ -165,15 +165,16 @@ public static class UIBuilder
     public static InputField Field(SceneObject parent, string name, string placeholder, InputContentType type = InputContentType.Standard, int limit = 0)
     {
         var obj = Child(parent, name);
-        Size(obj, height: 48f);
+        var size = Size(obj, height: 48f);
         var placeholderLabel = Child(obj, "Placeholder", r => r.Stretch(14, 0, 14, 0)).AddComponent<Label>(l =>
         {
             l.Text = placeholder;
             l.FontSize = Theme.BodySize;
             l.Color = Theme.TextFaint;
             l.Alignment = TextAlign.Left;
-            l.Wrap = false;
         });
+        // A long hint at a large text size wraps and the empty field grows to show all of it.
+        size.GrowWith = placeholderLabel;
         var textLabel = Child(obj, "Text", r => r.Stretch(14, 0, 14, 0)).AddComponent<Label>(l =>
         {
             l.FontSize = Theme.BodySize;

@@ -43,6 +43,8 @@ public static class ManualEntryPhotoPanels
         caption.Wrap = false;
         var digits = UIBuilder.Text(plate, "Digits", "", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Left);
         digits.Wrap = false;
+        // The thirteen digits stay on one line beside the caption; they grow as far as the card holds them.
+        digits.MaxScaledSize = 28f;
         UIBuilder.Size(digits.Object, flexibleWidth: 1f);
         digits.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         plate.AddComponent<CheckBarcode>(c => c.BarcodeTxt = digits);

@@ -74,6 +74,8 @@ public static class ManualEntryScene
         heading.UIRect.TopBand(50, 36, 24, 80);
         heading.Wrap = false;
         heading.Overflow = TextOverflow.Ellipsis;
+        // The bar cannot grow, so its heading grows only as far as the bar holds.
+        heading.MaxScaledSize = 32f;
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var close = RoundButton(bar, "Close", "×", CloseLabel);
         close.UIRect.Place(new Vector2(1, 0), new Vector2(-20, 48), new Vector2(Theme.TouchTarget, Theme.TouchTarget), new Vector2(1, 0));

@@ -57,9 +57,12 @@ public static class BarcodeEntryPanel
         var typing = BuildEntry(root);
         typing.Submit.Clicked += () => entry.OnSubmitBarcodeClicked();
         // Typing can be given up: back to the card the entry was opened from.
-        var cancel = UIBuilder.Button(typing.Panel, "Cancel", CancelText, ButtonStyle.Outline, 40f);
+        var cancel = UIBuilder.Button(typing.Panel, "Cancel", CancelText, ButtonStyle.Outline, Theme.TouchTarget);
         UIBuilder.Size(cancel.Object).IgnoreLayout = true;
-        cancel.UIRect.Place(Vector2.Zero, new Vector2(20, 50), new Vector2(104, 40), Vector2.Zero);
+        cancel.TextLabel!.Wrap = false;
+        // As wide as its word needs at the current text size.
+        float cancelWidth = MathF.Max(104f, cancel.TextLabel.GetPreferredWidth() + 24f);
+        cancel.UIRect.Place(Vector2.Zero, new Vector2(20, 48), new Vector2(cancelWidth, Theme.TouchTarget), Vector2.Zero);
         cancel.Clicked += () => root.SetActive(false);
 
         var (noInternet, noInternetCard) = BuildOutcome(root, "NoInternet", "!", Theme.Medium, NoInternetTitle,
