@@ -5,7 +5,8 @@ namespace Brightplate.Engine.UI;
 /// <summary>
 /// Walks what the screen shows, as the last canvas walk laid it out, and lists what a reader would
 /// call broken: texts that run into each other, texts that run out of the card (or button) they sit
-/// on, texts cut off by a clip that is not a scroll view, texts cut with an ellipsis, and buttons
+/// on, texts cut off by a clip that is not a scroll view, texts cut with an ellipsis, words split
+/// across lines because they are wider than their text, and buttons
 /// smaller than a finger. Text is measured exactly as it is drawn, so the check holds for windowed
 /// and headless runs alike.
 /// </summary>
@@ -15,7 +16,7 @@ public static class LayoutCheck
     private const float Slack = 1.5f;
 
     /// <summary>One text as drawn: the label, its lines' rectangles and their union.</summary>
-    private sealed record Shown(Label Label, int Order, Rect Bounds, Rect[] Lines, Rect Clip, bool Cut);
+    private sealed record Shown(Label Label, int Order, Rect Bounds, Rect[] Lines, Rect Clip, bool Cut, bool Broken);
 
     /// <summary>Every problem on the screen now, one readable line each; empty when the layout holds.</summary>
     public static List<string> Problems(Runtime runtime)
@@ -75,12 +76,28 @@ public static class LayoutCheck
         }
         var bounds = lines[0];
         foreach (var l in lines) bounds = Union(bounds, l);
-        return new Shown(label, order, bounds, lines, clip, block.Truncated);
+        return new Shown(label, order, bounds, lines, clip, block.Truncated, !block.Truncated && BreaksAWord(label.VisibleText, block));
+    }
+
+    // True when a line ends inside a word: the word was too wide for the line and was split.
+    private static bool BreaksAWord(string text, TextBlock block)
+    {
+        int at = 0;
+        for (int i = 0; i < block.Lines.Length; i++)
+        {
+            while (at < text.Length && (text[at] == ' ' || text[at] == '\n')) at++;
+            int found = text.IndexOf(block.Lines[i].Plain, at, StringComparison.Ordinal);
+            if (found < 0) return false;
+            at = found + block.Lines[i].Plain.Length;
+            if (i < block.Lines.Length - 1 && at > 0 && at < text.Length && char.IsLetterOrDigit(text[at - 1]) && char.IsLetterOrDigit(text[at])) return true;
+        }
+        return false;
     }
 
     private static void CheckCut(Shown s, List<string> problems)
     {
         if (s.Cut) problems.Add($"cut: \"{Name(s.Label)}\" does not fit {Path(s.Label)} ({s.Label.Overflow.ToString().ToLowerInvariant()})");
+        if (s.Broken) problems.Add($"split: a word of \"{Name(s.Label)}\" is too wide for {Path(s.Label)} and breaks across lines");
         if (s.Label.Object.GetComponentInParent<ScrollView>() != null) return;
         if (s.Bounds.Top < s.Clip.Top - Slack || s.Bounds.Bottom > s.Clip.Bottom + Slack)
             problems.Add($"clipped: \"{Name(s.Label)}\" reaches past the clip around {Path(s.Label)}");

@@ -41,7 +41,8 @@ public static class SplashPanels
         // The card scrolls over the band when large text makes it taller than the screen.
         var scroll = UIBuilder.Scroll(panel, "Scroll", padding: 24f, spacing: 16f);
         var content = scroll.Content!.Object;
-        UIBuilder.Size(UIBuilder.Child(content, "Top"), height: 260f);
+        var top = UIBuilder.Child(content, "Top");
+        UIBuilder.Size(top, height: 260f);
         var card = UIBuilder.Card(content, "Card", Theme.SpaceXL, Theme.SpaceL);
         var heading = UIBuilder.Text(card, "Title", TermsTitle, Theme.TitleSize + 2f, Theme.PrimaryDeep, FontWeight.Bold);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
@@ -77,6 +78,10 @@ public static class SplashPanels
         var continueButton = UIBuilder.Button(card, "Continue", ContinueText, height: 52f);
 
         UIBuilder.Text(content, "Note", "You can read the terms again at any time from More info.", Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Top);
+        // At large text sizes the card needs the band's room, so the band, its plate and the gap give way.
+        var band = panel.Transform.Find("Band")!.Object;
+        var logo = panel.Transform.Find("Logo")!.Object;
+        panel.AddComponent<DisableOnFontScale>(d => { d.ThresholdScale = 1.5f; d.DisableObjects.AddRange([band, logo, top]); });
 
         var modal = UIBuilder.Modal(root, "Please Accept", PleaseAcceptTitle, "Tick the box to accept the terms and conditions, then press Continue.");
         var close = UIBuilder.Button(modal.Dialog!.Object, "OK", PleaseAcceptButtonText);

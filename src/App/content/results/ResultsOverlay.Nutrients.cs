@@ -99,7 +99,7 @@ public static partial class ResultsOverlay
         title.Wrap = false;
         var stage = Stage(container);
 
-        var macroUI = UIBuilder.Child(stage, "MacroUI", r => r.Stretch());
+        var macroUI = UIBuilder.Child(stage, "MacroUI", r => r.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(StageSize, StageSize), new Vector2(0.5f, 0)));
         UIBuilder.Size(macroUI, height: StageSize);
         macroUI.AddComponent<Panel>(p => { p.Color = Color.Lerp(tint, Color.White, 0.5f); p.CornerRadius = 14f; });
         var picture = UIBuilder.Child(macroUI, "Animation", r => r.Stretch(4, 4, 4, 4));
@@ -128,7 +128,7 @@ public static partial class ResultsOverlay
         var container = page.Transform.GetChild(0).Object;
         UIBuilder.Text(container, "Title", "Calories", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Top).Wrap = false;
         var stage = Stage(container);
-        var macroUI = UIBuilder.Child(stage, "MacroUI", r => r.Stretch());
+        var macroUI = UIBuilder.Child(stage, "MacroUI", r => r.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(StageSize, StageSize), new Vector2(0.5f, 0)));
         UIBuilder.Size(macroUI, height: StageSize);
         macroUI.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = StageSize / 2f; p.OutlineColor = Theme.Primary; p.OutlineWidth = 6f; });
         var figure = UIBuilder.Text(macroUI, "CalorieTxt", "", 44f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
@@ -149,9 +149,11 @@ public static partial class ResultsOverlay
         // A square stage that grows taller when a note's large text needs it (only one of its parts shows at a time).
         UIBuilder.Size(holder, height: StageSize).GrowToContents = true;
         holder.AddComponent<VerticalLayoutGroup>(g => { g.CrossAlignment = 0.5f; g.ControlCrossSize = false; });
-        var stage = UIBuilder.Child(holder, "Stage", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(StageSize, StageSize)));
+        // Wider at large text sizes, so a note's long words still fit a line; the picture stays square in its middle.
+        float width = MathF.Min(StageSize * MathF.Max(1f, UISettings.FontScale), 340f);
+        var stage = UIBuilder.Child(holder, "Stage", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, StageSize)));
         UIBuilder.Size(stage, height: StageSize).GrowToContents = true;
-        stage.AddComponent<VerticalLayoutGroup>();
+        stage.AddComponent<VerticalLayoutGroup>(g => { g.CrossAlignment = 0.5f; g.ControlCrossSize = false; });
         return stage;
     }
 

@@ -101,6 +101,14 @@ public static class BarcodeScannerScene
         root.AddComponent<WebcamOrientation>();
 
         var panels = ScannerPanels.Build(root);
+        var frameRect = frame.GetComponent<UIRect>()!;
+        root.AddComponent<ScanFrameClearance>(c =>
+        {
+            c.Frame = frameRect;
+            c.Cards.AddRange([panels.Loading.GetComponent<UIRect>()!, panels.Scanning.GetComponent<UIRect>()!]);
+            c.DesignY = frameRect.AnchoredPosition.Y;
+            c.HighestTop = WindowTop + 12f;
+        });
         var welcome = BuildWelcome(root);
 
         var audio = AudioSystem.Of(runtime);
