@@ -10,6 +10,8 @@ public sealed class FontScaleTests : AppTest
     {
         DeviceConfiguration.FontScale = 1f;
         DeviceFontScale.Source = AndroidSettingsLauncher.GetOSFontScale;
+        UISettings.FontScale = 1f;
+        UISettings.MaxScaledFontSize = 0f;
         base.Dispose();
     }
 
@@ -154,4 +156,40 @@ public sealed class FontScaleTests : AppTest
     [InlineData(null, 1.0f)]
     public void ContentSizeCategoriesMapExactly(string? category, float expected) =>
         Assert.Equal(expected, IOSFontSettings.MapIOSStringToValue(category));
+
+    [Theory]
+    [InlineData(20f, 2f, 40f)]
+    [InlineData(48f, 2f, 84f)]
+    [InlineData(100f, 2f, 100f)]
+    [InlineData(100f, 1f, 100f)]
+    [InlineData(100f, 0.85f, 85f)]
+    [InlineData(16f, 1.5f, 24f)]
+    public void EveryAppTextFollowsTheSystemScaleUnderTheCapWhichNeverShrinksALargerDesign(float design, float scale, float expected)
+    {
+        DeviceConfiguration.FontScale = scale;
+        new SceneObject(Runtime, "App").AddComponent<SystemFontScale>();
+        var label = new SceneObject(Runtime, "Text").AddComponent<Label>(l => l.FontSize = design);
+
+        Assert.Equal(scale, UISettings.FontScale);
+        Assert.Equal(expected, label.EffectiveFontSize, 0.001f);
+    }
+
+    [Fact]
+    public void TheAppsTextSizeFollowsTheSystemWhenTheUserComesBackAndFallsBackToNormal()
+    {
+        DeviceConfiguration.FontScale = 1.3f;
+        new SceneObject(Runtime, "App").AddComponent<SystemFontScale>();
+        Assert.Equal(1.3f, UISettings.FontScale);
+
+        DeviceConfiguration.FontScale = 2f;
+        Runtime.NotifyPause(true);
+        Assert.Equal(1.3f, UISettings.FontScale);
+        Runtime.NotifyPause(false);
+        Assert.Equal(2f, UISettings.FontScale);
+
+        DeviceFontScale.Source = () => throw new InvalidOperationException("no Android bridge");
+        Runtime.NotifyFocus(false);
+        Runtime.NotifyFocus(true);
+        Assert.Equal(1f, UISettings.FontScale);
+    }
 }

@@ -1,3 +1,4 @@
+using Brightplate.Engine.Platform;
 using Brightplate.Engine.UI;
 
 namespace Brightplate.App.Tests.scanning;
@@ -6,7 +7,9 @@ public sealed class ScanFrameClearanceTests : ScannerSceneTest
 {
     public override async ValueTask DisposeAsync()
     {
+        DeviceConfiguration.FontScale = 1f;
         UISettings.FontScale = 1f;
+        UISettings.MaxScaledFontSize = 0f;
         await base.DisposeAsync();
     }
 
@@ -16,7 +19,11 @@ public sealed class ScanFrameClearanceTests : ScannerSceneTest
     [InlineData(2.0f)]
     public void TheStatusCardNeverCoversTheScanFrameAndTheFrameStaysBelowTheTitleBar(float scale)
     {
-        UISettings.FontScale = scale;
+        // The user sets the system text size and comes back to the app.
+        DeviceConfiguration.FontScale = scale;
+        Runtime.NotifyFocus(false);
+        Runtime.NotifyFocus(true);
+        Assert.Equal(scale, UISettings.FontScale);
         WaitForScanning();
         Run(0.5);
 
@@ -29,7 +36,9 @@ public sealed class ScanFrameClearanceTests : ScannerSceneTest
         else if (scale == 2f) Assert.True(frame.AnchoredPosition.Y < designed - 50f, "the frame did not make way for the card");
 
         // Back at normal size the frame returns to where it was designed to be.
-        UISettings.FontScale = 1f;
+        DeviceConfiguration.FontScale = 1f;
+        Runtime.NotifyFocus(false);
+        Runtime.NotifyFocus(true);
         Run(0.3);
         Assert.Equal(designed, frame.AnchoredPosition.Y, 0.01f);
     }

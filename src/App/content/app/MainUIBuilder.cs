@@ -27,6 +27,7 @@ public static class MainUIBuilder
 
         var canvasObject = new SceneObject(runtime, Name);
         canvasObject.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
+        canvasObject.AddComponent<SystemFontScale>();
         runtime.Scenes.MarkPersistent(canvasObject);
 
         // The bar only informs: taps pass through to the scene below it.

@@ -24,7 +24,9 @@ public static class ListParts
             var tile = UIBuilder.Child(row, "Light " + i);
             UIBuilder.Size(tile, 0, -1, 1f);
             var background = tile.AddComponent<Panel>(p => { p.Color = Theme.NoRating; p.CornerRadius = MathF.Min(12f, height / 3f); });
-            tile.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(2, 3, 2, 2); g.Spacing = 0f; });
+            // Caption over rating, centred in the tile at normal size.
+            float top = MathF.Max(3f, (height - (Theme.CaptionSize - 1f) - ratingSize) / 2f);
+            tile.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(2, top, 2, 2); g.Spacing = 0f; });
             var macro = UIBuilder.Text(tile, "Macro", "", Theme.CaptionSize - 1f, Theme.OnPrimary.WithAlpha(0.92f), align: TextAlign.Center);
             macro.Wrap = false;
             var rating = UIBuilder.Text(tile, "Rating", "", ratingSize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);

@@ -52,8 +52,12 @@ public static partial class SwapsLayout
 
         var details = UIBuilder.Child(card, "Details");
         UIBuilder.Size(details, 0, CardHeight - 24f, 1f).GrowToContents = true;
-        details.AddComponent<VerticalLayoutGroup>(g => { g.Spacing = 5f; });
+        details.AddComponent<VerticalLayoutGroup>(g => { g.Spacing = 4f; });
         var name = UIBuilder.Text(details, "Name", "", Theme.BodySize, Theme.TextStrong, FontWeight.Bold);
+        // One 21-point line at normal size; a long name wraps and the card grows.
+        var nameSize = UIBuilder.Size(name.Object, height: 21f);
+        nameSize.GrowWith = name;
+        nameSize.GrowPadding = 0f;
         var lights = BuildMiniLights(details, 34f);
         var total = UIBuilder.Child(details, "Total");
         UIBuilder.Size(total, height: 17f).GrowToContents = true;
