@@ -54,15 +54,15 @@ public sealed class SwapsWindowTests : IDisposable
 
         Run("phone", 450, 900);
 
-        // The strip: three white cards with their lights (oats and wheat biscuits all low, the muesli's sugar
+        // The strip, scrolled to its end (the how-swaps-work button is a full 44 points): three white cards with their lights (oats and wheat biscuits all low, the muesli's sugar
         // medium), each with its pack picture, then the see-more button and the how-swaps-work link.
         var strip = Shot("phone-strip");
-        Shots.AssertColor(strip, 140, 431, Theme.Low, "first card's sugar light");
-        Shots.AssertColor(strip, 305, 543, Theme.Low, "second card's salt light");
-        Shots.AssertColor(strip, 140, 655, Theme.Medium, "third card's sugar light");
-        Shots.AssertColor(strip, 405, 445, Theme.Surface, "first card");
-        Shots.AssertColor(strip, 60, 771, Theme.PrimarySoft, "how-swaps-work button");
-        Assert.False(Shots.Near(Shots.PixelAt(strip, 72, 400), Theme.SurfaceMuted), "no pack picture on the first card");
+        Shots.AssertColor(strip, 140, 427, Theme.Low, "first card's sugar light");
+        Shots.AssertColor(strip, 305, 539, Theme.Low, "second card's salt light");
+        Shots.AssertColor(strip, 140, 651, Theme.Medium, "third card's sugar light");
+        Shots.AssertColor(strip, 405, 441, Theme.Surface, "first card");
+        Shots.AssertColor(strip, 60, 767, Theme.PrimarySoft, "how-swaps-work button");
+        Assert.False(Shots.Near(Shots.PixelAt(strip, 72, 396), Theme.SurfaceMuted), "no pack picture on the first card");
 
         // The comparison: the scanned cereal's sugar bar red and full, the oats' a green sliver on its grey
         // track, the salt bar amber, the good-choice badge and the add button.

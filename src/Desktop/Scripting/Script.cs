@@ -93,6 +93,7 @@ public sealed class Script
             case "quit":
             case "focus-next":
             case "activate":
+            case "check-layout":
                 if (args.Count != 0) throw Bad(number, line, $"'{verb}' takes nothing");
                 return Step();
             default:

@@ -231,6 +231,11 @@ public sealed class ScriptRunner : IDisposable
                 });
                 return true;
 
+            case "check-layout":
+                var problems = LayoutCheck.Problems(runtime);
+                if (problems.Count > 0) throw new ScriptException("the layout does not hold:\n  " + string.Join("\n  ", problems));
+                return true;
+
             case "quit":
                 Finished = true;
                 return true;

@@ -60,7 +60,9 @@ public sealed class Label : UIGraphic, ILayoutElement
         get
         {
             float size = FollowFontScale ? FontSize * UISettings.FontScale : FontSize;
-            return MaxScaledSize > 0f && FollowFontScale ? MathF.Min(size, MathF.Max(MaxScaledSize, FontSize)) : size;
+            float cap = MaxScaledSize > 0f ? MaxScaledSize : UISettings.MaxScaledFontSize;
+            // The cap stops growth only: a text designed above it keeps its design size.
+            return cap > 0f && FollowFontScale ? MathF.Min(size, MathF.Max(cap, FontSize)) : size;
         }
     }
 

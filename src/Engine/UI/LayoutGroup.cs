@@ -54,7 +54,9 @@ public abstract class LayoutGroup : Component, IUILayoutController, ILayoutEleme
     public static float PreferredWidthOf(UIRect child)
     {
         var element = child.Object.GetComponent<LayoutElement>();
-        if (element is { Enabled: true, PreferredWidth: >= 0f }) return element.PreferredWidth;
+        if (element is { Enabled: true, PreferredWidth: >= 0f })
+            // A width of 0 leaves the room to the flexible share: only a set width grows.
+            return element.GrowToContents && element.PreferredWidth > 0f && Contents(child) is { } grows ? MathF.Max(element.PreferredWidth, grows.GetPreferredWidth()) : element.WidthAt();
         var contents = Contents(child);
         return contents?.GetPreferredWidth() ?? child.Rect.Width;
     }
@@ -63,7 +65,11 @@ public abstract class LayoutGroup : Component, IUILayoutController, ILayoutEleme
     public static float PreferredHeightOf(UIRect child, float width)
     {
         var element = child.Object.GetComponent<LayoutElement>();
-        if (element is { Enabled: true, PreferredHeight: >= 0f }) return element.PreferredHeight;
+        if (element is { Enabled: true, PreferredHeight: >= 0f })
+        {
+            float height = element.HeightAt(width);
+            return element.GrowToContents && Contents(child) is { } grows ? MathF.Max(height, grows.GetPreferredHeight(width)) : height;
+        }
         var contents = Contents(child);
         return contents?.GetPreferredHeight(width) ?? child.Rect.Height;
     }
@@ -84,11 +90,11 @@ public abstract class LayoutGroup : Component, IUILayoutController, ILayoutEleme
 
     /// <summary>The width a child has set for itself, or negative.</summary>
     protected static float FixedWidthOf(UIRect child) =>
-        child.Object.GetComponent<LayoutElement>() is { Enabled: true } e ? e.PreferredWidth : -1f;
+        child.Object.GetComponent<LayoutElement>() is { Enabled: true } e ? e.PreferredWidth >= 0f ? PreferredWidthOf(child) : e.PreferredWidth : -1f;
 
     /// <summary>The height a child has set for itself, or negative.</summary>
     protected static float FixedHeightOf(UIRect child) =>
-        child.Object.GetComponent<LayoutElement>() is { Enabled: true } e ? e.PreferredHeight : -1f;
+        child.Object.GetComponent<LayoutElement>() is { Enabled: true, GrowToContents: false, GrowWith: null } e ? e.PreferredHeight : -1f;
 
     /// <summary>Puts a child's top left at (x, y) in the group with a size, all in design pixels.</summary>
     protected static void Put(UIRect child, float x, float y, float width, float height)

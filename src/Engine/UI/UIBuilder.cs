@@ -129,10 +129,10 @@ public static class UIBuilder
             l.Text = text;
             l.FontSize = Theme.ButtonSize;
             l.Weight = FontWeight.Bold;
-            l.Wrap = false;
-            l.Overflow = TextOverflow.Ellipsis;
             l.Color = textColor;
         });
+        // Large text wraps and the button grows, rather than cutting its words.
+        obj.GetComponent<LayoutElement>()!.GrowWith = label;
         button.TextLabel = label;
         button.TextColor = textColor;
         obj.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Button);
@@ -165,15 +165,16 @@ public static class UIBuilder
     public static InputField Field(SceneObject parent, string name, string placeholder, InputContentType type = InputContentType.Standard, int limit = 0)
     {
         var obj = Child(parent, name);
-        Size(obj, height: 48f);
+        var size = Size(obj, height: 48f);
         var placeholderLabel = Child(obj, "Placeholder", r => r.Stretch(14, 0, 14, 0)).AddComponent<Label>(l =>
         {
             l.Text = placeholder;
             l.FontSize = Theme.BodySize;
             l.Color = Theme.TextFaint;
             l.Alignment = TextAlign.Left;
-            l.Wrap = false;
         });
+        // A long hint at a large text size wraps and the empty field grows to show all of it.
+        size.GrowWith = placeholderLabel;
         var textLabel = Child(obj, "Text", r => r.Stretch(14, 0, 14, 0)).AddComponent<Label>(l =>
         {
             l.FontSize = Theme.BodySize;
@@ -208,11 +209,12 @@ public static class UIBuilder
         return viewport.AddComponent<ScrollView>(s => s.Content = Rect(content));
     }
 
-    /// <summary>A carousel of a fixed height (or, at 0, as tall as its pages want); add pages under its <see cref="SwipeCarousel.Content"/>.</summary>
+    /// <summary>A carousel at least <paramref name="height"/> tall (or, at 0, as tall as its pages want); add pages under its <see cref="SwipeCarousel.Content"/>.</summary>
     public static SwipeCarousel Carousel(SceneObject parent, string name, float height = 0f)
     {
         var viewport = Child(parent, name);
-        if (height > 0f) Size(viewport, height: height);
+        // The height is the least one: a page whose text grows makes the carousel taller.
+        if (height > 0f) Size(viewport, height: height).GrowToContents = true;
         viewport.AddComponent<Panel>(p => p.Color = Color.Clear);
         var content = Child(viewport, "Pages");
         return viewport.AddComponent<SwipeCarousel>(c => c.Content = Rect(content));

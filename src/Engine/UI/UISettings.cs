@@ -5,6 +5,12 @@ public static class UISettings
 {
     private static float fontScale = 1f;
 
+    /// <summary>
+    /// Largest size in design pixels that the font scale makes of any text (0: no cap); a text designed
+    /// larger keeps its design size. A label's own <see cref="Label.MaxScaledSize"/> wins.
+    /// </summary>
+    public static float MaxScaledFontSize { get; set; }
+
     /// <summary>Multiplier of every text size that follows the font scale (1 = design size); always above 0.</summary>
     public static float FontScale
     {

@@ -27,6 +27,7 @@ public static class MainUIBuilder
 
         var canvasObject = new SceneObject(runtime, Name);
         canvasObject.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
+        canvasObject.AddComponent<SystemFontScale>();
         runtime.Scenes.MarkPersistent(canvasObject);
 
         // The bar only informs: taps pass through to the scene below it.
@@ -36,10 +37,20 @@ public static class MainUIBuilder
 
         var pill = UIBuilder.Child(barObject, "Pill", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(132, 36), new Vector2(0.5f, 0)));
         pill.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 18; p.Elevation = 2f; });
-        var dots = UIBuilder.Child(pill, "Dots", r => r.Place(new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(36, 20), new Vector2(0.5f, 0.5f)));
+        // The pill is as wide and tall as its text needs, so large text stays inside it.
+        pill.AddComponent<HorizontalLayoutGroup>(g =>
+        {
+            g.Padding = new UIPadding(10, 0, 16, 0);
+            g.Spacing = 8f;
+            g.CrossAlignment = 0.5f;
+            g.ControlCrossSize = false;
+            g.FitWidth = true;
+            g.FitHeight = true;
+        });
+        var dots = UIBuilder.Child(pill, "Dots");
+        UIBuilder.Size(dots, 36f, 36f);
         dots.AddComponent<LoadingDots>(d => { d.Color = Theme.Primary; d.Radius = 3f; d.Spacing = 10f; });
         var text = UIBuilder.Text(pill, "Text", LoadingText, Theme.CaptionSize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Left);
-        text.UIRect.Stretch(54, 0, 8, 0);
         text.Wrap = false;
 
         var bar = barObject.AddComponent<ProgressBar>();

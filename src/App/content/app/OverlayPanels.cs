@@ -39,12 +39,15 @@ public static class OverlayPanels
         panel.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
         var heading = UIBuilder.Text(panel, "Title", title, Theme.DisplaySize, Theme.PrimaryDeep, FontWeight.Bold);
         heading.UIRect.TopBand(56, 36, 24, 72);
+        // Already display-sized; it grows only as far as the room above the sheet's content.
+        heading.MaxScaledSize = 40f;
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var close = UIBuilder.Button(panel, "Close", "×", ButtonStyle.Secondary, 40f);
+        var close = UIBuilder.Button(panel, "Close", "×", ButtonStyle.Secondary, Theme.TouchTarget);
         close.AccessibleLabel = "Close";
         close.TextLabel!.FontSize = 24f;
+        close.TextLabel.FollowFontScale = false; // a symbol, not words: it keeps its size
         close.TextLabel.UIRect.Stretch();
-        close.UIRect.Place(new Vector2(1, 0), new Vector2(-20, 54), new Vector2(40, 40), new Vector2(1, 0));
+        close.UIRect.Place(new Vector2(1, 0), new Vector2(-20, 54), new Vector2(Theme.TouchTarget, Theme.TouchTarget), new Vector2(1, 0));
         return (panel, close);
     }
 }

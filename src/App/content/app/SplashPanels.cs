@@ -38,8 +38,12 @@ public static class SplashPanels
         panel.AddComponent<Panel>(p => p.Color = Theme.Background);
         Header(panel, 200);
 
-        var card = UIBuilder.Card(panel, "Card", Theme.SpaceXL, Theme.SpaceL);
-        card.GetComponent<UIRect>()!.TopBand(300, 0, 24, 24);
+        // The card scrolls over the band when large text makes it taller than the screen.
+        var scroll = UIBuilder.Scroll(panel, "Scroll", padding: 24f, spacing: 16f);
+        var content = scroll.Content!.Object;
+        var top = UIBuilder.Child(content, "Top");
+        UIBuilder.Size(top, height: 260f);
+        var card = UIBuilder.Card(content, "Card", Theme.SpaceXL, Theme.SpaceL);
         var heading = UIBuilder.Text(card, "Title", TermsTitle, Theme.TitleSize + 2f, Theme.PrimaryDeep, FontWeight.Bold);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var body = UIBuilder.Text(card, "Body",
@@ -52,26 +56,32 @@ public static class SplashPanels
         link.TextLabel!.Color = Theme.PrimaryDeep;
 
         var agree = UIBuilder.Row(card, "Agree", 48f, Theme.SpaceM);
+        // As tall as its words need (48 at normal size), so the sentence wraps inside the row.
+        UIBuilder.Size(agree, height: -1f);
         agree.GetComponent<HorizontalLayoutGroup>()!.ControlCrossSize = false;
-        agree.GetComponent<HorizontalLayoutGroup>()!.Padding = new UIPadding(8, 0, 8, 0);
+        agree.GetComponent<HorizontalLayoutGroup>()!.Padding = new UIPadding(8, 10, 8, 10);
         var box = UIBuilder.Child(agree, "Box");
         UIBuilder.Size(box, 28f, 28f);
         var on = UIBuilder.Child(box, "Ticked", r => r.Stretch());
         on.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.CornerRadius = 8f; });
         var tick = UIBuilder.Text(on, "Tick", "✓", 18f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
         tick.UIRect.Stretch();
+        tick.FollowFontScale = false; // a symbol in a fixed box
         var off = UIBuilder.Child(box, "Empty", r => r.Stretch());
         off.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 8f; p.OutlineColor = Theme.Outline; p.OutlineWidth = 2f; });
         var text = UIBuilder.Text(agree, "Label", AgreeText, Theme.BodySize, Theme.TextStrong, align: TextAlign.Left);
-        UIBuilder.Size(text.Object, flexibleWidth: 1f);
+        UIBuilder.Size(text.Object, 0f, flexibleWidth: 1f);
         var agreeButton = agree.AddComponent<Button>(b => { b.Color = Theme.SurfaceMuted; b.PressedColor = Theme.PrimarySoft; b.CornerRadius = 12f; });
         var toggle = agree.AddComponent<BPLToggle>(t => { t.Selected = on; t.Unselected = off; t.IsOn = false; });
         var accessibleToggle = agree.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Toggle; e.Label = AgreeText; });
 
         var continueButton = UIBuilder.Button(card, "Continue", ContinueText, height: 52f);
 
-        var note = UIBuilder.Text(panel, "Note", "You can read the terms again at any time from More info.", Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Center);
-        note.UIRect.Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(380, 40), new Vector2(0.5f, 1));
+        UIBuilder.Text(content, "Note", "You can read the terms again at any time from More info.", Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Top);
+        // At large text sizes the card needs the band's room, so the band, its plate and the gap give way.
+        var band = panel.Transform.Find("Band")!.Object;
+        var logo = panel.Transform.Find("Logo")!.Object;
+        panel.AddComponent<DisableOnFontScale>(d => { d.ThresholdScale = 1.5f; d.DisableObjects.AddRange([band, logo, top]); });
 
         var modal = UIBuilder.Modal(root, "Please Accept", PleaseAcceptTitle, "Tick the box to accept the terms and conditions, then press Continue.");
         var close = UIBuilder.Button(modal.Dialog!.Object, "OK", PleaseAcceptButtonText);

@@ -83,13 +83,14 @@ public static class SplashScene
 
         var logo = UIBuilder.Child(panel, "Logo", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(150, 150)));
         logo.AddComponent<Image>(i => { i.Sprite = new Sprite(SplashArt.Logo(300)); i.PreserveAspect = true; i.RaycastTarget = false; });
-        var word = UIBuilder.Text(panel, "Wordmark", Wordmark, 36f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
-        word.UIRect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(400, 48));
+        // The name and the tagline stack, so that either can grow with the system's text size.
+        var words = UIBuilder.Child(panel, "Words", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(400, 0), new Vector2(0.5f, 0)));
+        UIBuilder.Column(words, spacing: 6f, fitHeight: true);
+        var word = UIBuilder.Text(words, "Wordmark", Wordmark, 36f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Top);
         word.Wrap = false;
+        word.Object.AddComponent<ScalableText>();
         word.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var tag = UIBuilder.Text(panel, "Tagline", Tagline, Theme.BodySize, Theme.OnPrimary.WithAlpha(0.88f), align: TextAlign.Center);
-        tag.UIRect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 52), new Vector2(400, 28));
-        tag.Wrap = false;
+        var tag = UIBuilder.Text(words, "Tagline", Tagline, Theme.BodySize, Theme.OnPrimary.WithAlpha(0.88f), align: TextAlign.Top);
         var dots = UIBuilder.Child(panel, "Dots", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(80, 24)));
         dots.AddComponent<LoadingDots>(d => d.Color = Theme.OnPrimary);
         return panel;
@@ -127,19 +128,25 @@ public static class SplashScene
         var page = UIBuilder.Child(pages, "Card " + index);
         page.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Group; e.Label = title; });
 
-        var art = UIBuilder.Child(page, "Picture", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(364, 260), new Vector2(0.5f, 0)));
+        // The card stacks its picture and words, so long or large text pushes down instead of running over.
+        page.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(40, 118, 40, 0); g.Spacing = 14f; g.CrossAlignment = 0.5f; });
+        var art = UIBuilder.Child(page, "Picture");
+        UIBuilder.Size(art, 364f, 260f);
         art.AddComponent<Image>(i => { i.Sprite = new Sprite(SplashArt.Card(index)); i.PreserveAspect = true; i.RaycastTarget = false; });
+        var gap = UIBuilder.Child(page, "Gap");
+        UIBuilder.Size(gap, height: 6f);
 
         var heading = UIBuilder.Text(page, "Title", title, Theme.DisplaySize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
-        heading.UIRect.TopBand(412, 40, 40, 40);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var text = UIBuilder.Text(page, "Body", body, Theme.BodySize + 1f, Theme.Text, align: TextAlign.Top);
-        text.UIRect.TopBand(466, 120, 44, 44);
         text.LineSpacing = 0.3f;
         text.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        // At large text sizes the words need the picture's room.
+        page.AddComponent<DisableOnFontScale>(d => { d.ThresholdScale = 1.5f; d.DisableObjects.AddRange([art, gap]); });
 
         bool last = index == Cards.Length - 1;
         var button = UIBuilder.Button(page, last ? "Start" : "Next", last ? StartText : NextText, last ? ButtonStyle.Primary : ButtonStyle.Secondary, 52f);
+        UIBuilder.Size(button.Object, height: 52f).IgnoreLayout = true;
         button.UIRect.Place(new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(300, 52), new Vector2(0.5f, 1));
     }
 }

@@ -31,7 +31,7 @@ public static class ManualEntryPhotoPanels
         var info = ManualEntryScene.RoundButton(close.Object.Transform.Parent!.Object, "Info", "i", InfoLabel);
         info.TextLabel!.FontSize = 18f;
         info.TextLabel.Weight = FontWeight.Bold;
-        info.UIRect.Place(new Vector2(1, 0), new Vector2(-70, 48), new Vector2(40, 40), new Vector2(1, 0));
+        info.UIRect.Place(new Vector2(1, 0), new Vector2(-70, 48), new Vector2(Theme.TouchTarget, Theme.TouchTarget), new Vector2(1, 0));
         info.Clicked += controller.OnInfoBtnClicked;
 
         var card = ManualEntryScene.Card(body, "Checklist", 20f);
@@ -43,6 +43,8 @@ public static class ManualEntryPhotoPanels
         caption.Wrap = false;
         var digits = UIBuilder.Text(plate, "Digits", "", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Left);
         digits.Wrap = false;
+        // The thirteen digits stay on one line beside the caption; they grow as far as the card holds them.
+        digits.MaxScaledSize = 28f;
         UIBuilder.Size(digits.Object, flexibleWidth: 1f);
         digits.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         plate.AddComponent<CheckBarcode>(c => c.BarcodeTxt = digits);
@@ -171,11 +173,12 @@ public static class ManualEntryPhotoPanels
         var photo = UIBuilder.Child(frame, "Photo", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)));
         var preview = photo.AddComponent<RawImage>(i => i.RaycastTarget = false);
         var previewFitter = photo.AddComponent<RawImageFitter>();
-        var zoomButton = UIBuilder.Button(frame, "Zoom", "+", ButtonStyle.Secondary, 40f);
+        var zoomButton = UIBuilder.Button(frame, "Zoom", "+", ButtonStyle.Secondary, Theme.TouchTarget);
         UIBuilder.Size(zoomButton.Object).IgnoreLayout = true;
-        zoomButton.UIRect.Place(new Vector2(1, 1), new Vector2(-12, -12), new Vector2(40, 40), new Vector2(1, 1));
+        zoomButton.UIRect.Place(new Vector2(1, 1), new Vector2(-12, -12), new Vector2(Theme.TouchTarget, Theme.TouchTarget), new Vector2(1, 1));
         zoomButton.AccessibleLabel = ZoomLabel;
         zoomButton.TextLabel!.FontSize = 24f;
+        zoomButton.TextLabel.FollowFontScale = false; // a symbol, not words: it keeps its size
         zoomButton.TextLabel.UIRect.Stretch();
 
         var sheet = UIBuilder.Card(body, "Sheet", Theme.SpaceXL, Theme.SpaceM);
@@ -193,7 +196,7 @@ public static class ManualEntryPhotoPanels
         var zoomImage = zoomPhoto.AddComponent<RawImage>(i => i.RaycastTarget = false);
         var zoomFitter = zoomPhoto.AddComponent<RawImageFitter>();
         var zoomClose = ManualEntryScene.RoundButton(zoom, "Close", "×", ManualEntryScene.CloseLabel);
-        zoomClose.UIRect.Place(new Vector2(1, 0), new Vector2(-20, 48), new Vector2(40, 40), new Vector2(1, 0));
+        zoomClose.UIRect.Place(new Vector2(1, 0), new Vector2(-20, 48), new Vector2(Theme.TouchTarget, Theme.TouchTarget), new Vector2(1, 0));
 
         var review = panel.AddComponent<ManualEntryPhotoReview>(r =>
         {

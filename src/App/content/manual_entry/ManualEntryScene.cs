@@ -74,9 +74,11 @@ public static class ManualEntryScene
         heading.UIRect.TopBand(50, 36, 24, 80);
         heading.Wrap = false;
         heading.Overflow = TextOverflow.Ellipsis;
+        // The bar cannot grow, so its heading grows only as far as the bar holds.
+        heading.MaxScaledSize = 32f;
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var close = RoundButton(bar, "Close", "×", CloseLabel);
-        close.UIRect.Place(new Vector2(1, 0), new Vector2(-20, 48), new Vector2(40, 40), new Vector2(1, 0));
+        close.UIRect.Place(new Vector2(1, 0), new Vector2(-20, 48), new Vector2(Theme.TouchTarget, Theme.TouchTarget), new Vector2(1, 0));
         var body = UIBuilder.Child(panel, "Body", r => r.Stretch(0, BarHeight, 0, 0));
         return (panel, body, close);
     }
@@ -84,12 +86,13 @@ public static class ManualEntryScene
     /// <summary>A round translucent button for a title bar, with a glyph and an accessible label.</summary>
     internal static Button RoundButton(SceneObject bar, string name, string glyph, string label)
     {
-        var button = UIBuilder.Button(bar, name, glyph, ButtonStyle.Secondary, 40f);
+        var button = UIBuilder.Button(bar, name, glyph, ButtonStyle.Secondary, Theme.TouchTarget);
         UIBuilder.Size(button.Object).IgnoreLayout = true;
         button.Color = Color.White.WithAlpha(0.12f);
         button.PressedColor = Color.White.WithAlpha(0.24f);
         button.AccessibleLabel = label;
         button.TextLabel!.FontSize = 22f;
+        button.TextLabel.FollowFontScale = false; // a symbol, not words: it keeps its size
         button.TextLabel.Color = Theme.OnPrimary;
         button.TextColor = Theme.OnPrimary;
         button.TextLabel.UIRect.Stretch();

@@ -71,7 +71,7 @@ public sealed partial class BadgeView
         component.ColorGraphics = [stripe, seeResults];
 
         var close = CloseButton(view, component.OnCloseClicked);
-        close.UIRect.Place(new Vector2(1, 0), new Vector2(-18, 18), new Vector2(40, 40), new Vector2(1, 0));
+        close.UIRect.Place(new Vector2(1, 0), new Vector2(-18, 18), new Vector2(Theme.TouchTarget, Theme.TouchTarget), new Vector2(1, 0));
         scanAnother.Clicked += component.OnScanAnotherClicked;
         seeResults.Clicked += badges.OnSeeResultsClicked;
         return component;

@@ -85,9 +85,10 @@ public sealed partial class BadgeView
 
     private static Button CloseButton(SceneObject parent, Action onClick)
     {
-        var close = UIBuilder.Button(parent, "Close", "×", ButtonStyle.Secondary, 40f);
+        var close = UIBuilder.Button(parent, "Close", "×", ButtonStyle.Secondary, Theme.TouchTarget);
         close.AccessibleLabel = CloseLabel;
         close.TextLabel!.FontSize = 24f;
+        close.TextLabel.FollowFontScale = false; // a symbol, not words: it keeps its size
         close.TextLabel.UIRect.Stretch();
         close.Color = Color.White.WithAlpha(0.9f);
         close.Clicked += onClick;

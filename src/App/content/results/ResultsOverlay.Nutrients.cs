@@ -82,7 +82,10 @@ public static partial class ResultsOverlay
     {
         var page = UIBuilder.Child(pages, "Page " + name);
         page.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Group; e.Label = name; });
+        // The page is as tall as its contents, so the carousel grows with large text instead of cutting it.
+        page.AddComponent<VerticalLayoutGroup>(g => g.Padding = new UIPadding(2, 0, 2, 0));
         var container = UIBuilder.Child(page, StandardResults.ContainerName, r => r.Stretch(2, 0, 2, 0));
+        UIBuilder.Size(container).FlexibleHeight = 1f;
         container.AddComponent<Panel>(p => { p.Color = tint; p.CornerRadius = 16f; });
         container.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(14, 12, 14, 12); g.Spacing = 8f; });
         return page;
@@ -97,7 +100,8 @@ public static partial class ResultsOverlay
         title.Wrap = false;
         var stage = Stage(container);
 
-        var macroUI = UIBuilder.Child(stage, "MacroUI", r => r.Stretch());
+        var macroUI = UIBuilder.Child(stage, "MacroUI", r => r.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(StageSize, StageSize), new Vector2(0.5f, 0)));
+        UIBuilder.Size(macroUI, height: StageSize);
         macroUI.AddComponent<Panel>(p => { p.Color = Color.Lerp(tint, Color.White, 0.5f); p.CornerRadius = 14f; });
         var picture = UIBuilder.Child(macroUI, "Animation", r => r.Stretch(4, 4, 4, 4));
         entry.Image = picture.AddComponent<RawImage>(i => i.RaycastTarget = false);
@@ -125,11 +129,14 @@ public static partial class ResultsOverlay
         var container = page.Transform.GetChild(0).Object;
         UIBuilder.Text(container, "Title", "Calories", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Top).Wrap = false;
         var stage = Stage(container);
-        var macroUI = UIBuilder.Child(stage, "MacroUI", r => r.Stretch());
+        var macroUI = UIBuilder.Child(stage, "MacroUI", r => r.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(StageSize, StageSize), new Vector2(0.5f, 0)));
+        UIBuilder.Size(macroUI, height: StageSize);
         macroUI.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = StageSize / 2f; p.OutlineColor = Theme.Primary; p.OutlineWidth = 6f; });
         var figure = UIBuilder.Text(macroUI, "CalorieTxt", "", 44f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
         figure.UIRect.Stretch(10, 40, 10, 90);
         figure.Wrap = false;
+        // Already a display figure; it grows only as far as the ring holds four digits.
+        figure.MaxScaledSize = 56f;
         var unit = UIBuilder.Text(macroUI, "Unit", "kcal", Theme.BodySize, Theme.TextMuted, align: TextAlign.Center);
         unit.UIRect.Stretch(10, 110, 10, 50);
         var noData = Note(stage, "NoDataUI", "No data", "There is no calorie figure for this product.", Theme.NoRating);
@@ -140,18 +147,26 @@ public static partial class ResultsOverlay
     private static SceneObject Stage(SceneObject container)
     {
         var holder = UIBuilder.Child(container, "Stage Holder");
-        UIBuilder.Size(holder, height: StageSize);
-        return UIBuilder.Child(holder, "Stage", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(StageSize, StageSize)));
+        // A square stage that grows taller when a note's large text needs it (only one of its parts shows at a time).
+        UIBuilder.Size(holder, height: StageSize).GrowToContents = true;
+        holder.AddComponent<VerticalLayoutGroup>(g => { g.CrossAlignment = 0.5f; g.ControlCrossSize = false; });
+        // Wider at large text sizes, so a note's long words still fit a line; the picture stays square in its middle.
+        float width = MathF.Min(StageSize * MathF.Max(1f, UISettings.FontScale), 340f);
+        var stage = UIBuilder.Child(holder, "Stage", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, StageSize)));
+        UIBuilder.Size(stage, height: StageSize).GrowToContents = true;
+        stage.AddComponent<VerticalLayoutGroup>(g => { g.CrossAlignment = 0.5f; g.ControlCrossSize = false; });
+        return stage;
     }
 
     private static SceneObject Note(SceneObject stage, string name, string title, string body, Color accent)
     {
         var note = UIBuilder.Child(stage, name, r => r.Stretch());
+        // Heading over text; the note grows past the square when large text needs more.
+        UIBuilder.Size(note, height: StageSize).GrowToContents = true;
+        note.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(16, 40, 16, 16); g.Spacing = 12f; });
         note.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 14f; p.OutlineColor = accent; p.OutlineWidth = 3f; });
-        var heading = UIBuilder.Text(note, "Title", title, Theme.TitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Center);
-        heading.UIRect.Stretch(14, 44, 14, 104);
+        var heading = UIBuilder.Text(note, "Title", title, Theme.TitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
         var text = UIBuilder.Text(note, "Body", body, Theme.CaptionSize + 1f, Theme.TextMuted, align: TextAlign.Top);
-        text.UIRect.Stretch(16, 104, 16, 16);
         note.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = title + ". " + body; });
         note.SetActive(false);
         return note;

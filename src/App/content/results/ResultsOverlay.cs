@@ -208,12 +208,13 @@ public static partial class ResultsOverlay
         title.UIRect.Stretch(20, 0, 72, 0);
         title.Wrap = false;
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var close = UIBuilder.Button(bar, "Close", "×", ButtonStyle.Secondary, 40f);
+        var close = UIBuilder.Button(bar, "Close", "×", ButtonStyle.Secondary, Theme.TouchTarget);
         close.AccessibleLabel = CloseLabel;
         close.Object.GetComponent<AccessibleElement>()!.Label = CloseLabel;
         close.TextLabel!.FontSize = 24f;
+        close.TextLabel.FollowFontScale = false; // a symbol, not words: it keeps its size
         close.TextLabel.UIRect.Stretch();
-        close.UIRect.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(40, 40), new Vector2(1, 0.5f));
+        close.UIRect.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(Theme.TouchTarget, Theme.TouchTarget), new Vector2(1, 0.5f));
         return close;
     }
 

@@ -57,9 +57,12 @@ public static class BarcodeEntryPanel
         var typing = BuildEntry(root);
         typing.Submit.Clicked += () => entry.OnSubmitBarcodeClicked();
         // Typing can be given up: back to the card the entry was opened from.
-        var cancel = UIBuilder.Button(typing.Panel, "Cancel", CancelText, ButtonStyle.Outline, 40f);
+        var cancel = UIBuilder.Button(typing.Panel, "Cancel", CancelText, ButtonStyle.Outline, Theme.TouchTarget);
         UIBuilder.Size(cancel.Object).IgnoreLayout = true;
-        cancel.UIRect.Place(Vector2.Zero, new Vector2(20, 50), new Vector2(104, 40), Vector2.Zero);
+        cancel.TextLabel!.Wrap = false;
+        // As wide as its word needs at the current text size.
+        float cancelWidth = MathF.Max(104f, cancel.TextLabel.GetPreferredWidth() + 24f);
+        cancel.UIRect.Place(Vector2.Zero, new Vector2(20, 48), new Vector2(cancelWidth, Theme.TouchTarget), Vector2.Zero);
         cancel.Clicked += () => root.SetActive(false);
 
         var (noInternet, noInternetCard) = BuildOutcome(root, "NoInternet", "!", Theme.Medium, NoInternetTitle,
@@ -153,6 +156,7 @@ public static class BarcodeEntryPanel
         var glyph = UIBuilder.Text(disc, "Glyph", mark, 30f, tint, FontWeight.Bold, TextAlign.Center);
         glyph.UIRect.Stretch();
         glyph.Wrap = false;
+        glyph.FollowFontScale = false; // a symbol in a fixed disc
 
         var heading = UIBuilder.Text(card, "Title", title, Theme.TitleSize + 2f, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);

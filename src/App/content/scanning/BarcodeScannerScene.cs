@@ -89,6 +89,8 @@ public static class BarcodeScannerScene
         var title = UIBuilder.Text(topBar, "Title", ScreenTitle, Theme.DisplaySize - 4f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Left);
         title.UIRect.TopBand(50, 36, 24, 150);
         title.Wrap = false;
+        // The bar above the camera window cannot grow, so its heading grows only as far as the bar holds.
+        title.MaxScaledSize = 32f;
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var (soundButton, soundToggle) = SoundSwitch(topBar);
 
@@ -99,6 +101,14 @@ public static class BarcodeScannerScene
         root.AddComponent<WebcamOrientation>();
 
         var panels = ScannerPanels.Build(root);
+        var frameRect = frame.GetComponent<UIRect>()!;
+        root.AddComponent<ScanFrameClearance>(c =>
+        {
+            c.Frame = frameRect;
+            c.Cards.AddRange([panels.Loading.GetComponent<UIRect>()!, panels.Scanning.GetComponent<UIRect>()!]);
+            c.DesignY = frameRect.AnchoredPosition.Y;
+            c.HighestTop = WindowTop + 12f;
+        });
         var welcome = BuildWelcome(root);
 
         var audio = AudioSystem.Of(runtime);
@@ -128,9 +138,9 @@ public static class BarcodeScannerScene
 
     private static (Button Button, BPLToggle Toggle) SoundSwitch(SceneObject topBar)
     {
-        var button = UIBuilder.Button(topBar, "SoundToggle", "", ButtonStyle.Secondary, 36f);
+        var button = UIBuilder.Button(topBar, "SoundToggle", "", ButtonStyle.Secondary, Theme.TouchTarget);
         UIBuilder.Size(button.Object).IgnoreLayout = true;
-        button.UIRect.Place(new Vector2(1, 0), new Vector2(-20, 50), new Vector2(116, 36), new Vector2(1, 0));
+        button.UIRect.Place(new Vector2(1, 0), new Vector2(-20, 46), new Vector2(116, Theme.TouchTarget), new Vector2(1, 0));
         button.Color = Color.White.WithAlpha(0.12f);
         button.PressedColor = Color.White.WithAlpha(0.24f);
         button.AccessibleLabel = "Scan sound";
@@ -139,6 +149,11 @@ public static class BarcodeScannerScene
         on.UIRect.Stretch();
         var off = UIBuilder.Text(button.Object, "Off", SoundOffText, Theme.CaptionSize + 1f, Color.White.WithAlpha(0.6f), FontWeight.Bold, TextAlign.Center);
         off.UIRect.Stretch();
+        foreach (var state in new[] { on, off })
+        {
+            state.Wrap = false;
+            state.MaxScaledSize = 18f;
+        }
         var toggle = button.Object.AddComponent<BPLToggle>(t => { t.Selected = on.Object; t.Unselected = off.Object; });
         return (button, toggle);
     }
@@ -182,12 +197,13 @@ public static class BarcodeScannerScene
         body.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var go = UIBuilder.Button(card, "Go", GoText, height: 52f);
 
-        var cross = UIBuilder.Button(card, "Close", "×", ButtonStyle.Secondary, 36f);
+        var cross = UIBuilder.Button(card, "Close", "×", ButtonStyle.Secondary, Theme.TouchTarget);
         cross.AccessibleLabel = CloseLabel;
         cross.TextLabel!.FontSize = 22f;
+        cross.TextLabel.FollowFontScale = false; // a symbol, not words: it keeps its size
         cross.TextLabel.UIRect.Stretch();
         UIBuilder.Size(cross.Object).IgnoreLayout = true;
-        cross.UIRect.Place(new Vector2(1, 0), new Vector2(-12, 12), new Vector2(36, 36), new Vector2(1, 0));
+        cross.UIRect.Place(new Vector2(1, 0), new Vector2(-12, 12), new Vector2(Theme.TouchTarget, Theme.TouchTarget), new Vector2(1, 0));
 
         var modal = overlay.AddComponent<WelcomeModal>(w => { w.GoButton = go; w.CloseButton = cross; });
         overlay.SetActive(false);

@@ -57,6 +57,8 @@ public static class ProductNotFoundPanel
         var digits = UIBuilder.Text(plate, "Barcode", "", Theme.DisplaySize, Theme.TextStrong, FontWeight.Bold, TextAlign.Center);
         digits.UIRect.Stretch();
         digits.Wrap = false;
+        // Thirteen digits must stay on one line to be read against the pack; they grow only as far as the plate holds them.
+        digits.MaxScaledSize = 36f;
         digits.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
 
         var correct = UIBuilder.Button(card, "Correct", CorrectText, height: 52f);

@@ -183,8 +183,12 @@ public sealed class ScannerPanels
         disc.AddComponent<Image>(i => { i.Color = Theme.Low; i.CornerRadius = 32f; i.RaycastTarget = false; });
         var mark = UIBuilder.Text(disc, "Mark", "✓", 36f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
         mark.UIRect.Stretch();
+        mark.FollowFontScale = false; // a symbol in a fixed disc
         var name = UIBuilder.Text(tick, "Name", "", Theme.SubtitleSize, Theme.Text, FontWeight.Bold, TextAlign.Left);
         name.UIRect.Stretch(80, 0, 0, 0);
+        var row = tick.GetComponent<LayoutElement>()!;
+        row.GrowWith = name;
+        row.GrowPadding = 0f;
         name.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var panel = card.AddComponent<ScanCompleteUI>(p => p.ProductNameTxt = name);
         card.SetActive(false);

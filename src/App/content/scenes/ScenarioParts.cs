@@ -21,6 +21,9 @@ public static class ScenarioParts
     public static Button CornerButton(SceneObject canvas, string name, string text, Vector2 anchor, Vector2 offset, float width = 96f, ButtonStyle style = ButtonStyle.Outline)
     {
         var button = UIBuilder.Button(canvas, name, text, style, 44f);
+        // Wide enough for its word at the current text size: a single word should not break.
+        button.TextLabel!.Wrap = false;
+        width = MathF.Max(width, button.TextLabel.GetPreferredWidth() + 24f);
         UIBuilder.Rect(button.Object).Place(anchor, offset, new Vector2(width, 44f), anchor);
         return button;
     }
@@ -54,9 +57,9 @@ public static class ScenarioParts
     {
         var header = UIBuilder.Child(canvas, "Header", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 72), new Vector2(340, 44), new Vector2(0.5f, 0)));
         header.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 22f; p.Elevation = 2f; });
-        var label = UIBuilder.Text(header, "QuantityTxt", "", Theme.BodySize, Theme.TextStrong, FontWeight.Bold, TextAlign.Center);
-        label.UIRect.Stretch(12, 0, 12, 0);
-        label.Wrap = false;
+        // 44 tall for one line; the amount wraps and the card grows at large text sizes.
+        header.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(12, 14, 12, 14); g.FitHeight = true; });
+        var label = UIBuilder.Text(header, "QuantityTxt", "", Theme.BodySize, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
         return (header, label);
     }
 

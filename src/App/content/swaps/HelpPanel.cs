@@ -76,7 +76,10 @@ public static class HelpPanel
         {
             var page = UIBuilder.Child(pages, "Page " + title);
             page.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Group; e.Label = title; });
+            // The page is as tall as its words, so the carousel grows instead of cutting them.
+            page.AddComponent<VerticalLayoutGroup>(g => g.Padding = new UIPadding(2, 0, 2, 0));
             var inner = UIBuilder.Child(page, "Container", r => r.Stretch(2, 0, 2, 0));
+            UIBuilder.Size(inner).FlexibleHeight = 1f;
             inner.AddComponent<Panel>(p => { p.Color = tint; p.CornerRadius = 16f; });
             inner.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(16, 14, 16, 14); g.Spacing = 8f; });
             UIBuilder.Text(inner, "Title", title, Theme.TitleSize, Theme.PrimaryDeep, FontWeight.Bold)
@@ -127,13 +130,15 @@ public static class HelpPanel
         for (int i = 0; i < HelpContent.Legend.Length; i++)
         {
             var line = UIBuilder.Child(card, "Line " + i);
-            UIBuilder.Size(line, height: 24f);
+            var size = UIBuilder.Size(line, height: 24f);
             var mark = UIBuilder.Child(line, "Mark", r => r.Place(new Vector2(0, 0.5f), new Vector2(2, 0), new Vector2(12, 12), new Vector2(0, 0.5f)));
             var colour = marks[i];
             mark.AddComponent<Image>(img => { img.Color = colour; img.CornerRadius = 6f; img.RaycastTarget = false; });
             var text = UIBuilder.Text(line, "Text", HelpContent.Legend[i], Theme.BodySize - 1f, Theme.Text, align: TextAlign.Left);
             text.UIRect.Stretch(22, 0, 0, 0);
-            text.Wrap = false;
+            // The line grows with its text when it wraps.
+            size.GrowWith = text;
+            size.GrowPadding = 0f;
             text.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         }
         return lights;
@@ -149,6 +154,8 @@ public static class HelpPanel
         var title = UIBuilder.Text(sheet, "Title", StatementText, Theme.TitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Left);
         title.UIRect.TopBand(18, 32, 20, 64);
         title.Wrap = false;
+        // The sheet's heading grows only as far as its band holds; the statement itself grows freely.
+        title.MaxScaledSize = 26f;
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var scroll = UIBuilder.Scroll(sheet, "Scroller", top: 60, bottom: 76, padding: 20f, spacing: Theme.SpaceM);
         foreach (var paragraph in HelpContent.Statement)

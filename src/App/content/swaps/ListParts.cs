@@ -15,19 +15,21 @@ public static class ListParts
     public static TrafficLightSystem TrafficLights(SceneObject parent, float height, float ratingSize = Theme.BodySize)
     {
         var row = UIBuilder.Child(parent, "TrafficLights");
-        UIBuilder.Size(row, height: height);
+        // The row is at least the given height and grows when large text needs more.
+        UIBuilder.Size(row, height: height).GrowToContents = true;
         row.AddComponent<HorizontalLayoutGroup>(g => { g.Spacing = 6f; g.ControlCrossSize = true; });
         var lights = new TrafficLight[3];
         for (int i = 0; i < lights.Length; i++)
         {
             var tile = UIBuilder.Child(row, "Light " + i);
-            UIBuilder.Size(tile, 0, height, 1f);
+            UIBuilder.Size(tile, 0, -1, 1f);
             var background = tile.AddComponent<Panel>(p => { p.Color = Theme.NoRating; p.CornerRadius = MathF.Min(12f, height / 3f); });
+            // Caption over rating, centred in the tile at normal size.
+            float top = MathF.Max(3f, (height - (Theme.CaptionSize - 1f) - ratingSize) / 2f);
+            tile.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(2, top, 2, 2); g.Spacing = 0f; });
             var macro = UIBuilder.Text(tile, "Macro", "", Theme.CaptionSize - 1f, Theme.OnPrimary.WithAlpha(0.92f), align: TextAlign.Center);
-            macro.UIRect.Stretch(2, 3, 2, height * 0.5f);
             macro.Wrap = false;
             var rating = UIBuilder.Text(tile, "Rating", "", ratingSize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
-            rating.UIRect.Stretch(2, height * 0.42f, 2, 2);
             rating.Wrap = false;
             lights[i] = tile.AddComponent<TrafficLight>(t => { t.Background = background; t.MacroTxt = macro; t.RatingTxt = rating; });
         }
@@ -48,10 +50,12 @@ public static class ListParts
     public static (SceneObject Badge, Image Image, AccessibleElement Label) GoodChoicePill(SceneObject parent)
     {
         var pill = UIBuilder.Child(parent, "GoodChoiceBadge");
-        UIBuilder.Size(pill, 112, 24);
+        // At least 112 × 24, wider and taller when large text needs it.
+        UIBuilder.Size(pill, 112, 24).GrowToContents = true;
+        pill.AddComponent<HorizontalLayoutGroup>(g => { g.Padding = new UIPadding(8, 3, 8, 3); g.CrossAlignment = 0.5f; g.ControlCrossSize = false; });
         var image = pill.AddComponent<Image>(i => { i.Color = Theme.Low; i.CornerRadius = 12f; i.RaycastTarget = false; });
         var text = UIBuilder.Text(pill, "Text", "★ " + GoodChoiceLabel, Theme.CaptionSize - 1f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
-        text.UIRect.Stretch();
+        UIBuilder.Size(text.Object, flexibleWidth: 1f);
         text.Wrap = false;
         var label = pill.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = GoodChoiceLabel; });
         return (pill, image, label);

@@ -111,17 +111,23 @@ public static class MyListsPanel
         button.CornerRadius = Theme.CardRadius;
         button.Elevation = Theme.CardElevation;
         var card = button.Object;
+        // At least this tall; the card grows with its details when large text needs more.
+        var size = card.GetComponent<LayoutElement>()!;
+        size.GrowWith = null;
+        size.GrowToContents = true;
+        card.AddComponent<VerticalLayoutGroup>();
+        UIBuilder.Size(button.TextLabel!.Object).IgnoreLayout = true;
         var nameRow = UIBuilder.Child(card, "ProductNameContainer", r => r.Stretch());
+        UIBuilder.Size(nameRow).FlexibleHeight = 1f;
         var layout = nameRow.AddComponent<HorizontalLayoutGroup>(g => { g.Padding = new UIPadding(16, 14, 16 + picture + 12, 14); g.ControlCrossSize = true; });
         var column = UIBuilder.Child(nameRow, "Details");
         UIBuilder.Size(column, 0, -1, 1f);
         UIBuilder.Column(column, 0f, 6f);
         var (badge, badgeImage, badgeLabel) = ListParts.GoodChoicePill(column);
         var name = UIBuilder.Text(column, "NameTxt", "", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold);
-        name.Wrap = false;
-        name.Overflow = TextOverflow.Ellipsis;
         var lights = ListParts.TrafficLights(column, 40f, Theme.CaptionSize + 1f);
         var image = ListParts.Picture(card, picture, r => r.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(picture, picture), new Vector2(1, 0.5f)));
+        UIBuilder.Size(image.Object).IgnoreLayout = true;
         var spoken = card.GetComponent<AccessibleElement>()!;
         card.AddComponent<ProductListItem>(i =>
         {

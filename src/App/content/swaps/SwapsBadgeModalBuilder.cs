@@ -42,9 +42,11 @@ public static class SwapsBadgeModalBuilder
         var total = UIBuilder.Text(rosette, "BadgeTotalTxt", "", 36f, Theme.TextStrong, FontWeight.Bold, TextAlign.Center);
         total.UIRect.Stretch(0, 30, 0, 50);
         total.Wrap = false;
+        total.FollowFontScale = false; // lettering on the badge picture; the dialog's words say it too
         var word = UIBuilder.Text(rosette, "SwapTxt", "", Theme.CaptionSize - 1f, Theme.TextStrong, FontWeight.Bold, TextAlign.Center);
         word.UIRect.Stretch(0, 78, 0, 34);
         word.Wrap = false;
+        word.FollowFontScale = false; // lettering on the badge picture
 
         var body = UIBuilder.Child(dialog, "Body");
         UIBuilder.Column(body, Theme.SpaceXL, Theme.SpaceM, fitHeight: true).Padding = new UIPadding(Theme.SpaceXL, Theme.SpaceS, Theme.SpaceXL, Theme.SpaceXL);

@@ -20,7 +20,8 @@ public static partial class SwapsLayout
         var holder = UIBuilder.Child(parent, "Card Template");
         holder.SetActive(false);
         var card = UIBuilder.Child(holder, "Swap Card");
-        UIBuilder.Size(card, height: CardHeight);
+        // At least this tall; large text makes the card taller instead of cutting the name.
+        UIBuilder.Size(card, height: CardHeight).GrowToContents = true;
         var button = card.AddComponent<Button>(b =>
         {
             b.Color = Theme.Surface;
@@ -43,7 +44,6 @@ public static partial class SwapsLayout
         tile.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = Theme.ControlRadius; p.RaycastTarget = false; });
         var noPicture = UIBuilder.Text(tile, "No Photo", "No photo", 11f, Theme.TextFaint, align: TextAlign.Center);
         noPicture.UIRect.Stretch(2, 0, 2, 0);
-        noPicture.Wrap = false;
         noPicture.Object.SetActive(false);
         var pictureObject = UIBuilder.Child(tile, "Image", r => r.Stretch(5, 5, 5, 5));
         // Off until a photo or placeholder arrives, so an empty tile does not show a white block.
@@ -51,15 +51,16 @@ public static partial class SwapsLayout
         var picture = pictureObject.AddComponent<ProductImage>(p => p.TargetImage = image);
 
         var details = UIBuilder.Child(card, "Details");
-        UIBuilder.Size(details, 0, CardHeight - 24f, 1f);
-        details.AddComponent<VerticalLayoutGroup>(g => { g.Spacing = 5f; });
+        UIBuilder.Size(details, 0, CardHeight - 24f, 1f).GrowToContents = true;
+        details.AddComponent<VerticalLayoutGroup>(g => { g.Spacing = 4f; });
         var name = UIBuilder.Text(details, "Name", "", Theme.BodySize, Theme.TextStrong, FontWeight.Bold);
-        name.Wrap = false;
-        name.Overflow = TextOverflow.Ellipsis;
-        UIBuilder.Size(name.Object, height: 21f);
+        // One 21-point line at normal size; a long name wraps and the card grows.
+        var nameSize = UIBuilder.Size(name.Object, height: 21f);
+        nameSize.GrowWith = name;
+        nameSize.GrowPadding = 0f;
         var lights = BuildMiniLights(details, 34f);
         var total = UIBuilder.Child(details, "Total");
-        UIBuilder.Size(total, height: 17f);
+        UIBuilder.Size(total, height: 17f).GrowToContents = true;
         total.AddComponent<HorizontalLayoutGroup>(g => g.Spacing = 4f);
         var count = UIBuilder.Text(total, "TotalSwaps", "0", Theme.CaptionSize, Theme.PrimaryDeep, FontWeight.Bold);
         count.Wrap = false;
@@ -88,7 +89,8 @@ public static partial class SwapsLayout
     public static TrafficLightSystem BuildMiniLights(SceneObject parent, float height)
     {
         var row = UIBuilder.Child(parent, "TrafficLights");
-        UIBuilder.Size(row, height: height);
+        // At least the given height, taller when large text needs it.
+        UIBuilder.Size(row, height: height).GrowToContents = true;
         row.AddComponent<HorizontalLayoutGroup>(g => g.Spacing = 6f);
         var lights = new TrafficLight[3];
         for (int i = 0; i < lights.Length; i++)
@@ -96,12 +98,11 @@ public static partial class SwapsLayout
             var tile = UIBuilder.Child(row, "Light " + i);
             UIBuilder.Size(tile, 0, -1, 1f);
             var background = tile.AddComponent<Panel>(p => { p.Color = Theme.NoRating; p.CornerRadius = 9f; p.RaycastTarget = false; });
+            tile.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(2, 3, 2, 2); g.Spacing = 2f; });
             var macro = UIBuilder.Text(tile, "Macro", "", 10.5f, Theme.OnPrimary.WithAlpha(0.92f), align: TextAlign.Center);
             macro.Wrap = false;
-            macro.UIRect.TopBand(3, 13);
             var rating = UIBuilder.Text(tile, "Rating", "", Theme.CaptionSize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
             rating.Wrap = false;
-            rating.UIRect.TopBand(15, 17);
             lights[i] = tile.AddComponent<TrafficLight>(t => { t.Background = background; t.MacroTxt = macro; t.RatingTxt = rating; });
         }
         return row.AddComponent<TrafficLightSystem>(s => { s.Sugar = lights[0]; s.SatFat = lights[1]; s.Salt = lights[2]; });

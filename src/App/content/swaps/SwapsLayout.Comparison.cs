@@ -29,15 +29,16 @@ public static partial class SwapsLayout
     public static ComparisonParts BuildComparison(SceneObject page, SceneObject container, SceneObject content, SceneObject pageDot)
     {
         var titleRow = UIBuilder.Row(container, "Title Row", 24f, Theme.SpaceS);
+        UIBuilder.Size(titleRow, height: 24f).GrowToContents = true;
         var title = UIBuilder.Text(titleRow, "Title", ComparisonTitle, Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Left);
-        title.Wrap = false;
-        UIBuilder.Size(title.Object, height: 24f, flexibleWidth: 1f);
+        UIBuilder.Size(title.Object, 0f, flexibleWidth: 1f);
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var badge = UIBuilder.Child(titleRow, "GoodChoiceBadge");
-        UIBuilder.Size(badge, 100f, 24f);
+        UIBuilder.Size(badge, 100f, 24f).GrowToContents = true;
+        badge.AddComponent<HorizontalLayoutGroup>(g => { g.Padding = new UIPadding(8, 3, 8, 3); g.CrossAlignment = 0.5f; g.ControlCrossSize = false; });
         badge.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.CornerRadius = 12f; });
         var badgeText = UIBuilder.Text(badge, "Text", GoodChoiceBadgeText, Theme.CaptionSize - 1f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
-        badgeText.UIRect.Stretch();
+        UIBuilder.Size(badgeText.Object, flexibleWidth: 1f);
         badgeText.Wrap = false;
         badge.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = "This swap is a good choice"; });
         badge.SetActive(false);
@@ -107,10 +108,10 @@ public static partial class SwapsLayout
     private static (Label Name, Image Bar, Label Value) BarRow(SceneObject bars, string name)
     {
         var row = UIBuilder.Row(bars, name, 16f, Theme.SpaceS);
+        // A long name wraps and the row grows, so the whole name shows.
+        UIBuilder.Size(row, height: 16f).GrowToContents = true;
         var label = UIBuilder.Text(row, "Name", "", 12f, Theme.TextMuted, align: TextAlign.Left);
-        label.Wrap = false;
-        label.Overflow = TextOverflow.Ellipsis;
-        UIBuilder.Size(label.Object, NameWidth, 16f);
+        UIBuilder.Size(label.Object, NameWidth);
         var track = UIBuilder.Child(row, "Track");
         UIBuilder.Size(track, 0, 10f, 1f);
         track.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = 5f; });

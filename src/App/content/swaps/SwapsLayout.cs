@@ -59,7 +59,7 @@ public static partial class SwapsLayout
         var empty = Note(card, "NoSwapsUI", null, NoSwapsText, Theme.SurfaceMuted, Theme.TextMuted);
         var goodChoice = Note(card, "GoodChoiceUI", GoodChoiceTitle, GoodChoiceBody, GoodChoiceWash, Theme.PrimaryDeep);
         var highFive = Note(card, "HighFiveUI", HighFiveTitle, HighFiveBody, HighFiveWash, HighFiveAccent);
-        var info = UIBuilder.Button(card, "Swap Info", SwapInfoText, ButtonStyle.Secondary, 40f);
+        var info = UIBuilder.Button(card, "Swap Info", SwapInfoText, ButtonStyle.Secondary, Theme.TouchTarget);
         var template = BuildCardTemplate(card);
 
         var strip = card.AddComponent<ResultsSwapsList>(s =>

@@ -51,22 +51,28 @@ public static class SwapsPage
     private static SwapsBadgeInfoUI LevelPanel(SceneObject parent)
     {
         var card = UIBuilder.Child(parent, "SwapsBadgeInfoUI");
-        UIBuilder.Size(card, height: 132f);
+        // At least 132 tall: the badge beside the words, the card growing when they need more.
+        UIBuilder.Size(card, height: 132f).GrowToContents = true;
+        card.AddComponent<HorizontalLayoutGroup>(g => { g.Padding = new UIPadding(16, 16, 16, 16); g.Spacing = 16f; g.CrossAlignment = 0.5f; g.ControlCrossSize = false; });
         card.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = Theme.CardRadius; p.Elevation = Theme.CardElevation; });
         var badgeHolder = UIBuilder.Child(card, "Badge", r => r.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(100, 100), new Vector2(0, 0.5f)));
+        UIBuilder.Size(badgeHolder, 100f, 100f);
         var badge = badgeHolder.AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
         var spoken = badgeHolder.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var count = UIBuilder.Text(badgeHolder, "SwapCountTxt", "0", 30f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
         count.UIRect.Stretch(0, 24, 0, 38);
         count.Wrap = false;
+        count.FollowFontScale = false; // lettering on the badge picture; the level's name and text say it in words
         var word = UIBuilder.Text(badgeHolder, "SwapTxt", "SWAP", Theme.CaptionSize - 2f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
         word.UIRect.Stretch(0, 60, 0, 24);
         word.Wrap = false;
-        var name = UIBuilder.Text(card, "SwapNameTxt", "", Theme.TitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.TopLeft);
-        name.UIRect.Stretch(132, 22, 16, 80);
+        word.FollowFontScale = false; // lettering on the badge picture
+        var words = UIBuilder.Child(card, "Words");
+        UIBuilder.Size(words, 0f, flexibleWidth: 1f);
+        UIBuilder.Column(words, 0f, 6f);
+        var name = UIBuilder.Text(words, "SwapNameTxt", "", Theme.TitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.TopLeft);
         name.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var description = UIBuilder.Text(card, "SwapDescriptionTxt", "", Theme.CaptionSize + 1f, Theme.TextMuted, align: TextAlign.TopLeft);
-        description.UIRect.Stretch(132, 54, 16, 12);
+        var description = UIBuilder.Text(words, "SwapDescriptionTxt", "", Theme.CaptionSize + 1f, Theme.TextMuted, align: TextAlign.TopLeft);
         description.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         return card.AddComponent<SwapsBadgeInfoUI>(b =>
         {
@@ -90,18 +96,21 @@ public static class SwapsPage
         swappedButton.TextLabel!.FontSize = scannedButton.TextLabel!.FontSize = Theme.BodySize;
 
         var body = UIBuilder.Child(card, "Product");
-        UIBuilder.Size(body, height: picture + 8f);
+        // The picture beside the details; the row grows when the details need more than the picture.
+        UIBuilder.Size(body, height: picture + 8f).GrowToContents = true;
+        body.AddComponent<HorizontalLayoutGroup>(g => { g.Padding = new UIPadding(4, 4, 4, 4); g.Spacing = 14f; g.CrossAlignment = 0.5f; g.ControlCrossSize = false; });
         var details = body.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var image = ListParts.Picture(body, picture, r => r.Place(new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(picture, picture), new Vector2(0, 0.5f)));
-        var column = UIBuilder.Child(body, "Details", r => r.Stretch(picture + 18, 0, 4, 0));
+        UIBuilder.Size(image.Object, picture, picture);
+        var column = UIBuilder.Child(body, "Details");
+        UIBuilder.Size(column, 0f, flexibleWidth: 1f);
         UIBuilder.Column(column, 0f, 6f);
         var (badge, _, badgeLabel) = ListParts.GoodChoicePill(column);
         var title = UIBuilder.Text(column, "TitleTxt", "", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold);
-        title.Wrap = false;
-        title.Overflow = TextOverflow.Ellipsis;
         var lights = ListParts.TrafficLights(column, 38f, Theme.CaptionSize + 1f);
 
         var footer = UIBuilder.Row(card, "Footer", Theme.TouchTarget, Theme.SpaceS);
+        UIBuilder.Size(footer, height: Theme.TouchTarget).GrowToContents = true;
         var toggle = UIBuilder.Button(footer, "ISwappedBtn", ISwappedText, ButtonStyle.Outline);
         UIBuilder.Size(toggle.Object, 0, Theme.TouchTarget, 1f);
         toggle.AccessibleLabel = ISwappedText;
@@ -113,10 +122,12 @@ public static class SwapsPage
         makeSwap.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 6f; p.OutlineColor = Theme.Outline; p.OutlineWidth = 2f; p.RaycastTarget = false; });
         var made = UIBuilder.Child(box, "SwapMadeUI", r => r.Stretch());
         made.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.CornerRadius = 6f; p.RaycastTarget = false; });
-        UIBuilder.Text(made, "Tick", "✓", 18f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center).UIRect.Stretch();
+        var tick = UIBuilder.Text(made, "Tick", "✓", 18f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+        tick.UIRect.Stretch();
+        tick.FollowFontScale = false; // a symbol in a fixed box
         made.SetActive(false);
         var remove = UIBuilder.Button(footer, "RemoveBtn", RemoveText, ButtonStyle.Secondary);
-        UIBuilder.Size(remove.Object, 110, Theme.TouchTarget);
+        UIBuilder.Size(remove.Object, 110, Theme.TouchTarget).GrowToContents = true;
 
         card.AddComponent<SwapProductListItem>(i =>
         {
