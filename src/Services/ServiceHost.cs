@@ -90,7 +90,9 @@ public static class ServiceHost
     private static WebApplication create(WebApplicationOptions hostOptions, string[] args,
         IReadOnlyDictionary<string, string?>? settings, string? urls, bool logToConsole)
     {
-        var builder = WebApplication.CreateBuilder(hostOptions);
+        // The slim host leaves out what these services never use (IIS, HTTPS, hosting-start-up assemblies, regex route
+        // constraints, extra log providers): the embedded copy costs the desktop program megabytes less.
+        var builder = WebApplication.CreateSlimBuilder(hostOptions);
         builder.Configuration.AddCommandLine(args, switches);
         if (settings is not null)
         {
