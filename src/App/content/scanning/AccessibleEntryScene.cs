@@ -56,6 +56,9 @@ public static class AccessibleEntryScene
             "We don't know a product with this barcode yet:");
         var typed = UIBuilder.Text(notFoundCard, "Barcode", "", Theme.TitleSize + 6f, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
         typed.SupportRichText = false;
+        // Thirteen digits stay on one line; they grow only as far as the card holds them.
+        typed.Wrap = false;
+        typed.MaxScaledSize = 34f;
         // The display shows the digits; the reader says them one by one through the panel's own speech text.
         typed.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         UIBuilder.Button(notFoundCard, "Close", TryAnotherText, height: 52f).Clicked += () => entry.CloseErrorMessages();

@@ -121,7 +121,8 @@ public static class BarcodeEntryPanel
         digits.Wrap = false;
         digits.Overflow = TextOverflow.Ellipsis;
         digits.SupportRichText = false;
-        digits.MaxScaledSize = 48f;
+        // Thirteen bold digits must fit the 370-point display whatever the text scale.
+        digits.MaxScaledSize = 38f;
         var speech = UIBuilder.Text(display, "Speech", "", Theme.BodySize, Color.Clear);
         speech.UIRect.Stretch();
         speech.SupportRichText = false;
