@@ -17,9 +17,11 @@ namespace Brightplate.Bench;
 /// (goal: within 3×), and, for scale, against the same copy on one thread without jobs.</item>
 /// <item><c>draw</c>: frames per second drawing every cached grain in a 450 × 900 window; goal: ≥ 30.</item>
 /// </list>
-/// Usage: <c>salt-grains [build|draw] [seconds] [close] [lit]</c> (both by default; draw seconds default 5; <c>close</c> puts the
+/// Usage: <c>salt-grains [build|draw] [seconds] [close] [lit] [direct] [moving]</c> (both by default; draw seconds default 5; <c>close</c> puts the
 /// camera 0.9 m from the heap instead of where the scenario scenes have it; <c>lit</c> draws the grains with the general lit
-/// program instead of the grain program). Exit 1 when a goal is missed.
+/// program instead of the grain program; <c>direct</c> draws every grain every frame instead of keeping them in the
+/// renderer's cached layer; <c>moving</c> nudges the camera every frame, so the cached layer is redrawn every frame).
+/// Exit 1 when a goal is missed.
 /// </summary>
 /// <remarks>
 /// Measured here (15 processors shared with other work, Xvfb + Mesa 22 llvmpipe), load average 8 to 13:
@@ -29,6 +31,9 @@ namespace Brightplate.Bench;
 /// against 16.6 to 17 and 24 to 25 with the lit program in the same minutes. Far from the camera the time goes to
 /// llvmpipe's one setup thread and the few tiles the heap covers, about 0.25 µs a grain: drawing the grains as
 /// points instead was slower (16.8 fps), a vertex shader that does nothing gained little (23 fps).
+/// With the grains kept in the renderer's cached layer (load average 2 to 3): 447 to 505 fps from either camera, the
+/// frame then being one composited quad, against 40 to 44 drawn directly in the same minutes; with the camera moving
+/// every frame, so the layer is redrawn whole each time, 45 to 47 fps against 44 to 47 directly.
 /// </remarks>
 internal static class SaltGrainsProbe
 {
@@ -172,6 +177,10 @@ internal static class SaltGrainsProbe
         // For comparison, the general lit program the grains drew with before they had their own.
         bool lit = Environment.GetCommandLineArgs().Contains("lit");
         if (lit) instancer.Settings.MeshContainer!.GetComponent<MeshRenderer>()!.Material = Material.Lit(Color.FromHex("#F7F9FC"), "SaltGrain");
+        // For comparison, every grain drawn every frame instead of kept in the renderer's cached layer.
+        bool direct = Environment.GetCommandLineArgs().Contains("direct");
+        bool moving = Environment.GetCommandLineArgs().Contains("moving");
+        if (direct) instancer.Settings.MeshContainer!.GetComponent<MeshRenderer>()!.CachedLayer = false;
         instancer.SpawnCount = PointCacheData.SaltGrains;
         instancer.Spawn();
         while (!instancer.Complete) instancer.Job!.Run();
@@ -184,6 +193,8 @@ internal static class SaltGrainsProbe
         int frames = 0;
         while (watch.Elapsed.TotalSeconds < seconds)
         {
+            // The worst case for the cached layer: a camera that moves every frame redraws it whole every frame.
+            if (moving) eye.Transform.Position += new Vector3((frames & 1) == 0 ? 0.001f : -0.001f, 0, 0);
             runtime.RunFrame(window.FrameSeconds);
             frames++;
         }
@@ -193,7 +204,8 @@ internal static class SaltGrainsProbe
         shoot = true;
         runtime.RunFrame(1.0 / 60);
         Console.WriteLine($"salt-grains ** draw: {fps:F1} fps over {frames} frames, {instancer.Job!.SpawnedCount} grains in {instancer.Job!.Writers.Count} meshes "
-                          + $"({instancer.Job.VertexCount * PointCacheData.SaltGrains} vertices, {(lit ? "lit" : "grain")} program) at 450 × 900 (goal ≥ {FrameGoal}); last frame in {shot}");
+                          + $"({instancer.Job.VertexCount * PointCacheData.SaltGrains} vertices, {(lit ? "lit" : "grain")} program, {(direct ? "drawn directly" : $"cached layer, {renderer.CachedLayerRedraws} full redraws")}) "
+                          + $"at 450 × 900 (goal ≥ {FrameGoal}); last frame in {shot}");
         return fps >= FrameGoal;
     }
 

@@ -48,7 +48,12 @@ public static class SaltGrains
         var container = new SceneObject("GrainMesh");
         container.Transform.SetParent(templates.Transform, worldPositionStays: false);
         container.AddComponent<MeshFilter>();
-        container.AddComponent<MeshRenderer>(r => r.Material = new Material(Shader.Grains, "SaltGrain") { Color = color ?? Color.FromHex("#F7F9FC") });
+        // Baked grains only ever gain indices at the end of their meshes: the renderer keeps them drawn and adds the new ones.
+        container.AddComponent<MeshRenderer>(r =>
+        {
+            r.Material = new Material(Shader.Grains, "SaltGrain") { Color = color ?? Color.FromHex("#F7F9FC") };
+            r.CachedLayer = true;
+        });
         var grain = GrainMesh();
         var instancer = obj.AddComponent<MeshInstancer>();
         instancer.Settings = new MeshInstancerSettings { SpawnPointCache = PointCacheData.Salt, MeshContainer = container, InstanceMesh = grain };

@@ -9,7 +9,8 @@ namespace Brightplate.Engine.Rendering;
 /// <param name="Model">Object to world (row-vector order).</param>
 /// <param name="Depth">Distance along the camera's view of the bounds' centre, metres (sorts transparent items).</param>
 /// <param name="Order">Position in which it was added (keeps equal keys in adding order).</param>
-public readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Depth, int Order)
+/// <param name="Cached">Static, append-only geometry that a renderer may keep drawn in a cached layer.</param>
+public readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Depth, int Order, bool Cached = false)
 {
     /// <summary>The material's render queue.</summary>
     public int Queue => Material.EffectiveRenderQueue;

@@ -41,14 +41,17 @@ public sealed class DrawList
         frustum = new Frustum(pass.View * pass.Projection);
     }
 
-    /// <summary>Adds a submesh unless its bounds, moved by <paramref name="model"/>, lie outside the view.</summary>
-    public bool Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 model)
+    /// <summary>
+    /// Adds a submesh unless its bounds, moved by <paramref name="model"/>, lie outside the view; <paramref name="cached"/>
+    /// marks static, append-only geometry for <see cref="IRenderer.DrawCachedMesh"/> (opaque items only).
+    /// </summary>
+    public bool Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 model, bool cached = false)
     {
         int order = added++;
         var world = mesh.Bounds.Transform(model);
         if (!frustum.Intersects(world)) return false;
         float depth = Vector3.Transform(world.Center, view).Z;
-        items.Add(new DrawItem(mesh, subMesh, material, model, depth, order));
+        items.Add(new DrawItem(mesh, subMesh, material, model, depth, order, cached && !material.IsTransparent));
         return true;
     }
 
@@ -61,7 +64,8 @@ public sealed class DrawList
         foreach (var item in items)
         {
             if (item.Material.IsTransparent) break;
-            renderer.DrawMesh(item.Mesh, item.SubMesh, item.Material, item.Model);
+            if (item.Cached) renderer.DrawCachedMesh(item.Mesh, item.SubMesh, item.Material, item.Model);
+            else renderer.DrawMesh(item.Mesh, item.SubMesh, item.Material, item.Model);
         }
     }
 

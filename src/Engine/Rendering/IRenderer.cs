@@ -77,6 +77,12 @@ public interface IRenderer
     void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 model) { }
 
     /// <summary>
+    /// As <see cref="DrawMesh"/> for opaque geometry that never moves and only grows by indices appended to its
+    /// submesh: a renderer may keep it drawn in a layer it redraws only when the view or the set of meshes changes.
+    /// </summary>
+    void DrawCachedMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 model) => DrawMesh(mesh, subMesh, material, model);
+
+    /// <summary>
     /// Draws one line of text in the world: glyphs are laid out as <see cref="DrawText"/> lays them out at
     /// the origin (pixels, Y down, <paramref name="size"/> pixels high) and <paramref name="model"/> maps
     /// that plane's (x, -y, 0) into the world. Renderers without 3D text ignore it.

@@ -35,6 +35,12 @@ public sealed class MeshRenderer : Component, IWorldDrawable, IDrawListSource
     /// <inheritdoc />
     public int Layer => Object.Layer;
 
+    /// <summary>
+    /// Opt-in for static, append-only geometry (baked grains): the object never moves, and its mesh only gains indices at
+    /// the end of its submeshes, so the renderer may keep what it drew and add only the new part each frame.
+    /// </summary>
+    public bool CachedLayer { get; set; }
+
     /// <summary>The mesh that is drawn: the filter's, or its morph while any blend-shape weight is not 0.</summary>
     public Mesh? DrawnMesh
     {
@@ -76,11 +82,13 @@ public sealed class MeshRenderer : Component, IWorldDrawable, IDrawListSource
         if (Materials.Count == 0) return;
         var mesh = DrawnMesh;
         if (mesh == null) return;
+        // A morphed copy changes in place, so it is never cached.
+        var source = filter?.Mesh;
         var model = Transform.LocalToWorld;
         for (int i = 0; i < mesh.SubMeshCount; i++)
         {
             var material = Materials[Math.Min(i, Materials.Count - 1)];
-            list.Add(mesh, i, material, model);
+            list.Add(mesh, i, material, model, CachedLayer && mesh == source);
         }
     }
 

@@ -36,9 +36,17 @@ public sealed partial class RaylibRenderer
     public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 model)
     {
         if (!inWorld) throw new InvalidOperationException("DrawMesh outside BeginWorld/EndWorld");
+        // Blended surfaces land over the cached layer, so it has to be on screen first.
+        if (material.IsTransparent) FlushCachedLayer();
+        DrawMeshFrom(mesh, subMesh, material, model, 0);
+    }
+
+    // Draws a submesh's indices from the skip-th on (the cached layer adds only what was appended).
+    private void DrawMeshFrom(Mesh mesh, int subMesh, Material material, in Matrix4x4 model, int skip)
+    {
         if (mesh.IsDisposed || (uint)subMesh >= (uint)mesh.SubMeshCount) return;
         var sub = mesh.GetSubMesh(subMesh);
-        if (sub.IndexCount == 0 || !RaylibGl.Available) return;
+        if (sub.IndexCount <= skip || !RaylibGl.Available) return;
         var shader = MeshShader(material.Shader.Kind);
         if (shader == null) return;
         if (sub.BaseVertex != 0 && !RaylibGl.HasBaseVertex) return;
@@ -75,7 +83,7 @@ public sealed partial class RaylibRenderer
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableVertexArray(vao);
         uint mode = sub.Topology switch { MeshTopology.Lines => RaylibGl.Lines, MeshTopology.Points => RaylibGl.Points, _ => RaylibGl.Triangles };
-        RaylibGl.DrawElements(mode, sub.IndexCount, sub.IndexStart, sub.BaseVertex);
+        RaylibGl.DrawElements(mode, sub.IndexCount - skip, sub.IndexStart + skip, sub.BaseVertex);
         Rlgl.DisableVertexArray();
         Rlgl.SetCullFace(CullBack);
         if (blended) Rlgl.EnableDepthMask();
@@ -114,6 +122,7 @@ public sealed partial class RaylibRenderer
     public unsafe void DrawText3D(string text, in Matrix4x4 model, float size, Color color, FontWeight weight = FontWeight.Regular)
     {
         if (!inWorld) throw new InvalidOperationException("DrawText3D outside BeginWorld/EndWorld");
+        FlushCachedLayer();
         if (string.IsNullOrEmpty(text) || size <= 0f || color.A <= 0f) return;
         var (atlas, drawSize) = AtlasFor(size, weight);
         var font = atlas.Font;
@@ -222,6 +231,7 @@ public sealed partial class RaylibRenderer
     {
         meshes.Clear(contextAlive);
         targets.Clear(contextAlive);
+        cachedLayer.Clear(contextAlive);
         for (int i = 0; i < meshShaders.Length; i++)
         {
             if (contextAlive) meshShaders[i]?.Unload();

@@ -256,6 +256,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void EndWorld()
     {
         if (!inWorld) throw new InvalidOperationException("EndWorld without BeginWorld");
+        FlushCachedLayer();
         NoteBatchBreak();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
