@@ -20,7 +20,7 @@ public sealed class LayoutCheckTests : UITest
         return card;
     }
 
-    private Label Text(SceneObject parent, string name, string text, Action<UIRect> place, float size = 20f) =>
+    private Label Text(SceneObject? parent, string name, string text, Action<UIRect> place, float size = 20f) =>
         Add(parent, name, place).AddComponent<Label>(l => { l.Text = text; l.FontSize = size; l.Alignment = TextAlign.TopLeft; });
 
     private List<string> Check()
