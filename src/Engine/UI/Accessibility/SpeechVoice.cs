@@ -98,6 +98,9 @@ public static class SpeechVoice
                 continue;
             }
             if (process == null) continue;
+            // Its output is not wanted, but an unread pipe that fills would stop the program mid-line.
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
             lock (Gate)
             {
                 speaking = process;
