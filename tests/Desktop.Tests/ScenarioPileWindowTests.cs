@@ -78,10 +78,11 @@ public sealed class ScenarioPileWindowTests : IDisposable
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Skip("needs a display (run under xvfb-run)");
         // The results hide the AR button above the extreme amount, so the scene opens directly.
-        var shots = Shoot("extreme", [2.3, 6], "--scene", "SugarMountain3D", "--product", "2031400999104");
-        var (counting, done) = (shots[0], shots[1]);
+        // Several shots across the four-second count, as a loaded machine starts the scene late.
+        var shots = Shoot("extreme", [1.5, 0.6, 0.6, 0.6, 0.6, 6], "--scene", "SugarMountain3D", "--product", "2031400999104");
+        var done = shots[^1];
         // Mid-count and at the end the dial above the pile shows different digits.
-        Assert.True(Shots.Differences(counting, done, 150, 250, 150, 90, 0.2f) > 50, "the dial does not count");
+        Assert.True(shots.SkipLast(1).Any(counting => Shots.Differences(counting, done, 150, 250, 150, 90, 0.2f) > 50), "the dial does not count");
         int digits = Count(done, 150, 250, 300, 340, c => Brightness(c) < 0.3f);
         Assert.True(digits > 80, $"{digits} dial samples");
         int scale = Count(done, 0, 500, 300, 700, c => Shots.Near(c, ModelObjects.ScaleBody, 0.18f));
