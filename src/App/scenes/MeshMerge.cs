@@ -86,4 +86,60 @@ public static class MeshMerge
         // At once, so no copy of the template made later still carries them; their filters free their meshes.
         foreach (var part in fold) keep.Runtime.DestroyImmediate(part);
     }
+
+    /// <summary>
+    /// Folds every drawn descendant of <paramref name="keep"/> (eyes riding on a body, say) into its mesh, placed where it
+    /// sits under <paramref name="keep"/>, under one <paramref name="material"/>, and removes those descendants.
+    /// The parts must own their meshes and hold no other behaviour.
+    /// </summary>
+    public static void FoldChildren(SceneObject keep, Material material)
+    {
+        var parts = new List<(Mesh, Color[])>();
+        var owned = new List<Mesh>();
+        var toKeep = keep.Transform.WorldToLocal;
+        foreach (var filter in keep.GetComponentsInChildren<MeshFilter>(true))
+        {
+            var part = filter.Object;
+            var mesh = filter.Mesh!;
+            if (part != keep)
+            {
+                mesh = Placed(mesh, part.Transform.LocalToWorld * toKeep);
+                owned.Add(mesh);
+            }
+            parts.Add((mesh, part.GetComponent<MeshRenderer>()!.Materials.Select(m => m.Color).ToArray()));
+        }
+        var merged = Combine(keep.Name, parts);
+        foreach (var mesh in owned) mesh.Dispose();
+        var own = keep.GetComponent<MeshFilter>()!;
+        var old = own.Mesh;
+        own.Mesh = merged;
+        old?.Dispose();
+        var look = keep.GetComponent<MeshRenderer>()!;
+        look.Materials.Clear();
+        look.Materials.Add(material);
+        foreach (var child in keep.Transform.Children.ToList()) keep.Runtime.DestroyImmediate(child.Object);
+    }
+
+    // A copy of mesh with its positions and normals taken through matrix.
+    private static Mesh Placed(Mesh mesh, Matrix4x4 matrix)
+    {
+        var positions = mesh.Positions.ToArray();
+        var normals = mesh.Normals.ToArray();
+        for (int i = 0; i < positions.Length; i++)
+        {
+            positions[i] = Vector3.Transform(positions[i], matrix);
+            var n = Vector3.TransformNormal(normals[i], matrix);
+            normals[i] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : n;
+        }
+        var copy = new Mesh(mesh.Name);
+        copy.SetVertexCount(positions.Length);
+        copy.SetPositions(positions);
+        copy.SetNormals(normals);
+        copy.SetUVs(mesh.UVs);
+        copy.SetColors(mesh.Colors);
+        copy.SetIndices(mesh.Indices);
+        copy.SubMeshCount = mesh.SubMeshCount;
+        for (int s = 0; s < mesh.SubMeshCount; s++) copy.SetSubMesh(s, mesh.GetSubMesh(s));
+        return copy;
+    }
 }

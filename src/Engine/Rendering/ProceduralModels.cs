@@ -91,13 +91,16 @@ public static class ProceduralModels
         return b.ToMesh("SugarCubeMouth");
     }
 
-    /// <summary>A squashy, slightly lumpy globule of fat about <paramref name="diameter"/> across, resting on Y = 0.</summary>
-    public static Mesh FatGlobule(float diameter = 0.02f)
+    /// <summary>
+    /// A squashy, slightly lumpy globule of fat about <paramref name="diameter"/> across, resting on Y = 0, in
+    /// <paramref name="segments"/> slices round and <paramref name="rings"/> from pole to pole.
+    /// </summary>
+    public static Mesh FatGlobule(float diameter = 0.02f, int segments = 28, int rings = 18)
     {
         var b = new MeshBuilder();
         var scale = new Vector3(1.1f, 0.8f, 1f);
         float r = diameter / 2;
-        b.AddSphere(new Vector3(0, r * scale.Y, 0), r, scale, 28, 18, p =>
+        b.AddSphere(new Vector3(0, r * scale.Y, 0), r, scale, segments, rings, p =>
         {
             float lump = 1f + 0.06f * MathF.Sin(3f * MathF.Atan2(p.Z, p.X)) * (1f - p.Y * p.Y) + 0.05f * p.Y * p.Y;
             return p * lump;

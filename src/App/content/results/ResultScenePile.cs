@@ -28,6 +28,8 @@ public static class ResultScenePile
         var template = ModelObjects.SugarCube(Runtime.Current, "SugarCube 0", CharacterSize);
         var body = template.Transform.Find("Body")!.Object.GetComponent<MeshFilter>()!.Mesh!;
         var measure = MeshVolume.Measure(body);
+        // Up to a hundred cubes fall at once in a small picture: the lean meshes and two draws a cube keep the frame short.
+        SugarContents.Slim(template, CharacterSize);
         Fill(template, SugarCapacity, NutritionCategory.Sugar, CharacterWeights.Sugar, "SugarCube ", cube =>
         {
             cube.AddComponent<BoxCollider>(b => { b.Size = new Vector3(CharacterSize); b.Center = new Vector3(0, CharacterSize / 2f, 0); });
@@ -42,8 +44,13 @@ public static class ResultScenePile
     {
         Stage(ResultAnimationType.SatFat, Color.FromHex("#FFF5DA"), Color.FromHex("#F3DFA8"));
         var template = ModelObjects.FatGlobule(Runtime.Current, "FatGlobule 0", CharacterSize);
+        Swap(template, ProceduralModels.FatGlobule(CharacterSize, 12, 8));
         float height = CharacterSize * 0.8f;
         ResultSceneStage.Eyes(template, new Vector3(0, height * 0.62f, -CharacterSize * 0.4f), CharacterSize * 0.32f, CharacterSize * 0.2f);
+        // A picture holds up to 176 globules: the eyes join the body, so each is one draw instead of five.
+        var look = Material.Lit(Color.White, "Fat");
+        look.SetFloat("_Glossiness", 0.7f);
+        MeshMerge.FoldChildren(template, look);
         var measure = MeshVolume.Measure(template.GetComponent<MeshFilter>()!.Mesh!);
         Fill(template, FatCapacity, NutritionCategory.SatFat, CharacterWeights.SatFat, "FatGlobule ", globule =>
         {
@@ -61,6 +68,13 @@ public static class ResultScenePile
         new SceneObject("Preview").AddComponent<ResultScenePreview>(p => p.Category = type == ResultAnimationType.Sugar ? NutritionCategory.Sugar : NutritionCategory.SatFat);
         ResultSceneStage.SoftLight();
         ResultSceneStage.Floor(plate, 3.6f, WallHalfSpan);
+    }
+
+    private static void Swap(SceneObject part, Mesh mesh)
+    {
+        var filter = part.GetComponent<MeshFilter>()!;
+        filter.Mesh?.Dispose();
+        filter.Mesh = mesh;
     }
 
     private static void AddVolume(SceneObject character, (float VolumePercentage, float MaxBound) measure, float grams)

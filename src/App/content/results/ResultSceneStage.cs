@@ -74,9 +74,10 @@ public static class ResultSceneStage
         pupil.SetFloat("_Glossiness", 0.8f);
         foreach (float side in new[] { -1f, 1f })
         {
-            var eye = Part(owner, "Eye", ProceduralModels.FatGlobule(size), white);
+            // Eyes are small on screen: a coarse sphere looks as round and costs a tenth of the triangles.
+            var eye = Part(owner, "Eye", ProceduralModels.FatGlobule(size, 8, 6), white);
             eye.Transform.LocalPosition = centre + new Vector3(side * spacing / 2f, 0, 0);
-            var dot = Part(eye, "Pupil", ProceduralModels.FatGlobule(size * 0.55f), pupil);
+            var dot = Part(eye, "Pupil", ProceduralModels.FatGlobule(size * 0.55f, 6, 4), pupil);
             dot.Transform.LocalPosition = new Vector3(0, size * 0.2f, -size * 0.42f);
         }
     }

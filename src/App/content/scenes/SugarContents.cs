@@ -75,25 +75,25 @@ public static class SugarContents
     /// A crowd of cubes is drawn every frame, so each gets leaner meshes (fewer triangles, the same look at their size on
     /// screen) and two draws instead of six: the mouth joins the body, and the lid joins the face
     /// (eyes and pupils) that rides on it, each part keeping its colour; the eyes still squint.
+    /// <paramref name="size"/> is the template's cube edge.
     /// </summary>
-    public static void Slim(SceneObject template)
+    public static void Slim(SceneObject template, float size = CubeSize)
     {
+        float bodyHeight = size * ProceduralModels.SugarCubeBodyShare;
         var body = template.Transform.Find("Body")!.Object;
         var mouth = template.Transform.Find("Mouth")!.Object;
         var head = template.Transform.Find("Head")!;
         var lid = head.Find("Lid")!.Object;
         var face = head.Find("SkinnedHead")!.Object;
-        Swap(body, LeanBox("SugarCubeBody", new Vector3(0, BodyHeight / 2f, 0), BodyHeight));
-        Swap(mouth, ProceduralModels.SugarCubeMouth(CubeSize, 1));
-        Swap(lid, LeanBox("SugarCubeLid", new Vector3(0, (CubeSize - BodyHeight) / 2f, -CubeSize / 2f), CubeSize - BodyHeight));
-        Swap(face, ProceduralModels.SugarCubeFace(CubeSize, lean: true));
+        Swap(body, LeanBox("SugarCubeBody", size, new Vector3(0, bodyHeight / 2f, 0), bodyHeight));
+        Swap(mouth, ProceduralModels.SugarCubeMouth(size, 1));
+        Swap(lid, LeanBox("SugarCubeLid", size, new Vector3(0, (size - bodyHeight) / 2f, -size / 2f), size - bodyHeight));
+        Swap(face, ProceduralModels.SugarCubeFace(size, lean: true));
         MeshMerge.Fold(body, Material.Lit(Color.White, "Sugar"), mouth);
         var look = Material.Lit(Color.White, "SugarFace");
         look.SetFloat("_Glossiness", 0.3f);
         MeshMerge.Fold(face, look, lid);
     }
-
-    private const float BodyHeight = CubeSize * ProceduralModels.SugarCubeBodyShare;
 
     private static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] faces =
     [
@@ -106,10 +106,10 @@ public static class SugarContents
     /// A cube-wide box <paramref name="height"/> tall with rounded edges in nine quads a face: the grid lines sit
     /// where the rounding begins, so the faces stay flat and only the rim bends, as in the finer box.
     /// </summary>
-    private static Mesh LeanBox(string name, Vector3 center, float height)
+    private static Mesh LeanBox(string name, float size, Vector3 center, float height)
     {
-        var half = new Vector3(CubeSize, height, CubeSize) * 0.5f;
-        float radius = CubeSize * 0.08f;
+        var half = new Vector3(size, height, size) * 0.5f;
+        float radius = size * 0.08f;
         var inner = half - new Vector3(radius);
         var b = new MeshBuilder();
         foreach (var (n, r, u) in faces)

@@ -41,6 +41,58 @@ public sealed class ScenarioLookTests : ScenarioStageTest
     }
 
     [Fact]
+    public void FoldedChildrenStayWhereTheyWereDrawnWithTheirColoursInOneDraw()
+    {
+        var owner = new SceneObject("Owner");
+        owner.Transform.LocalPosition = new Vector3(5, 0, 0);
+        owner.Transform.LocalScale = new Vector3(2);
+        Drawn(owner, new Color(1, 1, 0));
+        var eye = new SceneObject("Eye");
+        eye.Transform.SetParent(owner.Transform, worldPositionStays: false);
+        eye.Transform.LocalPosition = new Vector3(0, 1, 0);
+        eye.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        Drawn(eye, new Color(1, 1, 1));
+        var pupil = new SceneObject("Pupil");
+        pupil.Transform.SetParent(eye.Transform, worldPositionStays: false);
+        pupil.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Drawn(pupil, new Color(0, 0, 0));
+        var before = new[] { eye, pupil }.Select(o => Vector3.Transform(new Vector3(0.5f, 0.5f, 0.5f), o.Transform.LocalToWorld)).ToArray();
+
+        MeshMerge.FoldChildren(owner, Material.Lit(Color.White, "Look"));
+
+        Assert.Empty(owner.Transform.Children);
+        var mesh = owner.GetComponent<MeshFilter>()!.Mesh!;
+        Assert.Equal(3 * 24, mesh.VertexCount);
+        Assert.Equal(1, mesh.SubMeshCount);
+        var world = mesh.Positions.ToArray().Select(p => Vector3.Transform(p, owner.Transform.LocalToWorld)).ToArray();
+        // Each box's first corner, moved through the whole chain of parents, is where it was drawn before.
+        for (int part = 0; part < 2; part++)
+        {
+            int at = (part + 1) * 24 + Array.FindIndex(Corners(), c => c == new Vector3(0.5f, 0.5f, 0.5f));
+            Assert.True(Vector3.Distance(before[part], world[at]) < 1e-4f, $"part {part}: {world[at]} is not {before[part]}");
+        }
+        Assert.Equal(new Color(1, 1, 0), mesh.Colors[0]);
+        Assert.Equal(new Color(1, 1, 1), mesh.Colors[24]);
+        Assert.Equal(new Color(0, 0, 0), mesh.Colors[48]);
+        Assert.All(mesh.Normals.ToArray(), n => Assert.Equal(1f, n.Length(), 3));
+
+        static Vector3[] Corners()
+        {
+            var b = new MeshBuilder();
+            b.AddBox(Vector3.Zero, Vector3.One);
+            return b.ToMesh("Box").Positions.ToArray();
+        }
+
+        static void Drawn(SceneObject obj, Color color)
+        {
+            var b = new MeshBuilder();
+            b.AddBox(Vector3.Zero, Vector3.One);
+            obj.AddComponent<MeshFilter>(f => f.Mesh = b.ToMesh(obj.Name));
+            obj.AddComponent<MeshRenderer>(r => r.Materials.Add(Material.Lit(color, obj.Name)));
+        }
+    }
+
+    [Fact]
     public void ASugarCubeIsTwoDrawsThatStillOpenTheMouthAndSquint()
     {
         Main.I.CurrentProduct = new ProductData { SugarPack = 8f };
