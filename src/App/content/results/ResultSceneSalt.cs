@@ -35,8 +35,9 @@ public static class ResultSceneSalt
             new(0.3f, Material.Transparent(ModelObjects.Sachet.WithAlpha(0.72f), "SachetHalf")),
             new(CharacterWeights.Salt, full),
         };
-        // Every sachet gets its own renderers (its look changes alone) over one shared set of meshes.
-        var meshes = new SachetMeshes(ProceduralModels.SaltSachet(), ProceduralModels.FatGlobule(0.03f), ProceduralModels.FatGlobule(0.03f * 0.55f),
+        // Every sachet gets its own renderers (its look changes alone) over one shared set of meshes, coarse enough
+        // for a small picture of up to a hundred sachets.
+        var meshes = new SachetMeshes(ProceduralModels.SaltSachet(divisions: 12), ProceduralModels.FatGlobule(0.03f, 8, 6), ProceduralModels.FatGlobule(0.03f * 0.55f, 6, 4),
             Material.Lit(Color.White, "Eye"), Material.Lit(Color.FromHex("#1E1E24"), "Pupil"));
         var objects = new List<SceneObject>();
         for (int i = 0; i < Capacity; i++) objects.Add(Sachet(grid, "SaltSachet " + i, looks, full, meshes, owner: i == 0));
