@@ -51,7 +51,7 @@ public struct InstanceVertexJob : IJobParallelForRange
         int stride = Turns?.Stride ?? 0;
         bool flat = Flat(normals);
         // Whole vectors of grains go out through a transpose in registers; elsewhere lane by lane through the stack.
-        bool wide = Avx.IsSupported && lanes == 8;
+        bool wide = Avx2.IsSupported && lanes == 8;
         var scale = new Vector<float>(Scale);
         // A vector of grains at a time, one lane a grain.
         for (int grain = start / count; grain * count < end; grain += lanes)
@@ -69,18 +69,26 @@ public struct InstanceVertexJob : IJobParallelForRange
             }
 
             var turn = new Turn(block);
-            for (int j = 0; j < lanes; j++)
+            Vector<float> ox, oy, oz;
+            if (wide && grain + lanes <= points.Length)
             {
-                // Lanes past the batch's last grain compute from its point and are never written.
-                var p = points[Math.Min(grain + j, last)];
-                Unsafe.Add(ref cached, j) = p.X;
-                Unsafe.Add(ref cached, lanes + j) = p.Y;
-                Unsafe.Add(ref cached, 2 * lanes + j) = p.Z;
+                (ox, oy, oz) = Split(ref Unsafe.As<Vector3, float>(ref Unsafe.AsRef(in points[grain])));
+            }
+            else
+            {
+                for (int j = 0; j < lanes; j++)
+                {
+                    // Lanes past the batch's last grain compute from its point and are never written.
+                    var p = points[Math.Min(grain + j, last)];
+                    Unsafe.Add(ref cached, j) = p.X;
+                    Unsafe.Add(ref cached, lanes + j) = p.Y;
+                    Unsafe.Add(ref cached, 2 * lanes + j) = p.Z;
+                }
+
+                (ox, oy, oz) = (Read(ref cached, 0), Read(ref cached, lanes), Read(ref cached, 2 * lanes));
             }
 
-            var ox = scale * Read(ref cached, 0);
-            var oy = scale * Read(ref cached, lanes);
-            var oz = scale * Read(ref cached, 2 * lanes);
+            (ox, oy, oz) = (scale * ox, scale * oy, scale * oz);
             // Units may start or end inside a grain; each writes only its own range.
             int first = grain * count, from = 0, to = lanes;
             if (first < start || first + lanes * count > end)
@@ -131,6 +139,22 @@ public struct InstanceVertexJob : IJobParallelForRange
         var (nx, ny, nz) = turn.Apply(new Vector<float>(n.X), new Vector<float>(n.Y), new Vector<float>(n.Z));
         var scale = Vector<float>.One / Vector.SquareRoot(nx * nx + ny * ny + nz * nz);
         return (nx * scale, ny * scale, nz * scale);
+    }
+
+    // Eight points' X, Y and Z apart, one lane a point: each lane's part picked from whichever of the three
+    // vectors the 24 floats load as holds it, then the lanes put in order.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (Vector<float> X, Vector<float> Y, Vector<float> Z) Split(ref float at)
+    {
+        var a = Vector256.LoadUnsafe(ref at);
+        var b = Vector256.LoadUnsafe(ref at, 8);
+        var c = Vector256.LoadUnsafe(ref at, 16);
+        var x = Avx.Blend(Avx.Blend(a, b, 0b1001_0010), c, 0b0010_0100);
+        var y = Avx.Blend(Avx.Blend(a, b, 0b0010_0100), c, 0b0100_1001);
+        var z = Avx.Blend(Avx.Blend(a, b, 0b0100_1001), c, 0b1001_0010);
+        return (Avx2.PermuteVar8x32(x, Vector256.Create(0, 3, 6, 1, 4, 7, 2, 5)).AsVector(),
+            Avx2.PermuteVar8x32(y, Vector256.Create(1, 4, 7, 2, 5, 0, 3, 6)).AsVector(),
+            Avx2.PermuteVar8x32(z, Vector256.Create(2, 5, 0, 3, 6, 1, 4, 7)).AsVector());
     }
 
     // Eight lanes' vertices (rows of X, Y, Z, normal X, Y, Z) transposed to eight vertices, lane j's at
