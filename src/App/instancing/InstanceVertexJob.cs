@@ -47,6 +47,8 @@ public struct InstanceVertexJob : IJobParallelForRange
         ref float cached = ref MemoryMarshal.GetReference(cachedSpan);
         ref float lane = ref MemoryMarshal.GetReference(laneSpan);
         ref var output = ref MemoryMarshal.GetReference(Output.AsSpan());
+        // The turns are read unchecked below: they must hold every grain of the batch.
+        if (Turns != null && (First < 0 || (long)First + points.Length > Turns.Count)) throw new ArgumentOutOfRangeException(nameof(First), "The turns do not cover the batch's grains");
         ref float planes = ref Turns != null ? ref MemoryMarshal.GetReference(Turns.Planes.AsSpan()) : ref Unsafe.NullRef<float>();
         int stride = Turns?.Stride ?? 0;
         bool flat = Flat(normals);
@@ -72,7 +74,7 @@ public struct InstanceVertexJob : IJobParallelForRange
             Vector<float> ox, oy, oz;
             if (wide && grain + lanes <= points.Length)
             {
-                (ox, oy, oz) = Split(ref Unsafe.As<Vector3, float>(ref Unsafe.AsRef(in points[grain])));
+                (ox, oy, oz) = Split(ref Unsafe.As<Vector3, float>(ref points[grain]));
             }
             else
             {

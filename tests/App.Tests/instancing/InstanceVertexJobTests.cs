@@ -61,6 +61,24 @@ public sealed class InstanceVertexJobTests
         Assert.Equal(whole.AsSpan().ToArray(), output.AsSpan().ToArray());
     }
 
+    [Theory]
+    [InlineData(36, 0)]
+    [InlineData(40, 4)]
+    [InlineData(40, -1)]
+    public void TurnsThatDoNotCoverTheBatchAreRefusedRatherThanReadPastTheirEnd(int turnsFor, int first)
+    {
+        using var positions = new NativeArray<Vector3>(37);
+        using var vertices = new NativeArray<Vector3>(Corners[..3]);
+        using var normals = new NativeArray<Vector3>([-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ]);
+        using var output = new NativeArray<MeshVertex>(37 * 3);
+        var job = new InstanceVertexJob
+        {
+            Positions = positions, Vertices = vertices, Normals = normals, Output = output,
+            Turns = GrainTurns.Compute(1u, 0.002f, 0.004f, turnsFor), First = first,
+        };
+        Assert.Throws<ArgumentOutOfRangeException>(() => ParallelJobs.ScheduleRange(job, output.Length, 10000).Complete());
+    }
+
     [Fact]
     public void TheTurnsSinesHoldOverEveryAngleAGrainTakes()
     {
