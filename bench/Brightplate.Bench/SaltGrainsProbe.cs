@@ -27,7 +27,13 @@ namespace Brightplate.Bench;
 /// Measured here (15 processors shared with other work, Xvfb + Mesa 22 llvmpipe), load average 8 to 13:
 /// build 35,000 to 60,000 grains/ms in the jobs (9,200 before grains were worked out eight lanes at a time with an
 /// inlined sine) against 118,000 to 290,000 through the same copy jobs: 3.0× to 5.6×, the copy's own figure swinging
-/// most with the load. Draw with the grain program 20.6 to 26 fps from the scenario camera and 30 to 35 close up,
+/// most with the load. Build figures are now medians of 21 rounds with each job pair followed at once by its copies.
+/// With the turns read from the salt cache, whole vectors of points split and vertices stored through a transpose in
+/// registers (load average 3 to 4, seven runs): 51,000 to 77,000 grains/ms against 138,000 to 239,000 through the copy
+/// jobs, median ratio 2.37× to 2.74× (2.51× over the runs); the jobs before that, in the same minutes: 3.07× to 4.41×.
+/// Of a job pair's time about a fifth is scheduling, shared with the copy. Runs with other seeds, whose turns the job
+/// works out itself, 3.15× to 3.28×. Work units of 250 or 100 items instead of one a job left the bake as it was and
+/// slowed the copy. Draw with the grain program 20.6 to 26 fps from the scenario camera and 30 to 35 close up,
 /// against 16.6 to 17 and 24 to 25 with the lit program in the same minutes. Far from the camera the time goes to
 /// llvmpipe's one setup thread and the few tiles the heap covers, about 0.25 µs a grain: drawing the grains as
 /// points instead was slower (16.8 fps), a vertex shader that does nothing gained little (23 fps).
