@@ -35,10 +35,10 @@ public sealed class GrainTurns
     public int Count { get; }
 
     /// <summary>Floats per plane; plane p of grain j is at p × <see cref="Stride"/> + j.</summary>
-    public int Stride { get; }
+    internal int Stride { get; }
 
-    /// <summary>The five planes: quaternion X, Y, Z, W parts, then sizes.</summary>
-    public NativeArray<float> Planes { get; }
+    // The five planes: quaternion X, Y, Z, W parts, then sizes; shared by every run, so never handed out to be freed or written.
+    internal NativeArray<float> Planes { get; }
 
     /// <summary>Grain <paramref name="grain"/>'s rotation and size.</summary>
     public (Quaternion Rotation, float Size) this[int grain]
