@@ -27,7 +27,13 @@ namespace Brightplate.Bench;
 /// Measured here (15 processors shared with other work, Xvfb + Mesa 22 llvmpipe), load average 8 to 13:
 /// build 35,000 to 60,000 grains/ms in the jobs (9,200 before grains were worked out eight lanes at a time with an
 /// inlined sine) against 118,000 to 290,000 through the same copy jobs: 3.0× to 5.6×, the copy's own figure swinging
-/// most with the load. Draw with the grain program 20.6 to 26 fps from the scenario camera and 30 to 35 close up,
+/// most with the load. Build figures are now medians of 21 rounds with each job pair followed at once by its copies.
+/// With the turns read from the salt cache, whole vectors of points split and vertices stored through a transpose in
+/// registers (load average 3 to 4, seven runs): 51,000 to 77,000 grains/ms against 138,000 to 239,000 through the copy
+/// jobs, median ratio 2.37× to 2.74× (2.51× over the runs); the jobs before that, in the same minutes: 3.07× to 4.41×.
+/// Of a job pair's time about a fifth is scheduling, shared with the copy. Runs with other seeds, whose turns the job
+/// works out itself, 3.15× to 3.28×. Work units of 250 or 100 items instead of one a job left the bake as it was and
+/// slowed the copy. Draw with the grain program 20.6 to 26 fps from the scenario camera and 30 to 35 close up,
 /// against 16.6 to 17 and 24 to 25 with the lit program in the same minutes. Far from the camera the time goes to
 /// llvmpipe's one setup thread and the few tiles the heap covers, about 0.25 µs a grain: drawing the grains as
 /// points instead was slower (16.8 fps), a vertex shader that does nothing gained little (23 fps).
@@ -39,6 +45,7 @@ internal static class SaltGrainsProbe
 {
     private const double BuildGoal = 3.0;
     private const double FrameGoal = 30.0;
+    private const int Rounds = 21;
 
     public static int Run(string[] args)
     {
@@ -58,60 +65,74 @@ internal static class SaltGrainsProbe
         var root = new SceneObject(runtime, "Root");
         var instancer = SaltGrains.Instancer(root, Vector3.Zero);
         var grain = instancer.Settings.InstanceMesh!;
-        int vertices = grain.VertexCount, indices = grain.IndexCount, batch = instancer.Settings.InnerLoopBatchCount;
-        int grainBytes = vertices * 24 + indices * 4;
+        var copies = new Copies(grain.VertexCount, grain.IndexCount, instancer.Settings.InnerLoopBatchCount, Math.Max(1, instancer.Settings.Rate / 30));
         instancer.SpawnCount = PointCacheData.SaltGrains;
 
         // Warm every path so start-up costs stay out of the figures.
-        var batches = new List<int>();
-        Bake(instancer, batches);
-        CopyJobs(batches, vertices, indices, batch);
-        var (bake, copyJobs, copy) = (double.MaxValue, double.MaxValue, double.MaxValue);
-        for (int round = 0; round < 7; round++)
-        {
-            bake = Math.Min(bake, Bake(instancer, batches));
-            copyJobs = Math.Min(copyJobs, CopyJobs(batches, vertices, indices, batch));
-            copy = Math.Min(copy, Copy(batches, grainBytes));
-        }
+        for (int round = 0; round < 3; round++) Round(instancer, copies);
+        var rounds = new List<(double Bake, double CopyJobs, double Copy, int Pairs)>();
+        for (int round = 0; round < Rounds; round++) rounds.Add(Round(instancer, copies));
 
         double n = PointCacheData.SaltGrains;
-        double jobRatio = bake / copyJobs, copyRatio = bake / copy;
-        Console.WriteLine($"salt-grains ** build: {n / bake:F0} grains/ms in the jobs ({bake:F1} ms for {n} grains of {grainBytes} bytes in {batches.Count} batches)");
-        Console.WriteLine($"salt-grains ** build: a plain copy of the same bytes through the same two jobs a batch: {n / copyJobs:F0} grains/ms ({copyJobs:F1} ms); ratio {jobRatio:F2}× (goal ≤ {BuildGoal}×)");
-        Console.WriteLine($"salt-grains ** build: a plain copy of the same bytes on one thread, no jobs: {n / copy:F0} grains/ms ({copy:F1} ms); ratio {copyRatio:F1}×");
+        double bake = Median(rounds.Select(r => r.Bake)), copyJobs = Median(rounds.Select(r => r.CopyJobs)), copy = Median(rounds.Select(r => r.Copy));
+        var ratios = rounds.Select(r => r.Bake / r.CopyJobs).ToList();
+        double jobRatio = Median(ratios);
+        Console.WriteLine($"salt-grains ** build: {n / bake:F0} grains/ms in the jobs ({bake:F2} ms for {n} grains of {copies.GrainBytes} bytes in {rounds[0].Pairs} job pairs; "
+                          + $"medians of {Rounds} rounds, each job pair followed by its copy)");
+        Console.WriteLine($"salt-grains ** build: a plain copy of the same bytes through the same two jobs a pair: {n / copyJobs:F0} grains/ms ({copyJobs:F2} ms); "
+                          + $"ratio {jobRatio:F2}× (rounds {ratios.Min():F2}× to {ratios.Max():F2}×; goal ≤ {BuildGoal}×)");
+        Console.WriteLine($"salt-grains ** build: a plain copy of the same bytes on one thread, no jobs: {n / copy:F0} grains/ms ({copy:F2} ms); ratio {bake / copy:F1}×");
         return jobRatio <= BuildGoal;
     }
 
-    // Milliseconds the batches' jobs took in all (mesh writes excluded), timed by the run itself; fills the batch sizes.
-    private static double Bake(MeshInstancer instancer, List<int> batches)
+    // One bake of every cached grain, batch by batch as the scene bakes them (the jobs' time, as the run itself times it,
+    // mesh writes excluded); each job pair is followed at once by the copies of its bytes, so load swings fall on both alike.
+    private static (double Bake, double CopyJobs, double Copy, int Pairs) Round(MeshInstancer instancer, Copies copies)
     {
-        batches.Clear();
         instancer.Spawn();
         var job = instancer.Job!;
-        double total = job.LastJobMilliseconds;
-        batches.Add(job.SpawnedCount);
-        while (!job.Complete)
+        var before = new int[job.Writers.Count];
+        double bake = 0, copyJobs = 0, copy = 0;
+        int pairs = 0;
+        while (true)
         {
-            int before = job.SpawnedCount;
+            bake += job.LastJobMilliseconds;
+            // A batch that crosses into the next mesh ran one job pair per mesh: the copies run the same pairs.
+            for (int w = 0; w < before.Length; w++)
+            {
+                int grains = job.Writers[w].InstanceCount - before[w];
+                if (grains == 0) continue;
+                before[w] += grains;
+                pairs++;
+                copyJobs += copies.ThroughJobs(grains);
+                copy += copies.OnOneThread(grains);
+            }
+
+            if (job.Complete) break;
             job.Run();
-            total += job.LastJobMilliseconds;
-            batches.Add(job.SpawnedCount - before);
         }
 
         instancer.Dispose();
-        return total;
+        return (bake, copyJobs, copy, pairs);
     }
 
-    // The same bytes through the same scheduling: a vertex copy job and an index copy job a batch, waited for together.
-    private static double CopyJobs(List<int> batches, int vertices, int indices, int batch)
+    private static double Median(IEnumerable<double> values)
     {
-        int most = batches.Max();
-        using var vertexSource = new NativeArray<MeshVertex>(most * vertices);
-        using var indexSource = new NativeArray<int>(most * indices);
-        for (int i = 0; i < vertexSource.Length; i++) vertexSource[i] = new MeshVertex(new Vector3(i, 1, 2), Vector3.UnitY);
-        for (int i = 0; i < indexSource.Length; i++) indexSource[i] = i;
-        double total = 0;
-        foreach (int grains in batches)
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    // The copies' sources, made once for the largest job pair.
+    private sealed class Copies(int vertices, int indices, int batch, int most)
+    {
+        private readonly NativeArray<MeshVertex> vertexSource = Filled<MeshVertex>(most * vertices, i => new MeshVertex(new Vector3(i, 1, 2), Vector3.UnitY));
+        private readonly NativeArray<int> indexSource = Filled(most * indices, i => i);
+        private readonly byte[] bytes = RandomBytes(most * (vertices * 24 + indices * 4));
+
+        public int GrainBytes => vertices * 24 + indices * 4;
+
+        // The same bytes through the same scheduling: a vertex copy job and an index copy job, waited for together.
+        public double ThroughJobs(int grains)
         {
             using var vertexTarget = new NativeArray<MeshVertex>(grains * vertices);
             using var indexTarget = new NativeArray<int>(grains * indices);
@@ -119,26 +140,30 @@ internal static class SaltGrainsProbe
             JobHandle.CompleteAll(
                 ParallelJobs.ScheduleRange(new CopyJob<MeshVertex> { Source = vertexSource, Target = vertexTarget }, vertexTarget.Length, batch),
                 ParallelJobs.ScheduleRange(new CopyJob<int> { Source = indexSource, Target = indexTarget }, indexTarget.Length, batch));
-            total += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
 
-        return total;
-    }
-
-    private static double Copy(List<int> batches, int grainBytes)
-    {
-        var source = new byte[batches.Max() * grainBytes];
-        Random.Shared.NextBytes(source);
-        double total = 0;
-        foreach (int grains in batches)
+        public double OnOneThread(int grains)
         {
-            using var target = new NativeArray<byte>(grains * grainBytes);
+            using var target = new NativeArray<byte>(grains * GrainBytes);
             long started = Stopwatch.GetTimestamp();
-            source.AsSpan(0, grains * grainBytes).CopyTo(target.AsSpan());
-            total += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            bytes.AsSpan(0, grains * GrainBytes).CopyTo(target.AsSpan());
+            return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
 
-        return total;
+        private static NativeArray<T> Filled<T>(int length, Func<int, T> value) where T : unmanaged
+        {
+            var array = new NativeArray<T>(length);
+            for (int i = 0; i < length; i++) array[i] = value(i);
+            return array;
+        }
+
+        private static byte[] RandomBytes(int length)
+        {
+            var source = new byte[length];
+            Random.Shared.NextBytes(source);
+            return source;
+        }
     }
 
     private struct CopyJob<T> : IJobParallelForRange where T : unmanaged

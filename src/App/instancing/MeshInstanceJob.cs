@@ -13,6 +13,7 @@ public sealed class MeshInstanceJob : IDisposable
 {
     private readonly InstanceMeshData data;
     private readonly Vector3[] points;
+    private readonly GrainTurns? turns;
     private int currentMesh;
 
     /// <summary>Starts a run of <paramref name="settings"/>, its combined meshes under <paramref name="parent"/>; no grain is written yet.</summary>
@@ -29,6 +30,7 @@ public sealed class MeshInstanceJob : IDisposable
         // Below 30 a second the integer share per frame would be 0 and the run would never end.
         SpawnRateCount = Math.Max(1, settings.Rate / 30);
         InstancesPerMesh = PerMesh(settings, VertexCount, IndexCount);
+        turns = settings.SpawnPointCache?.Turns is { } cachedTurns && cachedTurns.Fits(settings, Count) ? cachedTurns : null;
         int meshes = Count == 0 ? 0 : (Count + InstancesPerMesh - 1) / InstancesPerMesh;
         var writers = new MeshInstanceWriter[meshes];
         for (int i = 0; i < meshes; i++)
@@ -66,6 +68,9 @@ public sealed class MeshInstanceJob : IDisposable
 
     /// <summary>Milliseconds the last <see cref="Run"/> spent in its jobs, from scheduling to both completing.</summary>
     public double LastJobMilliseconds { get; private set; }
+
+    /// <summary>True when the run reads its grains' turns from the point cache instead of working them out.</summary>
+    public bool ReadsCachedTurns => turns != null;
 
     /// <summary>Batches run so far.</summary>
     public int Batches { get; private set; }
@@ -126,6 +131,8 @@ public sealed class MeshInstanceJob : IDisposable
             MinSize = settings.MinSize,
             MaxSize = settings.MaxSize,
             Output = vertices,
+            Turns = turns,
+            First = SpawnedCount,
         };
         var indexJob = new InstanceIndexJob { Indices = data.Indices, VertexCount = VertexCount, IndexOffset = writer.InstanceCount * VertexCount, Output = indices };
         long started = Stopwatch.GetTimestamp();

@@ -10,10 +10,23 @@ public sealed class PointCacheData
     /// <summary>The points.</summary>
     public Vector3[] Points = [];
 
+    /// <summary>
+    /// The grains' rotations and sizes worked out ahead for one seed and size range, or null: runs with those
+    /// settings read them instead of working them out batch by batch; runs with others work their own out.
+    /// </summary>
+    public GrainTurns? Turns;
+
     private static PointCacheData? salt;
 
-    /// <summary>The salt heap every salt pour shares, made once.</summary>
-    public static PointCacheData Salt => salt ??= Pile(SaltGrains, 2.6f, 0.55f, 7);
+    /// <summary>The salt heap every salt pour shares, made once, with the turns of the default settings' grains.</summary>
+    public static PointCacheData Salt => salt ??= WithTurns(Pile(SaltGrains, 2.6f, 0.55f, 7), new MeshInstancerSettings());
+
+    /// <summary>Gives <paramref name="cache"/> the turns of all its points' grains for <paramref name="settings"/>' seed and sizes.</summary>
+    public static PointCacheData WithTurns(PointCacheData cache, MeshInstancerSettings settings)
+    {
+        cache.Turns = GrainTurns.Compute(settings.Seed, settings.MinSize, settings.MaxSize, cache.Points.Length);
+        return cache;
+    }
 
     /// <summary>
     /// A heap poured from above: point j lies on the cone the first j points fill, so taking the points in
