@@ -15,11 +15,14 @@ public static class ChaseContents
     /// <summary>Where the flock gathers at the end, and the salt heap's centre.</summary>
     public static readonly Vector3 EndPoint = new(0f, 0f, 0.1f);
 
+    /// <summary>Moving targets the flock runs after, spread evenly round the stage.</summary>
+    public const int TargetCount = 5;
+
     /// <summary>Timeline seconds at which the flock heads for the end point.</summary>
-    public const double NearEndSeconds = 7.0;
+    public const double NearEndSeconds = 8.0;
 
     /// <summary>Timeline seconds at which the shower ends and the flock stops.</summary>
-    public const double EndSeconds = 9.5;
+    public const double EndSeconds = 10.0;
 
     /// <summary>The contents, in list order.</summary>
     public static IEnumerable<ScenarioContent> All =>
@@ -39,7 +42,7 @@ public static class ChaseContents
         var spawner = ScenarioStage.Child(root, "Shower", new Vector3(0f, category == NutritionCategory.Salt ? 0.35f : 0.6f, 0.1f));
         var sphere = spawner.AddComponent<SphereEmitter>(e =>
         {
-            e.Rate = 8f;
+            e.Rate = 12f;
             e.Scale = new Vector3(0.35f, 0.05f, 0.25f);
             e.RotationRandom = new Vector3(0, 25f, 0);
         });
@@ -47,15 +50,16 @@ public static class ChaseContents
         var emitter = spawner.AddComponent<EntityEmitter>(e => { e.BPLEntity = entity; e.Emitter = sphere; e.Parent = root.Transform; });
 
         var targets = new List<Transform>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < TargetCount; i++)
         {
             var target = ScenarioStage.Child(root, "ChaseTarget " + i, EndPoint);
             int lap = i;
             target.AddComponent<ChaseTarget>(t =>
             {
-                t.Radius = new Vector2(0.38f - 0.06f * lap, 0.28f - 0.04f * lap);
-                t.LapSeconds = lap == 1 ? -7f : 6f + lap;
-                t.Phase = lap / 3f;
+                // Spread round one way at a pace the runners can keep, so the flock rings the stage instead of cutting across its middle.
+                t.Radius = new Vector2(0.44f - 0.03f * (lap % 3), 0.3f - 0.02f * (lap % 3));
+                t.LapSeconds = 9f;
+                t.Phase = lap / (float)TargetCount;
             });
             targets.Add(target.Transform);
         }
@@ -68,9 +72,10 @@ public static class ChaseContents
             BoidSettings = new BoidSettings
             {
                 BoidTargets = targets,
-                velocity = 0.5f,
+                // Light sachets run slower: at the cubes' pace one could run off the stage.
+                velocity = category == NutritionCategory.Salt ? 0.6f : 1.2f,
                 neighborDist = 0.25f,
-                KillVelocityEndTargetRadius = 0.05f,
+                KillVelocityEndTargetRadius = 0.16f,
                 KillVelocityTargetFalloff = 0.12f,
             },
         };
@@ -164,13 +169,13 @@ public static class ChaseContents
     // Runners turn about Y only; tipping over would point their run into the floor.
     private static void Upright(SceneObject character)
     {
-        // Faces look down -Z; a runner's forward is +Z, so the looks turn round to face where they run.
-        var half = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        foreach (var part in character.Transform.Children.ToList())
-        {
-            part.LocalPosition = Vector3.Transform(part.LocalPosition, half);
-            part.LocalRotation = half * part.LocalRotation;
-        }
+        // Faces look down -Z; a runner's forward is +Z, so the looks turn round to face where they run. They turn
+        // inside a holder: turning each part instead was undone by parts that set their own rotation (the cube's
+        // lid returns to no rotation after each opening), which left the lid lying in front of the cube.
+        var parts = character.Transform.Children.ToList();
+        var look = ScenarioStage.Child(character, "Look");
+        look.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        foreach (var part in parts) part.SetParent(look.Transform, worldPositionStays: false);
 
         var body = character.GetComponent<Rigidbody>()!;
         body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
