@@ -15,6 +15,9 @@ public static class ChaseContents
     /// <summary>Where the flock gathers at the end, and the salt heap's centre.</summary>
     public static readonly Vector3 EndPoint = new(0f, 0f, 0.1f);
 
+    /// <summary>Object layer of the runners, the only colliders they flock with.</summary>
+    public const int RunnerLayer = 9;
+
     /// <summary>Moving targets the flock runs after, spread evenly round the stage.</summary>
     public const int TargetCount = 5;
 
@@ -39,6 +42,7 @@ public static class ChaseContents
         if (category == NutritionCategory.Salt) ScenarioStage.Child(root, "SaltGround").AddComponent<GroundCollider>();
         var templates = ScenarioStage.Templates(root);
         var template = Template(templates, category);
+        template.Layer = RunnerLayer;
         var spawner = ScenarioStage.Child(root, "Shower", new Vector3(0f, category == NutritionCategory.Salt ? 0.35f : 0.6f, 0.1f));
         var sphere = spawner.AddComponent<SphereEmitter>(e =>
         {
@@ -72,9 +76,10 @@ public static class ChaseContents
             BoidSettings = new BoidSettings
             {
                 BoidTargets = targets,
-                // Light sachets run slower: at the cubes' pace one could run off the stage.
-                velocity = category == NutritionCategory.Salt ? 0.6f : 1.2f,
+                velocity = 1.2f,
                 neighborDist = 0.25f,
+                // Only fellow runners are neighbours: the floor would count as one and add its forward and centre to every runner's flocking.
+                searchLayer = 1 << RunnerLayer,
                 KillVelocityEndTargetRadius = 0.16f,
                 KillVelocityTargetFalloff = 0.12f,
             },
@@ -159,7 +164,9 @@ public static class ChaseContents
                 // A body cannot start at scale 0: the flock's sachets arrive at full size.
                 if (sachet.GetComponent<ResultPop>() is { } pop) Runtime.Current.DestroyImmediate(pop);
                 sachet.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.16f, 0.11f, 0.03f));
-                sachet.AddComponent<Rigidbody>(b => { b.Mass = 0.02f; b.Drag = 0.5f; b.AngularDrag = 2f; });
+                // Contacts set the thin sachets spinning about their upright faster than the flock turns them; a heavy
+                // angular drag lets the flock's turn win, so they run after their targets instead of circling off the stage.
+                sachet.AddComponent<Rigidbody>(b => { b.Mass = 0.02f; b.Drag = 0.5f; b.AngularDrag = 20f; });
                 Upright(sachet);
                 return sachet;
             }
