@@ -173,16 +173,27 @@ public static class ChaseContents
         }
     }
 
+    /// <summary>Name of the holder <see cref="FaceTheRun"/> puts a character's parts in.</summary>
+    public const string LookName = "Look";
+
+    /// <summary>
+    /// Turns the parts of <paramref name="character"/>, whose face looks down -Z, to face a flock member's run (+Z),
+    /// inside a holder named <see cref="LookName"/>.
+    /// </summary>
+    public static void FaceTheRun(SceneObject character)
+    {
+        // A holder, not each part turned: parts that set their own rotation (the cube's lid returns to no rotation
+        // after each opening) would undo the turn, which left the lid lying in front of the cube.
+        var parts = character.Transform.Children.ToList();
+        var look = ScenarioStage.Child(character, LookName);
+        look.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        foreach (var part in parts) part.SetParent(look.Transform, worldPositionStays: false);
+    }
+
     // Runners turn about Y only; tipping over would point their run into the floor.
     private static void Upright(SceneObject character)
     {
-        // Faces look down -Z; a runner's forward is +Z, so the looks turn round to face where they run. They turn
-        // inside a holder: turning each part instead was undone by parts that set their own rotation (the cube's
-        // lid returns to no rotation after each opening), which left the lid lying in front of the cube.
-        var parts = character.Transform.Children.ToList();
-        var look = ScenarioStage.Child(character, "Look");
-        look.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        foreach (var part in parts) part.SetParent(look.Transform, worldPositionStays: false);
+        FaceTheRun(character);
 
         var body = character.GetComponent<Rigidbody>()!;
         body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
