@@ -11,9 +11,6 @@ public sealed class ScenarioProductWatch : Component
     private ProductData? shown;
     private bool restarting;
 
-    /// <summary>The product the scene was started with.</summary>
-    public ProductData? Shown => shown;
-
     /// <inheritdoc />
     protected override void OnEnable()
     {
