@@ -1,9 +1,10 @@
 using System.Globalization;
 using Brightplate.Engine.Rendering;
+using Brightplate.Engine.UI;
 
 namespace Brightplate.Desktop.Tests;
 
-/// <summary>The salt chase in a real window (under Xvfb in CI): sachets running about, then gathered over a heap of poured grains.</summary>
+/// <summary>The chases in a real window (under Xvfb in CI): sugar cubes running round the stage under the amount, the bucket's poured cubes running as a flock, and salt sachets running about, then gathered over a heap of poured grains.</summary>
 public sealed class ChaseWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("bp-chase-window-").FullName;
@@ -50,6 +51,84 @@ public sealed class ChaseWindowTests : IDisposable
                 if (Ground(Shots.PixelAt(stopped, x, y)) && Grain(Shots.PixelAt(poured, x, y))) covered++;
         Assert.True(covered > 400, $"{covered} pixels of ground covered by grains");
         Assert.True(Count(poured, Paper) > 300, "no sachets over the heap");
+    }
+
+    [Fact]
+    public void TheSugarChaseOpenedWithItsProductShowsTheAmountAndItsCubesRunningRoundTheStage()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Skip("needs a display (run under xvfb-run)");
+
+        string P(string name) => Path.Combine(folder, name + ".png");
+        var script = Path.Combine(folder, "sugar.script");
+        // The product arrives after the scene opened; the scene starts again with it and shows its amount.
+        File.WriteAllText(script, $"""
+            expect "145 grams of Sugar per pack"
+            wait 5.5
+            screenshot {P("running")}
+            wait 0.4
+            screenshot {P("later")}
+            quit
+            """);
+        var (code, output) = WindowProgram.Run("--product", "2031400413945", "--scene", "SugarChase3D", "--pref", "Onboarding=1", "--pref", "TermsConditionsSwapsAgreed=1",
+            "--pref", "WelcomeModal=1", "--camera-permission", "granted", "--script", script, "--data-dir", Path.Combine(folder, "sugar-data"), "--mute");
+        Assert.True(code == 0, output);
+        var running = Shots.Load(P("running"));
+        var later = Shots.Load(P("later"));
+
+        Shots.AssertColor(running, 64, 94, Theme.Surface, "header card");
+        // The product's 37 cubes, white with their lids on (a lid off shows the dark red mouth), from well left of the middle to well right.
+        var (cubes, mouths, left, right) = SugarCubes(running);
+        Assert.True(cubes > 1500, $"only {cubes} cube samples");
+        Assert.True(mouths * 20 < cubes, $"{mouths} mouth samples beside {cubes} cube samples: lids are off");
+        Assert.True(left < 110 && right > 340, $"the cubes span only x {left}..{right}, not the stage");
+        Assert.True(Shots.Differences(running, later, 0, 250, running.Width, 510, 0.05f) > 300, "the cubes do not run");
+    }
+
+    [Fact]
+    public void TheBucketsPouredCubesRunAsAFlockAcrossTheStage()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Skip("needs a display (run under xvfb-run)");
+
+        string P(string name) => Path.Combine(folder, name + ".png");
+        var script = Path.Combine(folder, "bucket.script");
+        // The pour ends 7 s into the scene; the flock runs until the end at 13 s.
+        File.WriteAllText(script, $"""
+            expect "145 grams of Sugar per pack"
+            wait 9
+            screenshot {P("bucket")}
+            wait 0.4
+            screenshot {P("bucket-later")}
+            quit
+            """);
+        var (code, output) = WindowProgram.Run("--product", "2031400413945", "--scene", "SugarBucket3D", "--pref", "Onboarding=1", "--pref", "TermsConditionsSwapsAgreed=1",
+            "--pref", "WelcomeModal=1", "--camera-permission", "granted", "--script", script, "--data-dir", Path.Combine(folder, "bucket-data"), "--mute");
+        Assert.True(code == 0, output);
+        var shot = Shots.Load(P("bucket"));
+        var later = Shots.Load(P("bucket-later"));
+
+        var (cubes, _, left, right) = SugarCubes(shot);
+        Assert.True(cubes > 1500, $"only {cubes} cube samples");
+        Assert.True(left < 110 && right > 340, $"the cubes span only x {left}..{right}, not the stage");
+        Assert.True(Shots.Differences(shot, later, 0, 380, shot.Width, 380, 0.05f) > 300, "the cubes do not run");
+    }
+
+    // Samples of white cube, of dark red mouth, and the cubes' leftmost and rightmost x over the stage.
+    private static (int Cubes, int Mouths, int Left, int Right) SugarCubes(Texture shot)
+    {
+        int cubes = 0, mouths = 0, left = shot.Width, right = 0;
+        for (int y = 250; y < 760; y += 2)
+            for (int x = 0; x < shot.Width; x += 2)
+            {
+                var c = Shots.PixelAt(shot, x, y);
+                if (c.R > 0.4f && c.G < 0.25f && c.B < 0.3f) mouths++;
+                if (Brightness(c) <= 0.8f || MathF.Abs(c.R - c.B) >= 0.08f) continue;
+                cubes++;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+            }
+        return (cubes, mouths, left, right);
     }
 
     private static bool Ground(Color c) => c.G > c.R + 0.1f && c.G > c.B + 0.1f;

@@ -26,6 +26,9 @@ public sealed class ARScenarioUI : Component
     /// <summary>Where the nutrient comes from.</summary>
     public CategoryFetcher categoryFetcher = new();
 
+    /// <summary>The nutrient the scene shows, named in the header; null follows the results' selection.</summary>
+    public NutritionCategory? SceneCategory;
+
     /// <summary>Shown until the content is placed.</summary>
     public List<SceneObject> HideWhenTracked = new();
 
@@ -66,7 +69,7 @@ public sealed class ARScenarioUI : Component
         setAll(HideWhenTracked, true);
         foreach (var obj in new[] { moveDevice, almostDone, havingTrouble, readyToStart, arWarning }) obj?.SetActive(false);
         setAll(ShowWhenTracked, false);
-        var texts = ScenarioQuantity.Of(Main.I);
+        var texts = ScenarioQuantity.Of(Main.I, SceneCategory);
         if (texts != null && QuantityTxt != null) QuantityTxt.Text = texts.Value.Quantity;
         StartRoutine(onboarding());
     }

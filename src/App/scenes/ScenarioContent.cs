@@ -13,4 +13,14 @@ using Brightplate.Engine.Core;
 /// (world units are metres, Y up; a static floor collider at Y = 0 is part of the furniture). The content
 /// keeps within about a metre of the origin. <c>isAR</c> is true in the AR scene.
 /// </param>
-public sealed record ScenarioContent(string Name, ARScenario Scenario, bool Extreme, Action<SceneObject, bool> Build);
+public sealed record ScenarioContent(string Name, ARScenario Scenario, bool Extreme, Action<SceneObject, bool> Build)
+{
+    /// <summary>The nutrient the content shows; null for the badge scenarios.</summary>
+    public NutritionCategory? Nutrient => Scenario switch
+    {
+        ARScenario.Sugar => NutritionCategory.Sugar,
+        ARScenario.SaturatedFat => NutritionCategory.SatFat,
+        ARScenario.Salt => NutritionCategory.Salt,
+        _ => null,
+    };
+}

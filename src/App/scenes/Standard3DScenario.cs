@@ -17,6 +17,9 @@ public sealed class Standard3DScenario : Component
     /// <summary>The animation area's spoken label.</summary>
     public AccessibleElement? AnimationLabel;
 
+    /// <summary>The nutrient the scene shows, named in the header; null follows the results' selection.</summary>
+    public NutritionCategory? SceneCategory;
+
     /// <summary>Where the nutrient comes from.</summary>
     public CategoryFetcher categoryFetcher = new();
 
@@ -29,7 +32,7 @@ public sealed class Standard3DScenario : Component
 
     private void populate()
     {
-        var texts = ScenarioQuantity.Of(Main.I);
+        var texts = ScenarioQuantity.Of(Main.I, SceneCategory);
         if (texts == null) return;
         if (QuantityTxt != null) QuantityTxt.Text = texts.Value.Quantity;
         if (AnimationLabel != null) AnimationLabel.Label = texts.Value.Label;

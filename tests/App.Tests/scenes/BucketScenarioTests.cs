@@ -1,9 +1,10 @@
+using System.Numerics;
 using Brightplate.App.Tests.content;
 using Brightplate.Engine.Core;
 
 namespace Brightplate.App.Tests.scenes;
 
-/// <summary>The bucket: its pouring rate, the pour of every object then the remainder, landing into the walk, and the slow end.</summary>
+/// <summary>The bucket: its pouring rate, the pour of every object then the remainder, landing into the chase's flock, and the slow end.</summary>
 public sealed class BucketScenarioTests : ScenarioStageTest
 {
     [Theory]
@@ -29,7 +30,7 @@ public sealed class BucketScenarioTests : ScenarioStageTest
     }
 
     [Fact]
-    public void FortyCubesPourAtTheirRateThenTheRemainderAndLandIntoTheWalk()
+    public void FortyCubesPourAtTheirRateThenTheRemainderAndLandIntoTheChase()
     {
         var bucket = Bucket(9f);
         var made = bucket.emitter!.Entities;
@@ -54,16 +55,28 @@ public sealed class BucketScenarioTests : ScenarioStageTest
         Assert.Equal(whole * MathF.Cbrt(0.5f), remainder, 3);
 
         Frames(2);
-        var walk = Runtime.FindComponent<WalkAbout>()!;
+        var chase = Runtime.FindComponent<Chase>()!;
+        var flock = chase.Members().ToList();
         // Most land on the ground; one that comes to rest on others joins once it slides off.
         Assert.True(bucket.Landed >= 20, $"{bucket.Landed} landed");
-        Assert.Equal(bucket.Landed, walk.Walkers.Count);
-        // Landed walkers walk; only one mid-hop is held.
-        Assert.All(walk.Walkers, w => Assert.True(!w.IsBlocked || w.GetComponent<CharacterBehaviour>()!.IsJumping));
+        Assert.Equal(bucket.Landed, flock.Count);
+        Assert.All(flock, m => Assert.Contains(m.Object, made));
+        // Landed members run with the flock; only one mid-hop is held.
+        Assert.All(flock, m => Assert.True(!m.IsBlocked || m.GetComponent<CharacterBehaviour>()!.IsJumping));
+        var before = flock.Select(m => m.Transform.Position).ToList();
+        Frames(1);
+        Assert.True(flock.Select((m, i) => Vector3.Distance(m.Transform.Position, before[i])).Average() > 0.1f, "the flock does not run");
 
         bucket.BucketEnd();
         Frames(13.5);
-        Assert.All(walk.Walkers, w => Assert.Equal(0f, w.Pace));
+        Assert.Equal(0f, chase.Chaser!.BoidSettings.velocityMultiplier);
+        Assert.All(chase.Members(), m =>
+        {
+            Assert.True(new Vector2(m.Body!.Velocity.X, m.Body.Velocity.Z).Length() < 0.05f, $"{m.Object.Name} still runs at {m.Body.Velocity}");
+            // At rest on the stage round the middle, not run off it or thrown up.
+            var at = m.Transform.Position - BucketContents.RunCentre;
+            Assert.True(new Vector2(at.X, at.Z).Length() < 0.7f && at.Y < 0.2f, $"{m.Object.Name} stopped at {m.Transform.Position}");
+        });
 
         bucket.BucketReset();
         Frames(0.1);

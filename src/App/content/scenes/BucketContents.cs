@@ -7,7 +7,8 @@ using Brightplate.Engine.Rendering;
 
 /// <summary>
 /// "SugarBucket": a tipped bucket, shaking as it pours, empties the product's sugar cubes over <see cref="PouringTime"/>
-/// seconds; they tumble onto the surface, right themselves and walk about, and slow to a stop at the end.
+/// seconds; they tumble onto the surface, right themselves and run as a flock after targets round the stage, and
+/// slow to a stop at the end.
 /// </summary>
 public static class BucketContents
 {
@@ -44,6 +45,8 @@ public static class BucketContents
 
         var templates = ScenarioStage.Templates(root);
         var template = PileContents.Character(templates, category);
+        template.Layer = ChaseContents.RunnerLayer;
+        ChaseContents.FaceTheRun(template);
         var mouth = ScenarioStage.Child(root, "BucketMouth", new Vector3(-0.11f, 0.48f, 0.2f));
         var emitter = mouth.AddComponent<SphereEmitter>(e => { e.Rate = 1f; e.Scale = new Vector3(0.04f); e.RotationRandom = new Vector3(30f, 180f, 30f); e.Random = new RandomSource(7); });
         var entity = new BPLEntity { Category = category, Objects = [template], Random = new RandomSource(11) };
@@ -51,15 +54,14 @@ public static class BucketContents
         // The remainder cube is sized by grams like the whole ones.
         ScenarioStage.Volume(template, template.GetComponentInChildren<MeshFilter>(true)!.Mesh!, CharacterWeights.WeightFromCategory(category));
 
-        var ground = ScenarioStage.Child(root, "WalkAbout", new Vector3(0.08f, 0, 0.2f));
-        var walk = ground.AddComponent<WalkAbout>();
+        var chase = Flock(root, category, entities);
         int made = 0;
         var scenario = ScenarioStage.Child(root, "BucketScenario");
         scenario.SetActive(false);
         var pour = scenario.AddComponent<BucketScenario>(b =>
         {
             b.EntityEmitters = [entities];
-            b.Chase = walk;
+            b.Chase = chase;
             b.PouringTime = PouringTime;
             b.SceneCategory = category;
             b.CategoryFetcher.DebugCategory = category;
@@ -80,24 +82,63 @@ public static class BucketContents
         return pour;
     }
 
-    // A poured cube: its body and self-righting now, its walk once it lands.
+    /// <summary>Where the poured objects run round and, at the end, come to rest.</summary>
+    public static readonly Vector3 RunCentre = new(0.06f, 0f, 0.15f);
+
+    // The chase the landed objects join: a flock after targets lapping the middle of the stage.
+    private static Chase Flock(SceneObject root, NutritionCategory category, EntityEmitter entities)
+    {
+        var targets = new List<Transform>();
+        for (int i = 0; i < ChaseContents.TargetCount; i++)
+        {
+            int lap = i;
+            var target = ScenarioStage.Child(root, "BucketTarget " + i, RunCentre);
+            target.AddComponent<ChaseTarget>(t =>
+            {
+                t.Radius = new Vector2(0.36f - 0.03f * (lap % 3), 0.26f - 0.02f * (lap % 3));
+                t.LapSeconds = 9f;
+                t.Phase = lap / (float)ChaseContents.TargetCount;
+            });
+            targets.Add(target.Transform);
+        }
+        var chaser = new Chaser
+        {
+            Category = category,
+            EndTarget = ScenarioStage.Child(root, "BucketEnd", RunCentre).Transform,
+            BoidSettings = new BoidSettings
+            {
+                BoidTargets = targets,
+                velocity = 1f,
+                neighborDist = 0.22f,
+                searchLayer = 1 << ChaseContents.RunnerLayer,
+                KillVelocityEndTargetRadius = 0.14f,
+                KillVelocityTargetFalloff = 0.11f,
+            },
+        };
+        return ScenarioStage.Child(root, "Chase").AddComponent<Chase>(c =>
+        {
+            c.CategoryFetcher.DebugCategory = category;
+            c.EntityEmitters = [entities];
+            c.Chasers = [chaser];
+            c.SceneCategory = category;
+            // The bucket brings the objects in; the chase only takes those that land.
+            c.SpawnOnStart = false;
+        });
+    }
+
+    // A poured object: its body, its place in a flock and its self-righting now; it joins the flock once it lands.
     private static void Body(SceneObject copy, int seed, Transform ground)
     {
         foreach (var filter in copy.GetComponentsInChildren<MeshFilter>(true)) filter.OwnsMesh = false;
         float s = PileContents.CharacterSize;
         copy.AddComponent<BoxCollider>(b => { b.Size = new Vector3(s, s * 0.8f, s * 0.8f); b.Center = new Vector3(0, s * 0.4f, 0); });
         var body = copy.AddComponent<Rigidbody>(b => { b.Mass = 0.03f; b.Drag = 0.2f; b.AngularDrag = 1.5f; });
-        var walker = copy.AddComponent<CrowdWalker>(w =>
-        {
-            w.Radius = 0.2f + (seed % 5) * 0.06f;
-            w.Speed = (seed % 2 == 0 ? 1f : -1f) * 0.1f;
-            // Held until it has landed and joined the walk.
-            w.IsBlocked = true;
-        });
+        var boid = copy.AddComponent<BoidBehaviour>(b => b.Freeze = false);
         copy.AddComponent<CharacterBehaviour>(c =>
         {
-            c.CharacterTop = copy.Transform.Find("Top");
+            c.CharacterTop = copy.Transform.Find(ChaseContents.LookName + "/Top");
             c.RB = body;
+            c.BoidBehaviour = boid;
             c.Ground = ground;
             c.Random = new RandomSource(seed * 104729);
             c.JumpForce = 60f;

@@ -15,11 +15,17 @@ public static class ChaseContents
     /// <summary>Where the flock gathers at the end, and the salt heap's centre.</summary>
     public static readonly Vector3 EndPoint = new(0f, 0f, 0.1f);
 
+    /// <summary>Object layer of the runners, the only colliders they flock with.</summary>
+    public const int RunnerLayer = 9;
+
+    /// <summary>Moving targets the flock runs after, spread evenly round the stage.</summary>
+    public const int TargetCount = 5;
+
     /// <summary>Timeline seconds at which the flock heads for the end point.</summary>
-    public const double NearEndSeconds = 7.0;
+    public const double NearEndSeconds = 8.0;
 
     /// <summary>Timeline seconds at which the shower ends and the flock stops.</summary>
-    public const double EndSeconds = 9.5;
+    public const double EndSeconds = 10.0;
 
     /// <summary>The contents, in list order.</summary>
     public static IEnumerable<ScenarioContent> All =>
@@ -36,10 +42,11 @@ public static class ChaseContents
         if (category == NutritionCategory.Salt) ScenarioStage.Child(root, "SaltGround").AddComponent<GroundCollider>();
         var templates = ScenarioStage.Templates(root);
         var template = Template(templates, category);
+        template.Layer = RunnerLayer;
         var spawner = ScenarioStage.Child(root, "Shower", new Vector3(0f, category == NutritionCategory.Salt ? 0.35f : 0.6f, 0.1f));
         var sphere = spawner.AddComponent<SphereEmitter>(e =>
         {
-            e.Rate = 8f;
+            e.Rate = 12f;
             e.Scale = new Vector3(0.35f, 0.05f, 0.25f);
             e.RotationRandom = new Vector3(0, 25f, 0);
         });
@@ -47,15 +54,16 @@ public static class ChaseContents
         var emitter = spawner.AddComponent<EntityEmitter>(e => { e.BPLEntity = entity; e.Emitter = sphere; e.Parent = root.Transform; });
 
         var targets = new List<Transform>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < TargetCount; i++)
         {
             var target = ScenarioStage.Child(root, "ChaseTarget " + i, EndPoint);
             int lap = i;
             target.AddComponent<ChaseTarget>(t =>
             {
-                t.Radius = new Vector2(0.38f - 0.06f * lap, 0.28f - 0.04f * lap);
-                t.LapSeconds = lap == 1 ? -7f : 6f + lap;
-                t.Phase = lap / 3f;
+                // Spread round one way at a pace the runners can keep, so the flock rings the stage instead of cutting across its middle.
+                t.Radius = new Vector2(0.44f - 0.03f * (lap % 3), 0.3f - 0.02f * (lap % 3));
+                t.LapSeconds = 9f;
+                t.Phase = lap / (float)TargetCount;
             });
             targets.Add(target.Transform);
         }
@@ -68,9 +76,11 @@ public static class ChaseContents
             BoidSettings = new BoidSettings
             {
                 BoidTargets = targets,
-                velocity = 0.5f,
+                velocity = 1.2f,
                 neighborDist = 0.25f,
-                KillVelocityEndTargetRadius = 0.05f,
+                // Only fellow runners are neighbours: the floor would count as one and add its forward and centre to every runner's flocking.
+                searchLayer = 1 << RunnerLayer,
+                KillVelocityEndTargetRadius = 0.16f,
                 KillVelocityTargetFalloff = 0.12f,
             },
         };
@@ -154,23 +164,36 @@ public static class ChaseContents
                 // A body cannot start at scale 0: the flock's sachets arrive at full size.
                 if (sachet.GetComponent<ResultPop>() is { } pop) Runtime.Current.DestroyImmediate(pop);
                 sachet.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.16f, 0.11f, 0.03f));
-                sachet.AddComponent<Rigidbody>(b => { b.Mass = 0.02f; b.Drag = 0.5f; b.AngularDrag = 2f; });
+                // Contacts set the thin sachets spinning about their upright faster than the flock turns them; a heavy
+                // angular drag lets the flock's turn win, so they run after their targets instead of circling off the stage.
+                sachet.AddComponent<Rigidbody>(b => { b.Mass = 0.02f; b.Drag = 0.5f; b.AngularDrag = 20f; });
                 Upright(sachet);
                 return sachet;
             }
         }
     }
 
+    /// <summary>Name of the holder <see cref="FaceTheRun"/> puts a character's parts in.</summary>
+    public const string LookName = "Look";
+
+    /// <summary>
+    /// Turns the parts of <paramref name="character"/>, whose face looks down -Z, to face a flock member's run (+Z),
+    /// inside a holder named <see cref="LookName"/>.
+    /// </summary>
+    public static void FaceTheRun(SceneObject character)
+    {
+        // A holder, not each part turned: parts that set their own rotation (the cube's lid returns to no rotation
+        // after each opening) would undo the turn, which left the lid lying in front of the cube.
+        var parts = character.Transform.Children.ToList();
+        var look = ScenarioStage.Child(character, LookName);
+        look.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        foreach (var part in parts) part.SetParent(look.Transform, worldPositionStays: false);
+    }
+
     // Runners turn about Y only; tipping over would point their run into the floor.
     private static void Upright(SceneObject character)
     {
-        // Faces look down -Z; a runner's forward is +Z, so the looks turn round to face where they run.
-        var half = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        foreach (var part in character.Transform.Children.ToList())
-        {
-            part.LocalPosition = Vector3.Transform(part.LocalPosition, half);
-            part.LocalRotation = half * part.LocalRotation;
-        }
+        FaceTheRun(character);
 
         var body = character.GetComponent<Rigidbody>()!;
         body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;

@@ -83,7 +83,9 @@ public static partial class ScenarioScenes
             s.havingTrouble = trouble;
             s.arWarning = warning;
             s.readyToStart = ready;
+            s.SceneCategory = content.Nutrient;
         });
+        canvas.AddComponent<ScenarioProductWatch>();
         header.SetActive(false);
         back.Clicked += screen.OnBackClicked;
         toggle.Clicked += screen.OnToggleClicked;

@@ -75,7 +75,9 @@ public static partial class ScenarioScenes
             s.ModeToggle = toggle.Object;
             s.QuantityTxt = quantity;
             s.AnimationLabel = label;
+            s.SceneCategory = content.Nutrient;
         });
+        canvas.AddComponent<ScenarioProductWatch>();
         back.Clicked += screen.OnBackClicked;
         toggle.Clicked += screen.OnModeToggleClicked;
     }
