@@ -10,6 +10,8 @@ public sealed class ScenarioScriptTests : IDisposable
     private const string Sugary = "2060800482596";
     // Scottish Porridge Oats: a good-choice badge product.
     private const string GoodChoice = "2031400468860";
+    // Chunky Vegetable Soup: a high-five badge product.
+    private const string HighFive = "2069400427679";
 
     private readonly ScriptPlayer player = new("bp-scenario-script-");
 
@@ -105,5 +107,21 @@ public sealed class ScenarioScriptTests : IDisposable
         Assert.True(run.Code == 0, run.Error);
         Assert.Contains("TrackButtonClick(good_choice_lets_celebrate)", run.Log);
         Assert.Equal(["ARLoader", "Standard3D", "Unloaded"], States(run.Log).SkipWhile(s => s != "ARLoader"));
+    }
+
+    [Theory]
+    [InlineData(GoodChoice, "good_choice_lets_celebrate")]
+    [InlineData(HighFive, "high_five_lets_celebrate")]
+    public void ATapAsSoonAsTheBadgeCardShowsWaitsForItToComeToRest(string product, string click)
+    {
+        var run = Play("reward-" + click, """
+            expect "Let's celebrate!"
+            tap "Let's celebrate!"
+            expect "Pause"
+            quit
+            """, "--product", product);
+
+        Assert.True(run.Code == 0, run.Error);
+        Assert.Contains($"TrackButtonClick({click})", run.Log);
     }
 }

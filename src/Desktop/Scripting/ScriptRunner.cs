@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brightplate.Engine;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform.Camera;
 using Brightplate.Engine.Platform;
@@ -22,6 +23,9 @@ public sealed class ScriptRunner : IDisposable
 
     private const int DragFrames = 10;
 
+    // Longest a tap waits for its element to stop moving.
+    private const double SettleTimeout = 1.0;
+
     // Phases below this are spent looking for the carousel to swipe.
     private const int SwipeAimed = 2;
 
@@ -35,6 +39,8 @@ public sealed class ScriptRunner : IDisposable
     private double stepStartTime;
     private int stepStartFrame;
     private Vector2 target;
+    private Rect? seenAt;
+    private double movingSince;
     private Vector2 swipeFrom;
     private Vector2 swipeTo;
     private string? pendingScreenshot;
@@ -121,6 +127,15 @@ public sealed class ScriptRunner : IDisposable
                             if (UIQuery.TryFindScrolledAway(runtime, step.Text, out var away, out var scroll)) scroll.ScrollIntoView(away.UIRect);
                             return WaitOrFail($"no visible element shows \"{step.Text}\"");
                         }
+                        // A person taps what has come to rest: a card still sliding in would carry the button
+                        // away between press and release. One that never rests is tapped after a second.
+                        if (seenAt == null) movingSince = runtime.Time.UnscaledTime;
+                        if (seenAt != found.Area && runtime.Time.UnscaledTime - movingSince < SettleTimeout)
+                        {
+                            seenAt = found.Area;
+                            return false;
+                        }
+                        seenAt = null;
                         target = found.Area.Center;
                     }
                     else target = new Vector2(step.Numbers[0], step.Numbers[1]);
