@@ -271,6 +271,34 @@ public sealed class RaylibRendererTests : IClassFixture<RaylibWindowFixture>, ID
         Assert.Null(texture.RendererData);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APictureThatMayDropItsPixelsKeepsShowingFromItsGpuCopy(bool drop)
+    {
+        var (_, renderer) = fixture.Open();
+        var texture = new Texture(4, 4) { DropPixelsOnUpload = drop };
+        Fill(texture, 0, 160, 0);
+        var first = Render(renderer, $"drop-{drop}.png", () => renderer.DrawTexture(texture, new Rect(0, 0, 50, 50), Color.White));
+        Assert.Equal(!drop, texture.HasPixels);
+        Assert.Equal(drop ? 0 : 64, texture.Pixels.Length);
+
+        // A change asked for after the drop has nothing to upload: the copy on the GPU stands.
+        texture.MarkChanged();
+        var again = Render(renderer, $"drop-{drop}-again.png", () => renderer.DrawTexture(texture, new Rect(0, 0, 50, 50), Color.White));
+        AssertPixel(first, 25, 25, new Color(0f, 0.63f, 0f), "first draw");
+        AssertPixel(again, 25, 25, new Color(0f, 0.63f, 0f), "drawn again");
+
+        // Released from the GPU with no pixels left, it draws nothing rather than reading an empty buffer.
+        renderer.Release(texture);
+        var released = Render(renderer, $"drop-{drop}-released.png", () =>
+        {
+            renderer.Clear(Background);
+            renderer.DrawTexture(texture, new Rect(0, 0, 50, 50), Color.White);
+        });
+        AssertPixel(released, 25, 25, drop ? Background : new Color(0f, 0.63f, 0f), "after the release");
+    }
+
     [Fact]
     public void AnOpaqueFullScreenFillHidesWhatCameBeforeItUnseen()
     {
