@@ -251,7 +251,7 @@ internal sealed class DesktopHost
 
             runtime.RunFrame(delta);
             if (last) return;
-            collector.AfterFrame();
+            if (collector.AfterFrame()) NativeHeap.Trim();
 
             double idle = pacer?.Wait(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate) ?? 0.0;
             long now = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -6,6 +6,7 @@ public sealed class SceneEndCollectorTests : EngineTest
 {
     private readonly SceneEndCollector collector;
     private WeakReference? dropped;
+    private int lastCount;
 
     public SceneEndCollectorTests()
     {
@@ -32,7 +33,9 @@ public sealed class SceneEndCollectorTests : EngineTest
         for (int i = 0; i < count; i++)
         {
             Runtime.RunFrame(Frame);
-            collector.AfterFrame();
+            bool collected = collector.AfterFrame();
+            Assert.Equal(collected, collector.Collections != lastCount);
+            lastCount = collector.Collections;
         }
     }
 
@@ -54,19 +57,32 @@ public sealed class SceneEndCollectorTests : EngineTest
         Assert.Equal(before + 1, collector.Collections);
     }
 
-    [Fact]
-    public void UnloadsInConsecutiveFramesShareOneCollection()
+    [Theory]
+    [InlineData("loads")]
+    [InlineData("unloads")]
+    public void ChangesInConsecutiveFramesShareOneCollection(string which)
     {
         Runtime.Scenes.LoadNow("First");
-        Runtime.Scenes.LoadAsync("OverlayA", LoadSceneMode.Additive);
-        Runtime.Scenes.LoadAsync("OverlayB", LoadSceneMode.Additive);
+        if (which == "unloads")
+        {
+            Runtime.Scenes.LoadAsync("OverlayA", LoadSceneMode.Additive);
+            Runtime.Scenes.LoadAsync("OverlayB", LoadSceneMode.Additive);
+        }
         HostFrames(4);
         int before = collector.Collections;
 
-        Runtime.Scenes.UnloadAsync("OverlayA");
-        Runtime.Scenes.UnloadAsync("OverlayB");
+        if (which == "unloads")
+        {
+            Runtime.Scenes.UnloadAsync("OverlayA");
+            Runtime.Scenes.UnloadAsync("OverlayB");
+        }
+        else
+        {
+            Runtime.Scenes.LoadAsync("OverlayA", LoadSceneMode.Additive);
+            Runtime.Scenes.LoadAsync("OverlayB", LoadSceneMode.Additive);
+        }
         HostFrames(2);
-        Assert.False(Runtime.Scenes.IsLoaded("OverlayB"));
+        Assert.Equal(which == "loads", Runtime.Scenes.IsLoaded("OverlayB"));
         Assert.Equal(before, collector.Collections);
         HostFrames(3);
         Assert.Equal(before + 1, collector.Collections);
