@@ -164,7 +164,8 @@ internal sealed class DesktopHost
             if (script != null) runner = new ScriptRunner(runtime, script, canScreenshot: window != null);
             runtime.Scenes.LoadNow(first);
             StartupProduct.AttachIfRequested(runtime);
-            Loop(runtime, window, runner);
+            using var collector = new SceneEndCollector(runtime.Scenes);
+            Loop(runtime, window, runner, collector);
 
             if (runner?.Failure != null)
             {
@@ -195,7 +196,7 @@ internal sealed class DesktopHost
         }
     }
 
-    private void Loop(Runtime runtime, RaylibWindow? window, ScriptRunner? runner)
+    private void Loop(Runtime runtime, RaylibWindow? window, ScriptRunner? runner, SceneEndCollector collector)
     {
         bool focused = true, minimized = false;
         int appliedVSync = -1;
@@ -250,6 +251,7 @@ internal sealed class DesktopHost
 
             runtime.RunFrame(delta);
             if (last) return;
+            if (collector.AfterFrame()) NativeHeap.Trim();
 
             double idle = pacer?.Wait(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate) ?? 0.0;
             long now = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -294,7 +294,10 @@ public sealed class ImageDownloader
         {
             // A cache file is read whole into memory, so an oversized one is not read at all.
             if (new FileInfo(path).Length > maxBytes) return new ReadOutcome(null, $"File '{path}' larger than {maxBytes} bytes");
-            return new ReadOutcome(ImageCodec.Decode(File.ReadAllBytes(path)), null);
+            var picture = ImageCodec.Decode(File.ReadAllBytes(path));
+            // A product picture never changes once decoded: the GPU copy is enough.
+            picture.DropPixelsOnUpload = true;
+            return new ReadOutcome(picture, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -56,12 +56,34 @@ public sealed class RenderTexture : IDisposable
     /// <summary>True when a renderer showed it on screen (or sampled it in a pass) since <see cref="TakeShown"/> last ran.</summary>
     public bool WasShown { get; private set; }
 
+    /// <summary>The colour of the last <see cref="Fill"/> (transparent black before any).</summary>
+    public Color LastFill { get; private set; } = Color.Clear;
+
+    /// <summary>
+    /// True while its pixels were given up by <see cref="DropPixels"/> and no pass has drawn them again;
+    /// the next pass into it is drawn even when it would draw what the dropped pixels held.
+    /// </summary>
+    public bool PixelsDropped { get; private set; }
+
     /// <summary>Clears colour (to <paramref name="color"/>) and depth before it is next drawn into or shown.</summary>
     public void Fill(Color color)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         PendingFill = color;
+        LastFill = color;
         FillCount++;
+    }
+
+    /// <summary>
+    /// Gives up the pixels of a texture that is out of sight, so the renderer may free its GPU copy:
+    /// it shows its last fill until a pass draws it again. Unlike <see cref="Fill"/> it does not
+    /// count as a fill, so a pass into it is still left out while nothing shows it.
+    /// </summary>
+    public void DropPixels()
+    {
+        if (IsDisposed || PixelsDropped) return;
+        PendingFill ??= LastFill;
+        PixelsDropped = true;
     }
 
     /// <summary>Notes that some of its pixels reached the screen this frame (renderers call it).</summary>
@@ -87,7 +109,15 @@ public sealed class RenderTexture : IDisposable
     }
 
     /// <summary>Counts one camera pass into the texture.</summary>
-    internal void NotePass() => PassesDrawn++;
+    internal void NotePass()
+    {
+        PassesDrawn++;
+        PixelsDropped = false;
+        FramesUnseen = 0;
+    }
+
+    /// <summary>Frames since its last pass in which nothing showed it (kept by the render world).</summary>
+    internal int FramesUnseen { get; set; }
 
     /// <summary>Marks the render texture gone; its GPU copy is freed after the frame.</summary>
     public void Dispose() => IsDisposed = true;

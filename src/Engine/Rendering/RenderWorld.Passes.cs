@@ -12,6 +12,12 @@ public sealed partial class RenderWorld
     /// </summary>
     public bool SkipIdlePasses { get; set; } = true;
 
+    /// <summary>
+    /// Frames in a row that a render texture one camera draws into may go unseen before it gives up its
+    /// pixels (<see cref="RenderTexture.DropPixels"/>), so the renderer can free them; 0 keeps them always.
+    /// </summary>
+    public int DropUnseenPixelsAfterFrames { get; set; } = 30;
+
     /// <summary>Render-texture passes the last frame left out.</summary>
     public int LastPassesSkipped { get; private set; }
 
@@ -26,6 +32,14 @@ public sealed partial class RenderWorld
                 ? (seen.Cameras + 1, seen.Shown)
                 : (1, target.TakeShown());
         }
+
+        if (!SkipIdlePasses || DropUnseenPixelsAfterFrames <= 0) return;
+        foreach (var (target, (cameras, shown)) in targetsThisFrame)
+        {
+            target.FramesUnseen = shown || cameras > 1 ? 0 : target.FramesUnseen + 1;
+            // A 1024-pixel picture out of sight holds 4 MB for nothing: its camera draws it again on return.
+            if (target.FramesUnseen >= DropUnseenPixelsAfterFrames) target.DropPixels();
+        }
     }
 
     private bool CanSkip(Camera camera, RenderTexture target, in WorldView view)
@@ -34,6 +48,8 @@ public sealed partial class RenderWorld
         bool refilled = !ReferenceEquals(camera.LastPassTarget.Target, target) || camera.LastPassTarget.Fills != target.FillCount;
         // Out of sight it keeps what it holds; once shown again it is compared with the pass it last drew.
         if (!refilled && cameras == 1 && !shown) return true;
+        // Dropped pixels match no pass: shown again, they are drawn again.
+        refilled |= target.PixelsDropped;
 
         scratch.Clear();
         bool known = cameras == 1 && Fingerprint(camera, view, scratch);

@@ -37,8 +37,27 @@ public sealed class Texture
     /// <summary>The render texture this texture shows, or null for a texture of CPU pixels.</summary>
     public RenderTexture? RenderSource { get; }
 
-    /// <summary>RGBA bytes, rows top to bottom; empty for the view of a render texture.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>
+    /// RGBA bytes, rows top to bottom; empty for the view of a render texture, and for a
+    /// <see cref="DropPixelsOnUpload"/> texture once a renderer holds its GPU copy.
+    /// </summary>
+    public byte[] Pixels { get; private set; }
+
+    /// <summary>
+    /// Lets a renderer drop the CPU pixels once it has uploaded them, for pictures that never change:
+    /// after that only the renderer's copy exists, so <see cref="Pixels"/> is empty and
+    /// <see cref="MarkChanged"/> has nothing to upload. Headless renderers upload nothing and keep them.
+    /// </summary>
+    public bool DropPixelsOnUpload { get; set; }
+
+    /// <summary>True while the CPU pixels are held (false for render-texture views and dropped pixels).</summary>
+    public bool HasPixels => Pixels.Length > 0;
+
+    /// <summary>Called by a renderer that holds the GPU copy of a <see cref="DropPixelsOnUpload"/> texture.</summary>
+    public void NoteUploaded()
+    {
+        if (DropPixelsOnUpload && RenderSource == null) Pixels = [];
+    }
 
     /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads on a new value.</summary>
     public int Version { get; private set; }

@@ -165,4 +165,70 @@ public sealed class IdleRenderTexturePassTests : EngineTest
         Assert.Equal(4, s.Target.PassesDrawn);
         Assert.Equal(0, RenderWorld.Of(Runtime).LastPassesSkipped);
     }
+
+    [Fact]
+    public void ATextureOutOfSightGivesUpItsPixelsAndIsDrawnAgainOnceSeen()
+    {
+        var s = Build();
+        var picture = s.Image.GetComponent<RawImage>()!;
+        int after = RenderWorld.Of(Runtime).DropUnseenPixelsAfterFrames;
+        s.Target.Fill(Color.Black);
+        Frames(2);
+        Assert.Equal(1, s.Target.PassesDrawn);
+
+        picture.Enabled = false;
+        Frames(after);
+        Assert.False(s.Target.PixelsDropped);
+        Frames(1);
+        Assert.True(s.Target.PixelsDropped);
+        Assert.Equal(Color.Black, s.Target.PendingFill);
+        // Dropped or not, nothing is drawn into it while it stays out of sight.
+        Frames(after);
+        Assert.Equal(1, s.Target.PassesDrawn);
+
+        // Nothing in it changed, yet the pass that follows its return draws it again.
+        picture.Enabled = true;
+        Frames(1);
+        Assert.Equal(1, s.Target.PassesDrawn);
+        Frames(1);
+        Assert.Equal(2, s.Target.PassesDrawn);
+        Assert.False(s.Target.PixelsDropped);
+        Frames(2);
+        Assert.Equal(2, s.Target.PassesDrawn);
+    }
+
+    [Theory]
+    [InlineData("kept in sight", 30)]
+    [InlineData("dropping turned off", 0)]
+    public void APictureKeepsItsPixels(string how, int dropAfter)
+    {
+        var s = Build();
+        RenderWorld.Of(Runtime).DropUnseenPixelsAfterFrames = dropAfter;
+        if (how != "kept in sight") s.Image.GetComponent<RawImage>()!.Enabled = false;
+        Frames(100);
+        Assert.False(s.Target.PixelsDropped);
+        Assert.Null(s.Target.PendingFill);
+    }
+
+    [Fact]
+    public void AFreshPassRestartsTheCountSoALoadersFirstPictureIsNotDroppedAtOnce()
+    {
+        var s = Build();
+        var picture = s.Image.GetComponent<RawImage>()!;
+        int after = RenderWorld.Of(Runtime).DropUnseenPixelsAfterFrames;
+        picture.Enabled = false;
+        Frames(after + 5);
+        Assert.True(s.Target.PixelsDropped);
+
+        // A loader fills it, waits for its first pass out of sight, then shows it.
+        s.Target.Fill(Color.Black);
+        Frames(1);
+        Assert.Equal(2, s.Target.PassesDrawn);
+        Frames(1);
+        Assert.False(s.Target.PixelsDropped);
+        picture.Enabled = true;
+        Frames(3);
+        Assert.False(s.Target.PixelsDropped);
+        Assert.Equal(2, s.Target.PassesDrawn);
+    }
 }

@@ -127,8 +127,8 @@ public sealed class ArtCanvas
         return Polygon(color, points);
     }
 
-    /// <summary>The picture as a texture.</summary>
-    public Texture ToTexture() => new(Width, Height, (byte[])pixels.Clone());
+    /// <summary>The picture as a texture, whose pixels a window's renderer drops once uploaded (art never changes).</summary>
+    public Texture ToTexture() => new(Width, Height, (byte[])pixels.Clone()) { DropPixelsOnUpload = true };
 
     private ArtCanvas Fill(float left, float top, float right, float bottom, Color color, Func<Vector2, float> distance)
     {

@@ -24,6 +24,12 @@ internal sealed class RaylibFontAtlas(Font font, bool owned)
 /// </summary>
 internal sealed class RaylibFontCache
 {
+    private const int GlyphPadding = 1;
+
+    // Rows of the font's height let taller glyphs (accented capitals, symbols) reach into the next row
+    // once the padding is thin; packing each glyph's own rectangle keeps them apart.
+    private const int SkylinePacking = 1;
+
     private readonly string name;
     private readonly byte[]? data;
     private readonly int capacity;
@@ -106,9 +112,11 @@ internal sealed class RaylibFontCache
     {
         int[] codepoints = FontCodepoints.All;
         Loads++;
-        Font font = Rl.LoadFontFromMemory(".ttf", data!, size, codepoints, codepoints.Length);
+        Font font = RaylibGl.HasSwizzle ? LoadCoverage(size, codepoints) : Rl.LoadFontFromMemory(".ttf", data!, size, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Rl.GetFontDefault().Texture.Id)
         {
+            // What a failed rasterising did allocate (raylib's loader hands back its built-in font instead).
+            if (font.GlyphCount > 0 && font.Texture.Id != Rl.GetFontDefault().Texture.Id) Rl.UnloadFont(font);
             Log.Warning($"RaylibFontCache ** cannot rasterise {name} at {size} px; using the built-in font");
             return null;
         }
@@ -116,6 +124,50 @@ internal sealed class RaylibFontCache
         Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         DropGlyphImages(font);
         return new RaylibFontAtlas(font, owned: true);
+    }
+
+    // As raylib's own loader, but the atlas keeps one byte of coverage a pixel (read as white with that
+    // alpha) instead of two, and each glyph has one pixel of clear border instead of four, which
+    // bilinear sampling of its own rectangle never crosses: an atlas a quarter to an eighth the size.
+    private unsafe Font LoadCoverage(int size, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Rl.LoadFontData(file, data!.Length, size, wanted, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null) return default;
+        Rectangle* recs = null;
+        Image atlas = Rl.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, SkylinePacking);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (atlas.Data == null) return font;
+
+        // The atlas comes as grey-alpha with the grey always white: keep the alpha bytes.
+        int pixels = atlas.Width * atlas.Height;
+        byte* source = (byte*)atlas.Data;
+        byte* coverage = (byte*)Rl.MemAlloc((uint)pixels);
+        for (int i = 0; i < pixels; i++) coverage[i] = source[i * 2 + 1];
+        uint id = Rlgl.LoadTexture(coverage, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
+        Rl.MemFree(coverage);
+        if (id != 0)
+        {
+            Rlgl.EnableTexture(id);
+            RaylibGl.SwizzleBound(RaylibGl.One, RaylibGl.One, RaylibGl.One, RaylibGl.Red);
+            Rlgl.DisableTexture();
+        }
+
+        font.Texture = new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        Rl.UnloadImage(atlas);
+        return font;
     }
 
     // raylib keeps a CPU copy of every glyph beside the atlas, for drawing text into images, which we

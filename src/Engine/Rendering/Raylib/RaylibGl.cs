@@ -17,10 +17,15 @@ internal static unsafe class RaylibGl
     public const uint ProgramPointSize = 0x8642;
     public const int Float = 0x1406;
     public const int UnsignedByte = 0x1401;
+    public const uint Texture2D = 0x0DE1;
+    public const uint TextureSwizzleRgba = 0x8E46;
+    public const int Red = 0x1903;
+    public const int One = 1;
 
     private static delegate* unmanaged<uint, int, uint, nint, void> drawElements;
     private static delegate* unmanaged<uint, void> enable;
     private static delegate* unmanaged<uint, int, uint, nint, int, void> drawElementsBaseVertex;
+    private static delegate* unmanaged<uint, uint, int*, void> texParameterInts;
     private static bool loaded;
 
     /// <summary>True when submeshes with a base vertex can be drawn.</summary>
@@ -43,6 +48,8 @@ internal static unsafe class RaylibGl
                 enable = (delegate* unmanaged<uint, void>)en;
                 var baseVertex = Export(handle, "glDrawElementsBaseVertex");
                 if (baseVertex != 0) drawElementsBaseVertex = (delegate* unmanaged<uint, int, uint, nint, int, void>)baseVertex;
+                var texParameter = Export(handle, "glTexParameteriv");
+                if (texParameter != 0) texParameterInts = (delegate* unmanaged<uint, uint, int*, void>)texParameter;
                 return true;
             }
         }
@@ -70,6 +77,16 @@ internal static unsafe class RaylibGl
         }
 
         return 0;
+    }
+
+    /// <summary>True when textures can have their channels swizzled.</summary>
+    public static bool HasSwizzle => texParameterInts != null;
+
+    /// <summary>Makes the bound 2D texture read its channels from <paramref name="r"/>, <paramref name="g"/>, <paramref name="b"/>, <paramref name="a"/> (GL_RED, GL_ONE, ...).</summary>
+    public static void SwizzleBound(int r, int g, int b, int a)
+    {
+        int* channels = stackalloc int[] { r, g, b, a };
+        texParameterInts(Texture2D, TextureSwizzleRgba, channels);
     }
 
     /// <summary>glEnable.</summary>

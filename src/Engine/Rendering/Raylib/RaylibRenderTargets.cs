@@ -7,7 +7,9 @@ namespace Brightplate.Engine.Rendering.Raylib;
 /// The GPU framebuffers of <see cref="RenderTexture"/>s made by one renderer (RGBA8 colour texture
 /// plus a depth buffer). Framebuffers of disposed or dropped render textures are freed after the frame.
 /// Render textures of one size share one depth buffer: every pass clears depth before it draws, so
-/// none needs what another left there, and each more texture costs its colour only.
+/// none needs what another left there, and each more texture costs its colour only. A framebuffer
+/// whose render texture still waits for a fill at the end of a frame in which nothing used it holds
+/// nothing worth keeping: it is freed, and made again (with the fill) on next use.
 /// </summary>
 internal sealed unsafe class RaylibRenderTargets
 {
@@ -20,12 +22,16 @@ internal sealed unsafe class RaylibRenderTargets
     /// <summary>The framebuffer of a render texture, made on first use; id 0 when it could not be made.</summary>
     public RenderTexture2D Get(RenderTexture target)
     {
-        if (target.RendererData is Slot slot && slot.Owner == this) return slot.Gpu;
+        if (target.RendererData is Slot slot && slot.Owner == this)
+        {
+            slot.Used = true;
+            return slot.Gpu;
+        }
         var gpu = Load(target.Width, target.Height);
         if (gpu.Id == 0) return gpu;
         Rl.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
         Rl.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
-        var created = new Slot(this, gpu, new WeakReference<RenderTexture>(target));
+        var created = new Slot(this, gpu, new WeakReference<RenderTexture>(target)) { Used = true };
         target.RendererData = created;
         slots.Add(created);
         // A new framebuffer holds whatever memory it got: start it transparent unless a fill is asked for.
@@ -43,15 +49,34 @@ internal sealed unsafe class RaylibRenderTargets
         Rl.EndTextureMode();
     }
 
-    /// <summary>Frees the framebuffers of render textures that were disposed or collected.</summary>
+    /// <summary>Frees the framebuffers of render textures that were disposed or collected, or that only wait for a fill; call after the frame.</summary>
     public void Sweep()
     {
+        bool freed = false;
         for (int i = slots.Count - 1; i >= 0; i--)
         {
             var slot = slots[i];
-            if (slot.Source.TryGetTarget(out var target) && !target.IsDisposed && ReferenceEquals(target.RendererData, slot)) continue;
+            bool used = slot.Used;
+            slot.Used = false;
+            if (slot.Source.TryGetTarget(out var target) && !target.IsDisposed && ReferenceEquals(target.RendererData, slot))
+            {
+                // A fill still pending means the pixels are to be cleared anyway: 4 MB a 1024-pixel texture for nothing.
+                if (used || target.PendingFill == null) continue;
+                target.RendererData = null;
+            }
+
             Unload(slot.Gpu);
             slots.RemoveAt(i);
+            freed = true;
+        }
+
+        if (!freed) return;
+        // The last texture of a size takes the size's depth buffer with it (4 MB at 1024 pixels).
+        foreach (var (size, depth) in depths.ToArray())
+        {
+            if (slots.Exists(s => s.Gpu.Texture.Width == size.Width && s.Gpu.Texture.Height == size.Height)) continue;
+            UnloadDepth(depth);
+            depths.Remove(size);
         }
     }
 
@@ -66,13 +91,7 @@ internal sealed unsafe class RaylibRenderTargets
 
         if (contextAlive)
         {
-            // rlgl frees a depth renderbuffer only with a framebuffer it is attached to.
-            foreach (var depth in depths.Values)
-            {
-                uint holder = Rlgl.LoadFramebuffer();
-                Rlgl.FramebufferAttach(holder, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-                Rlgl.UnloadFramebuffer(holder);
-            }
+            foreach (var depth in depths.Values) UnloadDepth(depth);
         }
 
         depths.Clear();
@@ -108,6 +127,14 @@ internal sealed unsafe class RaylibRenderTargets
         return default;
     }
 
+    // rlgl frees a depth renderbuffer only with a framebuffer it is attached to.
+    private static void UnloadDepth(uint depth)
+    {
+        uint holder = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(holder, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        Rlgl.UnloadFramebuffer(holder);
+    }
+
     // Detached first, so freeing the framebuffer leaves the shared depth buffer alone.
     private static void Unload(RenderTexture2D gpu)
     {
@@ -120,5 +147,8 @@ internal sealed unsafe class RaylibRenderTargets
         public RaylibRenderTargets Owner { get; } = owner;
         public RenderTexture2D Gpu { get; } = gpu;
         public WeakReference<RenderTexture> Source { get; } = source;
+
+        /// <summary>Taken by a pass, a draw or a material since the last sweep.</summary>
+        public bool Used { get; set; }
     }
 }

@@ -103,10 +103,11 @@ public sealed partial class RaylibRenderer
 
     private void DrawRenderTexture(RenderTexture target, Rect dest, Color tint, Rect? source)
     {
-        if (target.IsDisposed) return;
+        // Nothing of it would show; a framebuffer freed while it was unseen stays freed.
+        if (target.IsDisposed || !OnScreen(dest)) return;
         var gpu = targets.Get(target);
         if (gpu.Id == 0) return;
-        if (OnScreen(dest)) target.NoteShown();
+        target.NoteShown();
         targets.ApplyFill(target, gpu);
         // Framebuffer rows run bottom to top: take the mirrored rows and flip them back.
         var src = source ?? new Rect(0, 0, target.Width, target.Height);

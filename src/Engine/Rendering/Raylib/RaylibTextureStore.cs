@@ -25,7 +25,8 @@ internal sealed class RaylibTextureStore
     {
         if (texture.RendererData is Slot slot && slot.Owner == owner)
         {
-            if (slot.Version == texture.Version) return slot.Gpu;
+            // Pixels dropped after the upload: the GPU copy is all there is, whatever the version says.
+            if (slot.Version == texture.Version || !texture.HasPixels) return slot.Gpu;
             if (slot.Gpu.Id != 0)
             {
                 // Draws already batched must still see the old pixels.
@@ -40,6 +41,15 @@ internal sealed class RaylibTextureStore
                 slot.Version = texture.Version;
                 return slot.Gpu;
             }
+        }
+
+        if (!texture.HasPixels)
+        {
+            // Dropped by another renderer: nothing is left to upload from.
+            var none = new Slot(owner, default, texture.Version, new WeakReference<Texture>(texture));
+            texture.RendererData = none;
+            Log.Warning($"RaylibTextureStore ** a {texture.Width}x{texture.Height} texture has no pixels left to upload");
+            return default;
         }
 
         Texture2D gpu;
@@ -67,6 +77,7 @@ internal sealed class RaylibTextureStore
             Rl.SetTextureFilter(gpu, TextureFilter.Bilinear);
             // Repeat wrapping would blend the opposite edge into the border texels.
             Rl.SetTextureWrap(gpu, TextureWrap.Clamp);
+            texture.NoteUploaded();
         }
 
         // A failed upload is remembered too, so it is not retried every frame until the pixels change.

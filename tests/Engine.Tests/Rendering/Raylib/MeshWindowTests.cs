@@ -217,6 +217,90 @@ public sealed class MeshWindowTests : IClassFixture<RaylibWindowFixture>, IDispo
     }
 
     [Fact]
+    public void ARenderTextureOutOfSightLetsItsFramebufferGoAndShowsTheSameOnceBack()
+    {
+        var (_, renderer) = fixture.Open();
+        var rt = new RenderTexture(128, 128);
+        MakeRuntime(renderer);
+        RenderWorld.Of(runtime!).DropUnseenPixelsAfterFrames = 3;
+        AddLight(new Vector3(1f, 0f, 0f));
+        var sphere = new MeshBuilder();
+        sphere.AddSphere(Vector3.Zero, 0.8f, Vector3.One, 32, 24);
+        AddMesh("Sphere", sphere.ToMesh("sphere"), Material.Lit(new Color(0.9f, 0.9f, 0.9f)), Vector3.Zero);
+        AddCamera("Texture camera", rt, new Rect(0, 0, 1, 1));
+
+        bool shown = true, capture = true;
+        Texture? screen = null;
+        runtime!.Drawn += r =>
+        {
+            if (shown) r.DrawTexture(rt, new Rect(10, 10, 128, 128), Color.White);
+            if (capture) screen = ((RaylibRenderer)r).CaptureScreen();
+        };
+        runtime.RunFrame(1.0 / 60);
+        runtime.RunFrame(1.0 / 60);
+        var before = screen!;
+        Assert.NotNull(rt.RendererData);
+
+        shown = capture = false;
+        for (int i = 0; i < 6; i++) runtime.RunFrame(1.0 / 60);
+        Assert.True(rt.PixelsDropped);
+        Assert.Null(rt.RendererData);
+        Assert.Equal(2, rt.PassesDrawn);
+
+        shown = true;
+        runtime.RunFrame(1.0 / 60);
+        Assert.NotNull(rt.RendererData);
+        capture = true;
+        runtime.RunFrame(1.0 / 60);
+        Keep(before, "dropped-before.png");
+        Keep(screen!, "dropped-after.png");
+        Assert.Equal(3, rt.PassesDrawn);
+        Assert.True(Brightness(Pixel(before, 50, 74)) > Brightness(Pixel(before, 98, 74)) + 0.6f, "the sphere was drawn lit from the left");
+        for (int y = 10; y < 138; y += 3)
+        for (int x = 10; x < 138; x += 3)
+            AssertNear(Pixel(before, x, y), Pixel(screen!, x, y), $"the picture drawn again at ({x},{y})");
+    }
+
+    [Fact]
+    public void AFramebufferThatOnlyWaitsForAFillIsFreedAfterTheFrameAndMadeAgainWithIt()
+    {
+        var (_, renderer) = fixture.Open();
+        MakeRuntime(renderer);
+        var rt = new RenderTexture(64, 64);
+        var orange = new Color(1f, 0.6f, 0.1f);
+        var green = new Color(0.1f, 0.8f, 0.2f);
+        bool shown = true;
+        Texture? shot = null;
+        runtime!.Drawn += r =>
+        {
+            if (!shown) return;
+            r.DrawTexture(rt, new Rect(20, 20, 64, 64), Color.White);
+            shot = ((RaylibRenderer)r).CaptureScreen();
+        };
+        rt.Fill(orange);
+        runtime.RunFrame(1.0 / 60);
+        AssertNear(orange, Pixel(shot!, 50, 50), "the first fill");
+        Assert.NotNull(rt.RendererData);
+
+        // Filled and left unused: nothing it holds is worth keeping.
+        shown = false;
+        rt.Fill(green);
+        runtime.RunFrame(1.0 / 60);
+        Assert.Null(rt.RendererData);
+        runtime.RunFrame(1.0 / 60);
+        Assert.Null(rt.RendererData);
+
+        shown = true;
+        runtime.RunFrame(1.0 / 60);
+        AssertNear(green, Pixel(shot!, 50, 50), "the fill asked for while it had no framebuffer");
+        Assert.NotNull(rt.RendererData);
+        Assert.Null(rt.PendingFill);
+        // In use again, with no fill waiting: it stays.
+        runtime.RunFrame(1.0 / 60);
+        Assert.NotNull(rt.RendererData);
+    }
+
+    [Fact]
     public void TextMeshDrawsItsGlyphsInTheWorldWhereItsAnchorSays()
     {
         var (_, renderer) = fixture.Open();

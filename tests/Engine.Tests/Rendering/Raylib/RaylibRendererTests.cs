@@ -171,6 +171,56 @@ public sealed class RaylibRendererTests : IClassFixture<RaylibWindowFixture>, ID
     }
 
     [Theory]
+    [InlineData(11, FontCodepoints.RegularFile)]
+    [InlineData(16, FontCodepoints.BoldFile)]
+    [InlineData(24, FontCodepoints.RegularFile)]
+    [InlineData(40, FontCodepoints.BoldFile)]
+    public void GlyphsFromTheOneByteAtlasLookAsRaylibsOwnAtlasDrawsThem(int size, string file)
+    {
+        var (_, renderer) = fixture.Open();
+        byte[] data = Brightplate.Engine.IO.Assets.ReadAllBytes(file);
+        var atlas = new RaylibFontCache(file, data, 1).Get(size).Font;
+        var own = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", data, size, FontCodepoints.All, FontCodepoints.All.Length);
+        Raylib_cs.Raylib.SetTextureFilter(own.Texture, Raylib_cs.TextureFilter.Bilinear);
+        var ink = Raylib_cs.Color.DarkBlue;
+        try
+        {
+            Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayscale, atlas.Texture.Format);
+            Assert.True(atlas.Texture.Width * atlas.Texture.Height <= own.Texture.Width * own.Texture.Height,
+                $"one byte a pixel in no more pixels: {atlas.Texture.Width}x{atlas.Texture.Height} against {own.Texture.Width}x{own.Texture.Height} of two bytes");
+            int[] glyphs = ['A', 'g', 'W', '%', 0xFC, 0x20AC, 0x2713];
+            var shot = Render(renderer, $"atlas-{size}.png", () =>
+            {
+                Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
+                float x = 4;
+                foreach (int cp in glyphs)
+                {
+                    Raylib_cs.Raylib.DrawTextCodepoint(atlas, cp, new Vector2(x, 4), size, ink);
+                    Raylib_cs.Raylib.DrawTextCodepoint(own, cp, new Vector2(x, 150), size, ink);
+                    x += size * 0.9f;
+                }
+            });
+
+            int inked = 0;
+            for (int y = 0; y < size + 8; y++)
+            for (int x = 0; x < RaylibWindowFixture.Width; x++)
+            {
+                var mine = shot.Pixel(x, y);
+                var theirs = shot.Pixel(x, y + 146);
+                if (mine.R + mine.G + mine.B < 2.5f) inked++;
+                Assert.True(Near(mine, theirs, 2), $"size {size} at ({x},{y}): {mine.R8},{mine.G8},{mine.B8} against {theirs.R8},{theirs.G8},{theirs.B8}");
+            }
+
+            Assert.True(inked > size * 3, $"glyphs drawn: {inked} inked pixels");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadFont(own);
+            Raylib_cs.Raylib.UnloadFont(atlas);
+        }
+    }
+
+    [Theory]
     [InlineData(11f, FontWeight.Regular, "Scan a barcode: 250 kcal")]
     [InlineData(14f, FontWeight.Regular, "Grüße – 12 €, 3 g fat")]
     [InlineData(17.5f, FontWeight.Bold, "Protein 12 g")]
@@ -219,6 +269,34 @@ public sealed class RaylibRendererTests : IClassFixture<RaylibWindowFixture>, ID
         renderer.Release(texture);
         Assert.Equal(before, renderer.UploadedTextures);
         Assert.Null(texture.RendererData);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APictureThatMayDropItsPixelsKeepsShowingFromItsGpuCopy(bool drop)
+    {
+        var (_, renderer) = fixture.Open();
+        var texture = new Texture(4, 4) { DropPixelsOnUpload = drop };
+        Fill(texture, 0, 160, 0);
+        var first = Render(renderer, $"drop-{drop}.png", () => renderer.DrawTexture(texture, new Rect(0, 0, 50, 50), Color.White));
+        Assert.Equal(!drop, texture.HasPixels);
+        Assert.Equal(drop ? 0 : 64, texture.Pixels.Length);
+
+        // A change asked for after the drop has nothing to upload: the copy on the GPU stands.
+        texture.MarkChanged();
+        var again = Render(renderer, $"drop-{drop}-again.png", () => renderer.DrawTexture(texture, new Rect(0, 0, 50, 50), Color.White));
+        AssertPixel(first, 25, 25, new Color(0f, 0.63f, 0f), "first draw");
+        AssertPixel(again, 25, 25, new Color(0f, 0.63f, 0f), "drawn again");
+
+        // Released from the GPU with no pixels left, it draws nothing rather than reading an empty buffer.
+        renderer.Release(texture);
+        var released = Render(renderer, $"drop-{drop}-released.png", () =>
+        {
+            renderer.Clear(Background);
+            renderer.DrawTexture(texture, new Rect(0, 0, 50, 50), Color.White);
+        });
+        AssertPixel(released, 25, 25, drop ? Background : new Color(0f, 0.63f, 0f), "after the release");
     }
 
     [Fact]
