@@ -75,14 +75,7 @@ public static class MeshMerge
             var renderer = part.GetComponent<MeshRenderer>()!;
             parts.Add((mesh, renderer.Materials.Select(m => m.Color).ToArray()));
         }
-        var merged = Combine(keep.Name, parts);
-        var filter = keep.GetComponent<MeshFilter>()!;
-        var old = filter.Mesh;
-        filter.Mesh = merged;
-        old?.Dispose();
-        var look = keep.GetComponent<MeshRenderer>()!;
-        look.Materials.Clear();
-        look.Materials.Add(material);
+        Install(keep, Combine(keep.Name, parts), material);
         // At once, so no copy of the template made later still carries them; their filters free their meshes.
         foreach (var part in fold) keep.Runtime.DestroyImmediate(part);
     }
@@ -108,16 +101,21 @@ public static class MeshMerge
             }
             parts.Add((mesh, part.GetComponent<MeshRenderer>()!.Materials.Select(m => m.Color).ToArray()));
         }
-        var merged = Combine(keep.Name, parts);
+        Install(keep, Combine(keep.Name, parts), material);
         foreach (var mesh in owned) mesh.Dispose();
-        var own = keep.GetComponent<MeshFilter>()!;
-        var old = own.Mesh;
-        own.Mesh = merged;
+        foreach (var child in keep.Transform.Children.ToList()) keep.Runtime.DestroyImmediate(child.Object);
+    }
+
+    // Puts merged on keep in place of its mesh (freed), drawn with material alone.
+    private static void Install(SceneObject keep, Mesh merged, Material material)
+    {
+        var filter = keep.GetComponent<MeshFilter>()!;
+        var old = filter.Mesh;
+        filter.Mesh = merged;
         old?.Dispose();
         var look = keep.GetComponent<MeshRenderer>()!;
         look.Materials.Clear();
         look.Materials.Add(material);
-        foreach (var child in keep.Transform.Children.ToList()) keep.Runtime.DestroyImmediate(child.Object);
     }
 
     // A copy of mesh with its positions and normals taken through matrix.
