@@ -64,7 +64,19 @@ public abstract class AppTest : IDisposable
     /// <summary>Taps what shows <paramref name="text"/> (or carries it as its label), as a finger would.</summary>
     protected void Tap(string text)
     {
-        Assert.True(UIQuery.TryFindVisible(Runtime, text, out var hit), $"\"{text}\" is not on screen");
+        if (!UIQuery.TryFindVisible(Runtime, text, out var hit))
+        {
+            // Not there yet, as a card still opening: wait for it, then for it to come to rest, as a finger would.
+            Assert.True(PumpUntil(() => UIQuery.TryFindVisible(Runtime, text, out hit), 5), $"\"{text}\" is not on screen");
+            for (int frame = 0; frame < 60; frame++)
+            {
+                var seen = hit.Area;
+                Runtime.RunFrame(1.0 / 60);
+                if (!UIQuery.TryFindVisible(Runtime, text, out hit)) Assert.Fail($"\"{text}\" went from the screen");
+                if (hit.Area == seen) break;
+            }
+        }
+
         Runtime.Input.SetPointer(hit.Area.Center, down: true);
         Runtime.RunFrame(1.0 / 60);
         Runtime.Input.SetPointer(hit.Area.Center, down: false);

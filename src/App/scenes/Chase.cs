@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Mathx;
 using Brightplate.Engine.Platform;
 
 /// <summary>
@@ -14,6 +16,21 @@ public sealed class Chase : Component, IChase
 
     /// <summary>Seconds of the salt ending's slow-down, whatever the caller asks for.</summary>
     public const float SaltStopSeconds = 2f;
+
+    /// <summary>Turning rate of a stopped cube or globule toward the viewer, radians a second per radian still to turn.</summary>
+    public const float FaceViewerGain = 5f;
+
+    /// <summary>Fastest a stopped member turns toward the viewer, radians a second.</summary>
+    public const float FaceViewerSpin = 4f;
+
+    /// <summary>Degrees off the viewer at which a member counts as facing it.</summary>
+    public const float FacedWithin = 2f;
+
+    /// <summary>Seconds after its start a member that is held back (wedged in the crowd) gives up turning.</summary>
+    public const float FaceViewerLimit = 3f;
+
+    /// <summary>Longest wait before a stopped member starts turning, so the crowd turns in a ripple, not as one.</summary>
+    public const float FaceViewerStagger = 0.4f;
 
     /// <summary>The salt-grain mesh instancer.</summary>
     public MeshInstancer? SpawnableParticleEntity;
@@ -41,6 +58,9 @@ public sealed class Chase : Component, IChase
 
     /// <summary>Grams per pack of <see cref="Category"/>.</summary>
     public float CurrentWeight => SceneCategory is { } fixedCategory ? ScenarioSpawner.GramsOf(fixedCategory, CategoryFetcher) : CategoryFetcher.CurrentWeight;
+
+    /// <summary>True while fat or sugar members slow down or turn to the viewer.</summary>
+    public bool IsStopping => killVelocities is { IsDone: false };
 
     /// <summary>True while the salt ending is pouring or waiting to.</summary>
     public bool IsPouring => pouringSalt is { IsDone: false };
@@ -112,7 +132,7 @@ public sealed class Chase : Component, IChase
             case NutritionCategory.SatFat:
             case NutritionCategory.Sugar:
                 StopRoutine(killVelocities);
-                killVelocities = StartRoutine(killVelocity(wait));
+                killVelocities = StartRoutine(StopAndFaceViewer(wait));
                 break;
             case NutritionCategory.Salt:
                 StopRoutine(pouringSalt);
@@ -137,6 +157,52 @@ public sealed class Chase : Component, IChase
         }
 
         SetMultipliers(0f);
+    }
+
+    /// <summary>
+    /// Stops the flock over <paramref name="wait"/> seconds, then turns each member about its upright to face
+    /// the scene's camera. A flock stops facing its last run, mostly away from the viewer, which left a crowd of faceless backs.
+    /// </summary>
+    public IEnumerator StopAndFaceViewer(float wait)
+    {
+        yield return killVelocity(wait);
+        if (SceneCamera.Main(Runtime) is not { } camera) yield break;
+        var eye = camera.Transform.Position;
+        var turns = new List<(BoidBehaviour Member, float Yaw, float Delay)>();
+        foreach (var member in Members())
+        {
+            var toEye = eye - member.Transform.Position;
+            if (new Vector2(toEye.X, toEye.Z).LengthSquared() < 1e-8f) continue;
+            turns.Add((member, MathF.Atan2(toEye.X, toEye.Z), member.NoiseOffset / 10f * FaceViewerStagger));
+        }
+
+        // Bodies are turned by their spin, not set to the new heading: a packed crowd's boxes set straight to a
+        // new heading overlap, and the contacts throw them apart, some off the stage.
+        for (float elapsed = 0f; ; elapsed += Time.DeltaTime)
+        {
+            bool turning = false, late = elapsed > FaceViewerStagger + FaceViewerLimit;
+            foreach (var (member, yaw, delay) in turns)
+            {
+                if (!member.IsAlive || !member.Object.IsAlive || member.IsBlocked || elapsed < delay) continue;
+                var forward = member.Transform.Forward;
+                float off = MathF.IEEERemainder(yaw - MathF.Atan2(forward.X, forward.Z), MathF.Tau);
+                bool there = MathF.Abs(off) < FacedWithin * MathF.PI / 180f || late;
+                turning |= !there;
+                if (member.Body is { } body)
+                {
+                    var spin = body.AngularVelocity;
+                    float turn = there ? 0f : Math.Clamp(off * FaceViewerGain, -FaceViewerSpin, FaceViewerSpin);
+                    body.AngularVelocity = new Vector3(spin.X, turn, spin.Z);
+                }
+                else if (!there)
+                {
+                    member.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z) + off * MathF.Min(1f, FaceViewerGain * Time.DeltaTime));
+                }
+            }
+
+            if (!turning && elapsed >= FaceViewerStagger) yield break;
+            yield return null;
+        }
     }
 
     /// <summary>Stops the flock over <paramref name="wait"/> seconds, then pours the salt grains and lets the sachets float once all exist.</summary>

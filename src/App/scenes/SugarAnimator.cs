@@ -60,7 +60,7 @@ public sealed class SugarAnimator : Component
     protected override void OnUpdate()
     {
         var input = Runtime.Input;
-        if (!input.PointerPressed || MainCamera() is not { } camera) return;
+        if (!input.PointerPressed || SceneCamera.Main(Runtime) is not { } camera) return;
         var (origin, direction) = Ray(camera, input.PointerPosition, input.ScreenSize);
         var physics = PhysicsWorld.Of(Runtime);
         foreach (var hit in physics.RaycastAll(origin, direction))
@@ -76,14 +76,6 @@ public sealed class SugarAnimator : Component
             Pushes++;
             return;
         }
-    }
-
-    private Camera? MainCamera()
-    {
-        foreach (var obj in Runtime.FindObjectsWithTag("MainCamera"))
-            if (obj.GetComponent<Camera>() is { IsActiveAndEnabled: true } tagged) return tagged;
-        // Without a tagged one: the first camera that draws to the screen.
-        return RenderWorld.Of(Runtime).Cameras.FirstOrDefault(c => c.TargetTexture == null);
     }
 
     /// <summary>The world ray from <paramref name="camera"/> through the screen point <paramref name="pointer"/> (pixels, top left origin).</summary>

@@ -70,6 +70,9 @@ public sealed class BucketScenarioTests : ScenarioStageTest
         bucket.BucketEnd();
         Frames(13.5);
         Assert.Equal(0f, chase.Chaser!.BoidSettings.velocityMultiplier);
+        // Stopped, they shuffle round to face the viewer; at rest is after that.
+        Frames(Chase.FaceViewerStagger + Chase.FaceViewerLimit);
+        Assert.False(chase.IsStopping);
         Assert.All(chase.Members(), m =>
         {
             Assert.True(new Vector2(m.Body!.Velocity.X, m.Body.Velocity.Z).Length() < 0.05f, $"{m.Object.Name} still runs at {m.Body.Velocity}");

@@ -70,6 +70,41 @@ public sealed class ChaseTests : AppTest
         }
     }
 
+    [Fact]
+    public void StoppedMembersTurnToFaceTheSceneCameraAndStayWhereTheyStopped()
+    {
+        var eye = Child("Main Camera", new Vector3(0.3f, 0.8f, 3f));
+        eye.Tag = SceneCamera.MainTag;
+        eye.AddComponent<Brightplate.Engine.Rendering.Camera>();
+        var members = Members(7);
+        Step(3.0, members);
+        chase.OnChaseNearEnd();
+        Step(4.0, members);
+        chase.OnChaseEnd(1f);
+        Step(1.1, members);
+
+        Assert.Equal(0f, chaser.BoidSettings.velocityMultiplier);
+        var stopped = members.Select(m => m.Transform.Position).ToArray();
+        // They stop facing their run; the test means nothing if that already faced the camera.
+        Assert.Contains(members, m => OffTheEye(m, eye) > 30f);
+
+        Step(Chase.FaceViewerStagger + 1.5, members);
+        for (int i = 0; i < members.Count; i++)
+        {
+            Assert.InRange(OffTheEye(members[i], eye), 0f, 3f);
+            Assert.InRange(Vector3.Distance(Flat(members[i].Transform.Position), Flat(stopped[i])), 0f, 0.03f);
+            Assert.InRange(Vector3.Dot(members[i].Transform.Up, Vector3.UnitY), 0.999f, 1.001f);
+        }
+    }
+
+    // Degrees between a member's flat forward and the flat way to the camera.
+    private static float OffTheEye(BoidBehaviour member, SceneObject eye)
+    {
+        var toEye = Vector3.Normalize(Flat(eye.Transform.Position - member.Transform.Position));
+        var forward = Vector3.Normalize(Flat(member.Transform.Forward));
+        return MathF.Acos(Math.Clamp(Vector3.Dot(toEye, forward), -1f, 1f)) * 180f / MathF.PI;
+    }
+
     [Theory]
     [InlineData(0.05f, 0.12f, 1f, 1f)]
     [InlineData(0.05f, 0.12f, 0.05f, 0f)]

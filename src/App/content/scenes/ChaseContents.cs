@@ -7,7 +7,7 @@ using Brightplate.Engine.Rendering;
 
 /// <summary>
 /// The chase contents, one per nutrient: the product's cubes, globules or sachets shower into the scene,
-/// run as a flock after three targets circling the surface, gather at the middle and stop; in "SaltChase"
+/// run as a flock after five targets lapping the stage, gather at the middle, stop and turn to the viewer; in "SaltChase"
 /// the sachets then shake out the product's salt grain by grain into a heap.
 /// </summary>
 public static class ChaseContents

@@ -25,7 +25,7 @@ public static partial class ScenarioScenes
     public const string Toggle3DText = "3D";
 
     /// <summary>Tag of the scene's camera, the one touches are cast from.</summary>
-    public const string MainCameraTag = "MainCamera";
+    public const string MainCameraTag = SceneCamera.MainTag;
 
     /// <summary>Tag of the floor the content stands on.</summary>
     public const string GroundTag = "Ground";

@@ -61,9 +61,10 @@ public sealed class ChaseContentsTests : ScenarioStageTest
         Assert.True(left < -0.35f && right > 0.35f, $"{category}: the flock spans only x {left:F2}..{right:F2}");
         Assert.True(sectors.Count >= 7, $"{category}: the flock went round only {sectors.Count} of 8 sectors");
 
-        Frames(ChaseContents.EndSeconds - ChaseContents.NearEndSeconds + 15);
+        Frames(ChaseContents.EndSeconds - ChaseContents.NearEndSeconds + 15 + Chase.FaceViewerLimit);
         var members = chase.Members().ToList();
         Assert.Equal(0f, chase.Chaser!.BoidSettings.velocityMultiplier);
+        Assert.False(chase.IsStopping);
         Assert.All(members, m =>
         {
             var at = m.Transform.Position - centre;
