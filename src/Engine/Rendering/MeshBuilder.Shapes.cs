@@ -119,6 +119,41 @@ public sealed partial class MeshBuilder
         if (bottomCap && doubleSided) AddDisc(baseCenter + Vector3.UnitY * 0.002f, bottomRadius, Vector3.UnitY, segments);
     }
 
+    /// <summary>
+    /// A tube bent round <paramref name="center"/> in the plane at right angles to <paramref name="axis"/>: a whole
+    /// ring (a torus), or the arc from <paramref name="startAngle"/> to <paramref name="endAngle"/> radians, open at its ends.
+    /// Angles run from the plane's first direction (X, or Y when the axis is X) toward its second, <c>axis × first</c>.
+    /// </summary>
+    public void AddTorus(Vector3 center, Vector3 axis, float ringRadius, float tubeRadius, int segments = 32, int sides = 8,
+        float startAngle = 0f, float endAngle = MathF.Tau)
+    {
+        axis = Vector3.Normalize(axis);
+        var first = Vector3.Normalize(Vector3.Cross(MathF.Abs(axis.X) > 0.9f ? Vector3.UnitZ : Vector3.UnitX, axis));
+        first = Vector3.Normalize(Vector3.Cross(axis, first));
+        var second = Vector3.Cross(axis, first);
+        int start = VertexCount;
+        for (int seg = 0; seg <= segments; seg++)
+        {
+            float a = startAngle + (endAngle - startAngle) * seg / segments;
+            var out1 = first * MathF.Cos(a) + second * MathF.Sin(a);
+            var along = center + out1 * ringRadius;
+            for (int side = 0; side <= sides; side++)
+            {
+                float b = MathF.Tau * side / sides;
+                var normal = out1 * MathF.Cos(b) + axis * MathF.Sin(b);
+                AddVertex(along + normal * tubeRadius, normal, new Vector2(seg / (float)segments, side / (float)sides));
+            }
+        }
+
+        int row = sides + 1;
+        for (int seg = 0; seg < segments; seg++)
+            for (int side = 0; side < sides; side++)
+            {
+                int a0 = start + seg * row + side, a1 = a0 + 1, b0 = a0 + row, b1 = b0 + 1;
+                AddQuad(a0, b0, b1, a1);
+            }
+    }
+
     /// <summary>A flat disc facing <paramref name="normal"/> (±Y, or any axis).</summary>
     public void AddDisc(Vector3 center, float radius, Vector3 normal, int segments = 32)
     {

@@ -21,6 +21,8 @@ public static class ModelObjects
     public static readonly Color[] PodiumColors = [Color.FromHex("#F4C542"), Color.FromHex("#C9D1D9"), Color.FromHex("#D89A5B")];
     /// <summary>Bucket blue.</summary>
     public static readonly Color BucketBlue = Color.FromHex("#4A90D9");
+    /// <summary>Colour of the bucket's wire handle.</summary>
+    public static readonly Color BucketHandle = Color.FromHex("#9AA3AD");
     /// <summary>Scale body coral.</summary>
     public static readonly Color ScaleBody = Color.FromHex("#E86A5C");
 
@@ -87,7 +89,7 @@ public static class ModelObjects
 
     /// <summary>An open bucket.</summary>
     public static SceneObject Bucket(Runtime runtime, string name = "Bucket") =>
-        Part(runtime, null, name, ProceduralModels.Bucket(), Material.Lit(BucketBlue, "Bucket"));
+        Part(runtime, null, name, ProceduralModels.Bucket(), Material.Lit(BucketBlue, "Bucket"), Material.Lit(BucketHandle, "BucketHandle"));
 
     /// <summary>A kitchen scale with its "Needle" (turn it about Z) and a "Dial" text showing grams.</summary>
     public static SceneObject Scale(Runtime runtime, string name = "Scale", float width = 0.3f)

@@ -180,11 +180,20 @@ public static class ProceduralModels
         _ => throw new ArgumentOutOfRangeException(nameof(place), "Podium places are 1 to 3"),
     };
 
-    /// <summary>An open bucket: a flared wall seen from inside and out, with a bottom; resting on Y = 0.</summary>
+    /// <summary>
+    /// An open bucket resting on Y = 0: submesh 0 a flared wall seen from inside and out, with a bottom and a rolled rim;
+    /// submesh 1 its wire handle, standing over the top in the XY plane.
+    /// </summary>
     public static Mesh Bucket(float bottomRadius = 0.12f, float topRadius = 0.15f, float height = 0.25f)
     {
         var b = new MeshBuilder();
         b.AddCylinder(Vector3.Zero, bottomRadius, topRadius, height, 40, bottomCap: true, topCap: false, doubleSided: true);
+        // A rolled rim, so the open top reads as a bucket's and not a cut tube.
+        float rim = topRadius * 0.06f;
+        b.AddTorus(new Vector3(0, height, 0), Vector3.UnitY, topRadius, rim, 40, 8);
+        b.BeginSubMesh();
+        // The wire handle, standing over the top from lug to lug.
+        b.AddTorus(new Vector3(0, height - rim * 2f, 0), Vector3.UnitZ, topRadius + rim, rim * 0.45f, 24, 6, 0f, MathF.PI);
         return b.ToMesh("Bucket");
     }
 

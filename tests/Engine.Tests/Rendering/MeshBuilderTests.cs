@@ -5,7 +5,7 @@ namespace Brightplate.Engine.Tests.Rendering;
 
 public sealed class MeshBuilderTests
 {
-    public static TheoryData<string> Shapes => new() { "box", "sphere", "squashed sphere", "cylinder", "open cylinder", "plane", "disc down" };
+    public static TheoryData<string> Shapes => new() { "box", "sphere", "squashed sphere", "cylinder", "open cylinder", "plane", "disc down", "torus", "arc of a torus" };
 
     private static Mesh Build(string shape)
     {
@@ -19,6 +19,8 @@ public sealed class MeshBuilderTests
             case "open cylinder": b.AddCylinder(Vector3.Zero, 0.5f, 0.6f, 1f, topCap: false); break;
             case "plane": b.AddPlane(Vector3.Zero, new Vector2(2, 3), 4); break;
             case "disc down": b.AddDisc(Vector3.Zero, 1f, -Vector3.UnitY); break;
+            case "torus": b.AddTorus(Vector3.Zero, Vector3.UnitY, 1f, 0.2f); break;
+            case "arc of a torus": b.AddTorus(Vector3.Zero, Vector3.UnitZ, 1f, 0.1f, 12, 6, 0f, MathF.PI); break;
         }
 
         return b.ToMesh(shape);
@@ -44,6 +46,33 @@ public sealed class MeshBuilderTests
         }
 
         Assert.True(checkedTriangles > 0);
+    }
+
+    [Fact]
+    public void ATorusLiesTheTubesWidthFromItsRingAndAnArcSpansOnlyItsAngles()
+    {
+        var b = new MeshBuilder();
+        b.AddTorus(new Vector3(0, 1, 0), Vector3.UnitY, 1f, 0.2f, 16, 8);
+        var ring = b.ToMesh("ring");
+        foreach (var p in ring.Positions)
+        {
+            var flat = new Vector2(p.X, p.Z);
+            float fromRing = new Vector2(flat.Length() - 1f, p.Y - 1f).Length();
+            Assert.Equal(0.2f, fromRing, 4);
+        }
+
+        Assert.True(Vector3.Distance(new Vector3(-1.2f, 0.8f, -1.2f), ring.Bounds.Min) < 1e-3f, $"min {ring.Bounds.Min}");
+        Assert.True(Vector3.Distance(new Vector3(1.2f, 1.2f, 1.2f), ring.Bounds.Max) < 1e-3f, $"max {ring.Bounds.Max}");
+
+        // Half a ring about Z from +X over the top to -X: a handle, open at its ends, nothing below its centre.
+        b = new MeshBuilder();
+        b.AddTorus(Vector3.Zero, Vector3.UnitZ, 1f, 0.1f, 12, 8, 0f, MathF.PI);
+        var arc = b.ToMesh("arc").Bounds;
+        Assert.Equal(0f, arc.Min.Y, 3);
+        Assert.Equal(1.1f, arc.Max.Y, 3);
+        Assert.Equal(-1.1f, arc.Min.X, 3);
+        Assert.Equal(1.1f, arc.Max.X, 3);
+        Assert.Equal(0.2f, arc.Size.Z, 3);
     }
 
     [Fact]

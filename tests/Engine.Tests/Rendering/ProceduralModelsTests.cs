@@ -18,7 +18,7 @@ public sealed class ProceduralModelsTests : EngineTest
         { "SaltSachet", 0.005f, 0.061f },
         { "Ground", 0f, 10.01f },
         { "Podiums", 0.45f, 1.5f },
-        { "Bucket", 0.25f, 0.31f },
+        { "Bucket", 0.25f, 0.41f },
         { "Scale", 0.1f, 0.31f },
     };
 
