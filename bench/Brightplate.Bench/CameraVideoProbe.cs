@@ -1,8 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using OpenCvSharp;
-using ZXing;
-using ZXing.Common;
 
 namespace Brightplate.Bench;
 
@@ -23,7 +20,6 @@ internal static class CameraVideoProbe
     public const double BudgetSeconds = 0.5;
 
     private const string Code = "2031400413945";
-    private const int Width = 640, Height = 480, FramesPerSecond = 15;
     private const double BlankSeconds = 1, CodeSeconds = 3;
     private const int DefaultRuns = 5;
     private static readonly TimeSpan childTimeout = TimeSpan.FromMinutes(2);
@@ -82,22 +78,10 @@ internal static class CameraVideoProbe
 
     private static void Film(string path)
     {
-        var writer = new BarcodeWriterPixelData
-        {
-            Format = BarcodeFormat.EAN_13,
-            Options = new EncodingOptions { Width = 113 * 3, Height = 160, Margin = 27, PureBarcode = true },
-        };
-        var bars = writer.Write(Code);
-        using var barsBgra = Mat.FromPixelData(bars.Height, bars.Width, MatType.CV_8UC4, bars.Pixels);
-        using var paper = new Mat(Height, Width, MatType.CV_8UC3, new Scalar(190, 206, 214));
-        using var withCode = paper.Clone();
-        using (var spot = new Mat(withCode, new Rect((Width - bars.Width) / 2, (Height - bars.Height) / 2, bars.Width, bars.Height)))
-            Cv2.CvtColor(barsBgra, spot, ColorConversionCodes.BGRA2BGR);
-        Cv2.GaussianBlur(withCode, withCode, new Size(0, 0), 0.8);
-
-        using var video = new VideoWriter(path, FourCC.MJPG, FramesPerSecond, new Size(Width, Height));
-        if (!video.IsOpened()) throw new InvalidOperationException("CameraVideoProbe ** cannot write an MJPG video with this OpenCV build");
-        int blank = (int)(FramesPerSecond * BlankSeconds), total = (int)(FramesPerSecond * (BlankSeconds + CodeSeconds));
+        using var paper = PackVideo.Paper();
+        using var withCode = PackVideo.WithCode(Code);
+        using var video = PackVideo.Open(path);
+        int blank = (int)(PackVideo.FramesPerSecond * BlankSeconds), total = (int)(PackVideo.FramesPerSecond * (BlankSeconds + CodeSeconds));
         for (int f = 0; f < total; f++) video.Write(f < blank ? paper : withCode);
     }
 

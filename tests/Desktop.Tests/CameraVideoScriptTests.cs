@@ -1,8 +1,6 @@
 using System.Diagnostics;
+using Brightplate.Bench;
 using Brightplate.Engine.Platform;
-using OpenCvSharp;
-using ZXing;
-using ZXing.Common;
 
 namespace Brightplate.Desktop.Tests;
 
@@ -10,7 +8,7 @@ namespace Brightplate.Desktop.Tests;
 public sealed class CameraVideoScriptTests : IDisposable
 {
     private const string Known = "2031400413945";
-    private const int Width = 640, Height = 480, FramesPerSecond = 15;
+    private const int FramesPerSecond = PackVideo.FramesPerSecond;
     private const double CodeFrom = 1.0;
     private readonly ScriptPlayer player = new("bp-camera-video-");
     private readonly string folder = Directory.CreateTempSubdirectory("bp-camera-video-files-").FullName;
@@ -25,21 +23,9 @@ public sealed class CameraVideoScriptTests : IDisposable
     private string FilmVideo()
     {
         string path = Path.Combine(folder, "pack.avi");
-        var writer = new BarcodeWriterPixelData
-        {
-            Format = BarcodeFormat.EAN_13,
-            Options = new EncodingOptions { Width = 113 * 3, Height = 160, Margin = 27, PureBarcode = true },
-        };
-        var bars = writer.Write(Known);
-        using var barsBgra = Mat.FromPixelData(bars.Height, bars.Width, MatType.CV_8UC4, bars.Pixels);
-        using var paper = new Mat(Height, Width, MatType.CV_8UC3, new Scalar(190, 206, 214));
-        using var withCode = paper.Clone();
-        using (var spot = new Mat(withCode, new OpenCvSharp.Rect((Width - bars.Width) / 2, (Height - bars.Height) / 2, bars.Width, bars.Height)))
-            Cv2.CvtColor(barsBgra, spot, ColorConversionCodes.BGRA2BGR);
-        Cv2.GaussianBlur(withCode, withCode, new Size(0, 0), 0.8);
-
-        using var video = new VideoWriter(path, FourCC.MJPG, FramesPerSecond, new Size(Width, Height));
-        Assert.True(video.IsOpened());
+        using var paper = PackVideo.Paper();
+        using var withCode = PackVideo.WithCode(Known);
+        using var video = PackVideo.Open(path);
         for (int f = 0; f < FramesPerSecond * 4; f++) video.Write(f < FramesPerSecond * CodeFrom ? paper : withCode);
         return path;
     }
@@ -48,22 +34,11 @@ public sealed class CameraVideoScriptTests : IDisposable
     private string FilmPacks(params string[] codes)
     {
         string path = Path.Combine(folder, "packs.avi");
-        using var paper = new Mat(Height, Width, MatType.CV_8UC3, new Scalar(190, 206, 214));
-        using var video = new VideoWriter(path, FourCC.MJPG, FramesPerSecond, new Size(Width, Height));
-        Assert.True(video.IsOpened());
+        using var paper = PackVideo.Paper();
+        using var video = PackVideo.Open(path);
         foreach (var code in codes)
         {
-            var writer = new BarcodeWriterPixelData
-            {
-                Format = BarcodeFormat.EAN_13,
-                Options = new EncodingOptions { Width = 113 * 3, Height = 160, Margin = 27, PureBarcode = true },
-            };
-            var bars = writer.Write(code);
-            using var barsBgra = Mat.FromPixelData(bars.Height, bars.Width, MatType.CV_8UC4, bars.Pixels);
-            using var withCode = paper.Clone();
-            using (var spot = new Mat(withCode, new OpenCvSharp.Rect((Width - bars.Width) / 2, (Height - bars.Height) / 2, bars.Width, bars.Height)))
-                Cv2.CvtColor(barsBgra, spot, ColorConversionCodes.BGRA2BGR);
-            Cv2.GaussianBlur(withCode, withCode, new Size(0, 0), 0.8);
+            using var withCode = PackVideo.WithCode(code);
             for (int f = 0; f < FramesPerSecond * 2; f++) video.Write(withCode);
             for (int f = 0; f < FramesPerSecond; f++) video.Write(paper);
         }
