@@ -59,22 +59,8 @@ public sealed class ChaseWindowTests : IDisposable
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Skip("needs a display (run under xvfb-run)");
 
-        string P(string name) => Path.Combine(folder, name + ".png");
-        var script = Path.Combine(folder, "sugar.script");
         // The product arrives after the scene opened; the scene starts again with it and shows its amount.
-        File.WriteAllText(script, $"""
-            expect "145 grams of Sugar per pack"
-            wait 5.5
-            screenshot {P("running")}
-            wait 0.4
-            screenshot {P("later")}
-            quit
-            """);
-        var (code, output) = WindowProgram.Run("--product", "2031400413945", "--scene", "SugarChase3D", "--pref", "Onboarding=1", "--pref", "TermsConditionsSwapsAgreed=1",
-            "--pref", "WelcomeModal=1", "--camera-permission", "granted", "--script", script, "--data-dir", Path.Combine(folder, "sugar-data"), "--mute");
-        Assert.True(code == 0, output);
-        var running = Shots.Load(P("running"));
-        var later = Shots.Load(P("later"));
+        var (running, later) = TwoShots("sugar", "SugarChase3D", 5.5);
 
         Shots.AssertColor(running, 64, 94, Theme.Surface, "header card");
         // The product's 37 cubes, white with their lids on (a lid off shows the dark red mouth), from well left of the middle to well right.
@@ -91,27 +77,32 @@ public sealed class ChaseWindowTests : IDisposable
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Skip("needs a display (run under xvfb-run)");
 
-        string P(string name) => Path.Combine(folder, name + ".png");
-        var script = Path.Combine(folder, "bucket.script");
         // The pour ends 7 s into the scene; the flock runs until the end at 13 s.
-        File.WriteAllText(script, $"""
-            expect "145 grams of Sugar per pack"
-            wait 9
-            screenshot {P("bucket")}
-            wait 0.4
-            screenshot {P("bucket-later")}
-            quit
-            """);
-        var (code, output) = WindowProgram.Run("--product", "2031400413945", "--scene", "SugarBucket3D", "--pref", "Onboarding=1", "--pref", "TermsConditionsSwapsAgreed=1",
-            "--pref", "WelcomeModal=1", "--camera-permission", "granted", "--script", script, "--data-dir", Path.Combine(folder, "bucket-data"), "--mute");
-        Assert.True(code == 0, output);
-        var shot = Shots.Load(P("bucket"));
-        var later = Shots.Load(P("bucket-later"));
+        var (shot, later) = TwoShots("bucket", "SugarBucket3D", 9);
 
         var (cubes, _, left, right) = SugarCubes(shot);
         Assert.True(cubes > 1500, $"only {cubes} cube samples");
         Assert.True(left < 110 && right > 340, $"the cubes span only x {left}..{right}, not the stage");
         Assert.True(Shots.Differences(shot, later, 0, 380, shot.Width, 380, 0.05f) > 300, "the cubes do not run");
+    }
+
+    // The scene opened with Honey Nut Crunch (145 g of sugar): a shot once its amount shows and `wait` seconds pass, and one 0.4 s later.
+    private (Texture First, Texture Later) TwoShots(string name, string scene, double wait)
+    {
+        string first = Path.Combine(folder, name + ".png"), later = Path.Combine(folder, name + "-later.png");
+        var script = Path.Combine(folder, name + ".script");
+        File.WriteAllText(script, $"""
+            expect "145 grams of Sugar per pack"
+            wait {wait.ToString(CultureInfo.InvariantCulture)}
+            screenshot {first}
+            wait 0.4
+            screenshot {later}
+            quit
+            """);
+        var (code, output) = WindowProgram.Run("--product", "2031400413945", "--scene", scene, "--pref", "Onboarding=1", "--pref", "TermsConditionsSwapsAgreed=1",
+            "--pref", "WelcomeModal=1", "--camera-permission", "granted", "--script", script, "--data-dir", Path.Combine(folder, name + "-data"), "--mute");
+        Assert.True(code == 0, output);
+        return (Shots.Load(first), Shots.Load(later));
     }
 
     // Samples of white cube, of dark red mouth, and the cubes' leftmost and rightmost x over the stage.

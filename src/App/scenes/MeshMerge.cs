@@ -9,6 +9,14 @@ using Brightplate.Engine.Rendering;
 /// </summary>
 public static class MeshMerge
 {
+    /// <summary>Puts <paramref name="mesh"/> in <paramref name="part"/>'s filter in place of the one it had, which is freed (a leaner mesh for a crowd).</summary>
+    public static void Replace(SceneObject part, Mesh mesh)
+    {
+        var filter = part.GetComponent<MeshFilter>()!;
+        filter.Mesh?.Dispose();
+        filter.Mesh = mesh;
+    }
+
     /// <summary>
     /// One triangle mesh of <paramref name="parts"/>, each a mesh (in the same space) with the colour of each of its
     /// submeshes (the last colour serves any submesh past the list).

@@ -44,7 +44,7 @@ public static class ResultScenePile
     {
         Stage(ResultAnimationType.SatFat, Color.FromHex("#FFF5DA"), Color.FromHex("#F3DFA8"));
         var template = ModelObjects.FatGlobule(Runtime.Current, "FatGlobule 0", CharacterSize);
-        Swap(template, ProceduralModels.FatGlobule(CharacterSize, 12, 8));
+        MeshMerge.Replace(template, ProceduralModels.FatGlobule(CharacterSize, 12, 8));
         float height = CharacterSize * 0.8f;
         ResultSceneStage.Eyes(template, new Vector3(0, height * 0.62f, -CharacterSize * 0.4f), CharacterSize * 0.32f, CharacterSize * 0.2f);
         // A picture holds up to 176 globules: the eyes join the body, so each is one draw instead of five.
@@ -68,13 +68,6 @@ public static class ResultScenePile
         new SceneObject("Preview").AddComponent<ResultScenePreview>(p => p.Category = type == ResultAnimationType.Sugar ? NutritionCategory.Sugar : NutritionCategory.SatFat);
         ResultSceneStage.SoftLight();
         ResultSceneStage.Floor(plate, 3.6f, WallHalfSpan);
-    }
-
-    private static void Swap(SceneObject part, Mesh mesh)
-    {
-        var filter = part.GetComponent<MeshFilter>()!;
-        filter.Mesh?.Dispose();
-        filter.Mesh = mesh;
     }
 
     private static void AddVolume(SceneObject character, (float VolumePercentage, float MaxBound) measure, float grams)

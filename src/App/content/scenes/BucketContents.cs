@@ -88,19 +88,7 @@ public static class BucketContents
     // The chase the landed objects join: a flock after targets lapping the middle of the stage.
     private static Chase Flock(SceneObject root, NutritionCategory category, EntityEmitter entities)
     {
-        var targets = new List<Transform>();
-        for (int i = 0; i < ChaseContents.TargetCount; i++)
-        {
-            int lap = i;
-            var target = ScenarioStage.Child(root, "BucketTarget " + i, RunCentre);
-            target.AddComponent<ChaseTarget>(t =>
-            {
-                t.Radius = new Vector2(0.36f - 0.03f * (lap % 3), 0.26f - 0.02f * (lap % 3));
-                t.LapSeconds = 9f;
-                t.Phase = lap / (float)ChaseContents.TargetCount;
-            });
-            targets.Add(target.Transform);
-        }
+        var targets = ChaseContents.LappingTargets(root, "BucketTarget ", RunCentre, new Vector2(0.36f, 0.26f));
         var chaser = new Chaser
         {
             Category = category,

@@ -53,21 +53,7 @@ public static class ChaseContents
         var entity = new BPLEntity { Category = category, Objects = [template] };
         var emitter = spawner.AddComponent<EntityEmitter>(e => { e.BPLEntity = entity; e.Emitter = sphere; e.Parent = root.Transform; });
 
-        var targets = new List<Transform>();
-        for (int i = 0; i < TargetCount; i++)
-        {
-            var target = ScenarioStage.Child(root, "ChaseTarget " + i, EndPoint);
-            int lap = i;
-            target.AddComponent<ChaseTarget>(t =>
-            {
-                // Spread round one way at a pace the runners can keep, so the flock rings the stage instead of cutting across its middle.
-                t.Radius = new Vector2(0.44f - 0.03f * (lap % 3), 0.3f - 0.02f * (lap % 3));
-                t.LapSeconds = 9f;
-                t.Phase = lap / (float)TargetCount;
-            });
-            targets.Add(target.Transform);
-        }
-
+        var targets = LappingTargets(root, "ChaseTarget ", EndPoint, new Vector2(0.44f, 0.3f));
         var end = ScenarioStage.Child(root, "ChaseEnd", EndPoint);
         var chaser = new Chaser
         {
@@ -171,6 +157,30 @@ public static class ChaseContents
                 return sachet;
             }
         }
+    }
+
+    /// <summary>
+    /// <see cref="TargetCount"/> targets named <paramref name="name"/> and their number, lapping <paramref name="centre"/> on
+    /// ellipses of up to <paramref name="radius"/>: spread round one way at a pace runners can keep, so a flock rings the
+    /// stage instead of cutting across its middle.
+    /// </summary>
+    public static List<Transform> LappingTargets(SceneObject root, string name, Vector3 centre, Vector2 radius)
+    {
+        var targets = new List<Transform>();
+        for (int i = 0; i < TargetCount; i++)
+        {
+            int lap = i;
+            var target = ScenarioStage.Child(root, name + i, centre);
+            target.AddComponent<ChaseTarget>(t =>
+            {
+                t.Radius = radius - new Vector2(0.03f, 0.02f) * (lap % 3);
+                t.LapSeconds = 9f;
+                t.Phase = lap / (float)TargetCount;
+            });
+            targets.Add(target.Transform);
+        }
+
+        return targets;
     }
 
     /// <summary>Name of the holder <see cref="FaceTheRun"/> puts a character's parts in.</summary>

@@ -85,10 +85,10 @@ public static class SugarContents
         var head = template.Transform.Find("Head")!;
         var lid = head.Find("Lid")!.Object;
         var face = head.Find("SkinnedHead")!.Object;
-        Swap(body, LeanBox("SugarCubeBody", size, new Vector3(0, bodyHeight / 2f, 0), bodyHeight));
-        Swap(mouth, ProceduralModels.SugarCubeMouth(size, 1));
-        Swap(lid, LeanBox("SugarCubeLid", size, new Vector3(0, (size - bodyHeight) / 2f, -size / 2f), size - bodyHeight));
-        Swap(face, ProceduralModels.SugarCubeFace(size, lean: true));
+        MeshMerge.Replace(body, LeanBox("SugarCubeBody", size, new Vector3(0, bodyHeight / 2f, 0), bodyHeight));
+        MeshMerge.Replace(mouth, ProceduralModels.SugarCubeMouth(size, 1));
+        MeshMerge.Replace(lid, LeanBox("SugarCubeLid", size, new Vector3(0, (size - bodyHeight) / 2f, -size / 2f), size - bodyHeight));
+        MeshMerge.Replace(face, ProceduralModels.SugarCubeFace(size, lean: true));
         MeshMerge.Fold(body, Material.Lit(Color.White, "Sugar"), mouth);
         var look = Material.Lit(Color.White, "SugarFace");
         look.SetFloat("_Glossiness", 0.3f);
@@ -135,13 +135,6 @@ public static class SugarContents
                 }
         }
         return b.ToMesh(name);
-    }
-
-    private static void Swap(SceneObject part, Mesh mesh)
-    {
-        var filter = part.GetComponent<MeshFilter>()!;
-        filter.Mesh?.Dispose();
-        filter.Mesh = mesh;
     }
 
     /// <summary>Gives a copied cube its body, its contact relay and its behaviour, scaled for a <see cref="CubeSize"/> cube.</summary>
