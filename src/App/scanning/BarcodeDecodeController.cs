@@ -4,9 +4,9 @@ using Brightplate.Engine.Platform.Camera;
 using Brightplate.Engine.Rendering;
 
 /// <summary>
-/// Grabs camera frames and reads barcodes from them off the main thread, only while nothing covers the
-/// scanner and at most every <see cref="FrameInterval"/>th eligible frame; a still picture being filmed is
-/// also read once at its own size. A read barcode is delivered once
+/// Grabs whole camera frames and reads barcodes from them off the main thread, only while nothing covers
+/// the scanner and at most every <see cref="FrameInterval"/>th eligible frame; a still picture being filmed
+/// (<see cref="IStillPictureSource"/>) is also read once at its own size. A read barcode is delivered once
 /// through <see cref="ScanFinished"/>; nothing more is read or delivered until <see cref="Reset"/>. After a
 /// re-arm the barcode delivered last is delivered again only once it has been out of view for
 /// <see cref="LeftViewSeconds"/>, or <see cref="SameBarcodeHoldSeconds"/> after the re-arm.
