@@ -3,6 +3,7 @@ using Brightplate.Bench;
 
 if (args.Length > 0 && args[0] == "memory") return PeakMemoryProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "hard-barcodes") return HardBarcodeProbe.Run(args[1..]);
+if (args.Length > 0 && args[0] == "real-barcodes") return RealBarcodeProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "scenario-fps") return ScenarioFpsProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "window-fps") return WindowFpsProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "salt-grains") return SaltGrainsProbe.Run(args[1..]);

@@ -1,10 +1,12 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform;
 using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Rendering;
 
 /// <summary>
-/// Grabs camera frames and reads barcodes from them off the main thread, only while nothing covers the
-/// scanner and at most every <see cref="FrameInterval"/>th eligible frame. A read barcode is delivered once
+/// Grabs whole camera frames and reads barcodes from them off the main thread, only while nothing covers
+/// the scanner and at most every <see cref="FrameInterval"/>th eligible frame; a still picture being filmed
+/// (<see cref="IStillPictureSource"/>) is also read once at its own size. A read barcode is delivered once
 /// through <see cref="ScanFinished"/>; nothing more is read or delivered until <see cref="Reset"/>. After a
 /// re-arm the barcode delivered last is delivered again only once it has been out of view for
 /// <see cref="LeftViewSeconds"/>, or <see cref="SameBarcodeHoldSeconds"/> after the re-arm.
@@ -35,11 +37,10 @@ public sealed class BarcodeDecodeController : Component
     private volatile bool delivered;
     private string decodedText = "";
     private int frameCounter;
-    private int cameraWidth;
-    private int cameraHeight;
-    private int squareSide;
     private byte[]? frameBuffer;
-    private byte[]? squareBuffer;
+    private Texture? stillDecoding;
+    private Texture? stillDecoded;
+    private BarcodeReading? stillReading;
     private string lastDelivered = "";
     private double armedAt;
     private double lastSeenAt;
@@ -49,9 +50,6 @@ public sealed class BarcodeDecodeController : Component
 
     /// <summary>True once the read barcode has been handed out.</summary>
     public bool Delivered => delivered;
-
-    /// <summary>Side of the square that is decoded, in pixels; 0 until the camera has a real size.</summary>
-    public int SquareSide => squareSide;
 
     /// <summary>Decodes started since the controller was made.</summary>
     public int DecodesStarted => worker.Started;
@@ -114,40 +112,64 @@ public sealed class BarcodeDecodeController : Component
     // Nothing is read from a camera too small to read from.
     private void StartDecode(CameraDevice device)
     {
-        cameraWidth = device.Width;
-        cameraHeight = device.Height;
-        if (cameraWidth < MinCameraSide || cameraHeight < MinCameraSide) return;
+        if (device.Width < MinCameraSide || device.Height < MinCameraSide) return;
 
-        int smaller = Math.Min(cameraWidth, cameraHeight);
-        if (squareSide == 0 && cameraHeight != MinCameraSide && cameraWidth > MinCameraSide) squareSide = smaller;
-        if (squareSide == 0) return;
-        // A camera that changed size must not be cut beyond its edge.
-        if (squareSide > smaller) squareSide = smaller;
-        if (squareBuffer == null || squareBuffer.Length != squareSide * squareSide * 4) squareBuffer = new byte[squareSide * squareSide * 4];
+        // A still picture is read once at its own size; while it stays in view its reading stands for every attempt.
+        var still = StillInView(device);
+        if (still != null && !ReferenceEquals(still, stillDecoded))
+        {
+            if (worker.TryStart(still.Pixels, still.Width, still.Height)) stillDecoding = still;
+            return;
+        }
+        if (still != null && stillReading != null)
+        {
+            Consider(stillReading);
+            return;
+        }
 
         device.GetPixels(ref frameBuffer);
-        FrameSquare.CutCentred(frameBuffer!, cameraWidth, cameraHeight, squareSide, squareBuffer);
-        worker.TryStart(squareBuffer, squareSide, squareSide);
+        // Mend: the whole frame is read, not its centred square, so a code whole anywhere in view is read (the reader prefers the one nearest the middle).
+        worker.TryStart(frameBuffer!, device.Width, device.Height);
     }
+
+    // A picture past the image codec's limit is left to the camera frame: read whole it would take too long and too much memory.
+    private static Texture? StillInView(CameraDevice device) =>
+        device.Source is IStillPictureSource source && source.StillPicture is { HasPixels: true } picture
+            && picture.Width <= ImageCodec.MaxSide && picture.Height <= ImageCodec.MaxSide ? picture : null;
 
     private void TakeOutcome()
     {
         if (!worker.TryTakeOutcome(out var outcome)) return;
+        var still = stillDecoding;
+        stillDecoding = null;
+        if (still != null)
+        {
+            // Also after a failure: the same picture is not read at its own size again, its frames are.
+            stillDecoded = still;
+            stillReading = outcome.Reading;
+        }
         if (outcome.Error != null)
         {
             Log.Error("Decode Error: " + outcome.Error);
             decoded = false;
             return;
         }
-        if (outcome.Reading == null) return;
+        // A picture that left the view while it was read is not delivered.
+        if (still != null && Camera?.Camera is { } device && !ReferenceEquals(StillInView(device), still)) return;
+        Consider(outcome.Reading);
+    }
+
+    private void Consider(BarcodeReading? reading)
+    {
+        if (reading == null) return;
         double now = Runtime.Time.Time;
         // Else the pack still in view when its results close is read at once and reopens them.
-        if (outcome.Reading.Text == lastDelivered && now - lastSeenAt < LeftViewSeconds && now - armedAt < SameBarcodeHoldSeconds)
+        if (reading.Text == lastDelivered && now - lastSeenAt < LeftViewSeconds && now - armedAt < SameBarcodeHoldSeconds)
         {
             lastSeenAt = now;
             return;
         }
-        decodedText = outcome.Reading.Text;
+        decodedText = reading.Text;
         decoded = true;
     }
 }

@@ -77,7 +77,7 @@ public static class BarcodeScannerScene
         idleText.UIRect.Place(new Vector2(0.5f, 0.42f), new Vector2(0, 70), new Vector2(360, 26));
         idleText.Wrap = false;
 
-        // Only the centred square of the camera picture is read, so the window shows no more than that square.
+        // The portrait window shows the middle of the landscape camera picture at its own aspect; the reader looks at all of it.
         var plane = UIBuilder.Child(root, DeviceCameraController.PreviewName, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, WindowTop), new Vector2(WindowWidth, WindowHeight), new Vector2(0.5f, 0)));
         float shown = 480f * WindowWidth / WindowHeight / 640f;
         plane.AddComponent<RawImage>(i => { i.UVRect = new Rect(0.5f - shown / 2f, 0f, shown, 1f); i.RaycastTarget = false; });

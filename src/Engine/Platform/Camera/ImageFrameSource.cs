@@ -7,7 +7,7 @@ namespace Brightplate.Engine.Platform.Camera;
 /// Films still pictures: one PNG or JPEG file, or every such file of a folder (sorted by name) in turn,
 /// each fitted into the frame. Right and Left show the next and the previous picture at once.
 /// </summary>
-public sealed class ImageFrameSource : ICameraFrameSource
+public sealed class ImageFrameSource : ICameraFrameSource, IStillPictureSource
 {
     private static readonly string[] Endings = [".png", ".jpg", ".jpeg"];
 
@@ -41,6 +41,9 @@ public sealed class ImageFrameSource : ICameraFrameSource
 
     /// <summary>How long each picture stays in view, in wall seconds.</summary>
     public double SecondsPerPicture { get; }
+
+    /// <summary>The picture drawn by the latest <see cref="Render"/> at its own size; null before the first or when it could not be read.</summary>
+    public Texture? StillPicture => picture;
 
     /// <summary>True when the file name ends in .png, .jpg or .jpeg (any case).</summary>
     public static bool IsPicture(string path) =>

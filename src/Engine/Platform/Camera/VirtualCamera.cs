@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
+using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Engine.Platform.Camera;
 
@@ -12,7 +13,7 @@ namespace Brightplate.Engine.Platform.Camera;
 /// pick the start; scripts and the window (dropped files) switch it while the program runs. A webcam or
 /// video that cannot be filmed gives one log line and the shelf. Main thread only.
 /// </summary>
-public sealed class VirtualCamera : ICameraFrameSource
+public sealed class VirtualCamera : ICameraFrameSource, IStillPictureSource
 {
     /// <summary>Setting that picks what is filmed at the start: "shelf" (the default), "images", "device" or "video".</summary>
     public const string SourceSetting = "Camera.Source";
@@ -82,6 +83,9 @@ public sealed class VirtualCamera : ICameraFrameSource
 
     /// <summary>True while the lens is covered: frames are all but black.</summary>
     public bool LensCovered { get; set; }
+
+    /// <summary>The still picture being filmed at its own size, or null when something else is filmed or the lens is covered.</summary>
+    public Texture? StillPicture => LensCovered ? null : (current as IStillPictureSource)?.StillPicture;
 
     /// <summary>The barcode held up by <see cref="ShowBarcode"/>, or null when something else is filmed.</summary>
     public string? HeldBarcode => (current as BarcodeCardSource)?.Code;

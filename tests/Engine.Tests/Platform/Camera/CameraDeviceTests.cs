@@ -11,16 +11,12 @@ public sealed class CameraDeviceTests : EngineTest
 {
     private readonly BarcodeDecoder decoder = new();
     private byte[]? frame;
-    private byte[] square = [];
 
-    /// <summary>The scanner's path: latest frame → centred square → reader.</summary>
+    /// <summary>The scanner's path: latest whole frame → reader.</summary>
     private BarcodeReading? ReadThroughPipeline(CameraDevice device)
     {
         device.GetPixels(ref frame);
-        int side = Math.Min(device.Width, device.Height);
-        if (square.Length != side * side * 4) square = new byte[side * side * 4];
-        FrameSquare.CutCentred(frame!, device.Width, device.Height, side, square);
-        return decoder.Decode(square, side, side);
+        return decoder.Decode(frame!, device.Width, device.Height);
     }
 
     [Fact]
@@ -99,7 +95,6 @@ public sealed class CameraDeviceTests : EngineTest
         device.Play();
         var worker = new BarcodeDecodeWorker();
         byte[]? full = null;
-        byte[] cut = [];
         BarcodeReading? found = null;
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
 
@@ -115,10 +110,7 @@ public sealed class CameraDeviceTests : EngineTest
             else if (!worker.IsBusy && device.Width >= 100)
             {
                 device.GetPixels(ref full);
-                int side = Math.Min(device.Width, device.Height);
-                if (cut.Length != side * side * 4) cut = new byte[side * side * 4];
-                FrameSquare.CutCentred(full!, device.Width, device.Height, side, cut);
-                Assert.True(worker.TryStart(cut, side, side));
+                Assert.True(worker.TryStart(full!, device.Width, device.Height));
             }
             else
             {
@@ -226,6 +218,40 @@ public sealed class CameraDeviceTests : EngineTest
 
         Assert.Equal(1, shelf.ProductInView);
         Assert.Equal(shelf.Products[1].Barcode, ReadThroughPipeline(device)?.Text);
+    }
+
+    [Theory]
+    [InlineData(-300f, "maybe")]
+    [InlineData(-230f, "nothing")]
+    [InlineData(-138f, "maybe")]
+    [InlineData(-105f, "read")]
+    [InlineData(0f, "read")]
+    [InlineData(105f, "read")]
+    [InlineData(138f, "maybe")]
+    [InlineData(230f, "nothing")]
+    [InlineData(300f, "maybe")]
+    public void TheWholeFrameReadsThePackAimedAtAndNeverItsNeighbour(float offMiddle, string expected)
+    {
+        // Aimed off a pack by offMiddle shelf pixels: within 105 its code is whole in the frame, half a pitch off both codes are cut.
+        var shelf = new ShelfFrameSource(ShelfFrameSource.LoadCatalogue());
+        var input = new InputState();
+        var rgba = new byte[640 * 480 * 4];
+        int reads = 0;
+        shelf.PointAt(2);
+        shelf.Pan(offMiddle, 0f);
+        // The hand's sway over two of its periods: every tilt the shelf films.
+        for (int frame = 0; frame < 40; frame++)
+        {
+            shelf.Advance(input, 0.25);
+            shelf.Render(rgba, 640, 480);
+            string? text = decoder.Decode(rgba, 640, 480)?.Text;
+            if (text == null) continue;
+            Assert.Equal(shelf.Products[shelf.ProductInView].Barcode, text);
+            reads++;
+        }
+
+        if (expected == "read") Assert.InRange(reads, 38, 40);
+        if (expected == "nothing") Assert.Equal(0, reads);
     }
 
     [Fact]

@@ -52,7 +52,6 @@ public sealed class RealCameraSourceTests : IDisposable
         var decoder = new BarcodeDecoder();
         var input = new InputState();
         var rgba = new byte[Width * Height * 4];
-        var square = new byte[Height * Height * 4];
         var reads = new List<string>();
         int total = Codes.Length * SecondsEach * FramesPerSecond;
 
@@ -64,8 +63,7 @@ public sealed class RealCameraSourceTests : IDisposable
             source.Advance(input, 1.0 / 60);
             if (frame % 4 != 0) continue;
             source.Render(rgba, Width, Height);
-            FrameSquare.CutCentred(rgba, Width, Height, Height, square);
-            if (decoder.Decode(square, Height, Height)?.Text is { } text && (reads.Count == 0 || reads[^1] != text)) reads.Add(text);
+            if (decoder.Decode(rgba, Width, Height)?.Text is { } text && (reads.Count == 0 || reads[^1] != text)) reads.Add(text);
         }
 
         Assert.Equal(FramesPerSecond, source.FramesPerSecond, 3);
@@ -75,9 +73,8 @@ public sealed class RealCameraSourceTests : IDisposable
         // Past the last frame it starts again from the first.
         for (int frame = 0; frame < 30; frame++) source.Advance(input, 1.0 / 60);
         source.Render(rgba, Width, Height);
-        FrameSquare.CutCentred(rgba, Width, Height, Height, square);
         Assert.True(source.FramesRead > total);
-        Assert.Equal(Codes[0].Code, decoder.Decode(square, Height, Height)?.Text);
+        Assert.Equal(Codes[0].Code, decoder.Decode(rgba, Width, Height)?.Text);
     }
 
     [Theory]

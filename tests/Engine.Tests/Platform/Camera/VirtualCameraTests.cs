@@ -98,4 +98,36 @@ public sealed class VirtualCameraTests : IDisposable
         Assert.True(log.Contains("ImageFrameSource ** cannot show"));
         Assert.False(camera.ShowImage(pictures.File("missing.png")));
     }
+
+    [Fact]
+    public void TheStillPictureIsTheOneInTheLatestFrameAtItsOwnSize()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File("a.png"), ImageCodec.EncodePng(new Texture(900, 300)));
+        File.WriteAllBytes(folder.File("b.png"), ImageCodec.EncodePng(new Texture(120, 700)));
+        var camera = new VirtualCamera(new Settings(), () => OnePack);
+        var frame = new byte[64 * 48 * 4];
+        Assert.Null(camera.StillPicture);
+
+        Assert.True(camera.ShowImage(folder.Path));
+        Assert.Null(camera.StillPicture);
+        camera.Render(frame, 64, 48);
+        var first = camera.StillPicture;
+        Assert.Equal((900, 300), (first?.Width, first?.Height));
+        camera.Render(frame, 64, 48);
+        Assert.Same(first, camera.StillPicture);
+
+        // The next picture counts once it is filmed, not before.
+        Assert.IsType<ImageFrameSource>(camera.Current).Next();
+        Assert.Same(first, camera.StillPicture);
+        camera.Render(frame, 64, 48);
+        Assert.Equal((120, 700), (camera.StillPicture?.Width, camera.StillPicture?.Height));
+
+        camera.LensCovered = true;
+        Assert.Null(camera.StillPicture);
+        camera.LensCovered = false;
+        Assert.NotNull(camera.StillPicture);
+        camera.ShowShelf();
+        Assert.Null(camera.StillPicture);
+    }
 }
