@@ -22,13 +22,12 @@ public static partial class BugReportRoutes
 
     /// <summary>Maps the route.</summary>
     public static RouteHandlerBuilder MapBugReportRoutes(this IEndpointRouteBuilder endpoints) =>
-        endpoints.MapPost(Path, async (HttpRequest request, BugReportStore store, ILoggerFactory logs) =>
+        endpoints.MapPost(Path, async (HttpRequest request, BugReportStore store, LargeBodyGate gate, ILoggerFactory logs) =>
         {
-            var (document, error) = await JsonBody.ReadAsync(request, MaxBodyBytes);
-            if (document is null) return ErrorBody.BadRequest(error);
-            using (document)
+            using (var received = await JsonBody.ReadAsync(request, MaxBodyBytes, gate))
             {
-                var report = parse(document.RootElement, out error);
+                if (received.Refusal is { } refusal) return refusal;
+                var report = parse(received.Document!.RootElement, out var error);
                 if (report is null) return ErrorBody.BadRequest(error);
                 if (!store.Add(report, DateTimeOffset.UtcNow))
                 {

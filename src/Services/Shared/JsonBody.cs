@@ -12,36 +12,89 @@ namespace Brightplate.Services.Shared;
 /// </summary>
 public static class JsonBody
 {
+    /// <summary>A body over <see cref="LargeBodyGate.LargeBodyBytes"/> may hold at most this many JSON tokens.</summary>
+    public const int MaxLargeBodyTokens = 10_000;
+
+    // The first read buffer of a body of unknown length; it doubles as more arrives.
+    private const int firstBufferBytes = 16 * 1024;
+
     /// <summary>
-    /// Reads at most <paramref name="maxBytes"/> bytes of the request body and parses them as <see cref="Parse"/> does.
+    /// Reads at most <paramref name="maxBytes"/> bytes of the request body into a buffer that grows with what
+    /// arrives, and parses them as <see cref="Parse"/> does. A body over <see cref="LargeBodyGate.LargeBodyBytes"/>
+    /// (declared, or grown past it) needs a slot of <paramref name="gate"/>, held until the result is disposed;
+    /// without a free one the body is not read and the answer is 503 with Retry-After. A large body may hold
+    /// at most <see cref="MaxLargeBodyTokens"/> tokens, since each costs the parser memory of its own.
     /// </summary>
-    /// <returns>The document (the caller disposes it), or null with the error message.</returns>
-    public static async Task<(JsonDocument? Document, string Error)> ReadAsync(HttpRequest request, int maxBytes)
+    /// <returns>The body (the caller disposes it) or its refusal.</returns>
+    public static async Task<ReceivedBody> ReadAsync(HttpRequest request, int maxBytes, LargeBodyGate gate)
     {
         ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(gate);
         string tooLarge = $"The body is larger than {maxBytes} bytes.";
-        if (request.ContentLength > maxBytes)
+        var declared = request.ContentLength;
+        if (declared > maxBytes)
         {
-            return (null, tooLarge);
+            return refused(tooLarge);
         }
 
-        // Read at most one byte past the limit, so that a body without a length cannot grow unbounded.
-        var buffer = new byte[maxBytes + 1];
-        var length = 0;
-        int read;
-        while (length < buffer.Length
-               && (read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted)) > 0)
+        bool gated = maxBytes > LargeBodyGate.LargeBodyBytes;
+        bool holding = false;
+        try
         {
-            length += read;
-        }
+            if (gated && declared > LargeBodyGate.LargeBodyBytes && !(holding = gate.TryEnter()))
+            {
+                return busy(request);
+            }
 
-        if (length > maxBytes)
+            // Never more than one byte past the limit (or past the declared length), so that a body that stops
+            // early or runs long costs no more than it sent.
+            long ceiling = Math.Min(maxBytes, declared ?? maxBytes) + 1L;
+            var buffer = new byte[(int)Math.Min(ceiling, firstBufferBytes)];
+            int length = 0;
+            while (true)
+            {
+                if (length == buffer.Length)
+                {
+                    if (buffer.Length == ceiling) break;
+                    int grown = (int)Math.Min(ceiling, buffer.Length * 2L);
+                    if (gated && !holding && grown > LargeBodyGate.LargeBodyBytes && !(holding = gate.TryEnter()))
+                    {
+                        return busy(request);
+                    }
+
+                    Array.Resize(ref buffer, grown);
+                }
+
+                int read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted);
+                if (read == 0) break;
+                length += read;
+            }
+
+            if (length > maxBytes)
+            {
+                return refused(tooLarge);
+            }
+
+            var bytes = buffer.AsMemory(0, length);
+            if (length > LargeBodyGate.LargeBodyBytes && !fewTokens(bytes.Span))
+            {
+                return refused($"A body over {LargeBodyGate.LargeBodyBytes} bytes may hold at most {MaxLargeBodyTokens} JSON values, names and brackets.");
+            }
+
+            var document = Parse(bytes, out var error);
+            if (document is null)
+            {
+                return refused(error);
+            }
+
+            var body = new ReceivedBody(document, bytes, holding ? gate : null);
+            holding = false;
+            return body;
+        }
+        finally
         {
-            return (null, tooLarge);
+            if (holding) gate.Leave();
         }
-
-        var document = Parse(buffer.AsMemory(0, length), out var error);
-        return (document, error);
     }
 
     /// <summary>Parses and checks a body (see the type's summary).</summary>
@@ -74,6 +127,34 @@ public static class JsonBody
         }
 
         return document;
+    }
+
+    private static ReceivedBody refused(string error) => new(ErrorBody.BadRequest(error), error);
+
+    private static ReceivedBody busy(HttpRequest request)
+    {
+        request.HttpContext.Response.Headers.RetryAfter = LargeBodyGate.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        const string message = "The service is busy with other large requests; try again shortly.";
+        return new(ErrorBody.Result(StatusCodes.Status503ServiceUnavailable, message, StatusCodes.Status503ServiceUnavailable), message);
+    }
+
+    // A syntax error stops the count too: Parse reports it.
+    private static bool fewTokens(ReadOnlySpan<byte> body)
+    {
+        var reader = new Utf8JsonReader(body);
+        int tokens = 0;
+        try
+        {
+            while (reader.Read())
+            {
+                if (++tokens > MaxLargeBodyTokens) return false;
+            }
+        }
+        catch (JsonException)
+        {
+        }
+
+        return true;
     }
 
     /// <summary>True when <paramref name="text"/> holds no control character at all, not even a line break: for values written to log lines.</summary>
