@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -130,19 +132,11 @@ public static class ManualEntryRoutes
                 return (null, "The photos need the types 0, 1, 2 and 3, one each.");
             }
 
-            var url = BoundedBody.String(image, "url", ManualEntryOptions.MaxPhotoBytes * 2);
-            if (url is null || !url.StartsWith(DataUriPrefix, StringComparison.Ordinal))
+            if (!image.TryGetProperty("url", out var url) || url.ValueKind != JsonValueKind.String || dataUriBytes(url) is not { } jpeg)
             {
-                return (null, $"Photo {type} is not a JPEG data URI of at most {ManualEntryOptions.MaxPhotoBytes} bytes.");
+                return (null, $"Photo {type} is not a JPEG data URI of at most {ManualEntryOptions.MaxPhotoBytes} bytes in Base64.");
             }
 
-            var bytes = new byte[(url.Length - DataUriPrefix.Length) / 4 * 3 + 3];
-            if (!Convert.TryFromBase64Chars(url.AsSpan(DataUriPrefix.Length), bytes, out var length) || length > ManualEntryOptions.MaxPhotoBytes)
-            {
-                return (null, $"Photo {type} is not Base64 of at most {ManualEntryOptions.MaxPhotoBytes} bytes.");
-            }
-
-            var jpeg = bytes.AsSpan(0, length).ToArray();
             if (await decoder.ProblemAsync(jpeg, ct) is { } problem)
             {
                 return (null, $"Photo {type} {problem}.");
@@ -153,4 +147,16 @@ public static class ManualEntryRoutes
 
         return (photos, "");
     }
+
+    // Decoded from the body's UTF-8 as it lies: a photo's megabytes of Base64 never become a string.
+    private static byte[]? dataUriBytes(JsonElement url) => JsonText.Read(url, text =>
+    {
+        var prefix = "data:image/jpeg;base64,"u8;
+        if (!text.StartsWith(prefix) || text.Length - prefix.Length > Base64.GetMaxEncodedToUtf8Length(ManualEntryOptions.MaxPhotoBytes)) return null;
+        var base64 = text[prefix.Length..];
+        var bytes = new byte[Base64.GetMaxDecodedFromUtf8Length(base64.Length)];
+        return Base64.DecodeFromUtf8(base64, bytes, out _, out var length) == OperationStatus.Done && length <= ManualEntryOptions.MaxPhotoBytes
+            ? bytes.AsSpan(0, length).ToArray()
+            : null;
+    });
 }

@@ -15,11 +15,13 @@ public static class JsonBody
     /// <summary>A body over <see cref="LargeBodyGate.LargeBodyBytes"/> may hold at most this many JSON tokens.</summary>
     public const int MaxLargeBodyTokens = 10_000;
 
-    // The first read buffer of a body of unknown length; it doubles as more arrives.
-    private const int firstBufferBytes = 16 * 1024;
+    private const string loneSurrogateError = "The body holds text that is not valid Unicode (a lone surrogate escape).";
+
+    // A body arrives in chunks of this size (small enough to die young), and is copied into one array of its length once whole.
+    private const int chunkBytes = 64 * 1024;
 
     /// <summary>
-    /// Reads at most <paramref name="maxBytes"/> bytes of the request body into a buffer that grows with what
+    /// Reads at most <paramref name="maxBytes"/> bytes of the request body into buffers that grow with what
     /// arrives, and parses them as <see cref="Parse"/> does. A body over <see cref="LargeBodyGate.LargeBodyBytes"/>
     /// (declared, or grown past it) needs a slot of <paramref name="gate"/>, held until the result is disposed;
     /// without a free one the body is not read and the answer is 503 with Retry-After. A large body may hold
@@ -39,6 +41,7 @@ public static class JsonBody
 
         bool gated = maxBytes > LargeBodyGate.LargeBodyBytes;
         bool holding = false;
+        var chunks = new List<byte[]>();
         try
         {
             if (gated && declared > LargeBodyGate.LargeBodyBytes && !(holding = gate.TryEnter()))
@@ -49,23 +52,23 @@ public static class JsonBody
             // Never more than one byte past the limit (or past the declared length), so that a body that stops
             // early or runs long costs no more than it sent.
             long ceiling = Math.Min(maxBytes, declared ?? maxBytes) + 1L;
-            var buffer = new byte[(int)Math.Min(ceiling, firstBufferBytes)];
+            bool mayGrowLarge = gated && declared is not <= LargeBodyGate.LargeBodyBytes;
             int length = 0;
-            while (true)
+            while (length < ceiling)
             {
-                if (length == buffer.Length)
+                int inChunk = length % chunkBytes;
+                if (inChunk == 0)
                 {
-                    if (buffer.Length == ceiling) break;
-                    int grown = (int)Math.Min(ceiling, buffer.Length * 2L);
-                    if (gated && !holding && grown > LargeBodyGate.LargeBodyBytes && !(holding = gate.TryEnter()))
+                    if (mayGrowLarge && !holding && length >= LargeBodyGate.LargeBodyBytes && !(holding = gate.TryEnter()))
                     {
                         return busy(request);
                     }
 
-                    Array.Resize(ref buffer, grown);
+                    chunks.Add(new byte[chunkBytes]);
                 }
 
-                int read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted);
+                int wanted = (int)Math.Min(chunkBytes - inChunk, ceiling - length);
+                int read = await request.Body.ReadAsync(chunks[^1].AsMemory(inChunk, wanted), request.HttpContext.RequestAborted);
                 if (read == 0) break;
                 length += read;
             }
@@ -75,19 +78,38 @@ public static class JsonBody
                 return refused(tooLarge);
             }
 
-            var bytes = buffer.AsMemory(0, length);
-            if (length > LargeBodyGate.LargeBodyBytes && !fewTokens(bytes.Span))
+            // A large body goes into a buffer the gate keeps for the next one.
+            bool large = length > LargeBodyGate.LargeBodyBytes;
+            var buffer = large ? gate.TakeBuffer(length) : new byte[length];
+            for (int i = 0, at = 0; at < length; i++, at += chunkBytes)
             {
-                return refused($"A body over {LargeBodyGate.LargeBodyBytes} bytes may hold at most {MaxLargeBodyTokens} JSON values, names and brackets.");
+                chunks[i].AsSpan(0, Math.Min(chunkBytes, length - at)).CopyTo(buffer.AsSpan(at));
             }
 
-            var document = Parse(bytes, out var error);
+            var bytes = buffer.AsMemory(0, length);
+            string error = "";
+            JsonDocument? document;
+            if (!large)
+            {
+                document = Parse(bytes, out error);
+            }
+            else if (!fewTokens(bytes.Span))
+            {
+                document = null;
+                error = $"A body over {LargeBodyGate.LargeBodyBytes} bytes may hold at most {MaxLargeBodyTokens} JSON values, names and brackets.";
+            }
+            else
+            {
+                (document, error) = await gate.ParseAsync(() => (Parse(bytes, out var failure), failure));
+            }
+
             if (document is null)
             {
+                if (large) gate.GiveBack(buffer);
                 return refused(error);
             }
 
-            var body = new ReceivedBody(document, bytes, holding ? gate : null);
+            var body = new ReceivedBody(document, bytes, holding ? gate : null, large ? buffer : null);
             holding = false;
             return body;
         }
@@ -205,18 +227,15 @@ public static class JsonBody
 
                 return true;
             case JsonValueKind.String:
-                if (!readText(value, out var text, out error))
+                // Judged on the UTF-8 itself: a string of megabytes is not copied into a .NET string for it.
+                if (JsonText.IsClean(value, allowLineBreaks: true, out var loneSurrogate))
                 {
-                    return false;
+                    return true;
                 }
 
-                if (text.Any(c => char.IsControl(c) && c is not ('\t' or '\n' or '\r')))
-                {
-                    error = owner.Length == 0 ? "The body holds a control character." : $"The member \"{owner}\" holds a control character.";
-                    return false;
-                }
-
-                return true;
+                error = loneSurrogate ? loneSurrogateError
+                    : owner.Length == 0 ? "The body holds a control character." : $"The member \"{owner}\" holds a control character.";
+                return false;
             default:
                 return true;
         }
@@ -224,9 +243,6 @@ public static class JsonBody
 
     private static bool readText(JsonProperty property, out string text, out string error) =>
         readText(() => property.Name, out text, out error);
-
-    private static bool readText(JsonElement value, out string text, out string error) =>
-        readText(() => value.GetString()!, out text, out error);
 
     private static bool readText(Func<string> read, out string text, out string error)
     {
@@ -237,7 +253,7 @@ public static class JsonBody
         catch (InvalidOperationException)
         {
             text = "";
-            error = "The body holds text that is not valid Unicode (a lone surrogate escape).";
+            error = loneSurrogateError;
             return false;
         }
 
@@ -250,7 +266,7 @@ public static class JsonBody
             }
             else if (char.IsSurrogate(text[i]))
             {
-                error = "The body holds text that is not valid Unicode (a lone surrogate escape).";
+                error = loneSurrogateError;
                 return false;
             }
         }

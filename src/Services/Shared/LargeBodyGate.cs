@@ -6,7 +6,13 @@ namespace Brightplate.Services.Shared;
 /// many is not read, and its request is answered 503 with Retry-After. Small bodies never need a slot. One
 /// gate per running web app; safe to use from several requests at once.
 /// </summary>
-public sealed class LargeBodyGate
+/// <remarks>
+/// The gate also keeps what large bodies cost, so that it is reused instead of left to the collector: one body
+/// buffer per slot, and one thread that parses large bodies. The parser borrows scratch memory as large as the
+/// body from the shared array pool, which caches it on the borrowing thread; parsed on any pool thread, every
+/// thread would end up holding a copy.
+/// </remarks>
+public sealed class LargeBodyGate : IDisposable
 {
     /// <summary>Bodies up to this many bytes are small: every insights, feedback and content body.</summary>
     public const int LargeBodyBytes = 64 * 1024;
@@ -20,6 +26,9 @@ public sealed class LargeBodyGate
     /// <summary>Configuration key of the number of large bodies held at once.</summary>
     public const string SlotsKey = "Services:LargeBodies";
 
+    private readonly Stack<byte[]> buffers = new();
+    private readonly System.Collections.Concurrent.BlockingCollection<Action> parses = new();
+    private readonly Thread parser;
     private int inFlight;
 
     /// <summary>A gate that lets <paramref name="slots"/> large bodies in at once (at least one).</summary>
@@ -27,6 +36,15 @@ public sealed class LargeBodyGate
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(slots, 1);
         Slots = slots;
+        parser = new Thread(() =>
+        {
+            foreach (var parse in parses.GetConsumingEnumerable()) parse();
+        })
+        {
+            IsBackground = true,
+            Name = "LargeBodyGate parser",
+        };
+        parser.Start();
     }
 
     /// <summary>How many large bodies may be held at once.</summary>
@@ -54,5 +72,56 @@ public sealed class LargeBodyGate
             Interlocked.Increment(ref inFlight);
             throw new InvalidOperationException("LargeBodyGate ** A slot was given back that was never taken");
         }
+    }
+
+    /// <summary>Stops the parsing thread once the parses already asked for are done.</summary>
+    public void Dispose()
+    {
+        parses.CompleteAdding();
+    }
+
+    /// <summary>A buffer of at least <paramref name="length"/> bytes for a large body: a kept one when one is big enough.</summary>
+    internal byte[] TakeBuffer(int length)
+    {
+        lock (buffers)
+        {
+            if (buffers.TryPeek(out var kept) && kept.Length >= length) return buffers.Pop();
+        }
+
+        return new byte[length];
+    }
+
+    /// <summary>Keeps a buffer from <see cref="TakeBuffer"/> for the next large body, at most one a slot (the largest).</summary>
+    internal void GiveBack(byte[] buffer)
+    {
+        lock (buffers)
+        {
+            if (buffers.Count < Slots)
+            {
+                buffers.Push(buffer);
+                // The largest on top, so that a big body finds it first.
+                var sorted = buffers.OrderBy(b => b.Length).ToArray();
+                buffers.Clear();
+                foreach (var b in sorted) buffers.Push(b);
+            }
+        }
+    }
+
+    /// <summary>Runs <paramref name="parse"/> on the gate's parsing thread.</summary>
+    internal Task<T> ParseAsync<T>(Func<T> parse)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        parses.Add(() =>
+        {
+            try
+            {
+                done.SetResult(parse());
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        });
+        return done.Task;
     }
 }

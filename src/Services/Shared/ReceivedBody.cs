@@ -9,13 +9,17 @@ namespace Brightplate.Services.Shared;
 /// </summary>
 public sealed class ReceivedBody : IDisposable
 {
+    private readonly LargeBodyGate? bufferOwner;
+    private byte[]? keptBuffer;
     private LargeBodyGate? slot;
 
-    internal ReceivedBody(JsonDocument document, ReadOnlyMemory<byte> bytes, LargeBodyGate? slot)
+    internal ReceivedBody(JsonDocument document, ReadOnlyMemory<byte> bytes, LargeBodyGate? slot, byte[]? keptBuffer)
     {
         Document = document;
         Bytes = bytes;
         this.slot = slot;
+        bufferOwner = slot;
+        this.keptBuffer = keptBuffer;
         Error = "";
     }
 
@@ -37,10 +41,11 @@ public sealed class ReceivedBody : IDisposable
     /// <summary>What is wrong with the body, for the error body; "" when it was read.</summary>
     public string Error { get; }
 
-    /// <summary>Frees the document and gives back the slot; later calls do nothing.</summary>
+    /// <summary>Frees the document and gives back the buffer and the slot; later calls do nothing.</summary>
     public void Dispose()
     {
         Document?.Dispose();
+        if (Interlocked.Exchange(ref keptBuffer, null) is { } buffer) bufferOwner?.GiveBack(buffer);
         Interlocked.Exchange(ref slot, null)?.Leave();
     }
 }
