@@ -126,8 +126,10 @@ public static class ServiceHost
             builder.Logging.AddProvider(logs);
         }
 
-        // A connection that is not being read buffers this much at most, instead of Kestrel's 1 MB.
+        // A connection whose body is not being read buffers this much at most, instead of 1 MB in the socket's pipe and
+        // 1 MB in Kestrel's: a hundred connections of refused bodies would otherwise hold 200 MB of pinned blocks.
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBufferSize = LargeBodyGate.LargeBodyBytes);
+        builder.WebHost.UseSockets(sockets => sockets.MaxReadBufferSize = LargeBodyGate.LargeBodyBytes);
 
         var content = ContentOptions.FromConfiguration(builder.Configuration);
         var version = VersionOptions.FromConfiguration(builder.Configuration);

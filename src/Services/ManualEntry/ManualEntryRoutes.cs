@@ -154,9 +154,12 @@ public static class ManualEntryRoutes
         var prefix = "data:image/jpeg;base64,"u8;
         if (!text.StartsWith(prefix) || text.Length - prefix.Length > Base64.GetMaxEncodedToUtf8Length(ManualEntryOptions.MaxPhotoBytes)) return null;
         var base64 = text[prefix.Length..];
-        var bytes = new byte[Base64.GetMaxDecodedFromUtf8Length(base64.Length)];
-        return Base64.DecodeFromUtf8(base64, bytes, out _, out var length) == OperationStatus.Done && length <= ManualEntryOptions.MaxPhotoBytes
-            ? bytes.AsSpan(0, length).ToArray()
+        if (base64.Length % 4 != 0) return null;
+        int padding = base64.EndsWith("=="u8) ? 2 : base64.EndsWith("="u8) ? 1 : 0;
+        var bytes = new byte[base64.Length / 4 * 3 - padding];
+        return Base64.DecodeFromUtf8(base64, bytes, out _, out var length) == OperationStatus.Done && length == bytes.Length
+               && length <= ManualEntryOptions.MaxPhotoBytes
+            ? bytes
             : null;
     });
 }

@@ -4,7 +4,7 @@ namespace Brightplate.Services.ManualEntry;
 
 /// <summary>
 /// Decodes the uploaded photos to prove they are pictures, at most <see cref="MaxConcurrentDecodes"/> at once:
-/// a photo of the largest accepted size decodes to 48 MB of pixels, so more wait their turn. A photo whose
+/// a photo of the largest accepted size decodes to 16 MB of pixels, so more wait their turn. A photo whose
 /// header declares a side over <see cref="ManualEntryOptions.MaxPhotoSide"/> is refused before any decoding.
 /// One per running web app; safe to use from several requests at once.
 /// </summary>
@@ -54,8 +54,9 @@ public sealed class PhotoDecoder : IDisposable
     {
         try
         {
-            var image = ImageResult.FromMemory(jpeg, ColorComponents.RedGreenBlue);
-            return image is not null && image.Width == width && image.Height == height && image.Data?.Length == width * height * 3;
+            // Decoded to one grey byte a pixel: the whole stream is still decoded, in a third of the memory.
+            var image = ImageResult.FromMemory(jpeg, ColorComponents.Grey);
+            return image is not null && image.Width == width && image.Height == height && image.Data?.Length == width * height;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
