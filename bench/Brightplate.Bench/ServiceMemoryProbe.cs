@@ -61,7 +61,7 @@ internal static class ServiceMemoryProbe
         string folder = Directory.CreateTempSubdirectory("brightplate-service-memory-").FullName;
         int port = freePort();
         string baseUrl = $"http://127.0.0.1:{port}";
-        var start = new ProcessStartInfo("dotnet", [dll, "--urls", baseUrl, "--db", Path.Combine(folder, "x.db"), "--token", token, "--manual-entry-key", key, .. (slots is { } n ? new[] { $"--{Brightplate.Services.Shared.LargeBodyGate.SlotsKey}={n}" } : [])])
+        var start = new ProcessStartInfo("dotnet", [dll, "--urls", baseUrl, "--db", Path.Combine(folder, "x.db"), "--token", token, "--manual-entry-key", key, .. (slots is { } n ? new[] { "--large-bodies", n.ToString(CultureInfo.InvariantCulture) } : [])])
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,

@@ -13,13 +13,14 @@ namespace Brightplate.Services;
 
 /// <summary>
 /// The local stand-ins of the app's web services in one web app. Run it alone with
-/// <c>dotnet run --project src/Services -- --urls http://127.0.0.1:PORT --db PATH --token TOKEN [--catalogue DIR] [--min-version X] [--public-url URL]</c>:
+/// <c>dotnet run --project src/Services -- --urls http://127.0.0.1:PORT --db PATH --token TOKEN [--catalogue DIR] [--min-version X] [--public-url URL] [--large-bodies N]</c>:
 /// --token is the access token that requests must carry in X-APP-AUTH-TOKEN (required, or set
 /// Content:Token), --db the SQLite file (default content.db in the working folder, seeded from the
 /// catalogue when empty), --catalogue the seed folder (default the "catalogue" folder beside the
 /// program), --min-version the oldest app version the version service allows (default 1.0.0),
 /// --public-url the address clients reach the services at, for the picture links in answers
-/// (default the first --urls address; see <see cref="PublicBaseUrl"/>). The
+/// (default the first --urls address; see <see cref="PublicBaseUrl"/>), --large-bodies how many bodies over
+/// 64 kB are held at once (default 2; see <see cref="LargeBodyGate"/>). The
 /// content service answers under http://127.0.0.1:PORT/api, the version service at
 /// /api/validate-version, the insights service under /pantrylens/v1, the manual-entry service at
 /// /api/newProducts (checked with --manual-entry-key), the feedback service at /api/feedbacks/ and the
@@ -35,6 +36,7 @@ public static class ServiceHost
         ["--min-version"] = VersionOptions.MinimumKey,
         ["--public-url"] = PublicBaseUrl.Key,
         ["--manual-entry-key"] = ManualEntryOptions.ChecksumKeyKey,
+        ["--large-bodies"] = LargeBodyGate.SlotsKey,
     };
 
     /// <summary>Builds the web app from command-line style arguments (--urls, --token, --db, --catalogue, --min-version, --public-url), without logging.</summary>
@@ -192,7 +194,7 @@ public static class ServiceHost
             return slots;
         }
 
-        throw new ServiceConfigurationException($"ServiceHost ** The number of large bodies held at once ({LargeBodyGate.SlotsKey}) must be a whole number from 1 to 64.");
+        throw new ServiceConfigurationException($"ServiceHost ** The number of large bodies held at once ({LargeBodyGate.SlotsKey}, --large-bodies) must be a whole number from 1 to 64.");
     }
 
     private static void sweep(ManualEntryStore store, ILogger log)

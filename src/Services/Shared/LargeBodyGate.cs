@@ -26,7 +26,7 @@ public sealed class LargeBodyGate : IDisposable
     /// <summary>Configuration key of the number of large bodies held at once.</summary>
     public const string SlotsKey = "Services:LargeBodies";
 
-    private readonly Stack<byte[]> buffers = new();
+    private readonly List<byte[]> buffers = [];
     private readonly System.Collections.Concurrent.BlockingCollection<Action> parses = new();
     private readonly Thread parser;
     private int inFlight;
@@ -80,30 +80,29 @@ public sealed class LargeBodyGate : IDisposable
         parses.CompleteAdding();
     }
 
-    /// <summary>A buffer of at least <paramref name="length"/> bytes for a large body: a kept one when one is big enough.</summary>
+    /// <summary>A buffer of at least <paramref name="length"/> bytes for a large body: the smallest kept one that is big enough, or a new one.</summary>
     internal byte[] TakeBuffer(int length)
     {
         lock (buffers)
         {
-            if (buffers.TryPeek(out var kept) && kept.Length >= length) return buffers.Pop();
+            var fit = buffers.Where(b => b.Length >= length).MinBy(b => b.Length);
+            if (fit is not null)
+            {
+                buffers.Remove(fit);
+                return fit;
+            }
         }
 
         return new byte[length];
     }
 
-    /// <summary>Keeps a buffer from <see cref="TakeBuffer"/> for the next large body, at most one a slot (the largest).</summary>
+    /// <summary>Keeps a buffer from <see cref="TakeBuffer"/> for a later body: at most one a slot, the largest ones.</summary>
     internal void GiveBack(byte[] buffer)
     {
         lock (buffers)
         {
-            if (buffers.Count < Slots)
-            {
-                buffers.Push(buffer);
-                // The largest on top, so that a big body finds it first.
-                var sorted = buffers.OrderBy(b => b.Length).ToArray();
-                buffers.Clear();
-                foreach (var b in sorted) buffers.Push(b);
-            }
+            buffers.Add(buffer);
+            if (buffers.Count > Slots) buffers.Remove(buffers.MinBy(b => b.Length)!);
         }
     }
 

@@ -9,16 +9,16 @@ namespace Brightplate.Services.Shared;
 /// </summary>
 public sealed class ReceivedBody : IDisposable
 {
-    private readonly LargeBodyGate? bufferOwner;
-    private byte[]? keptBuffer;
-    private LargeBodyGate? slot;
+    private readonly LargeBodyGate? gate;
+    private readonly byte[]? keptBuffer;
+    private int disposed;
 
-    internal ReceivedBody(JsonDocument document, ReadOnlyMemory<byte> bytes, LargeBodyGate? slot, byte[]? keptBuffer)
+    // A large body holds a slot of the gate, and its buffer goes back to the gate with it.
+    internal ReceivedBody(JsonDocument document, ReadOnlyMemory<byte> bytes, LargeBodyGate? gate, byte[]? keptBuffer)
     {
         Document = document;
         Bytes = bytes;
-        this.slot = slot;
-        bufferOwner = slot;
+        this.gate = gate;
         this.keptBuffer = keptBuffer;
         Error = "";
     }
@@ -44,8 +44,10 @@ public sealed class ReceivedBody : IDisposable
     /// <summary>Frees the document and gives back the buffer and the slot; later calls do nothing.</summary>
     public void Dispose()
     {
+        if (Interlocked.Exchange(ref disposed, 1) != 0) return;
         Document?.Dispose();
-        if (Interlocked.Exchange(ref keptBuffer, null) is { } buffer) bufferOwner?.GiveBack(buffer);
-        Interlocked.Exchange(ref slot, null)?.Leave();
+        if (gate is null) return;
+        if (keptBuffer is not null) gate.GiveBack(keptBuffer);
+        gate.Leave();
     }
 }

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Brightplate.Services.ManualEntry;
+using Microsoft.Data.Sqlite;
 
 namespace Brightplate.Services.Tests.ManualEntry;
 
@@ -57,5 +58,38 @@ public sealed class ManualEntrySweepTests
         {
             Assert.DoesNotContain(quiet.Lines, l => l.Contains("ServiceHost ** Removed", StringComparison.Ordinal));
         }
+    }
+
+    [Fact]
+    public async Task ADatabaseFromBeforeUploadsWereKeyedKeepsItsProductsAndKeysNewOnes()
+    {
+        using var folder = new TempFolder();
+        var database = folder.File("content.db");
+        using (var old = new SqliteConnection($"Data Source={database}"))
+        {
+            old.Open();
+            using var create = old.CreateCommand();
+            create.CommandText = """
+                CREATE TABLE new_products (id INTEGER PRIMARY KEY AUTOINCREMENT, bar_code TEXT NOT NULL, comment TEXT NOT NULL,
+                    date INTEGER NOT NULL, status INTEGER NOT NULL, app_id TEXT NOT NULL, app_ver TEXT NOT NULL, folder TEXT NOT NULL, received_at TEXT NOT NULL);
+                INSERT INTO new_products (bar_code, comment, date, status, app_id, app_ver, folder, received_at)
+                VALUES ('111', '', 1, 0, 'a', '1.0', 'gone', '2026-01-01T00:00:00.000Z');
+                """;
+            create.ExecuteNonQuery();
+        }
+
+        await using var services = await ServiceHost.StartEmbeddedAsync(database, ManualEntryServerFixture.Token, ManualEntryServerFixture.Key, TestContext.Current.CancellationToken);
+        var store = (ManualEntryStore)services.Services.GetService(typeof(ManualEntryStore))!;
+        using var http = new HttpClient();
+        var body = ManualEntryServerFixture.Body("222", 1_700_000_000, ManualEntryServerFixture.FourPhotos()).ToJsonString();
+        for (int i = 0; i < 2; i++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, services.ManualEntryUrl) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+            request.Headers.TryAddWithoutValidation(ManualEntryRoutes.ChecksumHeader, ManualEntryRoutes.Checksum(1_700_000_000, 0, "222", ManualEntryServerFixture.Key));
+            using var response = await http.SendAsync(request, TestContext.Current.CancellationToken);
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        }
+
+        Assert.Equal(["111", "222"], store.Products().Select(p => p.Barcode));
     }
 }
