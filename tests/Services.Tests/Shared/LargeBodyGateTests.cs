@@ -86,7 +86,7 @@ public sealed class LargeBodyGateTests(ManualEntryServerFixture server) : IClass
     [Fact]
     public async Task ABodyThatDeclaresTheLimitButSendsLittleCostsLittle()
     {
-        var local = new LargeBodyGate(1);
+        using var local = new LargeBodyGate(1);
         var context = new DefaultHttpContext();
         context.Request.ContentLength = ManualEntryOptions.MaxBodyBytes;
         context.Request.Body = new MemoryStream("{}"u8.ToArray());
@@ -107,7 +107,7 @@ public sealed class LargeBodyGateTests(ManualEntryServerFixture server) : IClass
     [Fact]
     public async Task ABodyRefusedForWantOfASlotIsNotRead()
     {
-        var local = new LargeBodyGate(1);
+        using var local = new LargeBodyGate(1);
         Assert.True(local.TryEnter());
         var context = new DefaultHttpContext();
         var body = new MemoryStream(new byte[200_000]);
