@@ -132,15 +132,25 @@ public sealed class ManualEntryHardeningTests(ManualEntryServerFixture server) :
         Assert.Single(server.Store.Products(), p => p.Barcode == "31415926");
     }
 
-    [Fact]
-    public async Task TwoHundredIdenticalUploadsAtOnceLeaveOneRowAndOneFolder()
+    [Theory]
+    [InlineData(32)]
+    [InlineData(300)]
+    public async Task TwoHundredIdenticalUploadsAtOnceLeaveOneRowAndOneFolder(int side)
     {
         using var folder = new TempFolder();
         await using var services = await ServiceHost.StartEmbeddedAsync(folder.File("content.db"), ManualEntryServerFixture.Token,
             ManualEntryServerFixture.Key, TestContext.Current.CancellationToken);
         var store = (ManualEntryStore)services.Services.GetService(typeof(ManualEntryStore))!;
         using var http = new HttpClient();
-        var body = signed("2718281828", ManualEntryServerFixture.FourPhotos());
+        // Photos of noise at 300 pixels make a body over the large-body line, like the app's own photos.
+        var noise = new byte[side * side * 3];
+        new Random(side).NextBytes(noise);
+        using var encoded = new MemoryStream();
+        new ImageWriter().WriteJpg(noise, side, side, ColorComponents.RedGreenBlue, encoded, 75);
+        var photo = encoded.ToArray();
+        var body = signed("2718281828", (0, photo), (1, photo), (2, photo), (3, photo));
+        bool large = Encoding.UTF8.GetByteCount(body) > Brightplate.Services.Shared.LargeBodyGate.LargeBodyBytes;
+        Assert.Equal(side > 100, large);
 
         var answers = await Task.WhenAll(Enumerable.Range(0, 200).Select(async _ =>
         {
@@ -150,7 +160,9 @@ public sealed class ManualEntryHardeningTests(ManualEntryServerFixture server) :
             return ((int)response.StatusCode, await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
         }));
 
-        Assert.All(answers, answer => Assert.Equal((200, "{\"success\":true}"), answer));
+        // Large bodies past the slots are turned away busy; every answer that is not is the first one.
+        Assert.All(answers, answer => Assert.True(answer == (200, "{\"success\":true}") || (large && answer.Item1 == 503), $"{answer}"));
+        Assert.Contains((200, "{\"success\":true}"), answers);
         Assert.Equal(1, store.Count());
         Assert.Single(Directory.GetDirectories(store.PhotoFolder));
     }
