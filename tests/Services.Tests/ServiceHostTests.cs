@@ -125,6 +125,22 @@ public class ServiceHostTests
         Assert.False(File.Exists(folder.File("content.db")), "the database was created although the host refused to start");
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("65")]
+    [InlineData("-1")]
+    [InlineData("two")]
+    public void AGarbledNumberOfLargeBodiesStopsTheHostWithAClearMessage(string value)
+    {
+        using var folder = new TempFolder();
+
+        var refused = Assert.Throws<ServiceConfigurationException>(() => ServiceHost.Build(
+            ["--urls", "http://127.0.0.1:0", "--db", folder.File("content.db"), "--token", token, "--large-bodies", value]));
+
+        Assert.Contains("--large-bodies", refused.Message);
+        Assert.False(File.Exists(folder.File("content.db")), "the database was created although the host refused to start");
+    }
+
     [Fact]
     public void UnusableCatalogueStopsTheHostWithAClearMessage()
     {

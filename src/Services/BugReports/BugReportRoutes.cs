@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Brightplate.Services.ManualEntry;
@@ -22,13 +23,12 @@ public static partial class BugReportRoutes
 
     /// <summary>Maps the route.</summary>
     public static RouteHandlerBuilder MapBugReportRoutes(this IEndpointRouteBuilder endpoints) =>
-        endpoints.MapPost(Path, async (HttpRequest request, BugReportStore store, ILoggerFactory logs) =>
+        endpoints.MapPost(Path, async (HttpRequest request, BugReportStore store, LargeBodyGate gate, ILoggerFactory logs) =>
         {
-            var (document, error) = await JsonBody.ReadAsync(request, MaxBodyBytes);
-            if (document is null) return ErrorBody.BadRequest(error);
-            using (document)
+            using (var received = await JsonBody.ReadAsync(request, MaxBodyBytes, gate))
             {
-                var report = parse(document.RootElement, out error);
+                if (received.Refusal is { } refusal) return refusal;
+                var report = parse(received.Document!.RootElement, received.Bytes, out var error);
                 if (report is null) return ErrorBody.BadRequest(error);
                 if (!store.Add(report, DateTimeOffset.UtcNow))
                 {
@@ -40,7 +40,7 @@ public static partial class BugReportRoutes
             }
         });
 
-    private static BugReport? parse(JsonElement body, out string error)
+    private static BugReport? parse(JsonElement body, ReadOnlyMemory<byte> bytes, out string error)
     {
         error = "The body needs \"id\" (letters, digits and dashes), \"summary\", \"attachments\" (an array), \"screenshot\" (a PNG in Base64, or null) and \"log\".";
         if (body.ValueKind != JsonValueKind.Object
@@ -56,7 +56,7 @@ public static partial class BugReportRoutes
         foreach (var attachment in attachments.EnumerateArray())
         {
             if (attachment.ValueKind != JsonValueKind.Object || BoundedBody.String(attachment, "fileName", 100) is null
-                || BoundedBody.String(attachment, "content", 4 * 1024 * 1024) is null)
+                || !BoundedBody.IsString(attachment, "content", 4 * 1024 * 1024))
             {
                 return null;
             }
@@ -72,7 +72,10 @@ public static partial class BugReportRoutes
             }
         }
 
-        return new BugReport(id, summary, attachments.GetRawText(), screenshot, log);
+        // The attachments stay where they arrived, in the body's own buffer, until they are stored.
+        var raw = JsonMarshal.GetRawUtf8Value(attachments);
+        var kept = bytes.Span.Overlaps(raw, out int offset) ? bytes.Slice(offset, raw.Length) : raw.ToArray();
+        return new BugReport(id, summary, kept, screenshot, log);
     }
 
     [GeneratedRegex("^[A-Za-z0-9-]{1,64}$")]

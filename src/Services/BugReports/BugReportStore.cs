@@ -1,4 +1,5 @@
 using Brightplate.Services.Shared;
+using Microsoft.Data.Sqlite;
 
 namespace Brightplate.Services.BugReports;
 
@@ -42,21 +43,27 @@ public sealed class BugReportStore : IDisposable
     /// <summary>Keeps a report; false (nothing changes) when one with its identifier is held already.</summary>
     public bool Add(BugReport report, DateTimeOffset receivedAt)
     {
+        ArgumentNullException.ThrowIfNull(report);
         return database.Write(connection =>
         {
             using var command = connection.CreateCommand();
+            // The attachments (up to megabytes) are written into the row as they came, not copied into a parameter first.
             command.CommandText = """
                 INSERT INTO bug_reports (report_id, summary, attachments, screenshot, log, received_at)
-                VALUES ($id, $summary, $attachments, $screenshot, $log, $at)
-                ON CONFLICT (report_id) DO NOTHING;
+                VALUES ($id, $summary, zeroblob($length), $screenshot, $log, $at)
+                ON CONFLICT (report_id) DO NOTHING
+                RETURNING id;
                 """;
             command.Parameters.AddWithValue("$id", report.ReportId);
             command.Parameters.AddWithValue("$summary", report.Summary);
-            command.Parameters.AddWithValue("$attachments", report.AttachmentsJson);
+            command.Parameters.AddWithValue("$length", report.Attachments.Length);
             command.Parameters.AddWithValue("$screenshot", (object?)report.Screenshot ?? DBNull.Value);
             command.Parameters.AddWithValue("$log", report.Log);
             command.Parameters.AddWithValue("$at", receivedAt.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
-            return command.ExecuteNonQuery() == 1;
+            if (command.ExecuteScalar() is not long row) return false;
+            using var attachments = new SqliteBlob(connection, "bug_reports", "attachments", row);
+            attachments.Write(report.Attachments.Span);
+            return true;
         });
     }
 
@@ -71,7 +78,7 @@ public sealed class BugReportStore : IDisposable
             var reports = new List<BugReport>();
             while (reader.Read())
             {
-                reports.Add(new BugReport(reader.GetString(0), reader.GetString(1), reader.GetString(2),
+                reports.Add(new BugReport(reader.GetString(0), reader.GetString(1), reader.GetFieldValue<byte[]>(2),
                     reader.IsDBNull(3) ? null : (byte[])reader.GetValue(3), reader.GetString(4)));
             }
 

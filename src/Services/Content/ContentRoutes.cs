@@ -54,12 +54,12 @@ public static class ContentRoutes
         return Results.Json(new JsonArray(swaps.Select(swap => (JsonNode)ProductJson.ToJson(swap, origin)).ToArray()));
     }
 
-    private static async Task<IResult> track(HttpRequest request, ContentStore store, ILoggerFactory logs)
+    private static async Task<IResult> track(HttpRequest request, ContentStore store, LargeBodyGate gate, ILoggerFactory logs)
     {
-        var (swap, error) = await readSwapAsync(request);
+        var (swap, refusal) = await readSwapAsync(request, gate);
         if (swap is null)
         {
-            return ErrorBody.BadRequest(error);
+            return refusal!;
         }
 
         var created = store.Track(swap, DateTimeOffset.UtcNow);
@@ -67,12 +67,12 @@ public static class ContentRoutes
         return Results.Json(new JsonObject { ["tracked"] = true, ["created"] = created });
     }
 
-    private static async Task<IResult> untrack(HttpRequest request, ContentStore store, ILoggerFactory logs)
+    private static async Task<IResult> untrack(HttpRequest request, ContentStore store, LargeBodyGate gate, ILoggerFactory logs)
     {
-        var (swap, error) = await readSwapAsync(request);
+        var (swap, refusal) = await readSwapAsync(request, gate);
         if (swap is null)
         {
-            return ErrorBody.BadRequest(error);
+            return refusal!;
         }
 
         var removed = store.Untrack(swap);
@@ -90,13 +90,11 @@ public static class ContentRoutes
             "ContentRoutes ** {What} swap {From} -> {To} for device {Device} (device header {Header})",
             what, swap.FromBarcode, swap.ToBarcode, swap.DeviceIdentifier, request.Headers[DeviceHeader].ToString());
 
-    private static async Task<(TrackedSwap? Swap, string Error)> readSwapAsync(HttpRequest request)
+    private static async Task<(TrackedSwap? Swap, IResult? Refusal)> readSwapAsync(HttpRequest request, LargeBodyGate gate)
     {
-        var (document, error) = await JsonBody.ReadAsync(request, MaxBodyBytes);
-        using (document)
-        {
-            var swap = document is null ? null : TrackedSwap.TryParse(document.RootElement, out error);
-            return (swap, error);
-        }
+        using var received = await JsonBody.ReadAsync(request, MaxBodyBytes, gate);
+        if (received.Refusal is { } refusal) return (null, refusal);
+        var swap = TrackedSwap.TryParse(received.Document!.RootElement, out var error);
+        return swap is null ? (null, ErrorBody.BadRequest(error)) : (swap, null);
     }
 }

@@ -24,13 +24,12 @@ public static class FeedbackRoutes
 
     /// <summary>Maps the route.</summary>
     public static RouteHandlerBuilder MapFeedbackRoutes(this IEndpointRouteBuilder endpoints) =>
-        endpoints.MapPost(Path, async (HttpRequest request, FeedbackStore store, ILoggerFactory logs) =>
+        endpoints.MapPost(Path, async (HttpRequest request, FeedbackStore store, LargeBodyGate gate, ILoggerFactory logs) =>
         {
-            var (document, error) = await JsonBody.ReadAsync(request, MaxBodyBytes);
-            if (document is null) return ErrorBody.BadRequest(error);
-            using (document)
+            using (var received = await JsonBody.ReadAsync(request, MaxBodyBytes, gate))
             {
-                var body = document.RootElement;
+                if (received.Refusal is { } refusal) return refusal;
+                var body = received.Document!.RootElement;
                 if (body.ValueKind != JsonValueKind.Object
                     || BoundedBody.String(body, "deviceId", 200) is not { } device
                     || BoundedBody.String(body, "appVersion", 50) is not { } version

@@ -38,19 +38,20 @@ public static class InsightsRoutes
         var group = endpoints.MapGroup(BasePath);
         foreach (var (kind, path) in Paths)
         {
-            group.MapPost(path, (HttpRequest request, InsightsStore store, ILoggerFactory logs) => receive(kind, request, store, logs));
+            group.MapPost(path, (HttpRequest request, InsightsStore store, LargeBodyGate gate, ILoggerFactory logs) => receive(kind, request, store, gate, logs));
         }
 
         return group;
     }
 
-    private static async Task<IResult> receive(InsightsRecordKind kind, HttpRequest request, InsightsStore store, ILoggerFactory logs)
+    private static async Task<IResult> receive(InsightsRecordKind kind, HttpRequest request, InsightsStore store, LargeBodyGate gate, ILoggerFactory logs)
     {
-        var (document, error) = await JsonBody.ReadAsync(request, MaxBodyBytes);
         InsightsRecord? record;
-        using (document)
+        string error;
+        using (var received = await JsonBody.ReadAsync(request, MaxBodyBytes, gate))
         {
-            record = document is null ? null : InsightsRecord.TryParse(kind, document.RootElement, out error);
+            if (received.Refusal is { } refusal) return refusal;
+            record = InsightsRecord.TryParse(kind, received.Document!.RootElement, out error);
         }
 
         if (record is null)

@@ -13,6 +13,13 @@ public static class BoundedBody
         return text.Length <= maxLength ? text : null;
     }
 
+    /// <summary>
+    /// True when <paramref name="body"/> has the string member <paramref name="name"/> of at most <paramref name="maxLength"/>
+    /// characters; judged without copying it into a string, for members that are only checked.
+    /// </summary>
+    public static bool IsString(JsonElement body, string name, int maxLength) =>
+        body.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String && Shared.JsonText.Utf16Length(value) <= maxLength;
+
     /// <summary>The 32-bit integer member <paramref name="name"/>, or null when it is missing or not one.</summary>
     public static int? Int(JsonElement body, string name) =>
         body.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n) ? n : null;

@@ -18,6 +18,9 @@ public sealed record ManualEntryOptions(string ChecksumKey, string PhotoFolder)
     /// <summary>Largest photo accepted, in bytes of JPEG.</summary>
     public const int MaxPhotoBytes = 2 * 1024 * 1024;
 
+    /// <summary>Longest side of a photo accepted, in pixels, as the header declares it: the app's own decoder stops there too.</summary>
+    public const int MaxPhotoSide = 4096;
+
     /// <summary>Largest body accepted, in bytes: four photos in Base64 with room for JSON escapes.</summary>
     public const int MaxBodyBytes = 16 * 1024 * 1024;
 

@@ -1,18 +1,22 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Brightplate.Services.Shared;
-using StbImageSharp;
 
 namespace Brightplate.Services.ManualEntry;
 
 /// <summary>
 /// The manual-entry service's route, POST "/api/newProducts": a product the app does not know, with four photos.
-/// The header X_MANUAL_ENTRY_CHECKSUM must hold the MD5 (32 lower-case hex digits) of the body's date, status
-/// and barcode and the service's checksum key, joined without separators; a missing or wrong checksum, or no
-/// key configured, is answered 401 and stores nothing. The body must hold a barcode and four photos, one of
-/// each type 0–3, each a JPEG data URI that decodes, of at most <see cref="ManualEntryOptions.MaxPhotoBytes"/>
-/// bytes (400 otherwise). A stored product is answered 200 {"success": true}.
+/// The header X_MANUAL_ENTRY_CHECKSUM must hold the MD5 (32 hex digits) of the body's date, status and barcode
+/// and the service's checksum key, joined without separators; a missing or malformed checksum is answered 401
+/// before the body is read, a wrong one 401 once it is, and no key configured 401 always; none stores anything.
+/// The body must hold a barcode, the status 0 and four photos, one of each type 0–3, each a JPEG data URI of at
+/// most <see cref="ManualEntryOptions.MaxPhotoBytes"/> bytes whose header declares no side over
+/// <see cref="ManualEntryOptions.MaxPhotoSide"/> pixels and that decodes (400 otherwise). A stored product is
+/// answered 200 {"success": true}; the same body sent again is answered the same and stored once. A large body
+/// needs a slot of the <see cref="LargeBodyGate"/> (503 with Retry-After when none is free).
 /// </summary>
 public static class ManualEntryRoutes
 {
@@ -29,14 +33,23 @@ public static class ManualEntryRoutes
 
     /// <summary>Maps the route.</summary>
     public static RouteHandlerBuilder MapManualEntryRoutes(this IEndpointRouteBuilder endpoints, ManualEntryOptions options) =>
-        endpoints.MapPost(Path, (HttpRequest request, ManualEntryStore store, ILoggerFactory logs) => receive(request, store, options, logs));
+        endpoints.MapPost(Path, (HttpRequest request, ManualEntryStore store, LargeBodyGate gate, PhotoDecoder decoder, ILoggerFactory logs) =>
+            receive(request, store, gate, decoder, options, logs));
 
     /// <summary>The checksum of an upload: MD5 of the date, status, barcode and key, as 32 lower-case hex digits.</summary>
     public static string Checksum(int date, int status, string barcode, string key) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(
             date.ToString(System.Globalization.CultureInfo.InvariantCulture) + status.ToString(System.Globalization.CultureInfo.InvariantCulture) + barcode + key)));
 
-    private static async Task<IResult> receive(HttpRequest request, ManualEntryStore store, ManualEntryOptions options, ILoggerFactory logs)
+    /// <summary>True when <paramref name="header"/> has the form of a checksum: 32 hex digits (either case), blanks around allowed.</summary>
+    public static bool IsChecksumForm(string header)
+    {
+        var digits = header.AsSpan().Trim();
+        return digits.Length == 32 && !digits.ContainsAnyExcept("0123456789abcdefABCDEF");
+    }
+
+    private static async Task<IResult> receive(HttpRequest request, ManualEntryStore store, LargeBodyGate gate, PhotoDecoder decoder,
+        ManualEntryOptions options, ILoggerFactory logs)
     {
         var log = logs.CreateLogger(logCategory);
         if (options.ChecksumKey.Length == 0)
@@ -45,57 +58,70 @@ public static class ManualEntryRoutes
             return ErrorBody.Unauthorized("The service cannot check uploads.");
         }
 
+        // Judged before a byte of the body is read: a request that cannot be genuine costs no memory.
         var sent = request.Headers[ChecksumHeader].ToString();
         if (sent.Length == 0)
         {
             return ErrorBody.Unauthorized($"The upload carries no {ChecksumHeader}.");
         }
 
-        var (document, error) = await JsonBody.ReadAsync(request, ManualEntryOptions.MaxBodyBytes);
-        if (document is null)
+        if (!IsChecksumForm(sent))
+        {
+            return ErrorBody.Unauthorized($"The {ChecksumHeader} is not 32 hex digits.");
+        }
+
+        using var received = await JsonBody.ReadAsync(request, ManualEntryOptions.MaxBodyBytes, gate);
+        if (received.Refusal is { } refusal)
+        {
+            return refusal;
+        }
+
+        var body = received.Document!.RootElement;
+        if (body.ValueKind != JsonValueKind.Object
+            || BoundedBody.String(body, "bar_code", 64) is not { } barcode
+            || BoundedBody.Int(body, "date") is not { } date
+            || BoundedBody.Int(body, "status") is not { } status)
+        {
+            return ErrorBody.BadRequest("The body needs \"bar_code\" (text), \"date\" and \"status\" (integers).");
+        }
+
+        var expected = Checksum(date, status, barcode, options.ChecksumKey);
+        if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(expected), Encoding.ASCII.GetBytes(sent.Trim().ToLowerInvariant())))
+        {
+            log.LogInformation("ManualEntryRoutes ** Refused an upload for {Barcode}: wrong checksum", barcode);
+            return ErrorBody.Unauthorized($"The {ChecksumHeader} does not match the upload.");
+        }
+
+        if (status != 0)
+        {
+            return ErrorBody.BadRequest("The \"status\" of an upload is 0.");
+        }
+
+        var bodyHash = Convert.ToHexStringLower(SHA256.HashData(received.Bytes.Span));
+        if (store.Find(bodyHash) is { } held)
+        {
+            log.LogInformation("ManualEntryRoutes ** Already holds this upload as product {Id}", held);
+            return Results.Json(new { success = true });
+        }
+
+        var (photos, error) = await readPhotosAsync(body, decoder, request.HttpContext.RequestAborted);
+        if (photos is null)
         {
             return ErrorBody.BadRequest(error);
         }
 
-        using (document)
-        {
-            var body = document.RootElement;
-            if (body.ValueKind != JsonValueKind.Object
-                || BoundedBody.String(body, "bar_code", 64) is not { } barcode
-                || BoundedBody.Int(body, "date") is not { } date
-                || BoundedBody.Int(body, "status") is not { } status)
-            {
-                return ErrorBody.BadRequest("The body needs \"bar_code\" (text), \"date\" and \"status\" (integers).");
-            }
-
-            var expected = Checksum(date, status, barcode, options.ChecksumKey);
-            if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(expected), Encoding.ASCII.GetBytes(sent.Trim().ToLowerInvariant())))
-            {
-                log.LogInformation("ManualEntryRoutes ** Refused an upload for {Barcode}: wrong checksum", barcode);
-                return ErrorBody.Unauthorized($"The {ChecksumHeader} does not match the upload.");
-            }
-
-            var photos = readPhotos(body, out error);
-            if (photos is null)
-            {
-                return ErrorBody.BadRequest(error);
-            }
-
-            var product = new NewProduct(barcode, BoundedBody.String(body, "comment", 2000) ?? "", date, status,
-                BoundedBody.String(body, "app_id", 100) ?? "", BoundedBody.String(body, "app_ver", 50) ?? "", photos);
-            var id = store.Add(product, DateTimeOffset.UtcNow);
-            log.LogInformation("ManualEntryRoutes ** Stored product {Id} with barcode {Barcode}", id, barcode);
-            return Results.Json(new { success = true });
-        }
+        var product = new NewProduct(barcode, BoundedBody.String(body, "comment", 2000) ?? "", date, status,
+            BoundedBody.String(body, "app_id", 100) ?? "", BoundedBody.String(body, "app_ver", 50) ?? "", photos);
+        var (id, added) = store.Add(product, bodyHash, DateTimeOffset.UtcNow);
+        log.LogInformation(added ? "ManualEntryRoutes ** Stored product {Id} with barcode {Barcode}" : "ManualEntryRoutes ** Already holds this upload as product {Id} ({Barcode})", id, barcode);
+        return Results.Json(new { success = true });
     }
 
-    private static Dictionary<int, byte[]>? readPhotos(JsonElement body, out string error)
+    private static async Task<(Dictionary<int, byte[]>? Photos, string Error)> readPhotosAsync(JsonElement body, PhotoDecoder decoder, CancellationToken ct)
     {
-        error = "";
         if (!body.TryGetProperty("images", out var images) || images.ValueKind != JsonValueKind.Array || images.GetArrayLength() != 4)
         {
-            error = "The body needs \"images\": four photos.";
-            return null;
+            return (null, "The body needs \"images\": four photos.");
         }
 
         var photos = new Dictionary<int, byte[]>();
@@ -103,75 +129,37 @@ public static class ManualEntryRoutes
         {
             if (image.ValueKind != JsonValueKind.Object || BoundedBody.Int(image, "type") is not { } type || type is < 0 or > 3 || photos.ContainsKey(type))
             {
-                error = "The photos need the types 0, 1, 2 and 3, one each.";
-                return null;
+                return (null, "The photos need the types 0, 1, 2 and 3, one each.");
             }
 
-            var url = BoundedBody.String(image, "url", ManualEntryOptions.MaxPhotoBytes * 2);
-            if (url is null || !url.StartsWith(DataUriPrefix, StringComparison.Ordinal))
+            if (!image.TryGetProperty("url", out var url) || url.ValueKind != JsonValueKind.String || dataUriBytes(url) is not { } jpeg)
             {
-                error = $"Photo {type} is not a JPEG data URI of at most {ManualEntryOptions.MaxPhotoBytes} bytes.";
-                return null;
+                return (null, $"Photo {type} is not a JPEG data URI of at most {ManualEntryOptions.MaxPhotoBytes} bytes in Base64.");
             }
 
-            var bytes = new byte[(url.Length - DataUriPrefix.Length) / 4 * 3 + 3];
-            if (!Convert.TryFromBase64Chars(url.AsSpan(DataUriPrefix.Length), bytes, out var length) || length > ManualEntryOptions.MaxPhotoBytes)
+            if (await decoder.ProblemAsync(jpeg, ct) is { } problem)
             {
-                error = $"Photo {type} is not Base64 of at most {ManualEntryOptions.MaxPhotoBytes} bytes.";
-                return null;
-            }
-
-            var jpeg = bytes.AsSpan(0, length).ToArray();
-            if (!decodes(jpeg))
-            {
-                error = $"Photo {type} is not a JPEG picture.";
-                return null;
+                return (null, $"Photo {type} {problem}.");
             }
 
             photos[type] = jpeg;
         }
 
-        return photos;
+        return (photos, "");
     }
 
-    private static bool decodes(byte[] jpeg)
+    // Decoded from the body's UTF-8 as it lies: a photo's megabytes of Base64 never become a string.
+    private static byte[]? dataUriBytes(JsonElement url) => JsonText.Read(url, text =>
     {
-        // The decoder does not stop on every malformed stream, so the segments are walked first.
-        if (!wellFormed(jpeg)) return false;
-        try
-        {
-            var image = ImageResult.FromMemory(jpeg, ColorComponents.RedGreenBlue);
-            return image is { Width: > 0, Height: > 0 } && image.Data?.Length == image.Width * image.Height * 3;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            return false;
-        }
-    }
-
-    // Start and end markers, and a chain of length-prefixed segments with a frame header before the scan.
-    private static bool wellFormed(byte[] jpeg)
-    {
-        if (jpeg.Length < 8 || jpeg[0] != 0xFF || jpeg[1] != 0xD8 || jpeg[^2] != 0xFF || jpeg[^1] != 0xD9) return false;
-        int position = 2;
-        bool frame = false;
-        while (position + 4 <= jpeg.Length)
-        {
-            if (jpeg[position] != 0xFF) return false;
-            var marker = jpeg[position + 1];
-            if (marker == 0xFF)
-            {
-                position++;
-                continue;
-            }
-
-            int length = (jpeg[position + 2] << 8) | jpeg[position + 3];
-            if (length < 2 || position + 2 + length > jpeg.Length) return false;
-            if (marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC) frame = true;
-            if (marker == 0xDA) return frame;
-            position += 2 + length;
-        }
-
-        return false;
-    }
+        var prefix = "data:image/jpeg;base64,"u8;
+        if (!text.StartsWith(prefix) || text.Length - prefix.Length > Base64.GetMaxEncodedToUtf8Length(ManualEntryOptions.MaxPhotoBytes)) return null;
+        var base64 = text[prefix.Length..];
+        if (base64.Length % 4 != 0) return null;
+        int padding = base64.EndsWith("=="u8) ? 2 : base64.EndsWith("="u8) ? 1 : 0;
+        var bytes = new byte[base64.Length / 4 * 3 - padding];
+        return Base64.DecodeFromUtf8(base64, bytes, out _, out var length) == OperationStatus.Done && length == bytes.Length
+               && length <= ManualEntryOptions.MaxPhotoBytes
+            ? bytes
+            : null;
+    });
 }

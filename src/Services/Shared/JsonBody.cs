@@ -12,36 +12,111 @@ namespace Brightplate.Services.Shared;
 /// </summary>
 public static class JsonBody
 {
+    /// <summary>A body over <see cref="LargeBodyGate.LargeBodyBytes"/> may hold at most this many JSON tokens.</summary>
+    public const int MaxLargeBodyTokens = 10_000;
+
+    private const string loneSurrogateError = "The body holds text that is not valid Unicode (a lone surrogate escape).";
+
+    // A body arrives in chunks of this size (small enough to die young), and is copied into one array of its length once whole.
+    private const int chunkBytes = 64 * 1024;
+
     /// <summary>
-    /// Reads at most <paramref name="maxBytes"/> bytes of the request body and parses them as <see cref="Parse"/> does.
+    /// Reads at most <paramref name="maxBytes"/> bytes of the request body into buffers that grow with what
+    /// arrives, and parses them as <see cref="Parse"/> does. A body over <see cref="LargeBodyGate.LargeBodyBytes"/>
+    /// (declared, or grown past it) needs a slot of <paramref name="gate"/>, held until the result is disposed;
+    /// without a free one the body is not read and the answer is 503 with Retry-After. A large body may hold
+    /// at most <see cref="MaxLargeBodyTokens"/> tokens, since each costs the parser memory of its own.
     /// </summary>
-    /// <returns>The document (the caller disposes it), or null with the error message.</returns>
-    public static async Task<(JsonDocument? Document, string Error)> ReadAsync(HttpRequest request, int maxBytes)
+    /// <returns>The body (the caller disposes it) or its refusal.</returns>
+    public static async Task<ReceivedBody> ReadAsync(HttpRequest request, int maxBytes, LargeBodyGate gate)
     {
         ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(gate);
         string tooLarge = $"The body is larger than {maxBytes} bytes.";
-        if (request.ContentLength > maxBytes)
+        var declared = request.ContentLength;
+        if (declared > maxBytes)
         {
-            return (null, tooLarge);
+            return refused(tooLarge);
         }
 
-        // Read at most one byte past the limit, so that a body without a length cannot grow unbounded.
-        var buffer = new byte[maxBytes + 1];
-        var length = 0;
-        int read;
-        while (length < buffer.Length
-               && (read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted)) > 0)
+        bool gated = maxBytes > LargeBodyGate.LargeBodyBytes;
+        bool holding = false;
+        var chunks = new List<byte[]>();
+        try
         {
-            length += read;
-        }
+            if (gated && declared > LargeBodyGate.LargeBodyBytes && !(holding = gate.TryEnter()))
+            {
+                return busy(request);
+            }
 
-        if (length > maxBytes)
+            // Never more than one byte past the limit (or past the declared length), so that a body that stops
+            // early or runs long costs no more than it sent.
+            long ceiling = Math.Min(maxBytes, declared ?? maxBytes) + 1L;
+            bool mayGrowLarge = gated && declared is not <= LargeBodyGate.LargeBodyBytes;
+            int length = 0;
+            while (length < ceiling)
+            {
+                int inChunk = length % chunkBytes;
+                if (inChunk == 0)
+                {
+                    if (mayGrowLarge && !holding && length >= LargeBodyGate.LargeBodyBytes && !(holding = gate.TryEnter()))
+                    {
+                        return busy(request);
+                    }
+
+                    chunks.Add(new byte[chunkBytes]);
+                }
+
+                int wanted = (int)Math.Min(chunkBytes - inChunk, ceiling - length);
+                int read = await request.Body.ReadAsync(chunks[^1].AsMemory(inChunk, wanted), request.HttpContext.RequestAborted);
+                if (read == 0) break;
+                length += read;
+            }
+
+            if (length > maxBytes)
+            {
+                return refused(tooLarge);
+            }
+
+            // A large body goes into a buffer the gate keeps for the next one.
+            bool large = length > LargeBodyGate.LargeBodyBytes;
+            var buffer = large ? gate.TakeBuffer(length) : new byte[length];
+            for (int i = 0, at = 0; at < length; i++, at += chunkBytes)
+            {
+                chunks[i].AsSpan(0, Math.Min(chunkBytes, length - at)).CopyTo(buffer.AsSpan(at));
+            }
+
+            var bytes = buffer.AsMemory(0, length);
+            string error = "";
+            JsonDocument? document;
+            if (!large)
+            {
+                document = Parse(bytes, out error);
+            }
+            else if (!fewTokens(bytes.Span))
+            {
+                document = null;
+                error = $"A body over {LargeBodyGate.LargeBodyBytes} bytes may hold at most {MaxLargeBodyTokens} JSON values, names and brackets.";
+            }
+            else
+            {
+                (document, error) = await gate.ParseAsync(() => (Parse(bytes, out var failure), failure));
+            }
+
+            if (document is null)
+            {
+                if (large) gate.GiveBack(buffer);
+                return refused(error);
+            }
+
+            var body = new ReceivedBody(document, bytes, holding ? gate : null, large ? buffer : null);
+            holding = false;
+            return body;
+        }
+        finally
         {
-            return (null, tooLarge);
+            if (holding) gate.Leave();
         }
-
-        var document = Parse(buffer.AsMemory(0, length), out var error);
-        return (document, error);
     }
 
     /// <summary>Parses and checks a body (see the type's summary).</summary>
@@ -74,6 +149,34 @@ public static class JsonBody
         }
 
         return document;
+    }
+
+    private static ReceivedBody refused(string error) => new(ErrorBody.BadRequest(error), error);
+
+    private static ReceivedBody busy(HttpRequest request)
+    {
+        request.HttpContext.Response.Headers.RetryAfter = LargeBodyGate.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        const string message = "The service is busy with other large requests; try again shortly.";
+        return new(ErrorBody.Result(StatusCodes.Status503ServiceUnavailable, message, StatusCodes.Status503ServiceUnavailable), message);
+    }
+
+    // A syntax error stops the count too: Parse reports it.
+    private static bool fewTokens(ReadOnlySpan<byte> body)
+    {
+        var reader = new Utf8JsonReader(body);
+        int tokens = 0;
+        try
+        {
+            while (reader.Read())
+            {
+                if (++tokens > MaxLargeBodyTokens) return false;
+            }
+        }
+        catch (JsonException)
+        {
+        }
+
+        return true;
     }
 
     /// <summary>True when <paramref name="text"/> holds no control character at all, not even a line break: for values written to log lines.</summary>
@@ -124,18 +227,15 @@ public static class JsonBody
 
                 return true;
             case JsonValueKind.String:
-                if (!readText(value, out var text, out error))
+                // Judged on the UTF-8 itself: a string of megabytes is not copied into a .NET string for it.
+                if (JsonText.IsClean(value, allowLineBreaks: true, out var loneSurrogate))
                 {
-                    return false;
+                    return true;
                 }
 
-                if (text.Any(c => char.IsControl(c) && c is not ('\t' or '\n' or '\r')))
-                {
-                    error = owner.Length == 0 ? "The body holds a control character." : $"The member \"{owner}\" holds a control character.";
-                    return false;
-                }
-
-                return true;
+                error = loneSurrogate ? loneSurrogateError
+                    : owner.Length == 0 ? "The body holds a control character." : $"The member \"{owner}\" holds a control character.";
+                return false;
             default:
                 return true;
         }
@@ -143,9 +243,6 @@ public static class JsonBody
 
     private static bool readText(JsonProperty property, out string text, out string error) =>
         readText(() => property.Name, out text, out error);
-
-    private static bool readText(JsonElement value, out string text, out string error) =>
-        readText(() => value.GetString()!, out text, out error);
 
     private static bool readText(Func<string> read, out string text, out string error)
     {
@@ -156,7 +253,7 @@ public static class JsonBody
         catch (InvalidOperationException)
         {
             text = "";
-            error = "The body holds text that is not valid Unicode (a lone surrogate escape).";
+            error = loneSurrogateError;
             return false;
         }
 
@@ -169,7 +266,7 @@ public static class JsonBody
             }
             else if (char.IsSurrogate(text[i]))
             {
-                error = "The body holds text that is not valid Unicode (a lone surrogate escape).";
+                error = loneSurrogateError;
                 return false;
             }
         }
