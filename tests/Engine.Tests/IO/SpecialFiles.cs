@@ -1,0 +1,72 @@
+using System.Runtime.InteropServices;
+
+namespace Brightplate.Engine.Tests.IO;
+
+/// <summary>
+/// Things that are not regular files, made under a chosen name: a named pipe, /dev/zero, a folder.
+/// Every pipe made here has a writer waiting on it, so code that opens it blocking reads an empty
+/// stream and fails its test instead of hanging it; disposing releases any writer still waiting.
+/// </summary>
+internal sealed class SpecialFiles : IDisposable
+{
+    private const int OpenReadOnlyNonBlocking = 0x800;
+    private readonly List<(string Path, Thread Writer)> pipes = [];
+
+    /// <summary>The kinds a table of cases can name.</summary>
+    public static TheoryData<string> Kinds => new() { "pipe", "zero", "folder" };
+
+    /// <summary>Makes <paramref name="kind"/> ("pipe", "zero" or "folder") at <paramref name="path"/>.</summary>
+    public void Make(string kind, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        switch (kind)
+        {
+            case "pipe": MakePipe(path); break;
+            case "zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such kind");
+        }
+    }
+
+    /// <summary>Makes a named pipe at <paramref name="path"/> with a writer waiting for a reader.</summary>
+    public void MakePipe(string path)
+    {
+        if (mkfifo(path, 0x1B6) != 0) throw new IOException($"mkfifo {path} failed: errno {Marshal.GetLastPInvokeError()}");
+        var writer = new Thread(() =>
+        {
+            try
+            {
+                // Blocks until someone opens the pipe for reading, then closes at once: the reader sees the end.
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Write);
+            }
+            catch (IOException)
+            {
+            }
+        }) { IsBackground = true, Name = "pipe writer " + Path.GetFileName(path) };
+        writer.Start();
+        pipes.Add((path, writer));
+    }
+
+    public void Dispose()
+    {
+        foreach (var (path, writer) in pipes)
+        {
+            // A reader that opens without blocking lets a waiting writer's open return.
+            while (writer.IsAlive)
+            {
+                int fd = open(path, OpenReadOnlyNonBlocking);
+                if (fd >= 0) close(fd);
+                if (writer.Join(50)) break;
+            }
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open(string path, int flags);
+
+    [DllImport("libc")]
+    private static extern int close(int fd);
+}
