@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Brightplate.Engine.IO;
 
 namespace Brightplate.Engine.Platform;
 
@@ -11,6 +12,9 @@ namespace Brightplate.Engine.Platform;
 /// </summary>
 public sealed class Settings
 {
+    /// <summary>Largest settings file read, in bytes; real ones are a few kilobytes.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
     private static readonly string[] SecretEndings = ["Token", "Key", "Secret", "Password"];
 
     private static readonly JsonDocumentOptions ParseOptions = new()
@@ -37,15 +41,9 @@ public sealed class Settings
             return new Settings();
         }
 
-        string text;
-        try
+        if (!RegularFile.TryReadText(path, MaxFileBytes, out string text, out string? reason))
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            string reason = e is FileNotFoundException or DirectoryNotFoundException ? "not found" : e.Message;
-            throw new SettingsException($"Settings file '{path}' could not be read: {reason}", e);
+            throw new SettingsException($"Settings file '{path}' could not be read: {reason}");
         }
 
         try

@@ -153,10 +153,23 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains("not found", error.Message);
     }
 
-    [Fact]
-    public void FromFileOnADirectoryThrows()
+    [Theory]
+    [InlineData("folder", "a folder")]
+    [InlineData("pipe", "a named pipe")]
+    [InlineData("zero", "a device")]
+    [InlineData("large", "more than the 262144 allowed")]
+    public void FromFileOfNoRegularOrOversizedFileThrowsNamingThePathAndWhy(string kind, string reason)
     {
-        Assert.Throws<SettingsException>(() => Settings.FromFile(temp.Path));
+        using var special = new SpecialFiles();
+        string path = temp.File("settings.json");
+        // A valid document, only too long: the cap, not the parser, refuses it.
+        if (kind == "large") File.WriteAllText(path, "{\"Name\": \"" + new string('x', 300_000) + "\"}");
+        else special.Make(kind, path);
+
+        var error = Assert.Throws<SettingsException>(() => Settings.FromFile(path));
+
+        Assert.Contains(path, error.Message);
+        Assert.Contains(reason, error.Message);
     }
 
     [Theory]
