@@ -31,20 +31,29 @@ internal sealed class SpecialFiles : IDisposable
     /// <summary>Makes a named pipe at <paramref name="path"/> with a writer waiting for a reader.</summary>
     public void MakePipe(string path)
     {
-        if (mkfifo(path, 0x1B6) != 0) throw new IOException($"mkfifo {path} failed: errno {Marshal.GetLastPInvokeError()}");
+        // The writer and the release go through a name of the fixture's own, so they still reach the pipe
+        // after the code under test renamed something over <paramref name="path"/>.
+        string own = Path.Combine(Path.GetTempPath(), "brightplate-pipe-" + Guid.NewGuid().ToString("N"));
+        if (mkfifo(own, 0x1B6) != 0) throw new IOException($"mkfifo {own} failed: errno {Marshal.GetLastPInvokeError()}");
+        if (link(own, path) != 0)
+        {
+            File.Delete(own);
+            throw new IOException($"link {path} failed: errno {Marshal.GetLastPInvokeError()}");
+        }
+
         var writer = new Thread(() =>
         {
             try
             {
                 // Blocks until someone opens the pipe for reading, then closes at once: the reader sees the end.
-                using var stream = new FileStream(path, FileMode.Open, FileAccess.Write);
+                using var stream = new FileStream(own, FileMode.Open, FileAccess.Write);
             }
             catch (IOException)
             {
             }
         }) { IsBackground = true, Name = "pipe writer " + Path.GetFileName(path) };
         writer.Start();
-        pipes.Add((path, writer));
+        pipes.Add((own, writer));
     }
 
     public void Dispose()
@@ -58,11 +67,16 @@ internal sealed class SpecialFiles : IDisposable
                 if (fd >= 0) close(fd);
                 if (writer.Join(50)) break;
             }
+
+            File.Delete(path);
         }
     }
 
     [DllImport("libc", SetLastError = true)]
     private static extern int mkfifo(string path, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int link(string existing, string created);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open(string path, int flags);
