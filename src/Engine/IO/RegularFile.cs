@@ -88,6 +88,20 @@ public static partial class RegularFile
     }
 
     /// <summary>
+    /// As <see cref="TryReadAll"/>, for callers that handle failures as exceptions: the message is the reason alone.
+    /// </summary>
+    /// <param name="path">The file.</param>
+    /// <param name="maxBytes">The largest size accepted, in bytes.</param>
+    /// <exception cref="FileNotFoundException">Nothing is at <paramref name="path"/>.</exception>
+    /// <exception cref="IOException">It is no regular file, is larger than <paramref name="maxBytes"/>, or cannot be read.</exception>
+    public static byte[] ReadAllBytes(string path, long maxBytes)
+    {
+        if (TryReadAll(path, maxBytes, out byte[] bytes, out string? reason)) return bytes;
+        if (reason == NotFound) throw new FileNotFoundException(reason, path);
+        throw new IOException(reason);
+    }
+
+    /// <summary>
     /// Opens <paramref name="path"/> for reading when it is a regular file (links followed) of at most
     /// <paramref name="maxBytes"/> bytes; null and <paramref name="reason"/> otherwise. On Linux the handle can
     /// be given by name to a library that opens files itself, as "/proc/self/fd/" and its number: the
