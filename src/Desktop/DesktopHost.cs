@@ -94,7 +94,16 @@ internal sealed class DesktopHost
 
     private int RunApp(Settings settings, bool development, Script? script)
     {
-        string dataFolder = AppPaths.ResolveDataFolder(options.DataDir);
+        string dataFolder;
+        try
+        {
+            dataFolder = AppPaths.ResolveDataFolder(options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"brightplate: {e.Message}");
+            return DesktopProgram.UsageError;
+        }
         Log.Info($"Desktop ** Data folder: {dataFolder}");
         AnalyticsSdk.DataFolder = dataFolder;
 
