@@ -99,6 +99,23 @@ public sealed class VirtualCameraTests : IDisposable
         Assert.False(camera.ShowImage(pictures.File("missing.png")));
     }
 
+    [Fact]
+    public void ATruncatedPictureIsReportedInPrintableText()
+    {
+        byte[] whole = ImageCodec.EncodePng(new Texture(32, 32));
+        string path = pictures.File("cut.png");
+        // Cut past the header: the decoder's message then carries raw bytes of the file, NULs among them.
+        File.WriteAllBytes(path, whole[..40]);
+        var camera = new VirtualCamera(new Settings(), () => OnePack);
+        using var log = Log.Capture();
+
+        Assert.True(camera.ShowImage(path));
+        camera.Render(new byte[64 * 48 * 4], 64, 48);
+
+        string line = Assert.Single(log.Lines, l => l.Contains("ImageFrameSource ** cannot show " + path, StringComparison.Ordinal));
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
     public static TheoryData<string, string, string> Refusals()
     {
         var cases = new TheoryData<string, string, string>();
