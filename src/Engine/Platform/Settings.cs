@@ -155,6 +155,21 @@ public sealed class Settings
         };
     }
 
+    /// <summary>
+    /// Throws <see cref="SettingsException"/> when the value under <paramref name="key"/> holds a control
+    /// character (a line break, a NUL...), for a setting that is sent as a request header. The message names
+    /// the key, never the value.
+    /// </summary>
+    /// <param name="key">The dotted key; a missing key passes.</param>
+    public void RequireHeaderSafe(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out string? text) && text.Any(char.IsControl))
+        {
+            throw new SettingsException($"Setting '{key}' holds a control character, which no request header may carry");
+        }
+    }
+
     /// <summary>True when <paramref name="key"/> is set (case-insensitive).</summary>
     /// <param name="key">The dotted key.</param>
     public bool Has(string key)

@@ -154,6 +154,29 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("plain-token_123", true)]
+    [InlineData("", true)]
+    [InlineData("a\r\nX-Injected: 1", false)]
+    [InlineData("a\nb", false)]
+    [InlineData("a\tb", false)]
+    [InlineData("a\u0000", false)]
+    [InlineData("a\u007f", false)]
+    public void HeaderSettingsRefuseControlCharactersWithoutShowingTheValue(string value, bool safe)
+    {
+        var settings = new Settings();
+        settings.Set("AccessToken", value);
+
+        var error = Record.Exception(() => settings.RequireHeaderSafe("accesstoken"));
+
+        if (safe) Assert.Null(error);
+        else
+        {
+            Assert.Equal("Setting 'accesstoken' holds a control character, which no request header may carry", Assert.IsType<SettingsException>(error).Message);
+        }
+        settings.RequireHeaderSafe("Missing");
+    }
+
+    [Theory]
     [InlineData("folder", "a folder")]
     [InlineData("pipe", "a named pipe")]
     [InlineData("zero", "a device")]
