@@ -255,7 +255,7 @@ public sealed class ImageDownloader
                 if (response.Content.Headers.ContentLength > maxBytes) return new FetchOutcome(code, $"Image larger than {maxBytes} bytes");
 
                 await using var body = await response.Content.ReadAsStreamAsync(linked.Token).ConfigureAwait(false);
-                await using var file = RegularFile.OpenWrite(path, append: false, asynchronous: true);
+                await using var file = RegularFile.OpenWrite(path, append: false);
                 var buffer = new byte[16 * 1024];
                 long total = 0;
                 int n;

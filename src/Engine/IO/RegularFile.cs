@@ -169,21 +169,21 @@ public static partial class RegularFile
     /// </summary>
     /// <param name="path">The file.</param>
     /// <param name="append">True to write after the current end, false to replace the content.</param>
-    /// <param name="asynchronous">True for a stream used with asynchronous writes.</param>
-    public static FileStream OpenWrite(string path, bool append, bool asynchronous = false)
+    public static FileStream OpenWrite(string path, bool append)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         if (!OperatingSystem.IsLinux())
         {
             if (File.Exists(path) && CheckPortable(path, long.MaxValue, out _) is string problem) throw new IOException($"'{path}' is {problem}");
-            return new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read, 4096, asynchronous);
+            return new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read);
         }
 
         SafeFileHandle? handle = OpenChecked(path, OpenWriteOnly | OpenCreate | (append ? OpenAppend : 0), out _, out string? reason);
         if (handle == null) throw new IOException($"cannot write '{path}': {reason}");
         try
         {
-            var stream = new FileStream(handle, FileAccess.Write, 4096, asynchronous);
+            // Asynchronous writes to it still work: on Unix they run on the thread pool either way.
+            var stream = new FileStream(handle, FileAccess.Write);
             // Truncated only once known to be a regular file: a device must not be touched at all.
             if (!append) stream.SetLength(0);
             else stream.Seek(0, SeekOrigin.End);
