@@ -62,7 +62,7 @@ public sealed class VirtualCamera : ICameraFrameSource
         {
             string? why = images.Length > 0 ? Unfilmable(images) : RegularFile.NotFound;
             if (why == null) current = new ImageFrameSource(images, imageSeconds);
-            else Log.Warning($"VirtualCamera ** '{images}' is no picture file or folder ({why}); filming the shelf");
+            else Log.Warning($"VirtualCamera ** cannot film '{images}': {why}; filming the shelf");
         }
         else if (!source.Equals("shelf", StringComparison.OrdinalIgnoreCase))
         {
