@@ -41,6 +41,21 @@ public static partial class RegularFile
     private const int NoDeviceOrAddress = 6;
     private const int NotAFolder = 20;
 
+    // The kind is read with statx, whose layout is the same on every architecture; a C library without it
+    // (older than glibc 2.28) gets the portable checks instead of a failure on every file.
+    private static readonly Lazy<bool> Native = new(() =>
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            return Statx(AtCurrentFolder, "/", 0, StatxType, new byte[StatxBufferBytes]) == 0;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+    });
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     /// <summary>
@@ -103,9 +118,8 @@ public static partial class RegularFile
 
     /// <summary>
     /// Opens <paramref name="path"/> for reading when it is a regular file (links followed) of at most
-    /// <paramref name="maxBytes"/> bytes; null and <paramref name="reason"/> otherwise. On Linux the handle can
-    /// be given by name to a library that opens files itself, as "/proc/self/fd/" and its number: the
-    /// library then reaches the very file checked.
+    /// <paramref name="maxBytes"/> bytes; null and <paramref name="reason"/> otherwise. A library that opens
+    /// files itself is given <see cref="NameForLibraries"/>, so that it reaches the very file checked.
     /// </summary>
     /// <param name="path">The file.</param>
     /// <param name="maxBytes">The largest size accepted, in bytes.</param>
@@ -126,6 +140,19 @@ public static partial class RegularFile
             reason = e.Message;
             return null;
         }
+    }
+
+    /// <summary>
+    /// The name under which a library that opens files itself reaches the file of <paramref name="handle"/>
+    /// (from <see cref="TryOpenRead"/>): "/proc/self/fd/" and its number on Linux, else <paramref name="path"/>.
+    /// Valid while the handle is open.
+    /// </summary>
+    /// <param name="handle">The checked file's open handle.</param>
+    /// <param name="path">The path it was opened by.</param>
+    public static string NameForLibraries(SafeFileHandle handle, string path)
+    {
+        ArgumentNullException.ThrowIfNull(handle);
+        return Native.Value && Directory.Exists("/proc/self/fd") ? $"/proc/self/fd/{handle.DangerousGetHandle()}" : path;
     }
 
     /// <summary>As <see cref="TryReadAll"/>, decoded as UTF-8 (a leading byte order mark dropped, invalid bytes replaced).</summary>
@@ -152,7 +179,7 @@ public static partial class RegularFile
     public static string? Check(string path, long maxBytes = long.MaxValue)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        if (!OperatingSystem.IsLinux()) return CheckPortable(path, maxBytes, out _);
+        if (!Native.Value) return CheckPortable(path, maxBytes, out _);
         var status = new byte[StatxBufferBytes];
         if (Statx(AtCurrentFolder, path, 0, StatxType | StatxSize, status) != 0) return Failure(Marshal.GetLastPInvokeError());
         return KindProblem(status) ?? SizeProblem(status, maxBytes);
@@ -172,7 +199,7 @@ public static partial class RegularFile
     public static FileStream OpenWrite(string path, bool append)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        if (!OperatingSystem.IsLinux())
+        if (!Native.Value)
         {
             if (File.Exists(path) && CheckPortable(path, long.MaxValue, out _) is string problem) throw new IOException($"'{path}' is {problem}");
             return new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read);
@@ -200,7 +227,7 @@ public static partial class RegularFile
     private static SafeFileHandle? OpenChecked(string path, int access, out long length, out string? reason)
     {
         length = 0;
-        if (!OperatingSystem.IsLinux())
+        if (!Native.Value)
         {
             reason = CheckPortable(path, long.MaxValue, out length);
             if (reason != null) return null;

@@ -58,7 +58,7 @@ public sealed class VideoFileFrameSource : ICameraFrameSource, IDisposable
 
         try
         {
-            capture = new VideoCapture(OperatingSystem.IsLinux() ? $"/proc/self/fd/{file.DangerousGetHandle()}" : Path, VideoCaptureAPIs.FFMPEG);
+            capture = new VideoCapture(RegularFile.NameForLibraries(file, Path), VideoCaptureAPIs.FFMPEG);
             frame = new Mat();
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException or OpenCVException)
