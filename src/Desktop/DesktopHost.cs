@@ -21,6 +21,9 @@ internal sealed class DesktopHost
     private const int DefaultFrameRate = 60;
     private const string DefaultSettings = "settings/default.json";
 
+    // Settings the app sends as request header values.
+    private static readonly string[] HeaderSettings = ["AccessToken"];
+
     private readonly LaunchOptions options;
     private double lastFrameSeconds = HeadlessFrame;
     private string? pendingScreenshot;
@@ -42,6 +45,15 @@ internal sealed class DesktopHost
             return DesktopProgram.UsageError;
         }
         foreach (var (key, value) in options.SettingOverrides) settings.Set(key, value);
+        try
+        {
+            foreach (string key in HeaderSettings) settings.RequireHeaderSafe(key);
+        }
+        catch (SettingsException e)
+        {
+            Console.Error.WriteLine($"brightplate: {e.Message}");
+            return DesktopProgram.UsageError;
+        }
         if (!AnalyticsSdk.TryParseStatus(settings.Get(AnalyticsSdk.StatusSetting), out var analyticsStatus))
         {
             Console.Error.WriteLine($"brightplate: setting {AnalyticsSdk.StatusSetting} is '{settings.Get(AnalyticsSdk.StatusSetting)}'; "
@@ -94,7 +106,16 @@ internal sealed class DesktopHost
 
     private int RunApp(Settings settings, bool development, Script? script)
     {
-        string dataFolder = AppPaths.ResolveDataFolder(options.DataDir);
+        string dataFolder;
+        try
+        {
+            dataFolder = AppPaths.ResolveDataFolder(options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"brightplate: {e.Message}");
+            return DesktopProgram.UsageError;
+        }
         Log.Info($"Desktop ** Data folder: {dataFolder}");
         AnalyticsSdk.DataFolder = dataFolder;
 

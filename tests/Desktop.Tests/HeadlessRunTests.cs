@@ -116,6 +116,19 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.DoesNotContain(token, log);
     }
 
+    [Theory]
+    [InlineData("Z9y8X7w6\r\nX-Injected: 1")]
+    [InlineData("Z9y8X7w6\nGET /second HTTP/1.1")]
+    [InlineData("Z9y8X7w6\u0000")]
+    public void AnAccessTokenWithAControlCharacterIsABadStartThatHidesIt(string token)
+    {
+        var (code, error) = ProgramRun.Run("--headless", "--frames", "1", "--data-dir", DataDir, "--set", "AccessToken=" + token);
+
+        Assert.Equal(2, code);
+        Assert.Equal("brightplate: Setting 'AccessToken' holds a control character, which no request header may carry", error.TrimEnd());
+        Assert.DoesNotContain("Z9y8X7w6", error);
+    }
+
     [Fact]
     public void FreshStartRunsLocalServicesAndLogsTheirTableAndAnEmptyHistory()
     {

@@ -3,6 +3,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Net;
 using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
+using Brightplate.Engine.IO;
 
 namespace Quillon.API;
 
@@ -254,7 +255,7 @@ public sealed class ImageDownloader
                 if (response.Content.Headers.ContentLength > maxBytes) return new FetchOutcome(code, $"Image larger than {maxBytes} bytes");
 
                 await using var body = await response.Content.ReadAsStreamAsync(linked.Token).ConfigureAwait(false);
-                await using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 16 * 1024, useAsync: true);
+                await using var file = RegularFile.OpenWrite(path, append: false);
                 var buffer = new byte[16 * 1024];
                 long total = 0;
                 int n;
@@ -292,9 +293,9 @@ public sealed class ImageDownloader
     {
         try
         {
-            // A cache file is read whole into memory, so an oversized one is not read at all.
-            if (new FileInfo(path).Length > maxBytes) return new ReadOutcome(null, $"File '{path}' larger than {maxBytes} bytes");
-            var picture = ImageCodec.Decode(File.ReadAllBytes(path));
+            // A cache file is read whole into memory, so an oversized one (or a pipe, which would block) is not read at all.
+            if (!RegularFile.TryReadAll(path, maxBytes, out byte[] bytes, out string? reason)) return new ReadOutcome(null, $"File '{path}' is {reason}");
+            var picture = ImageCodec.Decode(bytes);
             // A product picture never changes once decoded: the GPU copy is enough.
             picture.DropPixelsOnUpload = true;
             return new ReadOutcome(picture, null);

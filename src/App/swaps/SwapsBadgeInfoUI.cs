@@ -8,6 +8,12 @@ public sealed class SwapsBadgeInfoUI : Component
     /// <summary>Spoken text of the badge: the made count.</summary>
     public const string SpokenFormat = "{0} swaps made";
 
+    /// <summary>Size of the made count's lettering while it fits the badge's centre, in design pixels.</summary>
+    public const float CountFontSize = 30f;
+
+    /// <summary>Room across the badge's pale centre for the made count, in design pixels.</summary>
+    public const float CountWidth = 46f;
+
     /// <summary>The made count.</summary>
     public Label? SwapCountTxt;
 
@@ -36,7 +42,9 @@ public sealed class SwapsBadgeInfoUI : Component
         Badge = badge;
         if (SwapCountTxt != null)
         {
-            SwapCountTxt.Text = userSwapsTotal.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // Mend: a long count is shortened and shrunk to stay inside the rosette; the spoken label keeps it whole.
+            SwapCountTxt.Text = BadgeCount.Compact(userSwapsTotal);
+            SwapCountTxt.FontSize = BadgeCount.FitSize(SwapCountTxt.Text, CountFontSize, CountWidth, SwapCountTxt.Weight);
             SwapCountTxt.Color = badge.TextColor;
         }
         if (SwapTxt != null)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Brightplate.Engine.IO;
 
 namespace Brightplate.Desktop.Scripting;
 
@@ -24,8 +25,15 @@ public sealed class Script
     /// <summary>The steps in order.</summary>
     public IReadOnlyList<ScriptStep> Steps { get; }
 
-    /// <summary>Reads and parses a script file.</summary>
-    public static Script Load(string path) => Parse(Path.GetFileName(path), File.ReadAllText(path));
+    /// <summary>Largest script file read, in bytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Reads and parses a script file; a missing, oversized or non-regular file throws <see cref="IOException"/>.</summary>
+    public static Script Load(string path)
+    {
+        if (!RegularFile.TryReadText(path, MaxFileBytes, out string text, out string? reason)) throw new IOException(reason);
+        return Parse(Path.GetFileName(path), text);
+    }
 
     /// <summary>Parses script text; a bad line throws <see cref="ScriptException"/> naming it.</summary>
     public static Script Parse(string name, string text)

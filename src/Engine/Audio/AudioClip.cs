@@ -39,12 +39,13 @@ public sealed class AudioClip
     /// <summary>Reads a WAV file.</summary>
     /// <exception cref="FileNotFoundException">The file does not exist; the message names its full path.</exception>
     /// <exception cref="InvalidDataException">The file is not a 16-bit PCM mono or stereo WAV file; the message says why.</exception>
+    /// <exception cref="IOException">It is no regular file (a pipe, a device) or is larger than <see cref="Assets.MaxFileBytes"/>.</exception>
     public static AudioClip Load(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string full = Path.GetFullPath(path);
         if (!File.Exists(full)) throw new FileNotFoundException($"Sound file not found: {full}", full);
-        return FromWav(File.ReadAllBytes(full), Path.GetFileNameWithoutExtension(full));
+        return FromWav(RegularFile.ReadAllBytes(full, Assets.MaxFileBytes), Path.GetFileNameWithoutExtension(full));
     }
 
     /// <summary>Reads a WAV file shipped in the assets folder, e.g. "sounds/scan.wav".</summary>

@@ -60,6 +60,9 @@ public static class Assets
     /// <summary>True when the asset exists.</summary>
     public static bool Exists(string relative) => File.Exists(Path(relative));
 
+    /// <summary>Largest asset read, in bytes; the biggest shipped ones (fonts, sounds) are a few hundred kilobytes.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     /// <summary>The bytes of an asset.</summary>
     /// <exception cref="FileNotFoundException">The asset is missing; the message names the full path.</exception>
     public static byte[] ReadAllBytes(string relative)
@@ -70,7 +73,7 @@ public static class Assets
             throw new FileNotFoundException($"Asset '{relative}' not found at {full}", full);
         }
 
-        return File.ReadAllBytes(full);
+        return RegularFile.ReadAllBytes(full, MaxFileBytes);
     }
 
     /// <summary>The assets folder for a program started from <paramref name="baseDirectory"/>.</summary>

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform;
 
 namespace Brightplate.Engine.Net;
 
@@ -64,8 +65,29 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     /// <summary>A response arrived with status 400 or more.</summary>
     public bool IsHttpError => !IsNetworkError && ResponseCode >= 400;
 
-    /// <summary>Adds a header; headers are sent in the order they were added.</summary>
-    public void SetHeader(string name, string value) => headers.Add(new(name, value));
+    /// <summary>
+    /// Adds a header; headers are sent in the order they were added. A name or value holding a control
+    /// character (a line break would end the header and start another, or a second request) makes the
+    /// exchange fail without sending anything.
+    /// </summary>
+    public void SetHeader(string name, string value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(value);
+        headers.Add(new(name, value));
+    }
+
+    /// <summary>True when <paramref name="text"/> holds a character that may not appear in a header line.</summary>
+    /// <param name="text">A header name or value.</param>
+    public static bool HasControlCharacter(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (char c in text)
+        {
+            if (char.IsControl(c)) return true;
+        }
+        return false;
+    }
 
     /// <summary>Starts the exchange; returns this request so a routine can yield it.</summary>
     public WebRequest Send()
@@ -86,6 +108,14 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     {
         try
         {
+            foreach (var (name, value) in headers)
+            {
+                if (!HasControlCharacter(name) && !HasControlCharacter(value)) continue;
+                // The value is not repeated: headers carry tokens.
+                Fail($"refused header '{Log.Printable(name)}': it holds a control character");
+                return;
+            }
+
             using var message = new HttpRequestMessage(new HttpMethod(Method), Url);
             if (Body != null)
             {

@@ -30,12 +30,47 @@ public static class AppPaths
         return Path.Combine(home, ".local", "share", FolderName);
     }
 
-    /// <summary>Creates (if needed) and returns the full path of the data folder.</summary>
+    /// <summary>
+    /// Creates (if needed) and returns the full path of the data folder, once a file could be made in it.
+    /// Throws <see cref="DataFolderException"/> naming the folder and the reason when it cannot be made or
+    /// written (read-only, under a file, no permission), since every store and the local services live there.
+    /// </summary>
     /// <param name="overrideDir">A folder given by the user (e.g. --data-dir), or null/empty for <see cref="DefaultDataFolder"/>.</param>
     public static string ResolveDataFolder(string? overrideDir)
     {
-        string folder = Path.GetFullPath(string.IsNullOrWhiteSpace(overrideDir) ? DefaultDataFolder() : overrideDir);
-        Directory.CreateDirectory(folder);
+        string folder;
+        try
+        {
+            folder = Path.GetFullPath(string.IsNullOrWhiteSpace(overrideDir) ? DefaultDataFolder() : overrideDir);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
+        {
+            throw new DataFolderException($"no usable data folder: {e.Message}", e);
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            // Permissions alone do not tell (root writes through them, a read-only mount stops everyone): a real file does.
+            string probe = Path.Combine(folder, ".write-probe-" + Guid.NewGuid().ToString("N"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"data folder '{folder}' cannot be written: {Reason(e)}", e);
+        }
+
         return folder;
+    }
+
+    // The system's message repeats the path, already named by the caller.
+    private static string Reason(Exception e)
+    {
+        string message = e.Message;
+        int path = message.IndexOf(" : '", StringComparison.Ordinal);
+        if (path > 0) return message[..path];
+        return e is DirectoryNotFoundException ? "part of its path is no folder" : message;
     }
 }

@@ -5,6 +5,9 @@ namespace Brightplate.Engine.Platform;
 /// <summary>A random, stable identifier for this installation, kept in the data folder's "device-id" file.</summary>
 public static class DeviceIdentity
 {
+    // The file holds one 32-digit id; anything much longer is not ours.
+    private const long MaxFileBytes = 4096;
+
     /// <summary>Name of the file inside the data folder.</summary>
     public const string FileName = "device-id";
 
@@ -70,13 +73,14 @@ public static class DeviceIdentity
     {
         try
         {
-            if (!File.Exists(file))
+            if (!RegularFile.TryReadText(file, MaxFileBytes, out string text, out string? reason))
             {
-                return null;
+                if (reason == RegularFile.NotFound) return null;
+                Log.Warning($"DeviceIdentity ** could not read {file}: {reason}");
+                return string.Empty;
             }
 
-            using var reader = new StreamReader(file);
-            return (reader.ReadLine() ?? string.Empty).Trim();
+            return new StringReader(text).ReadLine()?.Trim() ?? string.Empty;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

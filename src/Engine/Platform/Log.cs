@@ -92,6 +92,35 @@ public static class Log
         Write(LogLevel.Error, exception.ToString());
     }
 
+    /// <summary>
+    /// <paramref name="message"/> with every control character but the line break and the tab written as a
+    /// visible escape ("\u0000"), and so the Unicode line and paragraph separators: text from files and
+    /// answers (a truncated picture's bytes, a crafted name) can neither corrupt a terminal or a log file nor
+    /// forge a line of its own.
+    /// </summary>
+    /// <param name="message">Any text.</param>
+    public static string Printable(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        int first = 0;
+        while (first < message.Length && !NeedsEscape(message[first])) first++;
+        if (first == message.Length) return message;
+
+        var text = new System.Text.StringBuilder(message.Length + 16);
+        text.Append(message, 0, first);
+        for (int i = first; i < message.Length; i++)
+        {
+            char c = message[i];
+            if (NeedsEscape(c)) text.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else text.Append(c);
+        }
+
+        return text.ToString();
+    }
+
+    private static bool NeedsEscape(char c) =>
+        (char.IsControl(c) && c is not ('\n' or '\t')) || c is '\u2028' or '\u2029';
+
     private static void Write(LogLevel level, string message)
     {
         if (!enabled)
@@ -99,7 +128,7 @@ public static class Log
             return;
         }
 
-        message ??= string.Empty;
+        message = Printable(message ?? string.Empty);
         // Written here rather than as a sink added by the report client, which misses whatever came before it.
         Tail.Write(level, message);
         foreach (ILogSink sink in Volatile.Read(ref sinks))

@@ -12,6 +12,9 @@ namespace Brightplate.Engine.Platform;
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>Largest file loaded, in bytes; a few hundred choices take a few kilobytes.</summary>
+    public const long MaxFileBytes = 512 * 1024;
+
     private const string TypeInt = "int";
     private const string TypeFloat = "float";
     private const string TypeString = "string";
@@ -145,21 +148,22 @@ public sealed class Preferences
 
     private void Load()
     {
-        byte[] bytes;
+        // Loaded once, before any save of this store: what a killed save left beside the file is stale.
         try
         {
-            if (!File.Exists(FilePath))
-            {
-                // First launch: nothing to warn about.
-                Log.Info($"Preferences ** no file at {FilePath}, starting empty");
-                return;
-            }
-
-            bytes = File.ReadAllBytes(FilePath);
+            int removed = AtomicFile.DeleteTemporaries(FilePath);
+            if (removed > 0) Log.Info($"Preferences ** removed {removed} unfinished saves of {Path.GetFileName(FilePath)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences ** could not read {FilePath}, starting empty: {e.Message}");
+            Log.Warning($"Preferences ** could not look for unfinished saves of {FilePath}: {e.Message}");
+        }
+
+        if (!RegularFile.TryReadAll(FilePath, MaxFileBytes, out byte[] bytes, out string? reason))
+        {
+            // First launch: nothing to warn about.
+            if (reason == RegularFile.NotFound) Log.Info($"Preferences ** no file at {FilePath}, starting empty");
+            else Log.Warning($"Preferences ** could not read {FilePath}, starting empty: {reason}");
             return;
         }
 

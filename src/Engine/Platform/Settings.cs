@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Brightplate.Engine.IO;
 
 namespace Brightplate.Engine.Platform;
 
@@ -11,6 +12,9 @@ namespace Brightplate.Engine.Platform;
 /// </summary>
 public sealed class Settings
 {
+    /// <summary>Largest settings file read, in bytes; real ones are a few kilobytes.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
     private static readonly string[] SecretEndings = ["Token", "Key", "Secret", "Password"];
 
     private static readonly JsonDocumentOptions ParseOptions = new()
@@ -37,15 +41,9 @@ public sealed class Settings
             return new Settings();
         }
 
-        string text;
-        try
+        if (!RegularFile.TryReadText(path, MaxFileBytes, out string text, out string? reason))
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            string reason = e is FileNotFoundException or DirectoryNotFoundException ? "not found" : e.Message;
-            throw new SettingsException($"Settings file '{path}' could not be read: {reason}", e);
+            throw new SettingsException($"Settings file '{path}' could not be read: {reason}");
         }
 
         try
@@ -155,6 +153,21 @@ public sealed class Settings
             "0" => false,
             _ => throw new SettingsException($"Setting '{key}' is '{Shown(key, text)}', not true or false"),
         };
+    }
+
+    /// <summary>
+    /// Throws <see cref="SettingsException"/> when the value under <paramref name="key"/> holds a control
+    /// character (a line break, a NUL...), for a setting that is sent as a request header. The message names
+    /// the key, never the value.
+    /// </summary>
+    /// <param name="key">The dotted key; a missing key passes.</param>
+    public void RequireHeaderSafe(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out string? text) && text.Any(char.IsControl))
+        {
+            throw new SettingsException($"Setting '{key}' holds a control character, which no request header may carry");
+        }
     }
 
     /// <summary>True when <paramref name="key"/> is set (case-insensitive).</summary>

@@ -9,6 +9,9 @@ public static class ImageCodec
     /// <summary>Longest side, in pixels, of a picture <see cref="Decode"/> accepts.</summary>
     public const int MaxSide = 4096;
 
+    /// <summary>Largest picture file read whole for decoding, in bytes: a detailed PNG at <see cref="MaxSide"/> still fits.</summary>
+    public const long MaxFileBytes = 48L * 1024 * 1024;
+
     /// <summary>
     /// Decodes an image file's bytes into an RGBA texture (grey or RGB sources get opaque alpha). A picture
     /// with a side longer than <see cref="MaxSide"/> is refused from its header, before any pixel is decoded.

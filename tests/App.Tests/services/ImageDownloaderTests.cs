@@ -87,6 +87,26 @@ public sealed class ImageDownloaderTests : AppTest, IAsyncLifetime
         Assert.True(Log.Contains(LogLevel.Warning, "ImageDownloader ** Error loading texture: "));
     }
 
+    [Theory]
+    [InlineData("pipe", "a named pipe")]
+    [InlineData("zero", "a device")]
+    public void ACachedPhotoThatIsNoRegularFileIsRefusedWhenReadOrDownloaded(string kind, string reason)
+    {
+        using var special = new Brightplate.Engine.Tests.IO.SpecialFiles();
+        var downloader = new ImageDownloader(server.BaseUrl + "/photo/a", "5000000000001.jpg");
+        special.Make(kind, downloader.LocalFilePath);
+
+        bool read = false;
+        ImageDownloader.Runner.StartRoutine(ReadThen(downloader, () => read = true));
+        Assert.True(PumpUntil(() => read));
+        Assert.Null(downloader.Texture);
+        Assert.Single(Log.Lines, l => l == $"ImageDownloader ** Error loading texture: File '{downloader.LocalFilePath}' is {reason}, not a regular file");
+
+        var (ok, _) = Run(new ImageDownloader(server.BaseUrl + "/photo/a", "5000000000001.jpg"));
+        Assert.False(ok);
+        Assert.Contains(Log.Lines, l => l.StartsWith("ImageDownloader ** ", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string> UnsafeNames() => new()
     {
         { "../x.jpg", "a step up" },

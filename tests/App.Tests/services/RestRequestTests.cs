@@ -49,6 +49,24 @@ public sealed class RestRequestTests : AppTest, IAsyncLifetime
         Assert.Equal(-1, error.code);
     }
 
+    [Theory]
+    [InlineData("token\r\nX-Injected: 1")]
+    [InlineData("token\r\n\r\nGET /second HTTP/1.1\r\nHost: x")]
+    [InlineData("token\nX-Injected: 1")]
+    [InlineData("tok\0en")]
+    public void AHeaderValueWithAControlCharacterIsRefusedAndNothingIsSent(string value)
+    {
+        var request = new RestRequest(server.BaseUrl + "/first", "");
+        request.AddHeader("X-APP-AUTH-TOKEN", value);
+        var (success, _) = Exchange(request, r => r.Get(3));
+
+        Assert.False(success);
+        Assert.True(request.IsNetworkError);
+        Assert.Equal("refused header 'X-APP-AUTH-TOKEN': it holds a control character", request.ErrorText);
+        Assert.Empty(server.Requests);
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("token", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ServerThatNeverAnswersTimesOutAsANetworkError()
     {

@@ -38,6 +38,36 @@ public sealed class SwapLevelsTests : ListsTest
     }
 
     [Theory]
+    [InlineData(7, "7")]
+    [InlineData(99, "99")]
+    [InlineData(999, "999")]
+    [InlineData(1_000, "1k")]
+    [InlineData(1_250, "1.2k")]
+    [InlineData(9_999, "9.9k")]
+    [InlineData(40_004, "40k")]
+    [InlineData(999_999, "999k")]
+    [InlineData(2_500_000, "2.5M")]
+    [InlineData(int.MaxValue, "2.1B")]
+    public void TheMadeCountFitsTheBadgesCentreHoweverLarge(int made, string shown)
+    {
+        Open(1, 1);
+        var label = Panel.SwapCountTxt!;
+
+        Panel.SetBadge(Panel.Badge, made);
+        Frames(1);
+
+        Assert.Equal(shown, label.Text);
+        float width = Brightplate.Engine.Rendering.FontMetrics.Measure(label.Text, label.EffectiveFontSize, label.Weight).X;
+        Assert.InRange(width, 1f, SwapsBadgeInfoUI.CountWidth);
+        // Still lettering one reads, not a speck.
+        Assert.InRange(label.EffectiveFontSize, 16f, SwapsBadgeInfoUI.CountFontSize);
+        var badge = Panel.BadgeImage!.UIRect.ScreenRect;
+        var text = label.UIRect.ScreenRect;
+        Assert.True(text.X >= badge.X && text.Right <= badge.Right, $"the count's box {text} leaves the badge {badge}");
+        Assert.Equal(made + " swaps made", Panel.BadgeAccessibleLabel!.Label);
+    }
+
+    [Theory]
     [InlineData(0, true, 1, "first")]
     [InlineData(1, false, 0, "")]
     [InlineData(2, true, 3, "third")]

@@ -62,4 +62,36 @@ public sealed class AppPathsTests : IDisposable
         Assert.Equal(Path.Combine(xdg, "brightplate"), resolved);
         Assert.True(Directory.Exists(resolved));
     }
+
+    // Each fails for root too: a file in the way, not a permission bit, stops the folder.
+    [Theory]
+    [InlineData("file", "")]
+    [InlineData("file", "data")]
+    [InlineData("file", "data/deeper")]
+    [InlineData("read-only", "")]
+    public void AFolderThatCannotBeMadeOrWrittenThrowsNamingItAndWhy(string blocker, string below)
+    {
+        string root = temp.File("blocker");
+        if (blocker == "file") File.WriteAllText(root, "x");
+        else
+        {
+            Directory.CreateDirectory(root);
+            File.SetUnixFileMode(root, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            if (Environment.UserName == "root") Assert.Skip("root writes into a folder without write permission");
+        }
+        string requested = below.Length == 0 ? root : Path.Combine(root, below);
+
+        var error = Assert.Throws<DataFolderException>(() => AppPaths.ResolveDataFolder(requested));
+
+        Assert.StartsWith($"data folder '{requested}' cannot be written: ", error.Message);
+        if (blocker != "file") File.SetUnixFileMode(root, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    [Fact]
+    public void ResolveLeavesNothingBehindInTheFolder()
+    {
+        string resolved = AppPaths.ResolveDataFolder(temp.File("data"));
+
+        Assert.Empty(Directory.GetFileSystemEntries(resolved));
+    }
 }

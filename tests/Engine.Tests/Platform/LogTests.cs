@@ -25,6 +25,23 @@ public sealed class LogTests
         Assert.False(capture.Contains("after dispose"));
     }
 
+    [Theory]
+    [InlineData("Plain ** text, ümlaut and 食べ物", "Plain ** text, ümlaut and 食べ物")]
+    [InlineData("Image ** bad chunk \0\0\u0001x", "Image ** bad chunk \\u0000\\u0000\\u0001x")]
+    [InlineData("Name ** a\r\nFake ** line", "Name ** a\\u000d\nFake ** line")]
+    [InlineData("Term ** \u001b[2Jcleared\u007f\u0085", "Term ** \\u001b[2Jcleared\\u007f\\u0085")]
+    [InlineData("Sep ** a\u2028b\u2029c", "Sep ** a\\u2028b\\u2029c")]
+    [InlineData("Table **\nKey:\tvalue", "Table **\nKey:\tvalue")]
+    public void LinesReachEverySinkAsPrintableText(string message, string written)
+    {
+        using LogCapture capture = Log.Capture();
+
+        Log.Warning(message);
+
+        Assert.Equal(written, Assert.Single(capture.Lines, l => l.StartsWith(message[..4], StringComparison.Ordinal)));
+        Assert.Equal(written, Log.Printable(message));
+    }
+
     [Fact]
     public void LinesSnapshotDoesNotChangeLater()
     {

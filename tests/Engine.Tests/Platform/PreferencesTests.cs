@@ -231,6 +231,26 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(log.Contains(LogLevel.Warning, "Preferences ** "));
     }
 
+    [Theory]
+    [InlineData("pipe", "a named pipe")]
+    [InlineData("zero", "a device")]
+    [InlineData("large", "more than the 524288 allowed")]
+    public void NoRegularOrOversizedFileStartsEmptyWithOneWarningAndStays(string kind, string reason)
+    {
+        using var special = new SpecialFiles();
+        if (kind == "large") File.WriteAllText(PrefsPath, "{\"A\": {\"type\": \"string\", \"value\": \"" + new string('x', 600_000) + "\"}}");
+        else special.Make(kind, PrefsPath);
+        using LogCapture log = Log.Capture();
+
+        var prefs = new Preferences(PrefsPath);
+
+        Assert.False(prefs.HasKey("A"));
+        var warning = Assert.Single(log.Entries, e => e.Level != LogLevel.Info && e.Line.Contains(PrefsPath));
+        Assert.StartsWith("Preferences ** could not read", warning.Line);
+        Assert.Contains(reason, warning.Line);
+        Assert.True(File.Exists(PrefsPath));
+    }
+
     [Fact]
     public void BinaryGarbageStartsEmptyAndNextSaveRepairsTheFile()
     {
@@ -261,6 +281,9 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(3, reloaded.GetInt("Level"));
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+        // Killed saves leave these for good unless the next start clears them.
+        Assert.Equal([PrefsPath], Directory.GetFileSystemEntries(temp.Path));
+        Assert.True(log.Contains(LogLevel.Info, "Preferences ** removed 2 unfinished saves of prefs.json"));
         reloaded.SetInt("Level", 4);
         Assert.True(reloaded.Save());
         Assert.Equal(4, new Preferences(PrefsPath).GetInt("Level"));

@@ -153,10 +153,46 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains("not found", error.Message);
     }
 
-    [Fact]
-    public void FromFileOnADirectoryThrows()
+    [Theory]
+    [InlineData("plain-token_123", true)]
+    [InlineData("", true)]
+    [InlineData("a\r\nX-Injected: 1", false)]
+    [InlineData("a\nb", false)]
+    [InlineData("a\tb", false)]
+    [InlineData("a\u0000", false)]
+    [InlineData("a\u007f", false)]
+    public void HeaderSettingsRefuseControlCharactersWithoutShowingTheValue(string value, bool safe)
     {
-        Assert.Throws<SettingsException>(() => Settings.FromFile(temp.Path));
+        var settings = new Settings();
+        settings.Set("AccessToken", value);
+
+        var error = Record.Exception(() => settings.RequireHeaderSafe("accesstoken"));
+
+        if (safe) Assert.Null(error);
+        else
+        {
+            Assert.Equal("Setting 'accesstoken' holds a control character, which no request header may carry", Assert.IsType<SettingsException>(error).Message);
+        }
+        settings.RequireHeaderSafe("Missing");
+    }
+
+    [Theory]
+    [InlineData("folder", "a folder")]
+    [InlineData("pipe", "a named pipe")]
+    [InlineData("zero", "a device")]
+    [InlineData("large", "more than the 262144 allowed")]
+    public void FromFileOfNoRegularOrOversizedFileThrowsNamingThePathAndWhy(string kind, string reason)
+    {
+        using var special = new SpecialFiles();
+        string path = temp.File("settings.json");
+        // A valid document, only too long: the cap, not the parser, refuses it.
+        if (kind == "large") File.WriteAllText(path, "{\"Name\": \"" + new string('x', 300_000) + "\"}");
+        else special.Make(kind, path);
+
+        var error = Assert.Throws<SettingsException>(() => Settings.FromFile(path));
+
+        Assert.Contains(path, error.Message);
+        Assert.Contains(reason, error.Message);
     }
 
     [Theory]

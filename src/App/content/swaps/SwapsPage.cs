@@ -59,7 +59,7 @@ public static class SwapsPage
         UIBuilder.Size(badgeHolder, 100f, 100f);
         var badge = badgeHolder.AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
         var spoken = badgeHolder.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var count = UIBuilder.Text(badgeHolder, "SwapCountTxt", "0", 30f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
+        var count = UIBuilder.Text(badgeHolder, "SwapCountTxt", "0", SwapsBadgeInfoUI.CountFontSize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
         count.UIRect.Stretch(0, 24, 0, 38);
         count.Wrap = false;
         count.FollowFontScale = false; // lettering on the badge picture; the level's name and text say it in words

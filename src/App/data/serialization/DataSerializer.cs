@@ -11,8 +11,11 @@ namespace Quillon.Serialization;
 /// </summary>
 public sealed class DataSerializer
 {
-    /// <summary>Largest file a load will read, in bytes; real stores are a few kilobytes.</summary>
-    public const long MaxFileBytes = 8 * 1024 * 1024;
+    /// <summary>
+    /// Largest file a load will read, in bytes: a list as long as a store may hold
+    /// (<see cref="RecordLayouts.MaxListLength"/> swaps of catalogue products, about 400 bytes each) fits.
+    /// </summary>
+    public const long MaxFileBytes = 32 * 1024 * 1024;
 
     /// <summary>Creates a store for <paramref name="fileName"/> in the data folder; nothing is read yet.</summary>
     /// <param name="fileName">The file's name inside the persistent data folder, e.g. "data.db".</param>
@@ -48,7 +51,7 @@ public sealed class DataSerializer
             // Each store loads once at start, before its first save: what a killed save left beside it is stale.
             int removed = AtomicFile.DeleteTemporaries(path);
             if (removed > 0) Log.Info($"DataSerializer ** Removed {removed} unfinished saves of {FileName}");
-            if (File.Exists(path)) result = ReadFile(path);
+            result = ReadFile(path);
         }
         catch (Exception e)
         {
@@ -81,14 +84,15 @@ public sealed class DataSerializer
         }
     }
 
+    // A missing file is a first start; anything else that is not a store-sized regular file is unreadable and left as it is.
     private static object ReadFile(string path)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        long length = file.Length;
-        if (length > MaxFileBytes)
-            throw new InvalidDataException($"{Path.GetFileName(path)} is {length} bytes, more than the {MaxFileBytes} allowed");
-        var bytes = new byte[length];
-        file.ReadExactly(bytes);
+        if (!RegularFile.TryReadAll(path, MaxFileBytes, out byte[] bytes, out string? reason))
+        {
+            if (reason == RegularFile.NotFound) return NoData.Instance;
+            throw new InvalidDataException($"{Path.GetFileName(path)} is {reason}");
+        }
+
         using var payload = new MemoryStream(bytes, writable: false);
         return NrbfRecordReader.Read(payload);
     }

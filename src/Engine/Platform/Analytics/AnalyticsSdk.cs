@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Brightplate.Engine.IO;
 
 namespace Brightplate.Engine.Platform.Analytics;
 
@@ -153,7 +154,7 @@ public static class AnalyticsSdk
             lock (fileGate)
             {
                 // One short append per event: the file stays whole up to the last complete line.
-                using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                using var file = RegularFile.OpenWrite(path, append: true);
                 file.Write(line);
             }
         }

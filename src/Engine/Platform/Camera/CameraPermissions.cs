@@ -155,7 +155,9 @@ public sealed class CameraPermissions
     {
         try
         {
-            return File.Exists(path) ? Parse(File.ReadAllText(path).Trim()) ?? CameraPermissionStatus.NotAsked : CameraPermissionStatus.NotAsked;
+            if (RegularFile.TryReadText(path, 4096, out string text, out string? reason)) return Parse(text.Trim()) ?? CameraPermissionStatus.NotAsked;
+            if (reason != RegularFile.NotFound) Log.Warning($"CameraPermissions ** cannot read {path}: {reason}");
+            return CameraPermissionStatus.NotAsked;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using Brightplate.Engine.Input;
+using Brightplate.Engine.IO;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Engine.Platform.Camera;
@@ -103,7 +104,7 @@ public sealed class ImageFrameSource : ICameraFrameSource, IStillPictureSource
         fittedIndex = -1;
         try
         {
-            picture = ImageCodec.Decode(File.ReadAllBytes(files[index]));
+            picture = ImageCodec.Decode(RegularFile.ReadAllBytes(files[index], ImageCodec.MaxFileBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -1,4 +1,5 @@
 using Brightplate.Engine.Input;
+using Brightplate.Engine.IO;
 using OpenCvSharp;
 
 namespace Brightplate.Engine.Platform.Camera;
@@ -47,15 +48,17 @@ public sealed class VideoFileFrameSource : ICameraFrameSource, IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (opened) return Failure == null;
         opened = true;
-        if (!File.Exists(Path))
+        // The reader opens the file by name: it gets the very file checked here, so a pipe swapped in cannot block it.
+        using var file = RegularFile.TryOpenRead(Path, long.MaxValue, out string? refusal);
+        if (file == null)
         {
-            Failure = $"no video file '{Path}'";
+            Failure = refusal == RegularFile.NotFound ? $"no video file '{Path}'" : $"cannot play '{Path}': {refusal}";
             return false;
         }
 
         try
         {
-            capture = new VideoCapture(Path, VideoCaptureAPIs.FFMPEG);
+            capture = new VideoCapture(RegularFile.NameForLibraries(file, Path), VideoCaptureAPIs.FFMPEG);
             frame = new Mat();
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException or OpenCVException)

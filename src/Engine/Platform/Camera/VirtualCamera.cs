@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
+using Brightplate.Engine.IO;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Engine.Platform.Camera;
@@ -59,8 +60,9 @@ public sealed class VirtualCamera : ICameraFrameSource, IStillPictureSource
         }
         else if (source.Equals("images", StringComparison.OrdinalIgnoreCase) || (images.Length > 0 && !settings.Has(SourceSetting)))
         {
-            if (images.Length > 0 && (File.Exists(images) || Directory.Exists(images))) current = new ImageFrameSource(images, imageSeconds);
-            else Log.Warning($"VirtualCamera ** '{images}' is no picture file or folder; filming the shelf");
+            string? why = images.Length > 0 ? Unfilmable(images) : RegularFile.NotFound;
+            if (why == null) current = new ImageFrameSource(images, imageSeconds);
+            else Log.Warning($"VirtualCamera ** cannot film '{images}': {why}; filming the shelf");
         }
         else if (!source.Equals("shelf", StringComparison.OrdinalIgnoreCase))
         {
@@ -138,9 +140,10 @@ public sealed class VirtualCamera : ICameraFrameSource, IStillPictureSource
     public bool ShowImage(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        if (!Directory.Exists(path) && !(File.Exists(path) && ImageFrameSource.IsPicture(path)))
+        string? why = Directory.Exists(path) || ImageFrameSource.IsPicture(path) ? Unfilmable(path) : "not a PNG or JPEG file or a folder";
+        if (why != null)
         {
-            Log.Warning($"VirtualCamera ** cannot film '{path}': not a PNG or JPEG file or a folder");
+            Log.Warning($"VirtualCamera ** cannot film '{path}': {why}");
             return false;
         }
 
@@ -155,7 +158,7 @@ public sealed class VirtualCamera : ICameraFrameSource, IStillPictureSource
     {
         ArgumentNullException.ThrowIfNull(paths);
         foreach (string path in paths)
-            if (ImageFrameSource.IsPicture(path) && File.Exists(path)) return ShowImage(path);
+            if (ImageFrameSource.IsPicture(path) && Path.Exists(path)) return ShowImage(path);
         return false;
     }
 
@@ -185,6 +188,10 @@ public sealed class VirtualCamera : ICameraFrameSource, IStillPictureSource
             rgba[p + 3] = 255;
         }
     }
+
+    // Null for a folder or a regular file small enough to be read whole; why not otherwise (a pipe would block the frame loop).
+    private static string? Unfilmable(string path) =>
+        Directory.Exists(path) ? null : RegularFile.Check(path, ImageCodec.MaxFileBytes);
 
     // A webcam or video opens on its first frame, after the camera is allowed; one that cannot is left for the shelf.
     private void FallBackIfUnfilmable()

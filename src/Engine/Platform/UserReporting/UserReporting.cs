@@ -1,4 +1,5 @@
 using Brightplate.Engine.Core;
+using Brightplate.Engine.IO;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Engine.Platform.UserReporting;
@@ -63,7 +64,7 @@ public static class UserReporting
             Directory.CreateDirectory(folder);
             var path = Path.Combine(folder, "screenshot-" + Guid.NewGuid().ToString("N") + ".png");
             if (!renderer.SaveScreenshot(path)) return null;
-            var png = File.ReadAllBytes(path);
+            var png = RegularFile.ReadAllBytes(path, ImageCodec.MaxFileBytes);
             File.Delete(path);
             return png;
         }

@@ -96,6 +96,22 @@ public sealed class AnalyticsSdkTests : IDisposable
     [InlineData("Available!")]
     public void StatusSettingRefusesNumbersAndUnknownNames(string text) => Assert.False(AnalyticsSdk.TryParseStatus(text, out _));
 
+    [Theory]
+    [InlineData("pipe", "a named pipe")]
+    [InlineData("zero", "a device")]
+    public void AnEventLogThatIsNoRegularFileIsLeftAloneWithAnErrorLine(string kind, string reason)
+    {
+        using var special = new SpecialFiles();
+        if (kind == "pipe") special.MakePipe(folder.File(AnalyticsSdk.LogFileName), forWriting: true);
+        else special.Make(kind, folder.File(AnalyticsSdk.LogFileName));
+        using var log = Log.Capture();
+
+        AnalyticsSdk.LogEvent("button_click", new AnalyticsParameter("button_name", "nav_scan"));
+
+        Assert.Contains(log.Lines, l => l.StartsWith("AnalyticsSdk ** Could not write the event log: ", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
+        Assert.Single(raised);
+    }
+
     [Fact]
     public void EventsAreAppendedAsOneJsonLineEachWithTheirParametersInOrder()
     {

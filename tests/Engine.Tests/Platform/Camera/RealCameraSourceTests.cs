@@ -80,10 +80,15 @@ public sealed class RealCameraSourceTests : IDisposable
     [Theory]
     [InlineData("video", "missing.avi", "no video file")]
     [InlineData("video", "not-a-video.avi", "cannot play")]
+    [InlineData("video", "pipe.avi", "a named pipe, not a regular file")]
+    [InlineData("video", "zero.avi", "a device, not a regular file")]
+    [InlineData("video", "folder.avi", "a folder, not a file")]
     [InlineData("device", "97", "no camera device /dev/video97")]
     public void WhatCannotBeFilmedGivesOneLogLineAndTheShelf(string kind, string what, string logged)
     {
+        using var special = new SpecialFiles();
         File.WriteAllText(folder.File("not-a-video.avi"), "plain text, no frames");
+        if (what is "pipe.avi" or "zero.avi" or "folder.avi") special.Make(what[..^4], folder.File(what));
         var settings = new Settings();
         settings.Set(VirtualCamera.SourceSetting, kind);
         settings.Set(kind == "video" ? VirtualCamera.VideoSetting : VirtualCamera.DeviceSetting, kind == "video" ? folder.File(what) : what);

@@ -130,4 +130,69 @@ public sealed class VirtualCameraTests : IDisposable
         camera.ShowShelf();
         Assert.Null(camera.StillPicture);
     }
+
+    [Fact]
+    public void ATruncatedPictureIsReportedInPrintableText()
+    {
+        byte[] whole = ImageCodec.EncodePng(new Texture(32, 32));
+        string path = pictures.File("cut.png");
+        // Cut past the header: the decoder's message then carries raw bytes of the file, NULs among them.
+        File.WriteAllBytes(path, whole[..40]);
+        var camera = new VirtualCamera(new Settings(), () => OnePack);
+        using var log = Log.Capture();
+
+        Assert.True(camera.ShowImage(path));
+        camera.Render(new byte[64 * 48 * 4], 64, 48);
+
+        string line = Assert.Single(log.Lines, l => l.Contains("ImageFrameSource ** cannot show " + path, StringComparison.Ordinal));
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
+    public static TheoryData<string, string, string> Refusals()
+    {
+        var cases = new TheoryData<string, string, string>();
+        foreach (string way in new[] { "setting", "show", "drop", "folder" })
+        {
+            cases.Add(way, "pipe", "a named pipe");
+            cases.Add(way, "zero", "a device");
+            cases.Add(way, "large", "more than the 50331648 allowed");
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void APictureThatIsNoRegularFileOrTooLargeIsRefusedWithOneLine(string way, string kind, string reason)
+    {
+        using var special = new SpecialFiles();
+        using var odd = new TempFolder();
+        string path = odd.File("0.png");
+        if (kind == "large")
+        {
+            using var file = File.Create(path);
+            file.SetLength(ImageCodec.MaxFileBytes + 1);
+        }
+        else special.Make(kind, path);
+        var settings = new Settings();
+        settings.Set(VirtualCamera.ImagesSetting, way == "setting" ? path : pictures.Path);
+        using var log = Log.Capture();
+
+        var camera = new VirtualCamera(settings, () => OnePack);
+        bool shown = way switch
+        {
+            "show" => camera.ShowImage(path),
+            "drop" => camera.ShowDropped([path]),
+            "folder" => camera.ShowImage(odd.Path),
+            _ => camera.Current is ImageFrameSource,
+        };
+        var frame = new byte[64 * 48 * 4];
+        camera.Render(frame, 64, 48);
+        camera.Render(frame, 64, 48);
+
+        var line = Assert.Single(log.Lines, l => l.Contains(path, StringComparison.Ordinal));
+        Assert.Contains(reason, line);
+        // Within a folder the picture is skipped as it comes up; anywhere else nothing changes.
+        Assert.Equal(way == "folder", shown);
+        if (way == "folder") Assert.True(frame.Where((_, i) => i % 4 != 3).All(v => v < 20));
+    }
 }
