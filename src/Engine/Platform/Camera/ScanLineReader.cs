@@ -239,7 +239,8 @@ internal sealed class ScanLineReader
             }
 
             if (result == null || result.ResultPoints is not { Length: >= 2 } points) continue;
-            float a = points[0].X, b = points[^1].X;
+            // Points beyond the first two are an add-on's: the main code's span is its guards only.
+            float a = points[0].X, b = points[1].X;
             if (!QuietAround(bits, count, a, b, result.BarcodeFormat)) continue;
             if (direction == 1) (a, b) = (count - 1 - a, count - 1 - b);
             float from = MathF.Min(a, b) / oversample, to = MathF.Max(a, b) / oversample;
