@@ -16,6 +16,9 @@ public sealed class BarcodeDecoder
     private byte[] luminance = [];
     private byte[] turned = [];
 
+    /// <summary>Gets every scan line's read while tuning.</summary>
+    internal Action<string>? Trace { get => lines.Trace; set => lines.Trace = value; }
+
     /// <summary>Makes a reader for the four retail formats.</summary>
     public BarcodeDecoder()
     {
@@ -41,9 +44,7 @@ public sealed class BarcodeDecoder
         // Lines are read both ways, so rows cover a half turn and columns (rows of the transposed image) the quarter turns.
         if (turned.Length != count) turned = new byte[count];
         Transpose(luminance, turned, width, height);
-        var result = lines.Read(luminance, turned, width, height);
-
-        return result == null ? null : new BarcodeReading(result.Text, KindOf(result.BarcodeFormat));
+        return lines.Read(luminance, turned, width, height);
     }
 
     internal static BarcodeFormat FormatOf(BarcodeKind kind) => kind switch
@@ -52,14 +53,6 @@ public sealed class BarcodeDecoder
         BarcodeKind.Ean8 => BarcodeFormat.EAN_8,
         BarcodeKind.UpcA => BarcodeFormat.UPC_A,
         _ => BarcodeFormat.UPC_E,
-    };
-
-    private static BarcodeKind KindOf(BarcodeFormat format) => format switch
-    {
-        BarcodeFormat.EAN_8 => BarcodeKind.Ean8,
-        BarcodeFormat.UPC_A => BarcodeKind.UpcA,
-        BarcodeFormat.UPC_E => BarcodeKind.UpcE,
-        _ => BarcodeKind.Ean13,
     };
 
     private static void ToGrey(byte[] rgba, byte[] grey, int count)

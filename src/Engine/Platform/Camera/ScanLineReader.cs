@@ -1,6 +1,7 @@
 using ZXing;
 using ZXing.Common;
 using ZXing.OneD;
+using Brightplate.Engine.Platform.Camera.Decoding;
 
 namespace Brightplate.Engine.Platform.Camera;
 
@@ -26,8 +27,14 @@ internal sealed class ScanLineReader
     // Centre shift along parallel lines per pixel between them: tan 19°, beyond the tilts that are read.
     private const float MaxSlant = 0.35f;
 
+    // Where a guard's centre is found varies by a module or so from line to line, tilt or not.
+    private const float SlantSlack = 2f;
+
     // Clear modules looked for beside a read code (symbols print 7 to 11).
     private const float QuietModules = 5f;
+
+    // Largest digit mismatch (modules) of a width read that counts as strong evidence on its own.
+    private const float StrongMismatch = 0.5f;
 
     // Both edges of UPC-E's 17 bars.
     private const int MinEdges = 34;
@@ -40,7 +47,9 @@ internal sealed class ScanLineReader
 
     private readonly MultiFormatUPCEANReader rowReader;
     private readonly Dictionary<DecodeHintType, object> hints;
-    private readonly Dictionary<(string Text, BarcodeFormat Format), Votes> votes = [];
+    private readonly Dictionary<(string Text, BarcodeKind Kind), Votes> votes = [];
+    private readonly EdgeFinder edgeFinder = new();
+    private readonly List<WidthRead> widthReads = [];
     private float[] profile = [];
     private float[] sharp = [];
     private readonly int[] histogram = new int[HistogramLow * 2 + 256];
@@ -58,7 +67,7 @@ internal sealed class ScanLineReader
     /// The code that enough lines agree on, or null. <paramref name="grey"/> is rows of the image,
     /// <paramref name="transposed"/> the same image turned on its diagonal (its columns as rows).
     /// </summary>
-    public Result? Read(byte[] grey, byte[] transposed, int width, int height)
+    public BarcodeReading? Read(byte[] grey, byte[] transposed, int width, int height)
     {
         votes.Clear();
         // Cheapest first: whole-pixel rows and columns read most frames; finer and tilted passes only when they fail.
@@ -169,7 +178,7 @@ internal sealed class ScanLineReader
             sharp[i] = profile[i] + Sharpen * (profile[i] - blurred);
         }
 
-        var (dark, bright) = Percentiles(count);
+        var (dark, bright) = Percentiles(sharp, count);
         // A line with less swing than this is a blank wall or a covered lens, not bars.
         if (bright - dark < 24f) return false;
         float cut = (dark + bright) / 2f;
@@ -203,11 +212,11 @@ internal sealed class ScanLineReader
         return true;
     }
 
-    // The 2nd and 98th percentiles of the sharpened profile, to a level, from a histogram (a sort cost more).
-    private (float Dark, float Bright) Percentiles(int count)
+    // The 2nd and 98th percentiles of a profile, to a level, from a histogram (a sort cost more).
+    private (float Dark, float Bright) Percentiles(float[] values, int count)
     {
         Array.Clear(histogram);
-        for (int i = 0; i < count; i++) histogram[Math.Clamp((int)sharp[i] + HistogramLow, 0, histogram.Length - 1)]++;
+        for (int i = 0; i < count; i++) histogram[Math.Clamp((int)values[i] + HistogramLow, 0, histogram.Length - 1)]++;
         int lowRank = count * 2 / 100, highRank = count * 98 / 100, seen = 0, dark = -1, bright = -1;
         for (int b = 0; b < histogram.Length; b++)
         {
@@ -243,13 +252,46 @@ internal sealed class ScanLineReader
             float a = points[0].X, b = points[1].X;
             if (!QuietAround(bits, count, a, b, result.BarcodeFormat)) continue;
             if (direction == 1) (a, b) = (count - 1 - a, count - 1 - b);
-            float from = MathF.Min(a, b) / oversample, to = MathF.Max(a, b) / oversample;
-            var key = (result.Text, result.BarcodeFormat);
-            if (!votes.TryGetValue(key, out var v)) votes[key] = v = new Votes(result);
-            v.Lines.Add((line.Axis, line.Line));
-            v.Spans.Add(new Span(line.Axis, line.Tilt, offset, from, to));
+            Vote(result.Text, KindOf(result.BarcodeFormat), line, offset, MathF.Min(a, b) / oversample, MathF.Max(a, b) / oversample, byWidths: false, strong: false);
+        }
+
+        // The same line measured by its edge widths, which soft and small bars survive better than one cut.
+        var (dark, bright) = Percentiles(profile, count);
+        if (edgeFinder.Find(profile.AsSpan(0, count), dark, bright) < MinEdges) return;
+        widthReads.Clear();
+        UpcEanWidthDecoder.DecodeAll(edgeFinder.Edges, count - 1, widthReads);
+        int forwardReads = widthReads.Count;
+        UpcEanWidthDecoder.DecodeAll(edgeFinder.Reversed, count - 1, widthReads);
+        for (int r = 0; r < widthReads.Count; r++)
+        {
+            var read = widthReads[r];
+            float from = read.From, to = read.To;
+            if (r >= forwardReads) (from, to) = (count - 1 - to, count - 1 - from);
+            Trace?.Invoke($"  width worst {read.Worst:0.00} quiet {read.Quiet}");
+            Vote(read.Text, read.Kind, line, offset, from / oversample, to / oversample, byWidths: true, read.Quiet && read.Worst <= StrongMismatch);
         }
     }
+
+    /// <summary>Gets every line's read while tuning.</summary>
+    internal Action<string>? Trace { get; set; }
+
+    private void Vote(string text, BarcodeKind kind, (int Axis, int Line, float Tilt) line, float offset, float from, float to, bool byWidths, bool strong)
+    {
+        Trace?.Invoke($"{text} {kind} axis {line.Axis} line {line.Line} tilt {line.Tilt} at {offset:0.0} span {from:0.0}-{to:0.0} strong {strong}");
+        var key = (text, kind);
+        if (!votes.TryGetValue(key, out var v)) votes[key] = v = new Votes(text, kind);
+        v.Lines.Add((line.Axis, line.Line));
+        v.Spans.Add(new Span(line.Axis, line.Tilt, offset, from, to, byWidths));
+        v.Strong |= strong;
+    }
+
+    private static BarcodeKind KindOf(BarcodeFormat format) => format switch
+    {
+        BarcodeFormat.EAN_8 => BarcodeKind.Ean8,
+        BarcodeFormat.UPC_A => BarcodeKind.UpcA,
+        BarcodeFormat.UPC_E => BarcodeKind.UpcE,
+        _ => BarcodeKind.Ean13,
+    };
 
     // A short code's guards turn up inside a longer code's bars, even where blur hides the longer one from
     // the decoder: a real symbol has clear space beside it several modules wide, where the decoder itself
@@ -275,43 +317,51 @@ internal sealed class ScanLineReader
         return before <= beforeCount * 0.15f && after <= afterCount * 0.15f;
     }
 
-    private Result? Accepted()
+    private BarcodeReading? Accepted()
     {
         foreach (var v in votes.Values)
-            if (IsLong(v.First.BarcodeFormat) && v.Lines.Count >= LongVotes && !v.Slanted) return v.First;
+            if (IsLong(v.Kind) && v.Lines.Count >= LongVotes && !v.Slanted) return v.Reading;
         foreach (var v in votes.Values)
         {
-            if (IsLong(v.First.BarcodeFormat) || v.Lines.Count < ShortVotes || v.Slanted) continue;
+            if (IsLong(v.Kind) || v.Lines.Count < ShortVotes || v.Slanted) continue;
             // The guards of an EAN-8 or UPC-E turn up inside a longer code's bars: never trust one there.
-            bool inside = votes.Values.Any(other => IsLong(other.First.BarcodeFormat) && other.Spans.Any(o =>
+            bool inside = votes.Values.Any(other => IsLong(other.Kind) && other.Spans.Any(o =>
                 v.Spans.Any(s => s.Axis == o.Axis && s.From < o.To && o.From < s.To)));
-            if (!inside) return v.First;
+            if (!inside) return v.Reading;
         }
 
         return null;
     }
 
-    private static bool IsLong(BarcodeFormat format) => format is BarcodeFormat.EAN_13 or BarcodeFormat.UPC_A;
+    private static bool IsLong(BarcodeKind kind) => kind is BarcodeKind.Ean13 or BarcodeKind.UpcA;
 
-    private readonly record struct Span(int Axis, float Tilt, float Offset, float From, float To)
+    private readonly record struct Span(int Axis, float Tilt, float Offset, float From, float To, bool ByWidths)
     {
         public float Centre => (From + To) / 2f;
+
+        // Guard centre to guard centre is 92 modules for the long codes; a rough module suffices here.
+        public float Module => (To - From) / 92f;
     }
 
-    private sealed class Votes(Result first)
+    private sealed class Votes(string text, BarcodeKind kind)
     {
-        public Result First { get; } = first;
+        public BarcodeKind Kind { get; } = kind;
+
+        public BarcodeReading Reading { get; } = new(text, kind);
 
         // Lines at distinct heights: a tilted line crosses the straight one at its height in the middle of the frame.
         public HashSet<(int Axis, int Line)> Lines { get; } = [];
 
         public List<Span> Spans { get; } = [];
 
+        // Some line read it by its widths with clear space both sides and every digit close to its pattern.
+        public bool Strong { get; set; }
+
         // Bars at the slight tilts read are crossed by rows or by columns, never by both; and parallel lines
         // cross them at about the same place. A code seen both ways, or sliding along parallel lines, is a
         // diagonal crossing of some other bars.
         public bool Slanted => Spans.Any(a => a.Axis != Spans[0].Axis)
-            || Spans.Any(a => Spans.Any(b => a.Axis == b.Axis && a.Tilt == b.Tilt && b.Offset > a.Offset
-                && MathF.Abs(b.Centre - a.Centre) > MaxSlant * (b.Offset - a.Offset)));
+            || Spans.Any(a => Spans.Any(b => a.Axis == b.Axis && a.Tilt == b.Tilt && a.ByWidths == b.ByWidths && b.Offset > a.Offset
+                && MathF.Abs(b.Centre - a.Centre) > MaxSlant * (b.Offset - a.Offset) + SlantSlack * a.Module));
     }
 }

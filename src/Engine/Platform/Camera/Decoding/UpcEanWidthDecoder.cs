@@ -1,0 +1,243 @@
+namespace Brightplate.Engine.Platform.Camera.Decoding;
+
+/// <summary>
+/// Decodes EAN-13, UPC-A, EAN-8 and UPC-E from the edge positions of one scan line. Each digit is its four
+/// elements measured against their own total (seven modules), so scale changing along a curved or slanted
+/// label does not matter; ink spread and blur, which widen every bar by about the same amount, are measured
+/// on the guards and taken off. A digit is the nearest pattern, and only when it lies clearly nearer one
+/// pattern than any other. An add-on beyond the end guard is left alone: the span read is the main code's.
+/// </summary>
+internal static class UpcEanWidthDecoder
+{
+    // Largest mismatch a digit may have, in modules summed over its two edge distances. Two patterns lie
+    // at least 1 apart, so under 0.4 the nearest one is also nearer than the second by a fifth of a module.
+    public const float MaxMismatch = 0.6f;
+
+    // How much nearer (in modules) the bars of a 1 or 2 must lie to one pattern than to its twin 7 or 8.
+    private const float AmbiguousBand = 0.8f;
+
+    // Clear space beside a code, in modules, where the line shows it (symbols print 7 to 11; crops and
+    // add-ons leave less, and no space inside a code is wider than 4).
+    private const float QuietModules = 4.5f;
+
+    // Clear space where the line runs out of the picture first: the picture's edge cuts into it.
+    private const float OpenQuietModules = 1f;
+
+    // How far one digit's width may stray from the code's mean, and from the digit before it.
+    private const float DigitScaleLow = 0.7f, DigitScaleHigh = 1.4f, NeighbourRatio = 1.3f;
+
+    // Guard elements of each layout, counted from the start guard's first bar.
+    private static readonly int[] Ean13Guards = [0, 1, 2, 27, 28, 29, 30, 31, 56, 57, 58];
+    private static readonly int[] Ean8Guards = [0, 1, 2, 19, 20, 21, 22, 23, 40, 41, 42];
+    private static readonly int[] UpcEGuards = [0, 1, 2, 27, 28, 29, 30, 31, 32];
+
+    private static readonly byte[][] LPatterns =
+    [
+        [3, 2, 1, 1], [2, 2, 2, 1], [2, 1, 2, 2], [1, 4, 1, 1], [1, 1, 3, 2],
+        [1, 2, 3, 1], [1, 1, 1, 4], [1, 3, 1, 2], [1, 2, 1, 3], [3, 1, 1, 2],
+    ];
+
+    // Distance from each edge to the next edge of its kind, in modules, by pattern: 0-9 the L (and R) set,
+    // 10-19 the G set, which is the L set backwards. The third distance is seven less the first.
+    private static readonly (int, int)[] EdgeDistances = Enumerable.Range(0, 20).Select(p =>
+    {
+        var w = LPatterns[p % 10];
+        return p < 10 ? (w[0] + w[1], w[1] + w[2]) : (w[3] + w[2], w[2] + w[1]);
+    }).ToArray();
+
+    // Which of the six left digits use the G set (bit 5 the first digit), by EAN-13's leading digit.
+    private static readonly int[] Ean13Parity = [0x00, 0x0B, 0x0D, 0x0E, 0x13, 0x19, 0x1C, 0x15, 0x16, 0x1A];
+
+    // The same for UPC-E's six digits, by check digit, for number system 0 (number system 1 is the inverse).
+    private static readonly int[] UpcEParity = [0x38, 0x34, 0x32, 0x31, 0x2C, 0x26, 0x23, 0x2A, 0x29, 0x25];
+
+    /// <summary>
+    /// Every code found along a line with <paramref name="edges"/> (even count, the first entering a bar)
+    /// of <paramref name="length"/> samples, added to <paramref name="reads"/>.
+    /// </summary>
+    public static void DecodeAll(ReadOnlySpan<float> edges, float length, List<WidthRead> reads)
+    {
+        Span<char> digits = stackalloc char[13];
+        for (int s = 0; s + 34 <= edges.Length; s += 2)
+        {
+            if (TryDecode(edges, length, s, BarcodeKind.Ean13, digits, out var read)
+                || TryDecode(edges, length, s, BarcodeKind.Ean8, digits, out read)
+                || TryDecode(edges, length, s, BarcodeKind.UpcE, digits, out read))
+            {
+                reads.Add(read);
+            }
+        }
+    }
+
+    private static bool TryDecode(ReadOnlySpan<float> e, float length, int s, BarcodeKind kind, Span<char> digits, out WidthRead read)
+    {
+        read = default;
+        var (elements, modules, digitCount) = kind switch
+        {
+            BarcodeKind.Ean13 => (59, 95f, 12),
+            BarcodeKind.Ean8 => (43, 67f, 8),
+            _ => (33, 51f, 6),
+        };
+        int last = s + elements;
+        if (last >= e.Length) return false;
+        float module = (e[last] - e[s]) / modules;
+        if (module <= 0.3f) return false;
+
+        bool openBefore = s == 0, openAfter = last + 1 >= e.Length;
+        float before = openBefore ? e[s] : e[s] - e[s - 1];
+        float after = openAfter ? length - e[last] : e[last + 1] - e[last];
+        if (before < module * (openBefore ? OpenQuietModules : QuietModules)) return false;
+        if (after < module * (openAfter ? OpenQuietModules : QuietModules)) return false;
+
+        // Guards are bars and spaces of one module: each edge lies two modules from the next edge of its kind.
+        var guards = GuardElements(kind);
+        for (int g = 0; g + 1 < guards.Length; g++)
+        {
+            int j = guards[g];
+            if (guards[g + 1] != j + 1) continue;
+            float pair = (e[s + j + 2] - e[s + j]) / module;
+            if (pair < 1.4f || pair > 2.6f) return false;
+        }
+
+        Span<int> pattern = stackalloc int[digitCount];
+        Span<float> barShare = stackalloc float[digitCount];
+        int parity = 0;
+        float worst = 0f, previous = 0f, spreadSum = 0f;
+        int known = 0;
+        for (int d = 0; d < digitCount; d++)
+        {
+            int first = DigitStart(kind, d);
+            float total = e[s + first + 4] - e[s + first];
+            float scale = total / (7f * module);
+            if (scale < DigitScaleLow || scale > DigitScaleHigh) return false;
+            if (previous > 0f && (total > previous * NeighbourRatio || previous > total * NeighbourRatio)) return false;
+            previous = total;
+
+            // Left halves (and all of UPC-E) start with a space and may use the G set; right halves start with a bar.
+            bool left = (first & 1) == 1;
+            bool mayBeG = left && kind != BarcodeKind.Ean8;
+            int at = s + first;
+            float edge1 = (e[at + 2] - e[at]) * 7f / total, edge2 = (e[at + 3] - e[at + 1]) * 7f / total;
+            int found = Nearest(edge1, edge2, mayBeG, out float mismatch);
+            if (found < 0) return false;
+            worst = MathF.Max(worst, mismatch);
+            pattern[d] = found;
+            if (found >= 10) parity |= 1 << (5 - d);
+
+            // How much wider the bars are than their pattern says: blur and ink spread, the same for every bar.
+            int b0 = left ? 1 : 0;
+            barShare[d] = (e[at + b0 + 1] - e[at + b0] + e[at + b0 + 3] - e[at + b0 + 2]) * 7f / total;
+            if (found % 10 is 1 or 2 or 7 or 8) continue;
+            spreadSum += barShare[d] - BarModules(found, left);
+            known++;
+        }
+
+        // 1 and 7, and 2 and 8, have the same edge distances; their bars differ by two modules.
+        float spread = known > 0 ? spreadSum / known : 0f;
+        for (int d = 0; d < digitCount; d++)
+        {
+            int found = pattern[d];
+            if (found % 10 is not (1 or 2 or 7 or 8)) continue;
+            bool left = (DigitStart(kind, d) & 1) == 1;
+            float bars = barShare[d] - spread;
+            int set = found / 10 * 10, low = set + (found % 10 is 1 or 7 ? 1 : 2), high = low + 6;
+            float toLow = MathF.Abs(bars - BarModules(low, left)), toHigh = MathF.Abs(bars - BarModules(high, left));
+            // Halfway between the two is no evidence either way.
+            if (MathF.Abs(toLow - toHigh) < AmbiguousBand) return false;
+            pattern[d] = toLow < toHigh ? low : high;
+        }
+
+        for (int d = 0; d < digitCount; d++) digits[d] = (char)('0' + pattern[d] % 10);
+
+        string? text = Finish(kind, digits[..digitCount], parity, out var reported);
+        if (text == null) return false;
+        // Guard centre to guard centre, as the row decoder reports its span.
+        int endGuard = kind == BarcodeKind.UpcE ? 6 : 3;
+        read = new WidthRead(text, reported, (e[s] + e[s + 3]) / 2f, (e[last - endGuard] + e[last]) / 2f, worst, !openBefore && !openAfter);
+        return true;
+    }
+
+    // The pattern (0-9 in the L or R set, 10-19 in the G set) whose distances between edges of a kind lie
+    // nearest (in modules) to those measured, or -1 when none is near enough.
+    private static int Nearest(float edge1, float edge2, bool mayBeG, out float mismatch)
+    {
+        float best = float.MaxValue;
+        int found = -1;
+        for (int p = 0; p < (mayBeG ? 20 : 10); p++)
+        {
+            var (t1, t2) = EdgeDistances[p];
+            float distance = MathF.Abs(edge1 - t1) + MathF.Abs(edge2 - t2);
+            if (distance < best)
+            {
+                best = distance;
+                found = p;
+            }
+        }
+
+        mismatch = best;
+        return best <= MaxMismatch ? found : -1;
+    }
+
+    // Modules of bar in a pattern (0-19): an L digit's bars are its 2nd and 4th widths; a G digit (the L
+    // widths backwards) and an R digit (the L widths starting with a bar) have the 1st and 3rd as bars.
+    private static int BarModules(int pattern, bool startsWithSpace)
+    {
+        var p = LPatterns[pattern % 10];
+        return startsWithSpace && pattern < 10 ? p[1] + p[3] : p[0] + p[2];
+    }
+
+    private static string? Finish(BarcodeKind kind, ReadOnlySpan<char> digits, int parity, out BarcodeKind reported)
+    {
+        reported = kind;
+        switch (kind)
+        {
+            case BarcodeKind.Ean13:
+            {
+                int leading = Array.IndexOf(Ean13Parity, parity);
+                if (leading < 0) return null;
+                string code = (char)('0' + leading) + digits.ToString();
+                if (BarcodeDigits.CheckDigit(code.AsSpan(0, 12)) != code[12] - '0') return null;
+                // A leading zero is a UPC-A code; it is reported in its own 12 digits.
+                if (leading != 0) return code;
+                reported = BarcodeKind.UpcA;
+                return code[1..];
+            }
+            case BarcodeKind.Ean8:
+            {
+                string code = digits.ToString();
+                return BarcodeDigits.CheckDigit(code.AsSpan(0, 7)) == code[7] - '0' ? code : null;
+            }
+            default:
+            {
+                for (int system = 0; system < 2; system++)
+                {
+                    for (int check = 0; check < 10; check++)
+                    {
+                        int pattern = system == 0 ? UpcEParity[check] : UpcEParity[check] ^ 0x3F;
+                        if (pattern != parity) continue;
+                        string code = $"{system}{digits}{check}";
+                        string expanded = BarcodeDigits.ExpandUpcE(code);
+                        return BarcodeDigits.CheckDigit(expanded.AsSpan(0, 11)) == check ? code : null;
+                    }
+                }
+
+                return null;
+            }
+        }
+    }
+
+    // Element index (from the start guard's first bar) where digit `d` begins.
+    private static int DigitStart(BarcodeKind kind, int d) => kind switch
+    {
+        BarcodeKind.Ean13 => d < 6 ? 3 + 4 * d : 32 + 4 * (d - 6),
+        BarcodeKind.Ean8 => d < 4 ? 3 + 4 * d : 24 + 4 * (d - 4),
+        _ => 3 + 4 * d,
+    };
+
+    private static int[] GuardElements(BarcodeKind kind) => kind switch
+    {
+        BarcodeKind.Ean13 => Ean13Guards,
+        BarcodeKind.Ean8 => Ean8Guards,
+        _ => UpcEGuards,
+    };
+}
