@@ -21,6 +21,9 @@ internal sealed class ScanLineReader
     private const int LongVotes = 2;
     private const int ShortVotes = 3;
 
+    // How many times more lines a code needs than another read where it lies.
+    private const int RivalMargin = 2;
+
     // Unsharp-mask strength, tuned on blur up to σ 1.5 px at 2 px a module.
     private const float Sharpen = 4f;
 
@@ -42,6 +45,12 @@ internal sealed class ScanLineReader
     // Sharpening overshoots 0 to 255 by up to the strength times the swing.
     private const int HistogramLow = 1024;
 
+    // Fine lines per base line that crossed bars, at twice the sampling rate.
+    private const int FineSteps = 4;
+
+    // Lines closer than this (pixels) see nearly the same pixels: they count as one.
+    private const float LineBucket = 4f;
+
     private static readonly float[] Tilts = [-6f, -3f, 3f, 6f];
     private static readonly int[] Across = [-2, -1, 0, 1, 2];
 
@@ -50,6 +59,8 @@ internal sealed class ScanLineReader
     private readonly Dictionary<(string Text, BarcodeKind Kind), Votes> votes = [];
     private readonly EdgeFinder edgeFinder = new();
     private readonly List<WidthRead> widthReads = [];
+    private readonly List<float>[] busy = [[], []];
+    private readonly List<float> offsets = [];
     private float[] profile = [];
     private float[] sharp = [];
     private readonly int[] histogram = new int[HistogramLow * 2 + 256];
@@ -70,23 +81,31 @@ internal sealed class ScanLineReader
     public BarcodeReading? Read(byte[] grey, byte[] transposed, int width, int height)
     {
         votes.Clear();
-        // Cheapest first: whole-pixel rows and columns read most frames; finer and tilted passes only when they fail.
+        busy[0].Clear();
+        busy[1].Clear();
+        // Cheapest first: whole-pixel rows and columns read most frames; finer lines where bars were
+        // crossed, and tilted lines, only when those fail.
         for (int pass = 0; pass < 3; pass++)
         {
             for (int axis = 0; axis < 2; axis++)
             {
                 byte[] image = axis == 0 ? grey : transposed;
                 int w = axis == 0 ? width : height, h = axis == 0 ? height : width;
-                if (pass < 2)
+                if (pass == 0)
                 {
-                    ScanAll(image, w, h, axis, 0f, pass == 0 ? 1 : 2);
+                    ScanLines(image, w, h, axis, 0f, 1, BaseLines(h), busy[axis]);
+                }
+                else if (pass == 1)
+                {
+                    ScanLines(image, w, h, axis, 0f, 2, FineLines(h, busy[axis]), null);
                 }
                 else
                 {
-                    foreach (float tilt in Tilts) ScanAll(image, w, h, axis, tilt, 1);
+                    // Bars tilted a few degrees still cross the straight lines that found edges.
+                    foreach (float tilt in Tilts) ScanLines(image, w, h, axis, tilt, 1, busy[axis], null);
                 }
 
-                var accepted = Accepted();
+                var accepted = Accepted(width, height);
                 if (accepted != null) return accepted;
             }
         }
@@ -94,14 +113,34 @@ internal sealed class ScanLineReader
         return null;
     }
 
-    private void ScanAll(byte[] image, int width, int height, int axis, float tiltDegrees, int oversample)
+    private List<float> BaseLines(int height)
     {
-        for (int line = 0; line < Lines; line++)
+        offsets.Clear();
+        for (int line = 0; line < Lines; line++) offsets.Add((line + 0.5f) * height / Lines);
+        return offsets;
+    }
+
+    // Lines between the base lines next to each that crossed enough edges to hold a code: a small or
+    // short code may lie between two base lines, or show its bars cleanly only on some of its height.
+    private List<float> FineLines(int height, List<float> crossed)
+    {
+        if (crossed.Count == 0) return BaseLines(height);
+        offsets.Clear();
+        float spacing = height / (float)Lines;
+        foreach (float y in crossed)
+            for (int k = -FineSteps / 2; k < FineSteps / 2; k++) offsets.Add(y + spacing * (k + 0.5f) / FineSteps);
+        return offsets;
+    }
+
+    private void ScanLines(byte[] image, int width, int height, int axis, float tiltDegrees, int oversample, List<float> at, List<float>? crossed)
+    {
+        for (int line = 0; line < at.Count; line++)
         {
-            float y = (line + 0.5f) * height / Lines;
+            float y = Math.Clamp(at[line], 0f, height - 1f);
             int count = Sample(image, width, height, y, tiltDegrees, oversample);
             if (count == 0) continue;
-            Decode(count, oversample, (axis, line, tiltDegrees), y);
+            crossed?.Add(y);
+            Decode(count, oversample, (axis, line, tiltDegrees), y, width);
         }
     }
 
@@ -232,7 +271,7 @@ internal sealed class ScanLineReader
         return (dark - HistogramLow, bright - HistogramLow);
     }
 
-    private void Decode(int count, int oversample, (int Axis, int Line, float Tilt) line, float offset)
+    private void Decode(int count, int oversample, (int Axis, int Line, float Tilt) line, float offset, int width)
     {
         for (int direction = 0; direction < 2; direction++)
         {
@@ -252,7 +291,7 @@ internal sealed class ScanLineReader
             float a = points[0].X, b = points[1].X;
             if (!QuietAround(bits, count, a, b, result.BarcodeFormat)) continue;
             if (direction == 1) (a, b) = (count - 1 - a, count - 1 - b);
-            Vote(result.Text, KindOf(result.BarcodeFormat), line, offset, MathF.Min(a, b) / oversample, MathF.Max(a, b) / oversample, byWidths: false, strong: false);
+            Vote(result.Text, KindOf(result.BarcodeFormat), line, offset, width, MathF.Min(a, b) / oversample, MathF.Max(a, b) / oversample, byWidths: false, strong: false);
         }
 
         // The same line measured by its edge widths, which soft and small bars survive better than one cut.
@@ -268,20 +307,23 @@ internal sealed class ScanLineReader
             float from = read.From, to = read.To;
             if (r >= forwardReads) (from, to) = (count - 1 - to, count - 1 - from);
             Trace?.Invoke($"  width worst {read.Worst:0.00} quiet {read.Quiet}");
-            Vote(read.Text, read.Kind, line, offset, from / oversample, to / oversample, byWidths: true, read.Quiet && read.Worst <= StrongMismatch);
+            Vote(read.Text, read.Kind, line, offset, width, from / oversample, to / oversample, byWidths: true, read.Quiet && read.Worst <= StrongMismatch);
         }
     }
 
     /// <summary>Gets every line's read while tuning.</summary>
     internal Action<string>? Trace { get; set; }
 
-    private void Vote(string text, BarcodeKind kind, (int Axis, int Line, float Tilt) line, float offset, float from, float to, bool byWidths, bool strong)
+    private void Vote(string text, BarcodeKind kind, (int Axis, int Line, float Tilt) line, float offset, int width, float from, float to, bool byWidths, bool strong)
     {
         Trace?.Invoke($"{text} {kind} axis {line.Axis} line {line.Line} tilt {line.Tilt} at {offset:0.0} span {from:0.0}-{to:0.0} strong {strong}");
         var key = (text, kind);
         if (!votes.TryGetValue(key, out var v)) votes[key] = v = new Votes(text, kind);
-        v.Lines.Add((line.Axis, line.Line));
+        v.Lines.Add((line.Axis, (int)(offset / LineBucket)));
         v.Spans.Add(new Span(line.Axis, line.Tilt, offset, from, to, byWidths));
+        // Where the code lies in the image: a line through (width / 2, offset) at its tilt, rows or columns.
+        float along = (from + to) / 2f, across = offset + (along - width / 2f) * MathF.Tan(line.Tilt * MathF.PI / 180f);
+        v.Place(line.Axis == 0 ? along : across, line.Axis == 0 ? across : along);
         v.Strong |= strong;
     }
 
@@ -317,21 +359,38 @@ internal sealed class ScanLineReader
         return before <= beforeCount * 0.15f && after <= afterCount * 0.15f;
     }
 
-    private BarcodeReading? Accepted()
+    // Of the codes enough lines agree on, the one nearest the image's centre: the pack aimed at, not the
+    // one beside it.
+    private BarcodeReading? Accepted(int width, int height)
     {
-        foreach (var v in votes.Values)
-            if (IsLong(v.Kind) && v.Lines.Count >= LongVotes && !v.Slanted) return v.Reading;
+        Votes? best = null;
+        float bestDistance = float.MaxValue;
         foreach (var v in votes.Values)
         {
-            if (IsLong(v.Kind) || v.Lines.Count < ShortVotes || v.Slanted) continue;
-            // The guards of an EAN-8 or UPC-E turn up inside a longer code's bars: never trust one there.
-            bool inside = votes.Values.Any(other => IsLong(other.Kind) && other.Spans.Any(o =>
-                v.Spans.Any(s => s.Axis == o.Axis && s.From < o.To && o.From < s.To)));
-            if (!inside) return v.Reading;
+            if (!Trusted(v)) continue;
+            float dx = v.X - width / 2f, dy = v.Y - height / 2f, distance = dx * dx + dy * dy;
+            if (distance >= bestDistance) continue;
+            best = v;
+            bestDistance = distance;
         }
 
-        return null;
+        return best?.Reading;
     }
+
+    private bool Trusted(Votes v)
+    {
+        if (v.Slanted) return false;
+        // Misread digits agree now and then on a few neighbouring lines; the true code outvotes them.
+        if (votes.Values.Any(other => other != v && IsLong(other.Kind) == IsLong(v.Kind) && Overlap(v, other)
+            && v.Lines.Count < RivalMargin * other.Lines.Count)) return false;
+        if (IsLong(v.Kind)) return v.Lines.Count >= LongVotes;
+        if (v.Lines.Count < ShortVotes) return false;
+        // The guards of an EAN-8 or UPC-E turn up inside a longer code's bars: never trust one there.
+        return !votes.Values.Any(other => IsLong(other.Kind) && Overlap(v, other));
+    }
+
+    private static bool Overlap(Votes a, Votes b) =>
+        a.Spans.Any(o => b.Spans.Any(s => s.Axis == o.Axis && s.From < o.To && o.From < s.To));
 
     private static bool IsLong(BarcodeKind kind) => kind is BarcodeKind.Ean13 or BarcodeKind.UpcA;
 
@@ -353,6 +412,19 @@ internal sealed class ScanLineReader
         public HashSet<(int Axis, int Line)> Lines { get; } = [];
 
         public List<Span> Spans { get; } = [];
+
+        /// <summary>Mean centre of the reads in the image, pixels.</summary>
+        public float X => sumX / Spans.Count;
+
+        public float Y => sumY / Spans.Count;
+
+        private float sumX, sumY;
+
+        public void Place(float x, float y)
+        {
+            sumX += x;
+            sumY += y;
+        }
 
         // Some line read it by its widths with clear space both sides and every digit close to its pattern.
         public bool Strong { get; set; }
