@@ -287,7 +287,7 @@ internal sealed class ScanLineReader
             }
 
             if (result == null || result.ResultPoints is not { Length: >= 2 } points) continue;
-            // Points beyond the first two are an add-on's: the main code's span is its guards only.
+            // With an add-on the end point may be the add-on's; the start guard is always the main code's.
             float a = points[0].X, b = points[1].X;
             if (!QuietAround(bits, count, a, b, result.BarcodeFormat)) continue;
             if (direction == 1) (a, b) = (count - 1 - a, count - 1 - b);
@@ -384,7 +384,8 @@ internal sealed class ScanLineReader
         if (votes.Values.Any(other => other != v && IsLong(other.Kind) == IsLong(v.Kind) && Overlap(v, other)
             && v.Lines.Count < RivalMargin * other.Lines.Count)) return false;
         if (IsLong(v.Kind)) return v.Lines.Count >= LongVotes;
-        if (v.Lines.Count < ShortVotes) return false;
+        // The row decoder finds short guards in blurred long codes; their clear space is measured on edges.
+        if (v.Lines.Count < ShortVotes || !v.Spans.Any(s => s.ByWidths)) return false;
         // The guards of an EAN-8 or UPC-E turn up inside a longer code's bars: never trust one there.
         return !votes.Values.Any(other => IsLong(other.Kind) && Overlap(v, other));
     }
@@ -396,8 +397,6 @@ internal sealed class ScanLineReader
 
     private readonly record struct Span(int Axis, float Tilt, float Offset, float From, float To, bool ByWidths)
     {
-        public float Centre => (From + To) / 2f;
-
         // Guard centre to guard centre is 92 modules for the long codes; a rough module suffices here.
         public float Module => (To - From) / 92f;
     }
@@ -430,10 +429,10 @@ internal sealed class ScanLineReader
         public bool Strong { get; set; }
 
         // Bars at the slight tilts read are crossed by rows or by columns, never by both; and parallel lines
-        // cross them at about the same place. A code seen both ways, or sliding along parallel lines, is a
-        // diagonal crossing of some other bars.
+        // cross them at about the same place. A code seen both ways, or whose start guard slides along
+        // parallel lines, is a diagonal crossing of some other bars. (Its end may be an add-on's.)
         public bool Slanted => Spans.Any(a => a.Axis != Spans[0].Axis)
             || Spans.Any(a => Spans.Any(b => a.Axis == b.Axis && a.Tilt == b.Tilt && a.ByWidths == b.ByWidths && b.Offset > a.Offset
-                && MathF.Abs(b.Centre - a.Centre) > MaxSlant * (b.Offset - a.Offset) + SlantSlack * a.Module));
+                && MathF.Abs(b.From - a.From) > MaxSlant * (b.Offset - a.Offset) + SlantSlack * a.Module));
     }
 }

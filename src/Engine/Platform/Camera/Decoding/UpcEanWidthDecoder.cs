@@ -9,9 +9,10 @@ namespace Brightplate.Engine.Platform.Camera.Decoding;
 /// </summary>
 internal static class UpcEanWidthDecoder
 {
-    // Largest mismatch a digit may have, in modules summed over its two edge distances. Two patterns lie
-    // at least 1 apart, so under 0.4 the nearest one is also nearer than the second by a fifth of a module.
-    public const float MaxMismatch = 0.6f;
+    // Largest mismatch a digit may have, in modules summed over its two edge distances (two patterns lie
+    // at least 1 apart). Soft bars at a module or two a pixel stray this far; the checksum, the lines that
+    // must agree and the rival reads they must outvote keep what slips through from being trusted.
+    public const float MaxMismatch = 0.7f;
 
     // How much nearer (in modules) the bars of a 1 or 2 must lie to one pattern than to its twin 7 or 8.
     private const float AmbiguousBand = 0.8f;
