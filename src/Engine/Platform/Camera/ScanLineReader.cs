@@ -66,6 +66,7 @@ internal sealed class ScanLineReader
     private readonly int[] histogram = new int[HistogramLow * 2 + 256];
     private BitArray? forward;
     private BitArray? backward;
+    private int cutEdges;
 
     /// <summary>A reader of the given formats.</summary>
     public ScanLineReader(IReadOnlyCollection<BarcodeFormat> formats)
@@ -139,8 +140,7 @@ internal sealed class ScanLineReader
             float y = Math.Clamp(at[line], 0f, height - 1f);
             int count = Sample(image, width, height, y, tiltDegrees, oversample);
             if (count == 0) continue;
-            crossed?.Add(y);
-            Decode(count, oversample, (axis, line, tiltDegrees), y, width);
+            if (Decode(count, oversample, (axis, line, tiltDegrees), y, width)) crossed?.Add(y);
         }
     }
 
@@ -245,9 +245,8 @@ internal sealed class ScanLineReader
             backward![count - 1 - i] = true;
         }
 
-        // The shortest symbol, UPC-E, has 17 bars: a line crossing fewer edges holds none.
-        if (edges < MinEdges) return false;
-
+        // The shortest symbol, UPC-E, has 17 bars: a line whose cut crosses fewer is no use to the row decoder.
+        cutEdges = edges;
         return true;
     }
 
@@ -271,9 +270,13 @@ internal sealed class ScanLineReader
         return (dark - HistogramLow, bright - HistogramLow);
     }
 
-    private void Decode(int count, int oversample, (int Axis, int Line, float Tilt) line, float offset, int width)
+    // Reads one sampled line with both decoders; true when it crossed edges enough for a code.
+    private bool Decode(int count, int oversample, (int Axis, int Line, float Tilt) line, float offset, int width)
     {
-        for (int direction = 0; direction < 2; direction++)
+        // Edges at per-segment midpoints, which soft and small bars survive better than one cut.
+        var (dark, bright) = Percentiles(profile, count);
+        int edgeCount = edgeFinder.Find(profile.AsSpan(0, count), dark, bright);
+        for (int direction = 0; direction < 2 && cutEdges >= MinEdges; direction++)
         {
             var bits = direction == 0 ? forward! : backward!;
             Result? result;
@@ -291,12 +294,13 @@ internal sealed class ScanLineReader
             float a = points[0].X, b = points[1].X;
             if (!QuietAround(bits, count, a, b, result.BarcodeFormat)) continue;
             if (direction == 1) (a, b) = (count - 1 - a, count - 1 - b);
-            Vote(result.Text, KindOf(result.BarcodeFormat), line, offset, width, MathF.Min(a, b) / oversample, MathF.Max(a, b) / oversample, byWidths: false, strong: false);
+            var kind = KindOf(result.BarcodeFormat);
+            float from = MathF.Min(a, b), to = MathF.Max(a, b);
+            if (!IsLong(kind) && !ClearOfEdges(from, to, kind, direction == 1)) continue;
+            Vote(result.Text, kind, line, offset, width, from / oversample, to / oversample, byWidths: false, strong: false);
         }
 
-        // The same line measured by its edge widths, which soft and small bars survive better than one cut.
-        var (dark, bright) = Percentiles(profile, count);
-        if (edgeFinder.Find(profile.AsSpan(0, count), dark, bright) < MinEdges) return;
+        if (edgeCount < MinEdges) return cutEdges >= MinEdges;
         widthReads.Clear();
         UpcEanWidthDecoder.DecodeAll(edgeFinder.Edges, count - 1, widthReads);
         int forwardReads = widthReads.Count;
@@ -309,6 +313,29 @@ internal sealed class ScanLineReader
             Trace?.Invoke($"  width worst {read.Worst:0.00} quiet {read.Quiet}");
             Vote(read.Text, read.Kind, line, offset, width, from / oversample, to / oversample, byWidths: true, read.Quiet && read.Worst <= StrongMismatch);
         }
+
+        return true;
+    }
+
+    // The cut that the row decoder reads loses the soft bars of a longer code beside a short code's guards;
+    // the per-segment edges keep them. A short code needs clear space on both sides free of those edges.
+    private bool ClearOfEdges(float from, float to, BarcodeKind kind, bool backward)
+    {
+        // Guard centre to guard centre in modules, and the half widths of the guards (UPC-E's end guard is 6 wide).
+        float span = kind == BarcodeKind.Ean8 ? 64f : 46.5f;
+        float module = (to - from) / span;
+        float startHalf = 1.5f, endHalf = kind == BarcodeKind.UpcE ? 3f : 1.5f;
+        // Read backwards, UPC-E's wide end guard lies at the left.
+        if (backward) (startHalf, endHalf) = (endHalf, startHalf);
+        float leftFrom = from - (startHalf + QuietModules) * module, leftTo = from - (startHalf + 0.5f) * module;
+        float rightFrom = to + (endHalf + 0.5f) * module, rightTo = to + (endHalf + QuietModules) * module;
+        foreach (float e in edgeFinder.Edges)
+        {
+            if (e > leftFrom && e < leftTo) return false;
+            if (e > rightFrom && e < rightTo) return false;
+        }
+
+        return true;
     }
 
     /// <summary>Gets every line's read while tuning.</summary>
@@ -384,8 +411,7 @@ internal sealed class ScanLineReader
         if (votes.Values.Any(other => other != v && IsLong(other.Kind) == IsLong(v.Kind) && Overlap(v, other)
             && v.Lines.Count < RivalMargin * other.Lines.Count)) return false;
         if (IsLong(v.Kind)) return v.Lines.Count >= LongVotes;
-        // The row decoder finds short guards in blurred long codes; their clear space is measured on edges.
-        if (v.Lines.Count < ShortVotes || !v.Spans.Any(s => s.ByWidths)) return false;
+        if (v.Lines.Count < ShortVotes) return false;
         // The guards of an EAN-8 or UPC-E turn up inside a longer code's bars: never trust one there.
         return !votes.Values.Any(other => IsLong(other.Kind) && Overlap(v, other));
     }
