@@ -327,8 +327,8 @@ internal sealed class ScanLineReader
         float startHalf = 1.5f, endHalf = kind == BarcodeKind.UpcE ? 3f : 1.5f;
         // Read backwards, UPC-E's wide end guard lies at the left.
         if (backward) (startHalf, endHalf) = (endHalf, startHalf);
-        float leftFrom = from - (startHalf + QuietModules) * module, leftTo = from - (startHalf + 0.5f) * module;
-        float rightFrom = to + (endHalf + 0.5f) * module, rightTo = to + (endHalf + QuietModules) * module;
+        float leftFrom = from - (startHalf + QuietModules) * module, leftTo = from - (startHalf + 1f) * module;
+        float rightFrom = to + (endHalf + 1f) * module, rightTo = to + (endHalf + QuietModules) * module;
         foreach (float e in edgeFinder.Edges)
         {
             if (e > leftFrom && e < leftTo) return false;
