@@ -21,6 +21,9 @@ internal sealed class ScanLineReader
     private const int LongVotes = 2;
     private const int ShortVotes = 3;
 
+    // Lines this many modules apart, or closer, cross the same code.
+    private const float NearModules = 10f;
+
     // How many times more lines a code needs than another read where it lies.
     private const int RivalMargin = 2;
 
@@ -416,8 +419,11 @@ internal sealed class ScanLineReader
         return !votes.Values.Any(other => IsLong(other.Kind) && Overlap(v, other));
     }
 
+    // Two reads lie in one place when some of their lines run close beside each other across the same stretch;
+    // a second code above or below the first has lines of its own.
     private static bool Overlap(Votes a, Votes b) =>
-        a.Spans.Any(o => b.Spans.Any(s => s.Axis == o.Axis && s.From < o.To && o.From < s.To));
+        a.Spans.Any(o => b.Spans.Any(s => s.Axis == o.Axis && s.From < o.To && o.From < s.To
+            && MathF.Abs(s.Offset - o.Offset) <= NearModules * MathF.Max(o.Module, s.Module)));
 
     private static bool IsLong(BarcodeKind kind) => kind is BarcodeKind.Ean13 or BarcodeKind.UpcA;
 

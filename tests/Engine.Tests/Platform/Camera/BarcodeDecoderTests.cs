@@ -93,4 +93,42 @@ public sealed class BarcodeDecoderTests
         // A wrong number is worse than none: it looks up somebody else's product.
         Assert.Empty(wrong);
     }
+
+    [Theory]
+    [InlineData(100, 350, "4006381333931")]
+    [InlineData(350, 100, "2031400413945")]
+    [InlineData(240, 420, "2031400413945")]
+    public void OfTwoCodesInViewTheOneNearestTheCentreIsRead(int firstY, int secondY, string expected)
+    {
+        const int width = 640, height = 480;
+        var frame = new byte[width * height * 4];
+        PixelOps.FillRect(frame, width, height, 0, 0, width, height, 230, 226, 216);
+        foreach (var (code, y) in new[] { ("2031400413945", firstY), ("4006381333931", secondY) })
+        {
+            var (bars, w, h) = BarcodeImage.Render(code, BarcodeKind.Ean13, moduleWidth: 1, barHeight: 40);
+            PixelOps.Stamp(frame, width, height, bars, w, h, width / 2f, y, 0f, 2f);
+        }
+
+        var reading = new BarcodeDecoder().Decode(frame, width, height);
+
+        Assert.Equal(expected, reading?.Text);
+    }
+
+    [Fact]
+    public void AnAddOnIsNoSlantButTheMainCodeAlone()
+    {
+        const int width = 640, height = 480;
+        var frame = new byte[width * height * 4];
+        PixelOps.FillRect(frame, width, height, 0, 0, width, height, 230, 226, 216);
+        var (bars, w, h) = BarcodeImage.Render("036000291452", BarcodeKind.UpcA, moduleWidth: 1, barHeight: 50);
+        // The add-on's lines stop half way down, so some lines cross it and some do not.
+        PixelOps.Stamp(frame, width, height, bars, w, h, 260, 240, 0f, 2f);
+        PixelOps.FillRect(frame, width, height, 260 + w + 18, 190, 40, 50, 20, 20, 20);
+        for (int x = 0; x < 40; x += 6) PixelOps.FillRect(frame, width, height, 260 + w + 20 + x, 190, 3, 50, 230, 226, 216);
+
+        var reading = new BarcodeDecoder().Decode(frame, width, height);
+
+        Assert.Equal("036000291452", reading?.Text);
+        Assert.Equal(BarcodeKind.UpcA, reading?.Kind);
+    }
 }
