@@ -51,11 +51,11 @@ internal sealed class ScanLineReader
     // Fine lines per base line that crossed bars, at twice the sampling rate.
     private const int FineSteps = 4;
 
-    // Lines closer than this (pixels) see nearly the same pixels: they count as one.
-    private const float LineBucket = 4f;
+    // Lines closer than this (pixels) share most of the pixels they average: they count as one.
+    private const float LineSeparation = 4f;
 
     private static readonly float[] Tilts = [-6f, -3f, 3f, 6f];
-    private static readonly int[] Across = [-2, -1, 0, 1, 2];
+    private static readonly int[] Across = [-4, -2, 0, 2, 4];
 
     private readonly MultiFormatUPCEANReader rowReader;
     private readonly Dictionary<DecodeHintType, object> hints;
@@ -349,7 +349,7 @@ internal sealed class ScanLineReader
         Trace?.Invoke($"{text} {kind} axis {line.Axis} line {line.Line} tilt {line.Tilt} at {offset:0.0} span {from:0.0}-{to:0.0} strong {strong}");
         var key = (text, kind);
         if (!votes.TryGetValue(key, out var v)) votes[key] = v = new Votes(text, kind);
-        v.Lines.Add((line.Axis, (int)(offset / LineBucket)));
+        v.Add(line.Axis, offset);
         v.Spans.Add(new Span(line.Axis, line.Tilt, offset, from, to, byWidths));
         // Where the code lies in the image: a line through (width / 2, offset) at its tilt, rows or columns.
         float along = (from + to) / 2f, across = offset + (along - width / 2f) * MathF.Tan(line.Tilt * MathF.PI / 180f);
@@ -412,9 +412,9 @@ internal sealed class ScanLineReader
         if (v.Slanted) return false;
         // Misread digits agree now and then on a few neighbouring lines; the true code outvotes them.
         if (votes.Values.Any(other => other != v && IsLong(other.Kind) == IsLong(v.Kind) && Overlap(v, other)
-            && v.Lines.Count < RivalMargin * other.Lines.Count)) return false;
-        if (IsLong(v.Kind)) return v.Lines.Count >= LongVotes;
-        if (v.Lines.Count < ShortVotes) return false;
+            && v.Lines < RivalMargin * other.Lines)) return false;
+        if (IsLong(v.Kind)) return v.Lines >= LongVotes;
+        if (v.Lines < ShortVotes) return false;
         // The guards of an EAN-8 or UPC-E turn up inside a longer code's bars: never trust one there.
         return !votes.Values.Any(other => IsLong(other.Kind) && Overlap(v, other));
     }
@@ -439,8 +439,38 @@ internal sealed class ScanLineReader
 
         public BarcodeReading Reading { get; } = new(text, kind);
 
-        // Lines at distinct heights: a tilted line crosses the straight one at its height in the middle of the frame.
-        public HashSet<(int Axis, int Line)> Lines { get; } = [];
+        private readonly List<float>[] offsets = [[], []];
+        private int lines = -1;
+
+        // Lines at distinct heights, each at least the separation from the next (a tilted line crosses the
+        // straight one at its height in the middle of the image, so it adds no height of its own).
+        public int Lines
+        {
+            get
+            {
+                if (lines >= 0) return lines;
+                lines = 0;
+                foreach (var axis in offsets)
+                {
+                    axis.Sort();
+                    float last = float.NegativeInfinity;
+                    foreach (float at in axis)
+                    {
+                        if (at - last < LineSeparation) continue;
+                        lines++;
+                        last = at;
+                    }
+                }
+
+                return lines;
+            }
+        }
+
+        public void Add(int axis, float offset)
+        {
+            offsets[axis].Add(offset);
+            lines = -1;
+        }
 
         public List<Span> Spans { get; } = [];
 
