@@ -12,35 +12,16 @@ namespace Brightplate.Engine.Platform.Camera;
 /// rate; then along lines tilted a few degrees. A code counts once distinct lines agree on it.
 /// Not thread-safe.
 /// </summary>
-internal sealed class ScanLineReader
+internal sealed partial class ScanLineReader
 {
     /// <summary>Scan lines across each axis.</summary>
     public const int Lines = 20;
 
-    // Distinct lines that must agree: short codes match by chance inside longer ones and on print, so more.
-    private const int LongVotes = 2;
-    private const int ShortVotes = 3;
-
-    // Lines this many modules apart, or closer, cross the same code.
-    private const float NearModules = 10f;
-
-    // How many times more lines a code needs than another read where it lies.
-    private const int RivalMargin = 2;
-
     // Unsharp-mask strength, tuned on blur up to σ 1.5 px at 2 px a module.
     private const float Sharpen = 4f;
 
-    // Centre shift along parallel lines per pixel between them: tan 19°, beyond the tilts that are read.
-    private const float MaxSlant = 0.35f;
-
-    // Where a guard's centre is found varies by a module or so from line to line, tilt or not.
-    private const float SlantSlack = 2f;
-
     // Clear modules looked for beside a read code (symbols print 7 to 11).
     private const float QuietModules = 5f;
-
-    // Largest digit mismatch (modules) of a width read that counts as strong evidence on its own.
-    private const float StrongMismatch = 0.5f;
 
     // Both edges of UPC-E's 17 bars.
     private const int MinEdges = 34;
@@ -51,9 +32,6 @@ internal sealed class ScanLineReader
     // Fine lines per base line that crossed bars, at twice the sampling rate.
     private const int FineSteps = 4;
 
-    // Lines closer than this (pixels) share most of the pixels they average: they count as one.
-    private const float LineSeparation = 4f;
-
     private static readonly float[] Tilts = [-6f, -3f, 3f, 6f];
     private static readonly int[] Across = [-4, -2, 0, 2, 4];
 
@@ -62,6 +40,10 @@ internal sealed class ScanLineReader
     private readonly Dictionary<(string Text, BarcodeKind Kind), Votes> votes = [];
     private readonly EdgeFinder edgeFinder = new();
     private readonly List<WidthRead> widthReads = [];
+    private readonly List<WidthMeasure> measures = [];
+    private readonly DigitFusion fusion = new();
+    private readonly List<DigitFusion.Joint> joints = [];
+    private readonly HashSet<(string Text, int Line)> fusedLines = [];
     private readonly List<float>[] busy = [[], []];
     private readonly List<float> offsets = [];
     private float[] profile = [];
@@ -84,7 +66,10 @@ internal sealed class ScanLineReader
     /// </summary>
     public BarcodeReading? Read(byte[] grey, byte[] transposed, int width, int height)
     {
+        (imageWidth, imageHeight) = (width, height);
         votes.Clear();
+        fusion.Clear();
+        fusedLines.Clear();
         busy[0].Clear();
         busy[1].Clear();
         // Cheapest first: whole-pixel rows and columns read most frames; finer lines where bars were
@@ -110,6 +95,10 @@ internal sealed class ScanLineReader
                 }
 
                 var accepted = Accepted(width, height);
+                if (accepted != null) return accepted;
+                // Lines that each left a digit unclear may still read the code together.
+                if (!Fuse()) continue;
+                accepted = Accepted(width, height);
                 if (accepted != null) return accepted;
             }
         }
@@ -300,21 +289,31 @@ internal sealed class ScanLineReader
             var kind = KindOf(result.BarcodeFormat);
             float from = MathF.Min(a, b), to = MathF.Max(a, b);
             if (!IsLong(kind) && !ClearOfEdges(from, to, kind, direction == 1)) continue;
-            Vote(result.Text, kind, line, offset, width, from / oversample, to / oversample, byWidths: false, strong: false);
+            Vote(result.Text, kind, line, offset, width, from / oversample, to / oversample, byWidths: false);
         }
 
         if (edgeCount < MinEdges) return cutEdges >= MinEdges;
         widthReads.Clear();
-        UpcEanWidthDecoder.DecodeAll(edgeFinder.Edges, count - 1, widthReads);
-        int forwardReads = widthReads.Count;
-        UpcEanWidthDecoder.DecodeAll(edgeFinder.Reversed, count - 1, widthReads);
+        measures.Clear();
+        UpcEanWidthDecoder.DecodeAll(edgeFinder.Edges, count - 1, widthReads, measures);
+        int forwardReads = widthReads.Count, forwardMeasures = measures.Count;
+        UpcEanWidthDecoder.DecodeAll(edgeFinder.Reversed, count - 1, widthReads, measures);
         for (int r = 0; r < widthReads.Count; r++)
         {
             var read = widthReads[r];
             float from = read.From, to = read.To;
             if (r >= forwardReads) (from, to) = (count - 1 - to, count - 1 - from);
             Trace?.Invoke($"  width worst {read.Worst:0.00} quiet {read.Quiet}");
-            Vote(read.Text, read.Kind, line, offset, width, from / oversample, to / oversample, byWidths: true, read.Quiet && read.Worst <= StrongMismatch);
+            Vote(read.Text, read.Kind, line, offset, width, from / oversample, to / oversample, byWidths: true);
+        }
+
+        for (int m = 0; m < measures.Count; m++)
+        {
+            var measure = measures[m];
+            float from = measure.From, to = measure.To;
+            // Read backwards, the digits come in the code's own order; only the place is mirrored.
+            if (m >= forwardMeasures) (from, to) = (count - 1 - to, count - 1 - from);
+            fusion.Add(line.Axis, line.Tilt, offset, measure with { From = from / oversample, To = to / oversample });
         }
 
         return true;
@@ -339,162 +338,5 @@ internal sealed class ScanLineReader
         }
 
         return true;
-    }
-
-    /// <summary>Gets every line's read while tuning.</summary>
-    internal Action<string>? Trace { get; set; }
-
-    private void Vote(string text, BarcodeKind kind, (int Axis, int Line, float Tilt) line, float offset, int width, float from, float to, bool byWidths, bool strong)
-    {
-        Trace?.Invoke($"{text} {kind} axis {line.Axis} line {line.Line} tilt {line.Tilt} at {offset:0.0} span {from:0.0}-{to:0.0} strong {strong}");
-        var key = (text, kind);
-        if (!votes.TryGetValue(key, out var v)) votes[key] = v = new Votes(text, kind);
-        v.Add(line.Axis, offset);
-        v.Spans.Add(new Span(line.Axis, line.Tilt, offset, from, to, byWidths));
-        // Where the code lies in the image: a line through (width / 2, offset) at its tilt, rows or columns.
-        float along = (from + to) / 2f, across = offset + (along - width / 2f) * MathF.Tan(line.Tilt * MathF.PI / 180f);
-        v.Place(line.Axis == 0 ? along : across, line.Axis == 0 ? across : along);
-        v.Strong |= strong;
-    }
-
-    private static BarcodeKind KindOf(BarcodeFormat format) => format switch
-    {
-        BarcodeFormat.EAN_8 => BarcodeKind.Ean8,
-        BarcodeFormat.UPC_A => BarcodeKind.UpcA,
-        BarcodeFormat.UPC_E => BarcodeKind.UpcE,
-        _ => BarcodeKind.Ean13,
-    };
-
-    // A short code's guards turn up inside a longer code's bars, even where blur hides the longer one from
-    // the decoder: a real symbol has clear space beside it several modules wide, where the decoder itself
-    // only checks a guard's width.
-    private static bool QuietAround(BitArray bits, int count, float left, float right, BarcodeFormat format)
-    {
-        // Guard centre to guard centre in modules, and the end guard's half width.
-        var (span, endHalf) = format switch
-        {
-            BarcodeFormat.EAN_8 => (64f, 1.5f),
-            BarcodeFormat.UPC_E => (46.5f, 3f),
-            _ => (92f, 1.5f),
-        };
-        float module = (right - left) / span;
-        int before = 0, beforeCount = 0, after = 0, afterCount = 0;
-        for (float m = 2f; m < 2f + QuietModules; m += 0.5f)
-        {
-            int i = (int)MathF.Round(left - m * module), j = (int)MathF.Round(right + (endHalf + 0.5f + m - 2f) * module);
-            if (i >= 0) { beforeCount++; if (bits[i]) before++; }
-            if (j < count) { afterCount++; if (bits[j]) after++; }
-        }
-
-        return before <= beforeCount * 0.15f && after <= afterCount * 0.15f;
-    }
-
-    // Of the codes enough lines agree on, the one nearest the image's centre: the pack aimed at, not the
-    // one beside it.
-    private BarcodeReading? Accepted(int width, int height)
-    {
-        Votes? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (var v in votes.Values)
-        {
-            if (!Trusted(v)) continue;
-            float dx = v.X - width / 2f, dy = v.Y - height / 2f, distance = dx * dx + dy * dy;
-            if (distance >= bestDistance) continue;
-            best = v;
-            bestDistance = distance;
-        }
-
-        return best?.Reading;
-    }
-
-    private bool Trusted(Votes v)
-    {
-        if (v.Slanted) return false;
-        // Misread digits agree now and then on a few neighbouring lines; the true code outvotes them.
-        if (votes.Values.Any(other => other != v && IsLong(other.Kind) == IsLong(v.Kind) && Overlap(v, other)
-            && v.Lines < RivalMargin * other.Lines)) return false;
-        if (IsLong(v.Kind)) return v.Lines >= LongVotes;
-        if (v.Lines < ShortVotes) return false;
-        // The guards of an EAN-8 or UPC-E turn up inside a longer code's bars: never trust one there.
-        return !votes.Values.Any(other => IsLong(other.Kind) && Overlap(v, other));
-    }
-
-    // Two reads lie in one place when some of their lines run close beside each other across the same stretch;
-    // a second code above or below the first has lines of its own.
-    private static bool Overlap(Votes a, Votes b) =>
-        a.Spans.Any(o => b.Spans.Any(s => s.Axis == o.Axis && s.From < o.To && o.From < s.To
-            && MathF.Abs(s.Offset - o.Offset) <= NearModules * MathF.Max(o.Module, s.Module)));
-
-    private static bool IsLong(BarcodeKind kind) => kind is BarcodeKind.Ean13 or BarcodeKind.UpcA;
-
-    private readonly record struct Span(int Axis, float Tilt, float Offset, float From, float To, bool ByWidths)
-    {
-        // Guard centre to guard centre is 92 modules for the long codes; a rough module suffices here.
-        public float Module => (To - From) / 92f;
-    }
-
-    private sealed class Votes(string text, BarcodeKind kind)
-    {
-        public BarcodeKind Kind { get; } = kind;
-
-        public BarcodeReading Reading { get; } = new(text, kind);
-
-        private readonly List<float>[] offsets = [[], []];
-        private int lines = -1;
-
-        // Lines at distinct heights, each at least the separation from the next (a tilted line crosses the
-        // straight one at its height in the middle of the image, so it adds no height of its own).
-        public int Lines
-        {
-            get
-            {
-                if (lines >= 0) return lines;
-                lines = 0;
-                foreach (var axis in offsets)
-                {
-                    axis.Sort();
-                    float last = float.NegativeInfinity;
-                    foreach (float at in axis)
-                    {
-                        if (at - last < LineSeparation) continue;
-                        lines++;
-                        last = at;
-                    }
-                }
-
-                return lines;
-            }
-        }
-
-        public void Add(int axis, float offset)
-        {
-            offsets[axis].Add(offset);
-            lines = -1;
-        }
-
-        public List<Span> Spans { get; } = [];
-
-        /// <summary>Mean centre of the reads in the image, pixels.</summary>
-        public float X => sumX / Spans.Count;
-
-        public float Y => sumY / Spans.Count;
-
-        private float sumX, sumY;
-
-        public void Place(float x, float y)
-        {
-            sumX += x;
-            sumY += y;
-        }
-
-        // Some line read it by its widths with clear space both sides and every digit close to its pattern.
-        public bool Strong { get; set; }
-
-        // Bars at the slight tilts read are crossed by rows or by columns, never by both; and parallel lines
-        // cross them at about the same place. A code seen both ways, or whose start guard slides along
-        // parallel lines, is a diagonal crossing of some other bars. (Its end may be an add-on's.)
-        public bool Slanted => Spans.Any(a => a.Axis != Spans[0].Axis)
-            || Spans.Any(a => Spans.Any(b => a.Axis == b.Axis && a.Tilt == b.Tilt && a.ByWidths == b.ByWidths && b.Offset > a.Offset
-                && MathF.Abs(b.From - a.From) > MaxSlant * (b.Offset - a.Offset) + SlantSlack * a.Module));
     }
 }

@@ -14,6 +14,12 @@ internal static class UpcEanWidthDecoder
     // must agree and the rival reads they must outvote keep what slips through from being trusted.
     public const float MaxMismatch = 0.7f;
 
+    // A digit measured within this of a pattern still counts towards the lines' joint reading.
+    private const float LooseMismatch = 0.9f;
+
+    // Layouts tried at each start, longest first.
+    private static readonly BarcodeKind[] Kinds = [BarcodeKind.Ean13, BarcodeKind.Ean8, BarcodeKind.UpcE];
+
     // How much nearer (in modules) the bars of a 1 or 2 must lie to one pattern than to its twin 7 or 8.
     private const float AmbiguousBand = 0.8f;
 
@@ -54,31 +60,74 @@ internal static class UpcEanWidthDecoder
 
     /// <summary>
     /// Every code found along a line with <paramref name="edges"/> (even count, the first entering a bar)
-    /// of <paramref name="length"/> samples, added to <paramref name="reads"/>.
+    /// of <paramref name="length"/> samples, added to <paramref name="reads"/>; and, when
+    /// <paramref name="measures"/> is given, every place where a code's guards and clear space fit but
+    /// some digit is unclear, with the digits that are clear.
     /// </summary>
-    public static void DecodeAll(ReadOnlySpan<float> edges, float length, List<WidthRead> reads)
+    public static void DecodeAll(ReadOnlySpan<float> edges, float length, List<WidthRead> reads, List<WidthMeasure>? measures = null)
     {
-        Span<char> digits = stackalloc char[13];
+        Span<int> pattern = stackalloc int[12];
         for (int s = 0; s + 34 <= edges.Length; s += 2)
         {
-            if (TryDecode(edges, length, s, BarcodeKind.Ean13, digits, out var read)
-                || TryDecode(edges, length, s, BarcodeKind.Ean8, digits, out read)
-                || TryDecode(edges, length, s, BarcodeKind.UpcE, digits, out read))
+            foreach (var kind in Kinds)
             {
-                reads.Add(read);
+                if (!Measure(edges, length, s, kind, pattern, out float worst, out float from, out float to, out bool quiet)) continue;
+                int digitCount = DigitCount(kind);
+                var digits = pattern[..digitCount];
+                var reported = kind;
+                string? text = worst <= MaxMismatch ? Text(kind, digits, out reported) : null;
+                if (text != null)
+                {
+                    reads.Add(new WidthRead(text, reported, from, to, worst, quiet));
+                    measures?.Add(new WidthMeasure(kind, from, to, digits.ToArray()));
+                    break;
+                }
+
+                measures?.Add(new WidthMeasure(kind, from, to, digits.ToArray()));
             }
         }
     }
 
-    private static bool TryDecode(ReadOnlySpan<float> e, float length, int s, BarcodeKind kind, Span<char> digits, out WidthRead read)
+    /// <summary>The code that the digit patterns (0-9 L or R, 10-19 G) of a layout spell, or null.</summary>
+    public static string? Text(BarcodeKind kind, ReadOnlySpan<int> patterns, out BarcodeKind reported)
     {
-        read = default;
-        var (elements, modules, digitCount) = kind switch
+        reported = kind;
+        Span<char> digits = stackalloc char[12];
+        int parity = 0;
+        for (int d = 0; d < patterns.Length; d++)
         {
-            BarcodeKind.Ean13 => (59, 95f, 12),
-            BarcodeKind.Ean8 => (43, 67f, 8),
-            _ => (33, 51f, 6),
+            if (patterns[d] < 0) return null;
+            if (patterns[d] >= 10) parity |= 1 << (5 - d);
+            digits[d] = (char)('0' + patterns[d] % 10);
+        }
+
+        return Finish(kind, digits[..patterns.Length], parity, out reported);
+    }
+
+    /// <summary>Digits in a layout: 12 for EAN-13 (the 13th is in the parity), 8 for EAN-8, 6 for UPC-E.</summary>
+    public static int DigitCount(BarcodeKind kind) => kind switch
+    {
+        BarcodeKind.Ean13 => 12,
+        BarcodeKind.Ean8 => 8,
+        _ => 6,
+    };
+
+    // Fits the layout at edge `s`: guards, clear space and digit widths, then each digit's nearest pattern
+    // (-1 where none lies within the loose limit or a twin cannot be told apart). False when the layout
+    // does not fit at all.
+    private static bool Measure(ReadOnlySpan<float> e, float length, int s, BarcodeKind kind, Span<int> pattern,
+        out float worst, out float from, out float to, out bool quiet)
+    {
+        worst = float.MaxValue;
+        from = to = 0f;
+        quiet = false;
+        var (elements, modules) = kind switch
+        {
+            BarcodeKind.Ean13 => (59, 95f),
+            BarcodeKind.Ean8 => (43, 67f),
+            _ => (33, 51f),
         };
+        int digitCount = DigitCount(kind);
         int last = s + elements;
         if (last >= e.Length) return false;
         float module = (e[last] - e[s]) / modules;
@@ -100,11 +149,11 @@ internal static class UpcEanWidthDecoder
             if (pair < 1.4f || pair > 2.6f) return false;
         }
 
-        Span<int> pattern = stackalloc int[digitCount];
         Span<float> barShare = stackalloc float[digitCount];
-        int parity = 0;
-        float worst = 0f, previous = 0f, spreadSum = 0f;
+        Span<float> misses = stackalloc float[digitCount];
+        float previous = 0f, spreadSum = 0f;
         int known = 0;
+        worst = 0f;
         for (int d = 0; d < digitCount; d++)
         {
             int first = DigitStart(kind, d);
@@ -120,15 +169,14 @@ internal static class UpcEanWidthDecoder
             int at = s + first;
             float edge1 = (e[at + 2] - e[at]) * 7f / total, edge2 = (e[at + 3] - e[at + 1]) * 7f / total;
             int found = Nearest(edge1, edge2, mayBeG, out float mismatch);
-            if (found < 0) return false;
+            misses[d] = mismatch;
             worst = MathF.Max(worst, mismatch);
-            pattern[d] = found;
-            if (found >= 10) parity |= 1 << (5 - d);
+            pattern[d] = mismatch <= LooseMismatch ? found : -1;
 
             // How much wider the bars are than their pattern says: blur and ink spread, the same for every bar.
             int b0 = left ? 1 : 0;
             barShare[d] = (e[at + b0 + 1] - e[at + b0] + e[at + b0 + 3] - e[at + b0 + 2]) * 7f / total;
-            if (found % 10 is 1 or 2 or 7 or 8) continue;
+            if (mismatch > MaxMismatch || found % 10 is 1 or 2 or 7 or 8) continue;
             spreadSum += barShare[d] - BarModules(found, left);
             known++;
         }
@@ -138,28 +186,32 @@ internal static class UpcEanWidthDecoder
         for (int d = 0; d < digitCount; d++)
         {
             int found = pattern[d];
-            if (found % 10 is not (1 or 2 or 7 or 8)) continue;
+            if (found < 0 || found % 10 is not (1 or 2 or 7 or 8)) continue;
             bool left = (DigitStart(kind, d) & 1) == 1;
             float bars = barShare[d] - spread;
             int set = found / 10 * 10, low = set + (found % 10 is 1 or 7 ? 1 : 2), high = low + 6;
             float toLow = MathF.Abs(bars - BarModules(low, left)), toHigh = MathF.Abs(bars - BarModules(high, left));
             // Halfway between the two is no evidence either way.
-            if (MathF.Abs(toLow - toHigh) < AmbiguousBand) return false;
+            if (MathF.Abs(toLow - toHigh) < AmbiguousBand)
+            {
+                pattern[d] = -1;
+                worst = float.MaxValue;
+                continue;
+            }
+
             pattern[d] = toLow < toHigh ? low : high;
         }
 
-        for (int d = 0; d < digitCount; d++) digits[d] = (char)('0' + pattern[d] % 10);
-
-        string? text = Finish(kind, digits[..digitCount], parity, out var reported);
-        if (text == null) return false;
         // Guard centre to guard centre, as the row decoder reports its span.
         int endGuard = kind == BarcodeKind.UpcE ? 6 : 3;
-        read = new WidthRead(text, reported, (e[s] + e[s + 3]) / 2f, (e[last - endGuard] + e[last]) / 2f, worst, !openBefore && !openAfter);
+        from = (e[s] + e[s + 3]) / 2f;
+        to = (e[last - endGuard] + e[last]) / 2f;
+        quiet = !openBefore && !openAfter;
         return true;
     }
 
     // The pattern (0-9 in the L or R set, 10-19 in the G set) whose distances between edges of a kind lie
-    // nearest (in modules) to those measured, or -1 when none is near enough.
+    // nearest (in modules) to those measured, and how near.
     private static int Nearest(float edge1, float edge2, bool mayBeG, out float mismatch)
     {
         float best = float.MaxValue;
@@ -176,7 +228,7 @@ internal static class UpcEanWidthDecoder
         }
 
         mismatch = best;
-        return best <= MaxMismatch ? found : -1;
+        return found;
     }
 
     // Modules of bar in a pattern (0-19): an L digit's bars are its 2nd and 4th widths; a G digit (the L
