@@ -21,6 +21,7 @@ internal sealed class DigitFusion
     private readonly List<Line> lines = [];
     private readonly List<int> members = [];
     private readonly int[] tally = new int[20];
+    private readonly Dictionary<string, (BarcodeKind Kind, List<int> Lines)> texts = [];
 
     /// <summary>One measured line: which line it was (axis, tilt, offset in pixels) and what it measured.</summary>
     public readonly record struct Line(int Axis, float Tilt, float Offset, WidthMeasure Measure);
@@ -60,25 +61,47 @@ internal sealed class DigitFusion
             }
 
             var kind = a.Measure.Kind;
-            if (Distinct(separation) < (kind == BarcodeKind.Ean13 ? LongLines : ShortLines)) continue;
+            int needed = kind == BarcodeKind.Ean13 ? LongLines : ShortLines;
+            if (Distinct(members, separation) < needed) continue;
             string? text = Joined(kind, out var reported);
-            if (text != null) found.Add(new Joint(text, reported, members.ToArray()));
+            if (text != null)
+            {
+                found.Add(new Joint(text, reported, members.ToArray()));
+                continue;
+            }
+
+            // Each line's digits came from one parity pattern, and near twins the pattern itself may
+            // differ from line to line: lines that each spell the whole code read it as well.
+            var whole = Whole(kind, separation, needed);
+            if (whole is { } w) found.Add(w);
         }
     }
 
-    // Each digit by the lines' majority, or null when some digit has none.
+    // Each digit by the lines' majority, or null when some digit has none. Where the lines saw only that a
+    // digit is one of twins (1 or 7, 2 or 8), the check digit may choose, once in a code: the other digits
+    // still have to agree with it.
     private string? Joined(BarcodeKind kind, out BarcodeKind reported)
     {
         reported = kind;
         int count = UpcEanWidthDecoder.DigitCount(kind);
         Span<int> patterns = stackalloc int[count];
+        int open = -1;
         for (int d = 0; d < count; d++)
         {
             Array.Clear(tally);
+            int twins = 0, twin = -1;
             foreach (int m in members)
             {
                 int p = lines[m].Measure.Patterns[d];
-                if (p >= 0) tally[p]++;
+                if (p >= UpcEanWidthDecoder.TwinBase)
+                {
+                    twin = p - UpcEanWidthDecoder.TwinBase;
+                    twins++;
+                }
+                else if (p >= 0)
+                {
+                    tally[p]++;
+                }
             }
 
             int best = -1, first = 0, second = 0;
@@ -96,18 +119,69 @@ internal sealed class DigitFusion
                 }
             }
 
-            if (first < DigitLines || first < DigitMargin * second) return null;
-            patterns[d] = best;
+            if (first >= DigitLines && first >= DigitMargin * second)
+            {
+                patterns[d] = best;
+                continue;
+            }
+
+            // Only twins, and only one pair of them, and no line that saw something else.
+            if (open >= 0 || twins < DigitLines || first > 0) return null;
+            bool onePair = members.All(m => lines[m].Measure.Patterns[d] is < 0 || lines[m].Measure.Patterns[d] == twin + UpcEanWidthDecoder.TwinBase);
+            if (!onePair) return null;
+            open = d;
+            patterns[d] = twin;
         }
 
-        return UpcEanWidthDecoder.Text(kind, patterns, out reported);
+        if (open < 0) return UpcEanWidthDecoder.Text(kind, patterns, out reported);
+        int low = patterns[open];
+        string? lowText = UpcEanWidthDecoder.Text(kind, patterns, out var lowKind);
+        patterns[open] = low + 6;
+        string? highText = UpcEanWidthDecoder.Text(kind, patterns, out var highKind);
+        // The two twins differ by 6 in one place, so at most one of them checks.
+        if ((lowText == null) == (highText == null)) return null;
+        reported = lowText != null ? lowKind : highKind;
+        return lowText ?? highText;
     }
 
-    // Members at least `separation` apart across the lines.
-    private int Distinct(float separation)
+    // The code that the most members spell whole (every digit clear, the check digit right), when at least
+    // `needed` distinct lines spell it and twice as many as spell any other.
+    private Joint? Whole(BarcodeKind kind, float separation, int needed)
     {
-        Span<float> offsets = members.Count <= 512 ? stackalloc float[members.Count] : new float[members.Count];
-        for (int i = 0; i < members.Count; i++) offsets[i] = lines[members[i]].Offset;
+        texts.Clear();
+        foreach (int m in members)
+        {
+            string? text = UpcEanWidthDecoder.Text(kind, lines[m].Measure.Patterns, out var reported);
+            if (text == null) continue;
+            if (!texts.TryGetValue(text, out var list)) texts[text] = list = (reported, []);
+            list.Lines.Add(m);
+        }
+
+        Joint? best = null;
+        int bestCount = 0, secondCount = 0;
+        foreach (var (text, (reported, list)) in texts)
+        {
+            int count = Distinct(list, separation);
+            if (count > bestCount)
+            {
+                secondCount = bestCount;
+                bestCount = count;
+                best = new Joint(text, reported, list.ToArray());
+            }
+            else if (count > secondCount)
+            {
+                secondCount = count;
+            }
+        }
+
+        return bestCount >= needed && bestCount >= DigitMargin * secondCount ? best : null;
+    }
+
+    // Lines at least `separation` apart among those listed.
+    private int Distinct(List<int> listed, float separation)
+    {
+        Span<float> offsets = listed.Count <= 512 ? stackalloc float[listed.Count] : new float[listed.Count];
+        for (int i = 0; i < listed.Count; i++) offsets[i] = lines[listed[i]].Offset;
         offsets.Sort();
         int distinct = 0;
         float last = float.NegativeInfinity;

@@ -14,6 +14,9 @@ internal static class UpcEanWidthDecoder
     // must agree and the rival reads they must outvote keep what slips through from being trusted.
     public const float MaxMismatch = 0.7f;
 
+    /// <summary>A measured digit of this value or more is one of two twins: the pattern less this, or that plus 6.</summary>
+    public const int TwinBase = 100;
+
     // A digit measured within this of a pattern still counts towards the lines' joint reading.
     private const float LooseMismatch = 0.9f;
 
@@ -96,7 +99,7 @@ internal static class UpcEanWidthDecoder
         int parity = 0;
         for (int d = 0; d < patterns.Length; d++)
         {
-            if (patterns[d] < 0) return null;
+            if (patterns[d] is < 0 or >= TwinBase) return null;
             if (patterns[d] >= 10) parity |= 1 << (5 - d);
             digits[d] = (char)('0' + patterns[d] % 10);
         }
@@ -150,10 +153,9 @@ internal static class UpcEanWidthDecoder
         }
 
         Span<float> barShare = stackalloc float[digitCount];
-        Span<float> misses = stackalloc float[digitCount];
-        float previous = 0f, spreadSum = 0f;
-        int known = 0;
-        worst = 0f;
+        Span<int> inL = stackalloc int[digitCount], inG = stackalloc int[digitCount];
+        Span<float> missL = stackalloc float[digitCount], missG = stackalloc float[digitCount];
+        float previous = 0f;
         for (int d = 0; d < digitCount; d++)
         {
             int first = DigitStart(kind, d);
@@ -165,17 +167,35 @@ internal static class UpcEanWidthDecoder
 
             // Left halves (and all of UPC-E) start with a space and may use the G set; right halves start with a bar.
             bool left = (first & 1) == 1;
-            bool mayBeG = left && kind != BarcodeKind.Ean8;
             int at = s + first;
             float edge1 = (e[at + 2] - e[at]) * 7f / total, edge2 = (e[at + 3] - e[at + 1]) * 7f / total;
-            int found = Nearest(edge1, edge2, mayBeG, out float mismatch);
+            inL[d] = Nearest(edge1, edge2, 0, out missL[d]);
+            bool mayBeG = left && kind != BarcodeKind.Ean8;
+            inG[d] = mayBeG ? Nearest(edge1, edge2, 10, out missG[d]) : -1;
+            if (!mayBeG) missG[d] = float.MaxValue;
+
+            int b0 = left ? 1 : 0;
+            barShare[d] = (e[at + b0 + 1] - e[at + b0] + e[at + b0 + 3] - e[at + b0 + 2]) * 7f / total;
+        }
+
+        // The sets of the digits spell the leading digit (EAN-13) or the number system and check digit
+        // (UPC-E) and must be one of the printed parity patterns: take the pattern that fits best.
+        int parity = kind == BarcodeKind.Ean8 ? 0 : BestParity(kind, missL, missG);
+        Span<float> misses = stackalloc float[digitCount];
+        float spreadSum = 0f;
+        int known = 0;
+        worst = 0f;
+        for (int d = 0; d < digitCount; d++)
+        {
+            bool g = d < 6 && (parity & (1 << (5 - d))) != 0 && kind != BarcodeKind.Ean8;
+            int found = g ? inG[d] : inL[d];
+            float mismatch = g ? missG[d] : missL[d];
             misses[d] = mismatch;
             worst = MathF.Max(worst, mismatch);
             pattern[d] = mismatch <= LooseMismatch ? found : -1;
 
             // How much wider the bars are than their pattern says: blur and ink spread, the same for every bar.
-            int b0 = left ? 1 : 0;
-            barShare[d] = (e[at + b0 + 1] - e[at + b0] + e[at + b0 + 3] - e[at + b0 + 2]) * 7f / total;
+            bool left = (DigitStart(kind, d) & 1) == 1;
             if (mismatch > MaxMismatch || found % 10 is 1 or 2 or 7 or 8) continue;
             spreadSum += barShare[d] - BarModules(found, left);
             known++;
@@ -194,7 +214,7 @@ internal static class UpcEanWidthDecoder
             // Halfway between the two is no evidence either way.
             if (MathF.Abs(toLow - toHigh) < AmbiguousBand)
             {
-                pattern[d] = -1;
+                pattern[d] = TwinBase + low;
                 worst = float.MaxValue;
                 continue;
             }
@@ -210,13 +230,13 @@ internal static class UpcEanWidthDecoder
         return true;
     }
 
-    // The pattern (0-9 in the L or R set, 10-19 in the G set) whose distances between edges of a kind lie
-    // nearest (in modules) to those measured, and how near.
-    private static int Nearest(float edge1, float edge2, bool mayBeG, out float mismatch)
+    // The pattern of one set (from 0: the L or R set, 0-9; from 10: the G set, 10-19) whose distances between
+    // edges of a kind lie nearest (in modules) to those measured, and how near.
+    private static int Nearest(float edge1, float edge2, int set, out float mismatch)
     {
         float best = float.MaxValue;
         int found = -1;
-        for (int p = 0; p < (mayBeG ? 20 : 10); p++)
+        for (int p = set; p < set + 10; p++)
         {
             var (t1, t2) = EdgeDistances[p];
             float distance = MathF.Abs(edge1 - t1) + MathF.Abs(edge2 - t2);
@@ -229,6 +249,28 @@ internal static class UpcEanWidthDecoder
 
         mismatch = best;
         return found;
+    }
+
+    // The parity pattern (bit 5 the first digit, set for G) whose sets fit the six digits with the least
+    // mismatch; a digit far from both sets counts no more than the loose limit, so it cannot decide alone.
+    private static int BestParity(BarcodeKind kind, ReadOnlySpan<float> missL, ReadOnlySpan<float> missG)
+    {
+        int best = 0;
+        float bestCost = float.MaxValue;
+        for (int c = 0; c < (kind == BarcodeKind.Ean13 ? 10 : 20); c++)
+        {
+            int pattern = kind == BarcodeKind.Ean13 ? Ean13Parity[c] : c < 10 ? UpcEParity[c] : UpcEParity[c - 10] ^ 0x3F;
+            float cost = 0f;
+            for (int d = 0; d < 6; d++)
+                cost += MathF.Min((pattern & (1 << (5 - d))) != 0 ? missG[d] : missL[d], LooseMismatch);
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = pattern;
+            }
+        }
+
+        return best;
     }
 
     // Modules of bar in a pattern (0-19): an L digit's bars are its 2nd and 4th widths; a G digit (the L

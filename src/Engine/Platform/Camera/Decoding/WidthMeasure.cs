@@ -2,7 +2,8 @@ namespace Brightplate.Engine.Platform.Camera.Decoding;
 
 /// <summary>
 /// Where one scan line fits a code's layout, with each digit's pattern (0-9 the L or R set, 10-19 the G set;
-/// -1 unclear) whether or not the whole line reads.
+/// -1 unclear; <see cref="UpcEanWidthDecoder.TwinBase"/> and more one of two twins) whether or not the whole
+/// line reads.
 /// </summary>
 /// <param name="Kind">The layout: EAN-13 (UPC-A included), EAN-8 or UPC-E.</param>
 /// <param name="From">The start guard's centre along the line, in samples.</param>
