@@ -120,10 +120,25 @@ internal sealed partial class ScanLineReader
         // Misread digits agree now and then on a few neighbouring lines; the true code outvotes them.
         if (votes.Values.Any(other => other != v && IsLong(other.Kind) == IsLong(v.Kind) && Overlap(v, other)
             && v.Lines < RivalMargin * other.Lines)) return false;
+        // A picture too thin for lines apart holds one line: a read there stands alone on strong evidence
+        // (clear space seen on both sides, every digit close to its pattern, the check digit right).
+        if (SingleLine(v)) return true;
         if (IsLong(v.Kind)) return v.Lines >= LongVotes;
         if (v.Lines < ShortVotes) return false;
         // The guards of an EAN-8 or UPC-E turn up inside a longer code's bars: never trust one there.
         return !votes.Values.Any(other => IsLong(other.Kind) && Overlap(v, other));
+    }
+
+    private bool SingleLine(Votes v)
+    {
+        for (int axis = 0; axis < 2; axis++)
+        {
+            // Across rows the picture's height counts, across columns its width.
+            int across = axis == 0 ? imageHeight : imageWidth;
+            if ((v.StrongAxes & (1 << axis)) != 0 && across < LineSeparation * LongVotes) return true;
+        }
+
+        return false;
     }
 
     // Two reads lie in one place when some of their lines run close beside each other across the same stretch;
@@ -180,6 +195,9 @@ internal sealed partial class ScanLineReader
         }
 
         public List<Span> Spans { get; } = [];
+
+        // Axes (bit 0 rows, bit 1 columns) on which a line read it alone on strong evidence.
+        public int StrongAxes { get; set; }
 
         /// <summary>Mean centre of the reads in the image, pixels.</summary>
         public float X => sumX / Spans.Count;

@@ -23,6 +23,9 @@ internal sealed partial class ScanLineReader
     // Clear modules looked for beside a read code (symbols print 7 to 11).
     private const float QuietModules = 5f;
 
+    // Largest digit mismatch (modules) of a width read that may stand alone where no second line fits.
+    private const float StrongMismatch = 0.5f;
+
     // Both edges of UPC-E's 17 bars.
     private const int MinEdges = 34;
 
@@ -305,6 +308,7 @@ internal sealed partial class ScanLineReader
             if (r >= forwardReads) (from, to) = (count - 1 - to, count - 1 - from);
             Trace?.Invoke($"  width worst {read.Worst:0.00} quiet {read.Quiet}");
             Vote(read.Text, read.Kind, line, offset, width, from / oversample, to / oversample, byWidths: true);
+            if (read.Quiet && read.Worst <= StrongMismatch) votes[(read.Text, read.Kind)].StrongAxes |= 1 << line.Axis;
         }
 
         for (int m = 0; m < measures.Count; m++)

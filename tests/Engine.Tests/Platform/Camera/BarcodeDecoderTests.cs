@@ -131,4 +131,18 @@ public sealed class BarcodeDecoderTests
         Assert.Equal("036000291452", reading?.Text);
         Assert.Equal(BarcodeKind.UpcA, reading?.Kind);
     }
+
+    [Theory]
+    [InlineData(BarcodeKind.Ean13, "4006381333931", 3)]
+    [InlineData(BarcodeKind.Ean8, "96385074", 5)]
+    public void AStripTooThinForASecondLineIsReadFromOne(BarcodeKind kind, string code, int height)
+    {
+        var (bars, w, _) = BarcodeImage.Render(code, kind, moduleWidth: 2, barHeight: 1);
+        var strip = new byte[w * height * 4];
+        for (int y = 0; y < height; y++) Buffer.BlockCopy(bars, 0, strip, y * w * 4, w * 4);
+
+        var reading = new BarcodeDecoder().Decode(strip, w, height);
+
+        Assert.Equal(code, reading?.Text);
+    }
 }

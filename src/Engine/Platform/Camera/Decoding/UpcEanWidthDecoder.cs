@@ -226,7 +226,8 @@ internal static class UpcEanWidthDecoder
         int endGuard = kind == BarcodeKind.UpcE ? 6 : 3;
         from = (e[s] + e[s + 3]) / 2f;
         to = (e[last - endGuard] + e[last]) / 2f;
-        quiet = !openBefore && !openAfter;
+        // Full clear space seen on both sides, whether an edge or the picture's border ends it.
+        quiet = before >= module * QuietModules && after >= module * QuietModules;
         return true;
     }
 
