@@ -97,21 +97,29 @@ internal sealed partial class ScanLineReader
     }
 
     // Of the codes enough lines agree on, the one nearest the image's centre: the pack aimed at, not the
-    // one beside it.
-    private BarcodeReading? Accepted(int width, int height)
+    // one beside it. Settled when no read that is not yet trusted lies nearer the centre elsewhere, so
+    // finer passes need not look for a code there.
+    private BarcodeReading? Accepted(int width, int height, out bool settled)
     {
         Votes? best = null;
         float bestDistance = float.MaxValue;
         foreach (var v in votes.Values)
         {
             if (!Trusted(v)) continue;
-            float dx = v.X - width / 2f, dy = v.Y - height / 2f, distance = dx * dx + dy * dy;
+            float distance = FromCentre(v, width, height);
             if (distance >= bestDistance) continue;
             best = v;
             bestDistance = distance;
         }
 
+        settled = best != null && !votes.Values.Any(v => v != best && !Overlap(v, best) && FromCentre(v, width, height) < bestDistance);
         return best?.Reading;
+    }
+
+    private static float FromCentre(Votes v, int width, int height)
+    {
+        float dx = v.X - width / 2f, dy = v.Y - height / 2f;
+        return dx * dx + dy * dy;
     }
 
     private bool Trusted(Votes v)

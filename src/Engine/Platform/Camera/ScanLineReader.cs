@@ -70,6 +70,7 @@ internal sealed partial class ScanLineReader
     public BarcodeReading? Read(byte[] grey, byte[] transposed, int width, int height)
     {
         (imageWidth, imageHeight) = (width, height);
+        BarcodeReading? found = null;
         votes.Clear();
         fusion.Clear();
         fusedLines.Clear();
@@ -97,16 +98,15 @@ internal sealed partial class ScanLineReader
                     foreach (float tilt in Tilts) ScanLines(image, w, h, axis, tilt, 1, busy[axis], null);
                 }
 
-                var accepted = Accepted(width, height);
-                if (accepted != null) return accepted;
+                var accepted = Accepted(width, height, out bool settled);
                 // Lines that each left a digit unclear may still read the code together.
-                if (!Fuse()) continue;
-                accepted = Accepted(width, height);
-                if (accepted != null) return accepted;
+                if (!settled && Fuse()) accepted = Accepted(width, height, out settled);
+                if (settled) return accepted;
+                found = accepted ?? found;
             }
         }
 
-        return null;
+        return found;
     }
 
     private List<float> BaseLines(int height)
