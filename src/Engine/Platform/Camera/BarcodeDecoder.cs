@@ -4,8 +4,9 @@ using ZXing.Common;
 namespace Brightplate.Engine.Platform.Camera;
 
 /// <summary>
-/// Reads EAN-13, EAN-8, UPC-A and UPC-E codes from RGBA pixel buffers (rows top to bottom), upright
-/// or turned by a quarter, half or three-quarter turn. Not thread-safe: give each worker its own.
+/// Reads EAN-13, EAN-8, UPC-A and UPC-E codes from RGBA pixel buffers (rows top to bottom) of any size,
+/// wherever the code lies in them, upright or turned by a quarter, half or three-quarter turn; an add-on
+/// beside the code is passed over. Not thread-safe: give each worker its own.
 /// </summary>
 public sealed class BarcodeDecoder
 {
@@ -25,7 +26,8 @@ public sealed class BarcodeDecoder
     }
 
     /// <summary>
-    /// Decodes the first barcode found in <paramref name="rgba"/>, or returns null when none is readable.
+    /// Decodes the barcode in <paramref name="rgba"/> (of several, the one nearest the centre), or returns
+    /// null when none is readable.
     /// </summary>
     /// <param name="rgba">Pixels, 4 bytes each, at least width × height × 4 bytes.</param>
     /// <param name="width">Width in pixels.</param>

@@ -7,10 +7,12 @@ namespace Brightplate.Engine.Platform.Camera;
 
 /// <summary>
 /// Reads retail codes along scan lines of a grey image: each line is sampled by hand (every sample the
-/// mean of a few pixels across the line), sharpened, cut at the midpoint of its dark and bright ends and
-/// handed to the one-dimensional decoder both ways. Rows, then columns; then again at twice the sampling
-/// rate; then along lines tilted a few degrees. A code counts once distinct lines agree on it.
-/// Not thread-safe.
+/// mean of a few pixels across the line) and read twice: sharpened and cut at the midpoint of its dark and
+/// bright ends for the one-dimensional decoder, both ways; and by the widths between its edges, found at
+/// per-segment midpoints. Rows, then columns; then finer lines at twice the sampling rate beside those that
+/// crossed bars; then lines tilted a few degrees. A code counts once distinct lines agree on it (or lines
+/// that each left a digit unclear read it together) and it outvotes any rival read in its place; of several,
+/// the one nearest the centre. Not thread-safe.
 /// </summary>
 internal sealed partial class ScanLineReader
 {
