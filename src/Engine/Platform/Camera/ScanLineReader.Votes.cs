@@ -14,8 +14,8 @@ internal sealed partial class ScanLineReader
     // Lines this many modules apart, or closer, cross the same code.
     private const float NearModules = 10f;
 
-    // How many times more lines a code needs than another read where it lies.
-    private const int RivalMargin = 2;
+    // How many times more lines a code needs than another read where it lies, and at least how many more.
+    private const int RivalMargin = 2, RivalLead = 2;
 
     // Centre shift along parallel lines per pixel between them: tan 19°, beyond the tilts that are read.
     private const float MaxSlant = 0.35f;
@@ -127,7 +127,7 @@ internal sealed partial class ScanLineReader
         if (v.Slanted) return false;
         // Misread digits agree now and then on a few neighbouring lines; the true code outvotes them.
         if (votes.Values.Any(other => other != v && IsLong(other.Kind) == IsLong(v.Kind) && Overlap(v, other)
-            && v.Lines < RivalMargin * other.Lines)) return false;
+            && v.Lines < Math.Max(RivalMargin * other.Lines, other.Lines + RivalLead))) return false;
         // A picture too thin for lines apart holds one line: a read there stands alone on strong evidence
         // (clear space seen on both sides, every digit close to its pattern, the check digit right).
         if (SingleLine(v)) return true;
