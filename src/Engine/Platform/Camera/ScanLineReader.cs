@@ -34,6 +34,10 @@ internal sealed partial class ScanLineReader
     // Sharpening overshoots 0 to 255 by up to the strength times the swing.
     private const int HistogramLow = 1024;
 
+    // Rows this far above and below a line are compared to see the bars' slant, up to tan 17°.
+    private const int SkewReach = 4;
+    private const float MaxSkew = 0.3f;
+
     // Fine lines per base line that crossed bars, at twice the sampling rate.
     private const int FineSteps = 4;
 
@@ -50,6 +54,8 @@ internal sealed partial class ScanLineReader
     private readonly List<DigitFusion.Joint> joints = [];
     private readonly HashSet<(string Text, int Line)> fusedLines = [];
     private readonly List<float>[] busy = [[], []];
+    private readonly List<float>[] busySkew = [[], []];
+    private float shear;
     private readonly List<float> offsets = [];
     private float[] profile = [];
     private float[] sharp = [];
@@ -78,6 +84,8 @@ internal sealed partial class ScanLineReader
         fusedLines.Clear();
         busy[0].Clear();
         busy[1].Clear();
+        busySkew[0].Clear();
+        busySkew[1].Clear();
         // Cheapest first: whole-pixel rows and columns read most frames; finer lines where bars were
         // crossed, and tilted lines, only when those fail.
         for (int pass = 0; pass < 3; pass++)
@@ -92,7 +100,7 @@ internal sealed partial class ScanLineReader
                 }
                 else if (pass == 1)
                 {
-                    ScanLines(image, w, h, axis, 0f, 2, FineLines(h, busy[axis]), null);
+                    ScanFine(image, w, h, axis);
                 }
                 else
                 {
@@ -118,16 +126,28 @@ internal sealed partial class ScanLineReader
         return offsets;
     }
 
-    // Lines between the base lines next to each that crossed enough edges to hold a code: a small or
-    // short code may lie between two base lines, or show its bars cleanly only on some of its height.
-    private List<float> FineLines(int height, List<float> crossed)
+    // Lines between the base lines next to each that crossed enough edges to hold a code, at twice the
+    // sampling rate, each averaging along the bars as that line found them slanting: a small or short code
+    // may lie between two base lines, or show its bars cleanly only on some of its height.
+    private void ScanFine(byte[] image, int width, int height, int axis)
     {
-        if (crossed.Count == 0) return BaseLines(height);
-        offsets.Clear();
+        var crossed = busy[axis];
+        if (crossed.Count == 0)
+        {
+            ScanLines(image, width, height, axis, 0f, 2, BaseLines(height), null);
+            return;
+        }
+
         float spacing = height / (float)Lines;
-        foreach (float y in crossed)
-            for (int k = -FineSteps / 2; k < FineSteps / 2; k++) offsets.Add(y + spacing * (k + 0.5f) / FineSteps);
-        return offsets;
+        for (int i = 0; i < crossed.Count; i++)
+        {
+            offsets.Clear();
+            for (int k = -FineSteps / 2; k < FineSteps / 2; k++) offsets.Add(crossed[i] + spacing * (k + 0.5f) / FineSteps);
+            shear = busySkew[axis][i];
+            ScanLines(image, width, height, axis, 0f, 2, offsets, null);
+        }
+
+        shear = 0f;
     }
 
     private void ScanLines(byte[] image, int width, int height, int axis, float tiltDegrees, int oversample, List<float> at, List<float>? crossed)
@@ -137,8 +157,39 @@ internal sealed partial class ScanLineReader
             float y = Math.Clamp(at[line], 0f, height - 1f);
             int count = Sample(image, width, height, y, tiltDegrees, oversample);
             if (count == 0) continue;
-            if (Decode(count, oversample, (axis, line, tiltDegrees), y, width)) crossed?.Add(y);
+            if (!Decode(count, oversample, (axis, line, tiltDegrees), y, width) || crossed == null) continue;
+            crossed.Add(y);
+            busySkew[axis].Add(Skew(image, width, height, y));
         }
+    }
+
+    // How far the bars slant, in pixels along the line per pixel across it: the shift that best lays the
+    // row a few pixels above onto the row as far below.
+    private float Skew(byte[] image, int width, int height, float y)
+    {
+        int above = Math.Max((int)y - SkewReach, 0), below = Math.Min((int)y + SkewReach, height - 1);
+        if (below - above < SkewReach) return 0f;
+        float limit = (below - above) * MaxSkew;
+        float best = float.MaxValue, bestShift = 0f;
+        for (float shift = -limit; shift <= limit; shift += 0.25f)
+        {
+            int whole = (int)MathF.Floor(shift);
+            float part = shift - whole;
+            int from = Math.Max(0, -whole), to = Math.Min(width - 1, width - 1 - whole - 1);
+            float cost = 0f;
+            for (int x = from; x < to; x++)
+            {
+                float b = image[below * width + x + whole] * (1f - part) + image[below * width + x + whole + 1] * part;
+                cost += MathF.Abs(image[above * width + x] - b);
+            }
+
+            cost /= Math.Max(to - from, 1);
+            if (cost >= best) continue;
+            best = cost;
+            bestShift = shift;
+        }
+
+        return bestShift / (below - above);
     }
 
     // Fills the profile along one line through (width / 2, y); returns its length, or 0 for a flat line.
@@ -173,8 +224,8 @@ internal sealed partial class ScanLineReader
                 float t = i * step - half + 0.5f * step;
                 float px = cx + t * dx - 0.5f, py = y + t * dy - 0.5f;
                 float sum = 0f;
-                // Across the line is perpendicular to it.
-                foreach (int a in Across) sum += Bilinear(image, width, height, px - a * dy, py + a * dx);
+                // Across the line is perpendicular to it, leaning with the bars where they were seen to slant.
+                foreach (int a in Across) sum += Bilinear(image, width, height, px - a * dy + a * shear * dx, py + a * dx + a * shear * dy);
                 profile[i] = sum / Across.Length;
             }
         }
