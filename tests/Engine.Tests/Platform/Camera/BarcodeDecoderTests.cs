@@ -145,4 +145,18 @@ public sealed class BarcodeDecoderTests
 
         Assert.Equal(code, reading?.Text);
     }
+
+    [Theory]
+    [InlineData(BarcodeKind.Ean13, "4006381333931", 8f, 0.5f)]
+    [InlineData(BarcodeKind.UpcA, "036000291452", -10f, 0.8f)]
+    [InlineData(BarcodeKind.Ean13, "2031400413945", 12f, 0.5f)]
+    public void SmallSoftBarsSlantingAFewDegreesAreRead(BarcodeKind kind, string code, float tilt, float sigma)
+    {
+        // 1.2 pixels a module, softened: averaging straight across slanting bars would smear their edges.
+        var look = new BarcodeLook(0, tilt, 1.2f, 0, 4, 0.9f, sigma);
+        var hits = Enumerable.Range(0, 6).Count(seed =>
+            new BarcodeDecoder().Decode(BarcodeFrames.Render(code, kind, Side, Side, look, seed), Side, Side)?.Text == code);
+
+        Assert.True(hits >= 5, $"read {hits} of 6");
+    }
 }
