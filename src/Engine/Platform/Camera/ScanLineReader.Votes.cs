@@ -167,7 +167,12 @@ internal sealed partial class ScanLineReader
     {
         public BarcodeKind Kind { get; } = kind;
 
-        public BarcodeReading Reading { get; } = new(text, kind);
+        private readonly Dictionary<string, int> addOns = [];
+
+        // The add-on that lines beside the code agree on, if any.
+        public BarcodeReading Reading => new(text, Kind) { AddOn = addOns.Where(a => a.Value >= LongVotes).OrderByDescending(a => a.Value).Select(a => a.Key).FirstOrDefault() };
+
+        public void SawAddOn(string digits) => addOns[digits] = addOns.GetValueOrDefault(digits) + 1;
 
         private readonly List<float>[] offsets = [[], []];
         private int lines = -1;

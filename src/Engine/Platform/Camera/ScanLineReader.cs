@@ -346,6 +346,8 @@ internal sealed partial class ScanLineReader
             float from = MathF.Min(a, b), to = MathF.Max(a, b);
             if (!IsLong(kind) && !ClearOfEdges(from, to, kind, direction == 1)) continue;
             Vote(result.Text, kind, line, offset, width, from / oversample, to / oversample, byWidths: false);
+            if (result.ResultMetadata?.TryGetValue(ResultMetadataType.UPC_EAN_EXTENSION, out var addOn) == true && addOn is string digits)
+                votes[(result.Text, kind)].SawAddOn(digits);
         }
 
         if (edgeCount < MinEdges) return cutEdges >= MinEdges;
