@@ -38,6 +38,9 @@ internal sealed partial class ScanLineReader
     private const int SkewReach = 4;
     private const float MaxSkew = 0.3f;
 
+    // Bars leaning less than this (tan 2°) are crossed square enough by straight lines.
+    private const float MinSlant = 0.035f;
+
     // Fine lines per base line that crossed bars, at twice the sampling rate.
     private const int FineSteps = 4;
 
@@ -104,7 +107,9 @@ internal sealed partial class ScanLineReader
                 }
                 else
                 {
-                    // Bars tilted a few degrees still cross the straight lines that found edges.
+                    // Bars tilted a few degrees still cross the straight lines that found edges: along the
+                    // code's own axis, as their slant shows, and a few fixed tilts besides.
+                    ScanAlongSlant(image, w, h, axis);
                     foreach (float tilt in Tilts) ScanLines(image, w, h, axis, tilt, 1, busy[axis], null);
                 }
 
@@ -148,6 +153,20 @@ internal sealed partial class ScanLineReader
         }
 
         shear = 0f;
+    }
+
+    private void ScanAlongSlant(byte[] image, int width, int height, int axis)
+    {
+        var crossed = busy[axis];
+        for (int i = 0; i < crossed.Count; i++)
+        {
+            float skew = busySkew[axis][i];
+            if (MathF.Abs(skew) < MinSlant) continue;
+            // Bars leaning by the skew are crossed square by a line turned the other way as far.
+            offsets.Clear();
+            offsets.Add(crossed[i]);
+            ScanLines(image, width, height, axis, -MathF.Atan(skew) * 180f / MathF.PI, 1, offsets, null);
+        }
     }
 
     private void ScanLines(byte[] image, int width, int height, int axis, float tiltDegrees, int oversample, List<float> at, List<float>? crossed)
