@@ -17,9 +17,6 @@ public sealed class BarcodeDecoder
     private byte[] luminance = [];
     private byte[] turned = [];
 
-    /// <summary>Gets every scan line's read while tuning.</summary>
-    internal Action<string>? Trace { get => lines.Trace; set => lines.Trace = value; }
-
     /// <summary>Makes a reader for the four retail formats.</summary>
     public BarcodeDecoder()
     {

@@ -49,12 +49,8 @@ internal sealed partial class ScanLineReader
         return joints.Count > 0;
     }
 
-    /// <summary>Gets every line's read while tuning.</summary>
-    internal Action<string>? Trace { get; set; }
-
     private void Vote(string text, BarcodeKind kind, (int Axis, int Line, float Tilt) line, float offset, int width, float from, float to, bool byWidths)
     {
-        Trace?.Invoke($"{text} {kind} axis {line.Axis} line {line.Line} tilt {line.Tilt} at {offset:0.0} span {from:0.0}-{to:0.0} widths {byWidths}");
         var key = (text, kind);
         if (!votes.TryGetValue(key, out var v)) votes[key] = v = new Votes(text, kind);
         v.Add(line.Axis, offset);

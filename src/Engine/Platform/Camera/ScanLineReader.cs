@@ -380,7 +380,6 @@ internal sealed partial class ScanLineReader
             var read = widthReads[r];
             float from = read.From, to = read.To;
             if (r >= forwardReads) (from, to) = (count - 1 - to, count - 1 - from);
-            Trace?.Invoke($"  width worst {read.Worst:0.00} quiet {read.Quiet}");
             Vote(read.Text, read.Kind, line, offset, width, from / oversample, to / oversample, byWidths: true);
             if (read.Quiet && read.Worst <= StrongMismatch) votes[(read.Text, read.Kind)].StrongAxes |= 1 << line.Axis;
         }
