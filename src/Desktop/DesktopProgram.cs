@@ -12,6 +12,8 @@ public static class DesktopProgram
     /// <summary>Runs the program; returns its exit code (0 when every script step passed).</summary>
     public static int Run(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Length > 0 && args[0] == BarcodeReadCommand.Name) return BarcodeReadCommand.Run(args[1..], Console.Out, Console.Error);
         LaunchOptions options;
         try
         {

@@ -4,8 +4,9 @@ using ZXing.Common;
 namespace Brightplate.Engine.Platform.Camera;
 
 /// <summary>
-/// Reads EAN-13, EAN-8, UPC-A and UPC-E codes from RGBA pixel buffers (rows top to bottom), upright
-/// or turned by a quarter, half or three-quarter turn. Not thread-safe: give each worker its own.
+/// Reads EAN-13, EAN-8, UPC-A and UPC-E codes from RGBA pixel buffers (rows top to bottom) of any size,
+/// wherever the code lies in them, upright or turned by a quarter, half or three-quarter turn; an add-on
+/// beside the code is passed over. Not thread-safe: give each worker its own.
 /// </summary>
 public sealed class BarcodeDecoder
 {
@@ -22,7 +23,8 @@ public sealed class BarcodeDecoder
     }
 
     /// <summary>
-    /// Decodes the first barcode found in <paramref name="rgba"/>, or returns null when none is readable.
+    /// Decodes the barcode in <paramref name="rgba"/> (of several, the one nearest the centre), or returns
+    /// null when none is readable.
     /// </summary>
     /// <param name="rgba">Pixels, 4 bytes each, at least width × height × 4 bytes.</param>
     /// <param name="width">Width in pixels.</param>
@@ -41,9 +43,7 @@ public sealed class BarcodeDecoder
         // Lines are read both ways, so rows cover a half turn and columns (rows of the transposed image) the quarter turns.
         if (turned.Length != count) turned = new byte[count];
         Transpose(luminance, turned, width, height);
-        var result = lines.Read(luminance, turned, width, height);
-
-        return result == null ? null : new BarcodeReading(result.Text, KindOf(result.BarcodeFormat));
+        return lines.Read(luminance, turned, width, height);
     }
 
     internal static BarcodeFormat FormatOf(BarcodeKind kind) => kind switch
@@ -52,14 +52,6 @@ public sealed class BarcodeDecoder
         BarcodeKind.Ean8 => BarcodeFormat.EAN_8,
         BarcodeKind.UpcA => BarcodeFormat.UPC_A,
         _ => BarcodeFormat.UPC_E,
-    };
-
-    private static BarcodeKind KindOf(BarcodeFormat format) => format switch
-    {
-        BarcodeFormat.EAN_8 => BarcodeKind.Ean8,
-        BarcodeFormat.UPC_A => BarcodeKind.UpcA,
-        BarcodeFormat.UPC_E => BarcodeKind.UpcE,
-        _ => BarcodeKind.Ean13,
     };
 
     private static void ToGrey(byte[] rgba, byte[] grey, int count)
