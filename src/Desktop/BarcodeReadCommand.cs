@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brightplate.Engine.IO;
 using Brightplate.Engine.Platform.Camera;
 using Brightplate.Engine.Rendering;
 
@@ -66,10 +67,16 @@ public static class BarcodeReadCommand
 
     private static bool ReadOne(string file, bool cameraFrame, BarcodeDecoder decoder, byte[] frame, TextWriter output, TextWriter error)
     {
+        if (!RegularFile.TryReadAll(file, ImageCodec.MaxFileBytes, out byte[] bytes, out string? reason))
+        {
+            error.WriteLine($"brightplate: not a picture: {file} ({reason})");
+            return false;
+        }
+
         Texture picture;
         try
         {
-            picture = ImageCodec.Decode(File.ReadAllBytes(file));
+            picture = ImageCodec.Decode(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

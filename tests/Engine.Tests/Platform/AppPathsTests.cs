@@ -69,6 +69,7 @@ public sealed class AppPathsTests : IDisposable
     [InlineData("file", "data")]
     [InlineData("file", "data/deeper")]
     [InlineData("read-only", "")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void AFolderThatCannotBeMadeOrWrittenThrowsNamingItAndWhy(string blocker, string below)
     {
         string root = temp.File("blocker");
