@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ZXing;
 using ZXing.Common;
 using Brightplate.Engine.Platform.Camera.Decoding;
@@ -181,18 +182,7 @@ internal sealed partial class ScanLineReader
             {
                 if (lines >= 0) return lines;
                 lines = 0;
-                foreach (var axis in offsets)
-                {
-                    axis.Sort();
-                    float last = float.NegativeInfinity;
-                    foreach (float at in axis)
-                    {
-                        if (at - last < LineSeparation) continue;
-                        lines++;
-                        last = at;
-                    }
-                }
-
+                foreach (var axis in offsets) lines += LineOffsets.CountApart(CollectionsMarshal.AsSpan(axis), LineSeparation);
                 return lines;
             }
         }

@@ -182,17 +182,7 @@ internal sealed class DigitFusion
     {
         Span<float> offsets = listed.Count <= 512 ? stackalloc float[listed.Count] : new float[listed.Count];
         for (int i = 0; i < listed.Count; i++) offsets[i] = lines[listed[i]].Offset;
-        offsets.Sort();
-        int distinct = 0;
-        float last = float.NegativeInfinity;
-        foreach (float at in offsets)
-        {
-            if (at - last < separation) continue;
-            distinct++;
-            last = at;
-        }
-
-        return distinct;
+        return LineOffsets.CountApart(offsets, separation);
     }
 
     // Guard centre to guard centre in modules.
