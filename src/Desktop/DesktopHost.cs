@@ -227,16 +227,24 @@ internal sealed class DesktopHost
         var stats = options.Stats ? new FrameStats() : null;
         var renderWorld = stats != null ? RenderWorld.Of(runtime) : null;
         long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        // A scripted run without a window keeps to the wall clock, so work on other threads (the
-        // analytics check, HTTP) takes the same share of the app's time as it would for a person.
+        // A scripted run without a window runs on a clock of its own, as fast as its frames go, but
+        // keeps to the wall clock while real work is in flight (HTTP, a decode, the analytics check),
+        // so that work takes the same share of the app's time as it would for a person.
         var clock = window == null && runner != null ? System.Diagnostics.Stopwatch.StartNew() : null;
+        var work = clock != null ? WorkInFlight.Of(runtime) : null;
+        double wallBehind = 0.0; // run time minus wall time, as of the last frame nothing real was in flight
         for (int frame = 0; ; frame++)
         {
             double delta = HeadlessFrame;
             if (clock != null)
             {
-                double ahead = frame * HeadlessFrame - clock.Elapsed.TotalSeconds;
-                if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                double runTime = frame * HeadlessFrame;
+                if (!work!.IsBusy) wallBehind = runTime - clock.Elapsed.TotalSeconds;
+                else
+                {
+                    double ahead = runTime - wallBehind - clock.Elapsed.TotalSeconds;
+                    if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                }
             }
             if (window != null)
             {

@@ -11,7 +11,7 @@ namespace Brightplate.Engine.Net;
 /// status, the body, and whether it failed in transport (no usable response) or with an HTTP
 /// status of 400 or more. Dispose releases it; a request still in flight is cancelled.
 /// </summary>
-public sealed class WebRequest : IAsyncOperation, IDisposable
+public sealed class WebRequest : IBackgroundOperation, IDisposable
 {
     private readonly List<KeyValuePair<string, string>> headers = new();
     private readonly CancellationTokenSource cancel = new();
