@@ -5,6 +5,7 @@ using Brightplate.Engine.Platform;
 namespace Brightplate.Desktop.Tests;
 
 /// <summary>The scanner filming a video file through the program's command line, as a webcam would.</summary>
+[Collection(InProcessRuns.Name)]
 public sealed class CameraVideoScriptTests : IDisposable
 {
     private const string Known = "2031400413945";
