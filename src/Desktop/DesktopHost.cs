@@ -17,7 +17,7 @@ namespace Brightplate.Desktop;
 /// </summary>
 internal sealed class DesktopHost
 {
-    private const double HeadlessFrame = 1.0 / 60.0;
+    private const double HeadlessFrame = ScriptedRunClock.FrameSeconds;
     private const int DefaultFrameRate = 60;
     private const string DefaultSettings = "settings/default.json";
 
@@ -230,21 +230,15 @@ internal sealed class DesktopHost
         // A scripted run without a window runs on a clock of its own, as fast as its frames go, but
         // keeps to the wall clock while real work is in flight (HTTP, a decode, the analytics check),
         // so that work takes the same share of the app's time as it would for a person.
-        var clock = window == null && runner != null ? System.Diagnostics.Stopwatch.StartNew() : null;
+        var clock = window == null && runner != null ? new ScriptedRunClock(TimeProvider.System) : null;
         var work = clock != null ? WorkInFlight.Of(runtime) : null;
-        double wallBehind = 0.0; // run time minus wall time, as of the last frame nothing real was in flight
         for (int frame = 0; ; frame++)
         {
             double delta = HeadlessFrame;
             if (clock != null)
             {
-                double runTime = frame * HeadlessFrame;
-                if (!work!.IsBusy) wallBehind = runTime - clock.Elapsed.TotalSeconds;
-                else
-                {
-                    double ahead = runTime - wallBehind - clock.Elapsed.TotalSeconds;
-                    if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
-                }
+                var wait = clock.WaitBefore(frame, work!.IsBusy);
+                if (wait > TimeSpan.FromMilliseconds(1)) Thread.Sleep(wait);
             }
             if (window != null)
             {
