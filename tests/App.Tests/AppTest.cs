@@ -1,6 +1,7 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform;
 using Brightplate.Engine.UI;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Brightplate.App.Tests;
 
@@ -34,6 +35,17 @@ public abstract class AppTest : IDisposable
     protected string DataFolder { get; }
 
     protected LogCapture Log { get; }
+
+    /// <summary>
+    /// Puts a clock the test moves in place of the engine's wall clock, which time-outs of requests and
+    /// downloads run on; work begun from now on times out only as the test advances it.
+    /// </summary>
+    protected FakeTimeProvider UseFakeWallClock()
+    {
+        var wall = new FakeTimeProvider();
+        WallClock.Of(Runtime).Time = wall;
+        return wall;
+    }
 
     /// <summary>Runs frames until the condition holds or the wall-clock limit passes; true when it held.</summary>
     protected bool PumpUntil(Func<bool> condition, double seconds = 10)

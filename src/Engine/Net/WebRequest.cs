@@ -35,6 +35,9 @@ public sealed class WebRequest : IBackgroundOperation, IDisposable
     /// <summary>Seconds before the request gives up as a transport failure; 0 waits for ever.</summary>
     public int TimeoutSeconds { get; set; }
 
+    /// <summary>The clock the time-out runs on.</summary>
+    public TimeProvider Time { get; set; } = TimeProvider.System;
+
     /// <summary>The raw body to upload, sent with its length; null sends none.</summary>
     public byte[]? Body { get; set; }
 
@@ -133,7 +136,7 @@ public sealed class WebRequest : IBackgroundOperation, IDisposable
                 }
             }
 
-            using var timeout = TimeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds)) : new CancellationTokenSource();
+            using var timeout = TimeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds), Time) : new CancellationTokenSource();
             using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token, timeout.Token);
             try
             {
