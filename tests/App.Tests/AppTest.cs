@@ -47,6 +47,19 @@ public abstract class AppTest : IDisposable
         return wall;
     }
 
+    /// <summary>
+    /// Checks on the fake wall clock that work begun already gives up at <paramref name="seconds"/>: not
+    /// a moment before (<paramref name="ended"/> stays false over some frames), and at it.
+    /// </summary>
+    protected void AssertGivesUpAt(FakeTimeProvider wall, double seconds, Func<bool> ended)
+    {
+        wall.Advance(TimeSpan.FromSeconds(seconds) - TimeSpan.FromMilliseconds(1));
+        Run(0.2);
+        Assert.False(ended(), $"gave up before {seconds} s");
+        wall.Advance(TimeSpan.FromMilliseconds(1));
+        Assert.True(PumpUntil(ended), $"did not give up at {seconds} s");
+    }
+
     /// <summary>Runs frames until the condition holds or the wall-clock limit passes; true when it held.</summary>
     protected bool PumpUntil(Func<bool> condition, double seconds = 10)
     {

@@ -17,6 +17,7 @@ public sealed class WebRequest : IBackgroundOperation, IDisposable
     private readonly CancellationTokenSource cancel = new();
     private ProgressContent? upload;
     private Task? task;
+    private CancellationTokenSource? timeout;
     private volatile bool done;
 
     /// <summary>Prepares a request; nothing is sent until <see cref="Send"/>.</summary>
@@ -96,6 +97,8 @@ public sealed class WebRequest : IBackgroundOperation, IDisposable
     public WebRequest Send()
     {
         if (task != null) throw new InvalidOperationException("A web request is sent once");
+        // The time-out runs from the send, not from when a pool thread takes the exchange up.
+        timeout = TimeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds), Time) : new CancellationTokenSource();
         task = Task.Run(RunAsync);
         return this;
     }
@@ -109,6 +112,7 @@ public sealed class WebRequest : IBackgroundOperation, IDisposable
 
     private async Task RunAsync()
     {
+        using var timeout = this.timeout!;
         try
         {
             foreach (var (name, value) in headers)
@@ -136,7 +140,6 @@ public sealed class WebRequest : IBackgroundOperation, IDisposable
                 }
             }
 
-            using var timeout = TimeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds), Time) : new CancellationTokenSource();
             using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token, timeout.Token);
             try
             {
