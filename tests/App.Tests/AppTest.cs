@@ -57,7 +57,8 @@ public abstract class AppTest : IDisposable
         Run(0.2);
         Assert.False(ended(), $"gave up before {seconds} s");
         wall.Advance(TimeSpan.FromMilliseconds(1));
-        Assert.True(PumpUntil(ended), $"did not give up at {seconds} s");
+        // Driven by the fake clock it ends within frames; left to the real clock it would take longer than this.
+        Assert.True(PumpUntil(ended, Math.Min(seconds / 2, 1.0)), $"did not give up at {seconds} s of the fake clock");
     }
 
     /// <summary>Runs frames until the condition holds or the wall-clock limit passes; true when it held.</summary>
