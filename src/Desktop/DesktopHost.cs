@@ -17,7 +17,7 @@ namespace Brightplate.Desktop;
 /// </summary>
 internal sealed class DesktopHost
 {
-    private const double HeadlessFrame = 1.0 / 60.0;
+    private const double HeadlessFrame = ScriptedRunClock.FrameSeconds;
     private const int DefaultFrameRate = 60;
     private const string DefaultSettings = "settings/default.json";
 
@@ -227,16 +227,18 @@ internal sealed class DesktopHost
         var stats = options.Stats ? new FrameStats() : null;
         var renderWorld = stats != null ? RenderWorld.Of(runtime) : null;
         long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        // A scripted run without a window keeps to the wall clock, so work on other threads (the
-        // analytics check, HTTP) takes the same share of the app's time as it would for a person.
-        var clock = window == null && runner != null ? System.Diagnostics.Stopwatch.StartNew() : null;
+        // A scripted run without a window runs on a clock of its own, as fast as its frames go, but
+        // keeps to the wall clock while real work is in flight (HTTP, a decode, the analytics check),
+        // so that work takes the same share of the app's time as it would for a person.
+        var clock = window == null && runner != null ? new ScriptedRunClock(TimeProvider.System) : null;
+        var work = clock != null ? WorkInFlight.Of(runtime) : null;
         for (int frame = 0; ; frame++)
         {
             double delta = HeadlessFrame;
             if (clock != null)
             {
-                double ahead = frame * HeadlessFrame - clock.Elapsed.TotalSeconds;
-                if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                var wait = clock.WaitBefore(frame, work!.IsBusy);
+                if (wait > TimeSpan.FromMilliseconds(1)) Thread.Sleep(wait);
             }
             if (window != null)
             {

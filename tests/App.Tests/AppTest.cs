@@ -1,6 +1,7 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform;
 using Brightplate.Engine.UI;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Brightplate.App.Tests;
 
@@ -34,6 +35,31 @@ public abstract class AppTest : IDisposable
     protected string DataFolder { get; }
 
     protected LogCapture Log { get; }
+
+    /// <summary>
+    /// Puts a clock the test moves in place of the engine's wall clock, which time-outs of requests and
+    /// downloads run on; work begun from now on times out only as the test advances it.
+    /// </summary>
+    protected FakeTimeProvider UseFakeWallClock()
+    {
+        var wall = new FakeTimeProvider();
+        WallClock.Of(Runtime).Time = wall;
+        return wall;
+    }
+
+    /// <summary>
+    /// Checks on the fake wall clock that work begun already gives up at <paramref name="seconds"/>: not
+    /// a moment before (<paramref name="ended"/> stays false over some frames), and at it.
+    /// </summary>
+    protected void AssertGivesUpAt(FakeTimeProvider wall, double seconds, Func<bool> ended)
+    {
+        wall.Advance(TimeSpan.FromSeconds(seconds) - TimeSpan.FromMilliseconds(1));
+        Run(0.2);
+        Assert.False(ended(), $"gave up before {seconds} s");
+        wall.Advance(TimeSpan.FromMilliseconds(1));
+        // Driven by the fake clock it ends within frames; left to the real clock it would take longer than this.
+        Assert.True(PumpUntil(ended, Math.Min(seconds / 2, 1.0)), $"did not give up at {seconds} s of the fake clock");
+    }
 
     /// <summary>Runs frames until the condition holds or the wall-clock limit passes; true when it held.</summary>
     protected bool PumpUntil(Func<bool> condition, double seconds = 10)

@@ -3,6 +3,7 @@ using Brightplate.Engine.Platform.Analytics;
 namespace Brightplate.Desktop.Tests;
 
 /// <summary>The program hands the analytics SDK stand-in its status setting and the data folder before the app starts.</summary>
+[Collection(InProcessRuns.Name)]
 public sealed class AnalyticsSettingTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("bp-desktop-analytics-").FullName;

@@ -4,6 +4,7 @@ using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Desktop.Tests;
 
+[Collection(InProcessRuns.Name)]
 public sealed class BarcodeReadCommandTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("brightplate-read-");

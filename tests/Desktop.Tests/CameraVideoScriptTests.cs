@@ -1,10 +1,11 @@
-using System.Diagnostics;
 using Brightplate.Bench;
+using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform;
 
 namespace Brightplate.Desktop.Tests;
 
 /// <summary>The scanner filming a video file through the program's command line, as a webcam would.</summary>
+[Collection(InProcessRuns.Name)]
 public sealed class CameraVideoScriptTests : IDisposable
 {
     private const string Known = "2031400413945";
@@ -111,14 +112,15 @@ public sealed class CameraVideoScriptTests : IDisposable
         Assert.Single(run.Log.Split('\n'), l => l.Contains("Barcode: " + Known, StringComparison.Ordinal));
     }
 
+    // Stamps each line with the run's own clock, the one the video plays to (a scripted run's clock runs ahead of the wall's).
     private sealed class TimedLog : ILogSink
     {
-        private readonly Stopwatch clock = Stopwatch.StartNew();
         private readonly List<(double At, string Line)> lines = [];
 
         public void Write(Brightplate.Engine.Platform.LogLevel level, string line)
         {
-            lock (lines) lines.Add((clock.Elapsed.TotalSeconds, line));
+            double at = Runtime.HasCurrent ? Runtime.Current.Time.UnscaledTime : 0.0;
+            lock (lines) lines.Add((at, line));
         }
 
         public double FirstAt(string text)

@@ -1,6 +1,7 @@
 namespace Brightplate.Desktop.Tests;
 
 /// <summary>Scripts driving the widget gallery in the real program without a window: taps, typing, swipes and the screen reader.</summary>
+[Collection(InProcessRuns.Name)]
 public sealed class GalleryScriptTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("bp-gallery-script-").FullName;

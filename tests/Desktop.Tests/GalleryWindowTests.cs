@@ -10,6 +10,7 @@ namespace Brightplate.Desktop.Tests;
 /// the layout the same scene gets headless: colours where the app bar, cards, buttons and traffic
 /// lights must be, and the title's ink as wide as the font metrics say at that size and font scale.
 /// </summary>
+[Collection(InProcessRuns.Name)]
 public sealed class GalleryWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("bp-gallery-window-").FullName;

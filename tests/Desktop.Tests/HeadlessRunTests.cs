@@ -2,6 +2,7 @@ using System.Text.Json;
 
 namespace Brightplate.Desktop.Tests;
 
+[Collection(InProcessRuns.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("bp-desktop-test-").FullName;

@@ -3,6 +3,7 @@ using Brightplate.Engine.Tests.IO;
 namespace Brightplate.Desktop.Tests;
 
 /// <summary>Runs of the program where a file it opens is a named pipe, a device or in the way of its data folder.</summary>
+[Collection(InProcessRuns.Name)]
 public sealed class HostileFilesRunTests : IDisposable
 {
     private const string Scanner = "expect \"Looking for a barcode…\"\nwait 1\nquit\n";

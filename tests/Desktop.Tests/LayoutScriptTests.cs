@@ -5,6 +5,7 @@ namespace Brightplate.Desktop.Tests;
 /// check at normal, one-and-a-half and double text size: no overlapping or cut text, nothing outside
 /// its card, no button under 44 points. Each flow checks each screen it passes.
 /// </summary>
+[Collection(InProcessRuns.Name)]
 public sealed class LayoutScriptTests : IDisposable
 {
     private const string Known = "2031400413945";

@@ -8,6 +8,7 @@ namespace Brightplate.Desktop.Tests;
 /// My lists (both tabs), a new-level modal with its confetti and the help panel in a real window, from a
 /// history and a swap list written beforehand by the app's own stores.
 /// </summary>
+[Collection(InProcessRuns.Name)]
 public sealed class ListsWindowTests : IDisposable
 {
     private static readonly Color SwapStarter = Color.FromHex("#2EB04F");

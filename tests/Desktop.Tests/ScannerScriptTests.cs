@@ -1,6 +1,7 @@
 namespace Brightplate.Desktop.Tests;
 
 /// <summary>The scanner's paths played into the real program without a window, past the first-start screens.</summary>
+[Collection(InProcessRuns.Name)]
 public sealed class ScannerScriptTests : IDisposable
 {
     private const string Known = "2031400413945";

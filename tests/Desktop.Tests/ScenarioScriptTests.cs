@@ -4,6 +4,7 @@ namespace Brightplate.Desktop.Tests;
 /// The scenarios played into the real program without a window, launched from a catalogue product's results
 /// opened with --product past the first-start screens: in 3D, on the simulated AR floor and as a badge's reward.
 /// </summary>
+[Collection(InProcessRuns.Name)]
 public sealed class ScenarioScriptTests : IDisposable
 {
     // Fiery Ginger Beer: 108.2 g of sugar per pack, under the sugar's AR limit.

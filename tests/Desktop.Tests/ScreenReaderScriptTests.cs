@@ -5,6 +5,7 @@ namespace Brightplate.Desktop.Tests;
 /// screen says in its focus order, that overlays keep the focus, and the typed lookup by keyboard.
 /// What is spoken is read from the log's "Speech ** " lines.
 /// </summary>
+[Collection(InProcessRuns.Name)]
 public sealed class ScreenReaderScriptTests : IDisposable
 {
     private const string Known = "2031400413945";

@@ -1,6 +1,7 @@
 namespace Brightplate.Desktop.Tests;
 
 /// <summary>The start-up flow played into the real program without a window: a first start on a fresh data folder, then a second start on the same one.</summary>
+[Collection(InProcessRuns.Name)]
 public sealed class SplashScriptTests : IDisposable
 {
     private readonly ScriptPlayer player = new("bp-splash-script-");

@@ -1,6 +1,7 @@
 namespace Brightplate.Desktop.Tests;
 
 /// <summary>The swaps played into the real program without a window, opened with --product past the first-start screens.</summary>
+[Collection(InProcessRuns.Name)]
 public sealed class SwapsScriptTests : IDisposable
 {
     private const string Known = "2031400413945";

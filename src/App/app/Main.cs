@@ -113,7 +113,7 @@ public sealed partial class Main : Component
 
     private void InitAnalytics()
     {
-        AnalyticsSdk.CheckAndFixDependenciesAsync().ContinueWith(task =>
+        var check = AnalyticsSdk.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
             var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
             if (status != DependencyStatus.Available)
@@ -126,6 +126,7 @@ public sealed partial class Main : Component
             Log.Info("Main ** Analytics SDK ready");
             AnalyticsSdk.LogLevel = LogLevel.Info;
         }, TaskScheduler.Default);
+        WorkInFlight.Of(Runtime).Track(check);
     }
 
     /// <summary>Starts reading local data; <see cref="Loaded"/> follows once both stores are read.</summary>

@@ -32,6 +32,8 @@ public sealed class BarcodeDecodeController : Component
     public event Action<string>? ScanFinished;
 
     private readonly BarcodeDecodeWorker worker = new();
+    // Counts the decode under way as real work, so a host running ahead of the wall clock waits for it.
+    private IDisposable? decoding;
     // Main-thread state, kept volatile so a read from another thread (tests, diagnostics) sees the latest.
     private volatile bool decoded;
     private volatile bool delivered;
@@ -118,7 +120,7 @@ public sealed class BarcodeDecodeController : Component
         var still = StillInView(device);
         if (still != null && !ReferenceEquals(still, stillDecoded))
         {
-            if (worker.TryStart(still.Pixels, still.Width, still.Height)) stillDecoding = still;
+            if (Started(worker.TryStart(still.Pixels, still.Width, still.Height))) stillDecoding = still;
             return;
         }
         if (still != null && stillReading != null)
@@ -129,7 +131,22 @@ public sealed class BarcodeDecodeController : Component
 
         device.GetPixels(ref frameBuffer);
         // Mend: the whole frame is read, not its centred square, so a code whole anywhere in view is read (the reader prefers the one nearest the middle).
-        worker.TryStart(frameBuffer!, device.Width, device.Height);
+        Started(worker.TryStart(frameBuffer!, device.Width, device.Height));
+    }
+
+    private bool Started(bool started)
+    {
+        if (started) decoding ??= WorkInFlight.Of(Runtime).Begin();
+        return started;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => EndDecoding();
+
+    private void EndDecoding()
+    {
+        decoding?.Dispose();
+        decoding = null;
     }
 
     // A picture past the image codec's limit is left to the camera frame: read whole it would take too long and too much memory.
@@ -140,6 +157,7 @@ public sealed class BarcodeDecodeController : Component
     private void TakeOutcome()
     {
         if (!worker.TryTakeOutcome(out var outcome)) return;
+        EndDecoding();
         var still = stillDecoding;
         stillDecoding = null;
         if (still != null)

@@ -167,7 +167,8 @@ public sealed class ImageDownloader
             // Not disposed here: a transfer cancelled by a stopped routine may still be reading the token.
             var cancel = new CancellationTokenSource();
             string path = LocalFilePath;
-            var fetch = Task.Run(() => FetchAsync(Url, path, MaxBytes, TimeoutSeconds, cancel.Token));
+            var wall = WallClock.Of(Runner.Runtime).Time;
+            var fetch = Task.Run(() => FetchAsync(Url, path, MaxBytes, TimeoutSeconds, wall, cancel.Token));
             fetching = true;
             try
             {
@@ -225,10 +226,10 @@ public sealed class ImageDownloader
 
     private readonly record struct ReadOutcome(Texture? Texture, string? Error);
 
-    private static async Task<FetchOutcome> FetchAsync(string url, string path, long maxBytes, int timeoutSeconds, CancellationToken cancel)
+    private static async Task<FetchOutcome> FetchAsync(string url, string path, long maxBytes, int timeoutSeconds, TimeProvider wall, CancellationToken cancel)
     {
         // A stalled server must not hold the one-at-a-time queue for ever: the time-out ends it as an error.
-        using var timeout = timeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds)) : new CancellationTokenSource();
+        using var timeout = timeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds), wall) : new CancellationTokenSource();
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, timeout.Token);
         long code = 0;
         try

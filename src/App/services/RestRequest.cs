@@ -118,7 +118,7 @@ public sealed class RestRequest
 
     private IEnumerator Exchange(string method, byte[]? body, int timeoutSeconds, bool rememberUpload)
     {
-        var web = new WebRequest(method, Url) { TimeoutSeconds = timeoutSeconds, Body = body };
+        var web = new WebRequest(method, Url) { TimeoutSeconds = timeoutSeconds, Body = body, Time = WallClock.Of(Runner.Runtime).Time };
         try
         {
             if (rememberUpload) uploadHandler = web;

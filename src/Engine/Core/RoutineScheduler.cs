@@ -18,6 +18,25 @@ public sealed class RoutineScheduler
     /// <summary>Routines that have not ended.</summary>
     public int Count => active.Count(r => !r.IsDone);
 
+    /// <summary>
+    /// Routines waiting on a task or a background operation that has not ended: work that goes on off
+    /// the frame loop, whose end no number of frames brings nearer.
+    /// </summary>
+    public int WaitingOnWork
+    {
+        get
+        {
+            int waiting = 0;
+            foreach (var r in active)
+            {
+                if (r.IsDone) continue;
+                if (r.waitKind == Routine.WaitKind.Task && !r.task!.IsCompleted) waiting++;
+                else if (r.waitKind == Routine.WaitKind.Operation && r.operation is IBackgroundOperation { IsDone: false }) waiting++;
+            }
+            return waiting;
+        }
+    }
+
     internal Routine Start(Component host, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);

@@ -11,12 +11,13 @@ namespace Brightplate.Engine.Net;
 /// status, the body, and whether it failed in transport (no usable response) or with an HTTP
 /// status of 400 or more. Dispose releases it; a request still in flight is cancelled.
 /// </summary>
-public sealed class WebRequest : IAsyncOperation, IDisposable
+public sealed class WebRequest : IBackgroundOperation, IDisposable
 {
     private readonly List<KeyValuePair<string, string>> headers = new();
     private readonly CancellationTokenSource cancel = new();
     private ProgressContent? upload;
     private Task? task;
+    private CancellationTokenSource? timeout;
     private volatile bool done;
 
     /// <summary>Prepares a request; nothing is sent until <see cref="Send"/>.</summary>
@@ -34,6 +35,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     /// <summary>Seconds before the request gives up as a transport failure; 0 waits for ever.</summary>
     public int TimeoutSeconds { get; set; }
+
+    /// <summary>The clock the time-out runs on.</summary>
+    public TimeProvider Time { get; set; } = TimeProvider.System;
 
     /// <summary>The raw body to upload, sent with its length; null sends none.</summary>
     public byte[]? Body { get; set; }
@@ -93,6 +97,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     public WebRequest Send()
     {
         if (task != null) throw new InvalidOperationException("A web request is sent once");
+        // The time-out runs from the send, not from when a pool thread takes the exchange up.
+        timeout = TimeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds), Time) : new CancellationTokenSource();
         task = Task.Run(RunAsync);
         return this;
     }
@@ -106,6 +112,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     private async Task RunAsync()
     {
+        using var timeout = this.timeout!;
         try
         {
             foreach (var (name, value) in headers)
@@ -133,7 +140,6 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
                 }
             }
 
-            using var timeout = TimeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds)) : new CancellationTokenSource();
             using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token, timeout.Token);
             try
             {

@@ -124,14 +124,19 @@ public sealed class InsightsUploadTests : InsightsTest
         string url = failure == "no answer" ? $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/pantrylens/v1" : ClosedPortUrl();
         var api = new InsightsAPI(url) { UploadTimeoutSeconds = 1 };
 
+        var wall = UseFakeWallClock();
         Track(api, 0, 10);
-        var started = DateTime.UtcNow;
-        Assert.True(PumpUntil(() => !api.Uploading, 10));
+        if (failure == "no answer")
+        {
+            // Once the upload has reached the silent port it gives up at its time-out, not before.
+            Assert.True(PumpUntil(silent.Pending));
+            AssertGivesUpAt(wall, api.UploadTimeoutSeconds, () => !api.Uploading);
+        }
+        else Assert.True(PumpUntil(() => !api.Uploading, 10));
 
         Assert.Equal(Values(0, 10), PendingValues(api));
         Assert.Equal(Values(0, 10), FileValues());
         Assert.Single(Log.Lines, l => l.StartsWith("AnalyticsAPI ** Uploading "));
         Assert.Contains(Log.Lines, l => l.StartsWith("AnalyticsAPI ** Upload error: " + errorText));
-        if (failure == "no answer") Assert.True(DateTime.UtcNow - started >= TimeSpan.FromSeconds(0.9));
     }
 }

@@ -1,5 +1,6 @@
 using Brightplate.App.Tests.scanning;
 using Brightplate.Engine.Core;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Brightplate.App.Tests.feedback;
 
@@ -177,10 +178,9 @@ public sealed class FeedbackTimeoutTests : FeedbackTest
     {
         var form = OpenForm();
         form.FeedbackInput!.Insert("Hello?");
+        var wall = UseFakeWallClock();
         Tap(UserFeedbackPanels.SendText);
-        var sent = DateTime.UtcNow;
-        Assert.True(PumpUntil(() => form.ErrorUI!.ActiveSelf, 10), "no error");
-        Assert.InRange((DateTime.UtcNow - sent).TotalSeconds, 3.5, 8);
+        AssertGivesUpAt(wall, UserFeedbackAPI.Timeout, () => form.ErrorUI!.ActiveSelf);
         Assert.False(Prefs.HasKey(UserFeedback.SentPref));
     }
 }

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Brightplate.Engine.Platform;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Brightplate.App.Tests.services;
 
@@ -15,12 +16,14 @@ public sealed class AppUpdateAPITests : AppTest, IAsyncLifetime
 
     public async ValueTask DisposeAsync() => await server.DisposeAsync();
 
-    private bool? Check(AppUpdateAPI check, double seconds = 10)
+    /// <remarks>With <paramref name="wall"/>, the answer must come exactly at the check's time-out on that fake wall clock.</remarks>
+    private bool? Check(AppUpdateAPI check, FakeTimeProvider? wall = null)
     {
         var answers = new List<bool>();
         check.UpdateCheckComplete += answers.Add;
         check.CheckAppVersion();
-        Assert.True(PumpUntil(() => answers.Count > 0, seconds), "no answer");
+        if (wall != null) AssertGivesUpAt(wall, AppUpdateAPI.CheckTimeout, () => answers.Count > 0);
+        else Assert.True(PumpUntil(() => answers.Count > 0), "no answer");
         Settle();
         return Assert.Single(answers);
     }
@@ -71,14 +74,8 @@ public sealed class AppUpdateAPITests : AppTest, IAsyncLifetime
             listener.Stop();
         }
 
-        var started = DateTime.UtcNow;
-        Assert.False(Check(new AppUpdateAPI(url)));
-        if (failure == "no answer")
-        {
-            // The check gives up after its own time-out, long before the server would answer.
-            var waited = DateTime.UtcNow - started;
-            Assert.InRange(waited, TimeSpan.FromSeconds(AppUpdateAPI.CheckTimeout - 0.5), TimeSpan.FromSeconds(AppUpdateAPI.CheckTimeout + 5));
-        }
+        // Without an answer the check gives up at its own time-out, long before the server would answer.
+        Assert.False(Check(new AppUpdateAPI(url), failure == "no answer" ? UseFakeWallClock() : null));
     }
 
     [Fact]

@@ -91,11 +91,18 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
     public void ATimedOutDownloadFailsAndTheQueueMovesOn()
     {
         Assert.Equal(15, new ImageDownloader("http://x/", "A.jpg").TimeoutSeconds);
-        var slow = Watched("Slow", "/hang", d => d.TimeoutSeconds = 1);
+        var wall = UseFakeWallClock();
+        var slow = Watched("Slow", "/hang");
         var next = Watched("Next", "/photo/n");
         ImageDownloadQueue.Enqueue(slow);
         ImageDownloadQueue.Enqueue(next);
 
+        // The slow one's time-out runs from before its request went out; a moment short of it, nothing has ended.
+        Assert.True(PumpUntil(() => server.Arrived.Count == 1));
+        wall.Advance(TimeSpan.FromSeconds(ImageDownloader.DefaultTimeoutSeconds) - TimeSpan.FromMilliseconds(1));
+        Run(0.2);
+        Assert.Empty(events);
+        wall.Advance(TimeSpan.FromMilliseconds(1));
         Assert.True(PumpUntil(() => events.Count == 2, 10));
         Assert.StartsWith("Slow error", events[0]);
         Assert.StartsWith("Next ok", events[1]);

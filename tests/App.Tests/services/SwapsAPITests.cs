@@ -2,6 +2,7 @@ using Brightplate.Analytics;
 using Brightplate.App.Tests.scanning;
 using Brightplate.Engine.Platform;
 using Brightplate.Services;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Brightplate.App.Tests.services;
 
@@ -22,7 +23,8 @@ public sealed class SwapsAPITests : AppTest, IAsyncLifetime
     public async ValueTask DisposeAsync() => await services.DisposeAsync();
 
     /// <summary>The one outcome of asking for the swaps of <paramref name="barcode"/>: the swaps, or null for an error.</summary>
-    private (List<ProductData>? Swaps, string Answered) Ask(SwapsAPI api, string barcode, double seconds = 10)
+    /// <remarks>With <paramref name="giveUp"/>, the outcome must come exactly at that many seconds of the fake wall clock.</remarks>
+    private (List<ProductData>? Swaps, string Answered) Ask(SwapsAPI api, string barcode, (FakeTimeProvider Wall, double Seconds)? giveUp = null)
     {
         var outcomes = new List<List<ProductData>?>();
         void OnSwaps(List<ProductData> swaps) => outcomes.Add(swaps);
@@ -30,7 +32,8 @@ public sealed class SwapsAPITests : AppTest, IAsyncLifetime
         api.SwapsReceived += OnSwaps;
         api.RequestError += OnError;
         api.GetSwaps(barcode);
-        Assert.True(PumpUntil(() => outcomes.Count > 0, seconds), "no swaps outcome");
+        if (giveUp is var (wall, seconds)) AssertGivesUpAt(wall, seconds, () => outcomes.Count > 0);
+        else Assert.True(PumpUntil(() => outcomes.Count > 0), "no swaps outcome");
         Run(0.2);
         api.SwapsReceived -= OnSwaps;
         api.RequestError -= OnError;
@@ -100,13 +103,12 @@ public sealed class SwapsAPITests : AppTest, IAsyncLifetime
     {
         using var silent = new SilentServer();
         var api = new SwapsAPI(silent.BaseUrl, AppAPI.I.SharedHeaders);
-        var started = DateTime.UtcNow;
+        var wall = UseFakeWallClock();
 
-        var (swaps, _) = Ask(api, KnownBarcode, seconds: 15);
+        var (swaps, _) = Ask(api, KnownBarcode, (wall, ScanAPI.LookupTimeout));
 
         Assert.Null(swaps);
         Assert.Equal(ScanAPI.LookupTimeout, api.Request!.Timeout);
-        Assert.InRange((DateTime.UtcNow - started).TotalSeconds, ScanAPI.LookupTimeout - 0.5, 12);
     }
 
     [Fact]

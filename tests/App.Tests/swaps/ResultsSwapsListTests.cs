@@ -89,13 +89,14 @@ public sealed class ResultsSwapsListTests : SwapsTest
     public void AServiceThatNeverAnswersEndsInNoSwapsAfterTheLookupTimeOut()
     {
         Proxy.Hold(SwapsPath(KnownBarcode), TimeSpan.FromSeconds(20));
+        var wall = UseFakeWallClock();
         Open(Lookup(KnownBarcode));
 
         Run(1.5);
         Assert.Equal(State.Loading, Strip.State);
         Assert.Equal(SwapsAPI.SwapsTimeout, AppAPI.I.SwapsAPI.Request!.Timeout);
 
-        Assert.True(PumpUntil(() => Strip.State != State.Loading, seconds: 8), "still loading long after the time-out");
+        AssertGivesUpAt(wall, SwapsAPI.SwapsTimeout, () => Strip.State != State.Loading);
         Assert.Equal(State.NoResults, Strip.State);
         ScrollDown();
         Assert.True(Shows(SwapsLayout.NoSwapsText));

@@ -5,6 +5,7 @@ using Brightplate.Engine.Platform.Camera;
 namespace Brightplate.Desktop.Tests.Scripting;
 
 /// <summary>The camera steps drive the stand-in camera and the permission layer of a running engine.</summary>
+[Collection(InProcessRuns.Name)]
 public sealed class CameraStepTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("bp-camera-steps-").FullName;

@@ -79,6 +79,7 @@ public sealed class UserReportForm : Component
         if (client == null || report == null) return;
         report.Summary = SummaryField?.Text ?? "";
         var filing = client.FileAsync(report);
+        WorkInFlight.Of(Runtime).Track(filing);
         Runtime.GetSystem(static _ => new Holder()).LastFiling = filing;
         client = null;
         Modal?.Hide();
