@@ -62,7 +62,7 @@ public static partial class ResultsOverlay
 
         var standard = BuildStandard(overlay, results, loader, entries);
         results.StandardUI = standard.Object;
-        results.NameTxt = standard.NameTxt;
+        results.NameTxt = standard.View.NameTxt;
 
         var badges = BadgeView.BuildBadgeView(overlay, results);
         results.CategoryUI = badges.Root;
@@ -70,7 +70,7 @@ public static partial class ResultsOverlay
         entries[ResultAnimationType.GreatChoice].Image = badges.GoodChoiceImage;
         foreach (var type in AnimationOrder) loader.Animations.Add(entries[type]);
 
-        if (standard.ProductImageUI?.GetComponent<ProductImage>() is { } picture)
+        if (standard.View.ProductImageUI.GetComponent<ProductImage>() is { } picture)
             overlay.AddComponent<ResultsPicture>(p => { p.Results = results; p.Picture = picture; });
         standard.Object.SetActive(false);
         return results;
@@ -149,32 +149,32 @@ public static partial class ResultsOverlay
         var swapAdded = SwapsLayout.BuildSwapAdded(view);
         var swapInfoModal = SwapsLayout.BuildSwapsInfo(view);
 
-        var standard = view.AddComponent<StandardResults>(s =>
+        var standard = view.AddComponent<StandardResults>(s => s.View = new StandardResultsView
         {
-            s.Results = results;
-            s.TrafficLightSystem = lights;
-            s.NameTxt = name;
-            s.SwipeMenu = nutrients.Carousel;
-            s.MacroQuantityTxt = nutrients.Headline;
-            s.NutrientCombinedTxt = nutrients.Count;
-            s.CalorieTxt = nutrients.Calories;
-            s.QuantifierDropdown = nutrients.Dropdown;
-            s.ScrollView = scroll;
-            s.ARBtn = arButton;
-            s.RewardBtn = rewardButton;
-            s.ARBtnContainer = arContainer;
-            s.ProductImageUI = pictureHolder;
-            s.SwapInfoModal = swapInfoModal;
-            s.FullscreenSwapsList = fullscreen;
-            s.SwapAddedModal = swapAdded;
-            s.SugarInfo = nutrients.Sugar;
-            s.SatFatInfo = nutrients.SatFat;
-            s.SaltInfo = nutrients.Salt;
-            s.CaloriesInfo = nutrients.CaloriesItem;
-            s.ScanUIContainer = strip.Card;
-            s.SwapUIContainer = nutrients.SwapPage;
-            s.SwapProductInfo = comparison.Info;
-            s.SwapsList = strip.Strip;
+            Results = results,
+            TrafficLightSystem = lights,
+            NameTxt = name,
+            SwipeMenu = nutrients.Carousel,
+            MacroQuantityTxt = nutrients.Headline,
+            NutrientCombinedTxt = nutrients.Count,
+            CalorieTxt = nutrients.Calories,
+            QuantifierDropdown = nutrients.Dropdown,
+            ScrollView = scroll,
+            ARBtn = arButton,
+            RewardBtn = rewardButton,
+            ARBtnContainer = arContainer,
+            ProductImageUI = pictureHolder,
+            SwapInfoModal = swapInfoModal,
+            FullscreenSwapsList = fullscreen,
+            SwapAddedModal = swapAdded,
+            SugarInfo = nutrients.Sugar,
+            SatFatInfo = nutrients.SatFat,
+            SaltInfo = nutrients.Salt,
+            CaloriesInfo = nutrients.CaloriesItem,
+            ScanUIContainer = strip.Card,
+            SwapUIContainer = nutrients.SwapPage,
+            SwapProductInfo = comparison.Info,
+            SwapsList = strip.Strip,
         });
         wireSwaps(standard, strip.Strip, comparison.Info, fullscreen, swapAdded, lights, picture, view);
         // The dropdown redraws its closed form whenever the overlay changes view.

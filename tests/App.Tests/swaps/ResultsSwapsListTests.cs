@@ -161,7 +161,7 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Tap("See 3 more swaps");
         Frames(2);
 
-        var list = Standard.FullscreenSwapsList!;
+        var list = Standard.View.FullscreenSwapsList;
         Assert.True(On(list));
         Assert.Equal(1, LinesWith("TrackButtonClick(see_more_swaps)"));
         Assert.Equal(["Cloudy Lemonade", "Cola", "No Added Sugar Blackcurrant Squash"], Names(list.Items));
@@ -190,14 +190,14 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Tap("See 1 more swap");
         Frames(2);
 
-        var bran = Assert.Single(Standard.FullscreenSwapsList!.Items);
+        var bran = Assert.Single(Standard.View.FullscreenSwapsList.Items);
         Assert.True(PumpUntil(() => On(bran.NoPictureUI)), "the photo-less card never said so");
         Assert.True(PumpUntil(() => Strip.Items[0].ProductImage!.TargetImage!.Enabled), "the first card's photo never came");
         Assert.False(On(Strip.Items[0].NoPictureUI));
 
         Tap("Bran Flakes");
         Frames(2);
-        Assert.False(On(Standard.ProductImageUI));
+        Assert.False(On(Standard.View.ProductImageUI));
         Assert.True(Shows("Bran Flakes"));
     }
 
@@ -214,7 +214,7 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Assert.Contains(reader.SpokenLines, l => l.Contains("Scottish Porridge Oats. Sugar low, saturated fat low, salt low. 0 healthier swaps", StringComparison.Ordinal));
 
         var before = reader.ActiveContainer;
-        var list = Standard.FullscreenSwapsList!;
+        var list = Standard.View.FullscreenSwapsList;
         Strip.OnViewAllSwapsClicked();
         Frames(2);
         Assert.Same(list.GetComponent<AccessibleElement>(), reader.ActiveContainer);
@@ -243,11 +243,11 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Tap(SwapsLayout.SwapInfoText);
         Frames(20);
         Assert.Equal(1, LinesWith("TrackButtonClick(how_swaps_work)"));
-        Assert.True(Standard.SwapInfoModal!.IsOpen);
+        Assert.True(Standard.View.SwapInfoModal.IsOpen);
 
         Tap(SwapsLayout.GotItText);
         Frames(20);
-        Assert.False(Standard.SwapInfoModal.IsOpen);
-        Assert.False(On(Standard.SwapInfoModal));
+        Assert.False(Standard.View.SwapInfoModal.IsOpen);
+        Assert.False(On(Standard.View.SwapInfoModal));
     }
 }
