@@ -1,7 +1,7 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
 
-namespace Brightplate.App.Tests.content;
+namespace Brightplate.App.Tests.samples;
 
 public sealed class DemoSceneTests : IDisposable
 {

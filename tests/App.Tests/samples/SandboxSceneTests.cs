@@ -3,7 +3,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Particles;
 using Brightplate.Engine.Physics;
 
-namespace Brightplate.App.Tests.content;
+namespace Brightplate.App.Tests.samples;
 
 /// <summary>The 3D sandbox run headless: the characters land on the lawn, stay on it, right themselves and hop.</summary>
 public sealed class SandboxSceneTests : AppTest

@@ -3,7 +3,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Physics;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.content;
+namespace Brightplate.App.Tests.scenes;
 
 /// <summary>
 /// A stand-in for the scenario scenes' shared furniture: a scene with a camera, a light and a static floor

@@ -1,6 +1,6 @@
 using Brightplate.Engine.Core;
 
-namespace Brightplate.App.Tests.app;
+namespace Brightplate.App.Tests.app.loading;
 
 public sealed class ProgressBarTests : AppTest
 {

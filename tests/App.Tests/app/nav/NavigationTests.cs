@@ -1,8 +1,8 @@
-using Brightplate.App.Tests.swaps;
+using Brightplate.App.Tests.swaps.lists;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
 
-namespace Brightplate.App.Tests.app;
+namespace Brightplate.App.Tests.app.nav;
 
 /// <summary>The navigation bar's visibility per state and the back key's history, on the real main UI and scenes.</summary>
 public sealed class NavigationTests : ListsTest

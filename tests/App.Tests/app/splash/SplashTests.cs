@@ -4,7 +4,7 @@ using Brightplate.Engine.Platform.Analytics;
 using Brightplate.Engine.UI;
 using Brightplate.Engine.UI.Accessibility;
 
-namespace Brightplate.App.Tests.app;
+namespace Brightplate.App.Tests.app.splash;
 
 /// <summary>
 /// The start-up flow in the real scenes, headless: each start is a new engine instance over one

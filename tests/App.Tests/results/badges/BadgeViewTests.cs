@@ -3,7 +3,7 @@ using Brightplate.Engine;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 
-namespace Brightplate.App.Tests.content;
+namespace Brightplate.App.Tests.results.badges;
 
 public sealed class BadgeViewTests : BadgeViewTest
 {

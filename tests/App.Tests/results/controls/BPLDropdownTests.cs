@@ -3,7 +3,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
 using Brightplate.Engine.UI.Accessibility;
 
-namespace Brightplate.App.Tests.results;
+namespace Brightplate.App.Tests.results.controls;
 
 public sealed class BPLDropdownTests : ControlsTest
 {

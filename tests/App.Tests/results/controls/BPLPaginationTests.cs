@@ -1,7 +1,7 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
 
-namespace Brightplate.App.Tests.results;
+namespace Brightplate.App.Tests.results.controls;
 
 public sealed class BPLPaginationTests : ControlsTest
 {

@@ -2,7 +2,7 @@ using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 using Brightplate.Engine.UI.Accessibility;
 
-namespace Brightplate.App.Tests.results;
+namespace Brightplate.App.Tests.results.controls;
 
 public sealed class BPLToggleTests : ControlsTest
 {

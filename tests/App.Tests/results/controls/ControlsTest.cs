@@ -3,7 +3,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 
-namespace Brightplate.App.Tests.results;
+namespace Brightplate.App.Tests.results.controls;
 
 /// <summary>A headless engine instance with a canvas to build controls on, and taps through the real pointer input.</summary>
 public abstract class ControlsTest : IDisposable

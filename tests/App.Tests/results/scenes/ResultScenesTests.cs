@@ -3,7 +3,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Physics;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.content;
+namespace Brightplate.App.Tests.results.scenes;
 
 /// <summary>The five animation scenes loaded side by side next to a scene below them, drawn headless into their textures.</summary>
 public sealed class ResultScenesTests : AppTest

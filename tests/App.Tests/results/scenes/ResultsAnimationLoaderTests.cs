@@ -3,7 +3,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 
-namespace Brightplate.App.Tests.results;
+namespace Brightplate.App.Tests.results.scenes;
 
 /// <summary>
 /// The results' animation table over real additive loads of small registered scenes, each with a

@@ -5,7 +5,7 @@ using Brightplate.Engine.Input;
 using Brightplate.Engine.UI;
 using Brightplate.Engine.UI.Accessibility;
 
-namespace Brightplate.App.Tests.scanning;
+namespace Brightplate.App.Tests.scanning.entry;
 
 /// <summary>The screen-reader users' scanning screen, built by its scene, against the real content stand-in.</summary>
 public sealed class AccessibleEntryTests : EntryTest

@@ -3,7 +3,7 @@ using Brightplate.Engine.Input;
 using Brightplate.Engine.UI;
 using Brightplate.Engine.UI.Accessibility;
 
-namespace Brightplate.App.Tests.scanning;
+namespace Brightplate.App.Tests.scanning.entry;
 
 /// <summary>The number pad: which presses become digits, and the hardware keyboard pressing it.</summary>
 public sealed class NumpadEntryTests : AppTest

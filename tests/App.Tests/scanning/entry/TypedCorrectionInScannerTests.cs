@@ -4,7 +4,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
 using Quillon.API;
 
-namespace Brightplate.App.Tests.scanning;
+namespace Brightplate.App.Tests.scanning.entry;
 
 /// <summary>
 /// The typed correction entry inside a live camera scanner's not-found panel: every answer to a corrected

@@ -5,7 +5,7 @@ using Brightplate.Engine.UI;
 using Brightplate.Engine.UI.Accessibility;
 using Quillon.API;
 
-namespace Brightplate.App.Tests.scanning;
+namespace Brightplate.App.Tests.scanning.entry;
 
 /// <summary>The typed correction entry on its own (no camera scanner around it), against the real content stand-in.</summary>
 public sealed class TypedEntryTests : EntryTest

@@ -1,7 +1,7 @@
 using Brightplate.Engine.Platform;
 using Brightplate.Engine.Platform.Camera;
 
-namespace Brightplate.App.Tests.scanning;
+namespace Brightplate.App.Tests.scanning.outcomes;
 
 /// <summary>The no-camera panel: asking again after a refusal, and the trip to the app settings and back.</summary>
 public sealed class NoCameraPanelTests() : ScannerSceneTest(permission: "")

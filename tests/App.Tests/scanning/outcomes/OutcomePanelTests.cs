@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Brightplate.Analytics;
 using Quillon.API;
 
-namespace Brightplate.App.Tests.scanning;
+namespace Brightplate.App.Tests.scanning.outcomes;
 
 /// <summary>The scanner's outcome panels as a user meets them: what they show, where their buttons lead, when they close.</summary>
 public sealed class OutcomePanelTests : ScannerSceneTest

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Brightplate.Analytics;
 using Quillon.API;
 
-namespace Brightplate.App.Tests.scanning;
+namespace Brightplate.App.Tests.scanning.outcomes;
 
 /// <summary>What each kind of lookup answer does to the scanner, the history and the scan reports.</summary>
 public sealed class ScanOutcomeTests : ScannerTest

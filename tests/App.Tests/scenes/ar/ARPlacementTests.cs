@@ -4,7 +4,7 @@ using Brightplate.Engine.Input;
 using Brightplate.Engine.Platform;
 using Brightplate.Engine.Platform.AR;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.ar;
 
 /// <summary>The placers and what follows them, on the simulated device with its floor found under the screen centre.</summary>
 public sealed class ARPlacementTests : AppTest

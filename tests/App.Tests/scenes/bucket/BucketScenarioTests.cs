@@ -1,8 +1,7 @@
 using System.Numerics;
-using Brightplate.App.Tests.content;
 using Brightplate.Engine.Core;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.bucket;
 
 /// <summary>The bucket: its pouring rate, the pour of every object then the remainder, landing into the chase's flock, and the slow end.</summary>
 public sealed class BucketScenarioTests : ScenarioStageTest

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.content;
+namespace Brightplate.App.Tests.scenes.chase;
 
 /// <summary>The chase contents on the stage: runners that look where they run, ring the stage after the targets and come to rest on it.</summary>
 public sealed class ChaseContentsTests : ScenarioStageTest

@@ -3,7 +3,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Particles;
 using Brightplate.Engine.Physics;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.chase;
 
 /// <summary>The salt chase's ending: a 2 s stop, then the salt poured grain by grain, then the sachets float.</summary>
 public sealed class ChaseSaltTests : AppTest

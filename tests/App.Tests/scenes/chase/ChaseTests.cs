@@ -2,7 +2,7 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Physics;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.chase;
 
 /// <summary>The chase: a flock running after moving targets, gathering at its end point and stopping, and its endings.</summary>
 public sealed class ChaseTests : AppTest

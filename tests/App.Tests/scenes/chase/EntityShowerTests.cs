@@ -2,7 +2,7 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Physics;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.chase;
 
 /// <summary>The chase's shower: globules fall, join the flock when they land, and the end brings a remainder only when there is one.</summary>
 public sealed class EntityShowerTests : AppTest

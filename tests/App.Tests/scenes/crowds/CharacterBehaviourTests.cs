@@ -1,10 +1,9 @@
 using System.Numerics;
-using Brightplate.App.Tests.content;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Mathx;
 using Brightplate.Engine.Physics;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.crowds;
 
 /// <summary>The self-righting hop: who hops and how often, how long the flock is held, and the pull of gravity on a walker.</summary>
 public sealed class CharacterBehaviourTests : ScenarioStageTest

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Brightplate.App.Tests.content;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Mathx;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.crowds;
 
 /// <summary>The two motion helpers: a steady turn about the parent's up, and a shake about where the object started.</summary>
 public sealed class MotionHelpersTests : ScenarioStageTest

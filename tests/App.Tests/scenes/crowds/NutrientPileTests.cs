@@ -1,10 +1,9 @@
 using System.Numerics;
-using Brightplate.App.Tests.content;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Particles;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.crowds;
 
 /// <summary>The pile: sized by weight at its place, filled with granules that follow its scale, and lit through the globals.</summary>
 public sealed class NutrientPileTests : ScenarioStageTest

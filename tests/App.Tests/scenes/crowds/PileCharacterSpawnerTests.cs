@@ -1,8 +1,7 @@
 using System.Numerics;
-using Brightplate.App.Tests.content;
 using Brightplate.Engine.Core;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.crowds;
 
 /// <summary>The crowd round a pile: its size for a weight, and the crowd that walks out and goes again on reset.</summary>
 public sealed class PileCharacterSpawnerTests : ScenarioStageTest

@@ -1,9 +1,8 @@
-using Brightplate.App.Tests.content;
 using Brightplate.Engine.Animation;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.extreme;
 
 /// <summary>The extreme-amount scene: the dial's count, the scale's size at its edges, and the whole timeline played.</summary>
 public sealed class ExtremeQuantityTests : ScenarioStageTest

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform;
 
-namespace Brightplate.App.Tests.content;
+namespace Brightplate.App.Tests.scenes.launch;
 
 /// <summary>The scenario contents as a whole: each scenario's list, and every content building and running on the stage.</summary>
 public sealed class ScenarioContentsTests : ScenarioStageTest

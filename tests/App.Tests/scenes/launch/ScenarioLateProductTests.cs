@@ -1,6 +1,6 @@
 using Brightplate.App.Tests.app;
 
-namespace Brightplate.App.Tests.content.scenes;
+namespace Brightplate.App.Tests.scenes.launch;
 
 /// <summary>
 /// A scenario scene opened before its product is known (a slow start-up with the product and the scene given at

@@ -5,7 +5,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.content;
+namespace Brightplate.App.Tests.scenes.launch;
 
 /// <summary>The app's own scenario contents in their scene pairs: the shared furniture's tags, touches, sounds and pause, in 3D and on the simulated AR floor.</summary>
 public sealed class ScenarioScenesTests : ScenarioTest

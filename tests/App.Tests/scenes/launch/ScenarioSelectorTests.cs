@@ -1,7 +1,7 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.launch;
 
 /// <summary>Which scene a launch plays: normal or extreme by the per-pack amount, cycling through the list, remembered across restarts.</summary>
 public sealed class ScenarioSelectorTests : IDisposable

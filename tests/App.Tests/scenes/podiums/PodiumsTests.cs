@@ -1,7 +1,6 @@
-using Brightplate.App.Tests.content;
 using Brightplate.Engine.Core;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.podiums;
 
 /// <summary>The badge podiums: which podium shows, the dancers' turns across launches and mode switches, and the showcase.</summary>
 public sealed class PodiumsTests : ScenarioStageTest

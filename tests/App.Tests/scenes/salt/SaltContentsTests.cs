@@ -4,7 +4,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Mathx;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.content;
+namespace Brightplate.App.Tests.scenes.salt;
 
 /// <summary>Salt on the stage: lumps dropped by weight, dust by impact speed, and sachets that pour and fade.</summary>
 public sealed class SaltContentsTests : ScenarioStageTest

@@ -1,7 +1,7 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.salt;
 
 /// <summary>The sachet's remainder look: the nearest of three looks, on its paper only.</summary>
 public sealed class SaltSachetTests : AppTest

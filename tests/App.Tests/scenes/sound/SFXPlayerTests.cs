@@ -3,7 +3,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Mathx;
 using Brightplate.Engine.Platform;
 
-namespace Brightplate.App.Tests.content;
+namespace Brightplate.App.Tests.scenes.sound;
 
 /// <summary>The scene soundscape, played through the silent audio backend: the random layer's limit, pauses and a missing set.</summary>
 public sealed class SFXPlayerTests : AppTest

@@ -1,4 +1,4 @@
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.spawning;
 
 /// <summary>Which nutrient a scene shows and its grams per pack, with and without a scanned product.</summary>
 public sealed class CategoryFetcherTests : AppTest

@@ -1,6 +1,6 @@
 using Brightplate.Engine.Core;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.spawning;
 
 /// <summary>Grams into whole objects and a scaled remainder, for the spawner and for an entity kind.</summary>
 public sealed class CountRemainderTests : AppTest

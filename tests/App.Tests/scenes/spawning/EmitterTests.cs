@@ -2,7 +2,7 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.spawning;
 
 /// <summary>Emitters over real frames and fixed steps: rate-driven and counted placements, and the awkward shapes.</summary>
 public sealed class EmitterTests : AppTest

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.spawning;
 
 /// <summary>Copies of a kind's templates made at an emitter's placements, sized and destroyed again.</summary>
 public sealed class EntityEmitterTests : AppTest

@@ -3,7 +3,7 @@ using Brightplate.Engine.Animation;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.spawning;
 
 /// <summary>Revealing pre-placed objects by the results' selection, over real frames.</summary>
 public sealed class EntitySpawnerTests : AppTest

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.scenes;
+namespace Brightplate.App.Tests.scenes.spawning;
 
 /// <summary>Sizing objects by weight, with measures taken from the stand-in models.</summary>
 public sealed class MeshVolumeTests : AppTest

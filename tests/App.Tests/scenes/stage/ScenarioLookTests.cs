@@ -2,7 +2,7 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.content;
+namespace Brightplate.App.Tests.scenes.stage;
 
 /// <summary>What keeps a crowd cheap to draw and grounded: parts folded into one mesh, and the soft shadows under the bodies.</summary>
 public sealed class ScenarioLookTests : ScenarioStageTest

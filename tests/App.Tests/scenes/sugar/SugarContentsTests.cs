@@ -4,7 +4,7 @@ using Brightplate.Engine.Mathx;
 using Brightplate.Engine.Physics;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.content;
+namespace Brightplate.App.Tests.scenes.sugar;
 
 /// <summary>The sugar contents on the stage: how many cubes, cubes that right themselves and hop, dust that goes, gravity that comes back.</summary>
 public sealed class SugarContentsTests : ScenarioStageTest

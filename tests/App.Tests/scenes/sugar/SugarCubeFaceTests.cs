@@ -2,7 +2,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Mathx;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.content;
+namespace Brightplate.App.Tests.scenes.sugar;
 
 /// <summary>A sugar cube's face driven by the one face animator: mouth sequences of 0 to 2 openings, eyes that squint by thirds.</summary>
 public sealed class SugarCubeFaceTests : AppTest

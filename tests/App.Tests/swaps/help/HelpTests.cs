@@ -1,8 +1,9 @@
+using Brightplate.App.Tests.swaps.lists;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
 using Brightplate.Engine.UI.Accessibility;
 
-namespace Brightplate.App.Tests.swaps;
+namespace Brightplate.App.Tests.swaps.help;
 
 /// <summary>The help panel: every opening starts at the top on the first cards, the carousels are independent, the links open their settings' addresses.</summary>
 public sealed class HelpTests : ListsTest

@@ -1,4 +1,6 @@
-namespace Brightplate.App.Tests.swaps;
+using Brightplate.App.Tests.swaps.lists;
+
+namespace Brightplate.App.Tests.swaps.levels;
 
 /// <summary>The swaps list's level panel and new-level modal over the app's levels (1, 3, 5 and 10 made swaps).</summary>
 public sealed class SwapLevelsTests : ListsTest

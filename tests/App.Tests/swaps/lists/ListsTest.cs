@@ -1,7 +1,7 @@
 using Brightplate.Engine.Platform;
 using Brightplate.Services;
 
-namespace Brightplate.App.Tests.swaps;
+namespace Brightplate.App.Tests.swaps.lists;
 
 /// <summary>
 /// The main UI as the app builds it (results, My lists, help, navigation bar, level modal) over the real

@@ -1,4 +1,4 @@
-namespace Brightplate.App.Tests.swaps;
+namespace Brightplate.App.Tests.swaps.lists;
 
 /// <summary>The scan-history tab: its order, its empty view, and reopening a product's results from it.</summary>
 public sealed class ScanHistoryTests : ListsTest

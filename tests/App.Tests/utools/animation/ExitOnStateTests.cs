@@ -1,7 +1,7 @@
 using Brightplate.Engine.Animation;
 using Brightplate.Engine.Core;
 
-namespace Brightplate.App.Tests.utools;
+namespace Brightplate.App.Tests.utools.animation;
 
 public sealed class ExitOnStateTests : AppTest
 {

@@ -2,7 +2,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 
-namespace Brightplate.App.Tests.utools;
+namespace Brightplate.App.Tests.utools.animation;
 
 public sealed class FadeImageTests : AppTest
 {

@@ -1,7 +1,7 @@
 using Brightplate.Engine.Animation;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.utools;
+namespace Brightplate.App.Tests.utools.animation;
 
 public sealed class MaterialAnimationTests
 {

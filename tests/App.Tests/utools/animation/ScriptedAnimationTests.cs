@@ -4,7 +4,7 @@ using Brightplate.Engine.Animation;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.App.Tests.utools;
+namespace Brightplate.App.Tests.utools.animation;
 
 public sealed class ScriptedAnimationTests : AppTest
 {

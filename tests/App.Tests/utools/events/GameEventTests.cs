@@ -1,6 +1,6 @@
 using Brightplate.Engine.Core;
 
-namespace Brightplate.App.Tests.utools;
+namespace Brightplate.App.Tests.utools.events;
 
 public sealed class GameEventTests : AppTest
 {

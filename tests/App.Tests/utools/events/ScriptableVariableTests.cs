@@ -1,7 +1,7 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Platform;
 
-namespace Brightplate.App.Tests.utools;
+namespace Brightplate.App.Tests.utools.events;
 
 public sealed class ScriptableVariableTests : AppTest
 {
