@@ -114,22 +114,22 @@ public static class BarcodeScannerScene
         var audio = AudioSystem.Of(runtime);
         var scanSound = UIBuilder.Child(root, "BarcodeScanAudio").AddComponent<AudioSource>(a => a.Clip = audio.LoadClip(ScanSoundAsset));
         var errorSound = UIBuilder.Child(root, "BarcodeErrorAudio").AddComponent<AudioSource>(a => a.Clip = audio.LoadClip(ErrorSoundAsset));
-        var scanner = root.AddComponent<BarcodeScanner>(s =>
+        var scanner = root.AddComponent<BarcodeScanner>(s => s.View = new BarcodeScannerView
         {
-            s.LoadingUI = panels.Loading;
-            s.ScanningUI = panels.Scanning;
-            s.NoCameraUI = panels.NoCamera.Object;
-            s.ProductNotFoundUI = panels.ProductNotFound.Object;
-            s.ErrorUI = panels.Error.Object;
-            s.NoInternetUI = panels.NoInternet.Object;
-            s.ScanCompleteUI = panels.ScanComplete.Object;
-            s.ScanFrame = frame;
-            s.WelcomeUI = welcome.Object;
-            s.BarcodeScanAudio = scanSound;
-            s.BarcodeErrorAudio = errorSound;
-            s.SoundToggle = soundToggle;
-            s.barcodeReader = reader;
-            s.CameraPlane = plane;
+            LoadingUI = panels.Loading,
+            ScanningUI = panels.Scanning,
+            NoCameraUI = panels.NoCamera.Object,
+            ProductNotFoundUI = panels.ProductNotFound.Object,
+            ErrorUI = panels.Error.Object,
+            NoInternetUI = panels.NoInternet.Object,
+            ScanCompleteUI = panels.ScanComplete.Object,
+            ScanFrame = frame,
+            WelcomeUI = welcome.Object,
+            BarcodeScanAudio = scanSound,
+            BarcodeErrorAudio = errorSound,
+            SoundToggle = soundToggle,
+            BarcodeReader = reader,
+            CameraPlane = plane,
         });
         soundButton.Clicked += scanner.OnSoundToggleClicked;
         panels.Connect(scanner);

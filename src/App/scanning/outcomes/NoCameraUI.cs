@@ -44,7 +44,7 @@ public sealed class NoCameraUI : Component
     public void OnTypeBarcodeClicked() => TypedEntry?.Object.SetActive(true);
 
     /// <summary>Asks for the camera again.</summary>
-    public void OnActivateClicked() => BarcodeScanner?.barcodeReader?.Camera?.StartWork();
+    public void OnActivateClicked() => BarcodeScanner?.View.BarcodeReader.Camera?.StartWork();
 
     /// <summary>Opens the app's system settings page.</summary>
     public void OnSettingsClicked()

@@ -14,7 +14,7 @@ public sealed class TypedCorrectionInScannerTests : ScannerTest
 {
     private BarcodeEntry Correct(bool named)
     {
-        var entry = BarcodeEntryPanel.Build(Scanner.ProductNotFoundUI!, named ? Scanner : null);
+        var entry = BarcodeEntryPanel.Build(Scanner.View.ProductNotFoundUI, named ? Scanner : null);
         StartScanning();
         Assert.True(Lens.ShowBarcode(UnknownBarcode));
         Assert.True(PumpUntil(() => Scanner.State == BarcodeScanner.ScanState.ProductNotFound), "the scanned barcode was found");
@@ -66,7 +66,7 @@ public sealed class TypedCorrectionInScannerTests : ScannerTest
         Assert.Equal(good ? 1 : 0, Main.I.AppData.ScanHistory.Count);
         Assert.Equal(good ? 1 : 0, downloads);
         Assert.Equal(good, ScanCompletePanel.ActiveSelf);
-        Assert.Equal(!good, Scanner.ProductNotFoundUI!.ActiveSelf);
+        Assert.Equal(!good, Scanner.View.ProductNotFoundUI.ActiveSelf);
     }
 
     [Fact]

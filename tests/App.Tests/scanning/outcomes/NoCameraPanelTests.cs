@@ -27,7 +27,7 @@ public sealed class NoCameraPanelTests() : ScannerSceneTest(permission: "")
         Answer("Allow");
         WaitForScanning();
         Assert.False(Scanner.CameraDenied);
-        Assert.True(Scanner.barcodeReader!.Camera!.isPlaying);
+        Assert.True(Scanner.View.BarcodeReader.Camera!.isPlaying);
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public sealed class NoCameraPanelTests() : ScannerSceneTest(permission: "")
         if (allow)
         {
             WaitForScanning();
-            Assert.True(Scanner.barcodeReader!.Camera!.isPlaying);
+            Assert.True(Scanner.View.BarcodeReader.Camera!.isPlaying);
         }
         else
         {

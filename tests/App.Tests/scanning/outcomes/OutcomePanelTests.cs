@@ -83,7 +83,7 @@ public sealed class OutcomePanelTests : ScannerSceneTest
         string name = Main.I.CurrentProduct!.Name!;
         Assert.True(Shows(ScannerPanels.ScanCompleteTitle));
         Assert.True(Shows(name));
-        Assert.Equal(1, Scanner.BarcodeScanAudio!.PlayCount);
+        Assert.Equal(1, Scanner.View.BarcodeScanAudio.PlayCount);
 
         Assert.True(PumpUntil(() => Main.I.UI!.Results!.Visible), "the results never opened");
         Assert.True(Shows(OverlayPanels.ResultsCloseText));
