@@ -67,15 +67,15 @@ public static class MainUIBuilder
         badgeModal.Object.Transform.SetAsLastSibling();
         feedback.Object.Transform.SetAsLastSibling();
         barObject.Transform.SetAsLastSibling();
-        var ui = canvasObject.AddComponent<MainUI>(m =>
+        var ui = canvasObject.AddComponent<MainUI>(m => m.View = new MainUIView
         {
-            m.ProgressBar = bar;
-            m.MainNav = nav;
-            m.Results = results;
-            m.MyLists = lists;
-            m.Help = help;
-            m.SwapsBadgeModal = badgeModal;
-            m.UserFeedback = feedback;
+            ProgressBar = bar,
+            MainNav = nav,
+            Results = results,
+            MyLists = lists,
+            Help = help,
+            SwapsBadgeModal = badgeModal,
+            UserFeedback = feedback,
         });
         UserReportButtonBuilder.Build(runtime);
         return ui;
