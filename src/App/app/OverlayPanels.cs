@@ -25,7 +25,7 @@ public static class OverlayPanels
     public static Results BuildResults(SceneObject canvas) => ResultsOverlay.Build(canvas);
 
     /// <summary>Builds the My lists panel (see <see cref="MyListsPanel"/>).</summary>
-    public static MyListsUI BuildMyLists(SceneObject canvas, Results? results = null, SwapsBadgeModal? badgeModal = null) =>
+    public static MyListsUI BuildMyLists(SceneObject canvas, Results results, SwapsBadgeModal? badgeModal = null) =>
         MyListsPanel.Build(canvas, results, badgeModal);
 
     /// <summary>Builds the help panel (see <see cref="HelpPanel"/>).</summary>

@@ -29,7 +29,7 @@ public static class MyListsPanel
     private const float PagesTop = TabsTop + 52f;
 
     /// <summary>Builds the panel under <paramref name="canvas"/>, next to the results overlay it makes way for.</summary>
-    public static MyListsUI Build(SceneObject canvas, Results? results, SwapsBadgeModal? badgeModal)
+    public static MyListsUI Build(SceneObject canvas, Results results, SwapsBadgeModal? badgeModal)
     {
         var (panel, close) = OverlayPanels.Sheet(canvas, "MyLists", OverlayPanels.MyListsTitle);
         // Hidden before its controllers exist, so that they are created on the first real showing.
@@ -53,18 +53,18 @@ public static class MyListsPanel
         var swapsPage = Page(pages, "SwapsUI", SwapsTab);
         var swapsList = SwapsPage.Build(swapsPage, badgeModal);
 
-        var lists = panel.AddComponent<MyListsUI>(m =>
+        var lists = panel.AddComponent<MyListsUI>(m => m.View = new MyListsView
         {
-            m.ScanHistoryUI = historyPage;
-            m.SwapsUI = swapsPage;
-            m.SwapsList = swapsList;
-            m.SwipeCarousel = carousel;
-            m.Background = background;
-            m.ScanHistoryBGColor = HistoryBackground;
-            m.SwapsBGColor = SwapsBackground;
-            m.ScanHistoryTabBtn = historyTab;
-            m.SwapsTabBtn = swapsTab;
-            m.Results = results;
+            ScanHistoryUI = historyPage,
+            SwapsUI = swapsPage,
+            SwapsList = swapsList,
+            SwipeCarousel = carousel,
+            Background = background,
+            ScanHistoryBGColor = HistoryBackground,
+            SwapsBGColor = SwapsBackground,
+            ScanHistoryTabBtn = historyTab,
+            SwapsTabBtn = swapsTab,
+            Results = results,
         });
         historyButton.Clicked += lists.OnScanHistoryClicked;
         swapsButton.Clicked += lists.OnSwapsClicked;

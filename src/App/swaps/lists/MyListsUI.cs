@@ -23,35 +23,14 @@ public sealed class MyListsUI : Component
     private SwipeCarousel? followedCarousel;
     private Results? followedResults;
 
-    /// <summary>The history screen.</summary>
-    public SceneObject? ScanHistoryUI;
+    private MyListsView? view;
 
-    /// <summary>The swaps screen.</summary>
-    public SceneObject? SwapsUI;
-
-    /// <summary>The swaps list.</summary>
-    public SwapsList? SwapsList;
-
-    /// <summary>The two-screen carousel.</summary>
-    public SwipeCarousel? SwipeCarousel;
-
-    /// <summary>The panel's background.</summary>
-    public UIGraphic? Background;
-
-    /// <summary>Background while the history shows.</summary>
-    public Color ScanHistoryBGColor = Theme.Background;
-
-    /// <summary>Background while the swaps show.</summary>
-    public Color SwapsBGColor = Theme.Background;
-
-    /// <summary>The history tab.</summary>
-    public TabButton? ScanHistoryTabBtn;
-
-    /// <summary>The swaps tab.</summary>
-    public TabButton? SwapsTabBtn;
-
-    /// <summary>The results overlay.</summary>
-    public Results? Results;
+    /// <summary>The panel's parts, given by its builder before the component is created.</summary>
+    public MyListsView View
+    {
+        get => view ?? throw new InvalidOperationException("MyListsUI ** No view given");
+        set => view = value;
+    }
 
     /// <summary>Raised once the panel has been opened.</summary>
     public event Action? Shown;
@@ -70,16 +49,16 @@ public sealed class MyListsUI : Component
             switch (value)
             {
                 case ListState.Swaps:
-                    if (SwapsTabBtn != null) SwapsTabBtn.IsOn = true;
-                    if (ScanHistoryTabBtn != null) ScanHistoryTabBtn.IsOn = false;
-                    if (Background != null) Background.Color = SwapsBGColor;
-                    SwapsList?.Populate();
+                    View.SwapsTabBtn.IsOn = true;
+                    View.ScanHistoryTabBtn.IsOn = false;
+                    View.Background.Color = View.SwapsBGColor;
+                    View.SwapsList.Populate();
                     AppAPI.I.AnalyticsAPI.TrackViewScreen("swaps_list");
                     break;
                 case ListState.ScanHistory:
-                    if (Background != null) Background.Color = ScanHistoryBGColor;
-                    if (ScanHistoryTabBtn != null) ScanHistoryTabBtn.IsOn = true;
-                    if (SwapsTabBtn != null) SwapsTabBtn.IsOn = false;
+                    View.Background.Color = View.ScanHistoryBGColor;
+                    View.ScanHistoryTabBtn.IsOn = true;
+                    View.SwapsTabBtn.IsOn = false;
                     AppAPI.I.AnalyticsAPI.TrackViewScreen("scan_history");
                     break;
             }
@@ -92,12 +71,12 @@ public sealed class MyListsUI : Component
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        followedCarousel = SwipeCarousel;
-        if (followedCarousel != null) followedCarousel.PageChanged += onScreenChanged;
+        followedCarousel = View.SwipeCarousel;
+        followedCarousel.PageChanged += onScreenChanged;
         State = ListState.ScanHistory;
         CarouselAccess.FocusPage(followedCarousel, 0);
-        followedResults = Results;
-        if (followedResults != null) followedResults.Shown += onResultsShown;
+        followedResults = View.Results;
+        followedResults.Shown += onResultsShown;
     }
 
     /// <inheritdoc />
@@ -110,7 +89,7 @@ public sealed class MyListsUI : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        SwapsList?.Populate();
+        View.SwapsList.Populate();
         AppAPI.I.AnalyticsAPI.TrackViewScreen("my_lists");
     }
 
@@ -119,15 +98,8 @@ public sealed class MyListsUI : Component
     {
         Object.SetActive(true);
         shown = true;
-        if (SwipeCarousel != null)
-        {
-            SwipeCarousel.SkipNextSlide = true;
-            SwipeCarousel.GoToPage((int)toState);
-        }
-        else
-        {
-            State = toState;
-        }
+        View.SwipeCarousel.SkipNextSlide = true;
+        View.SwipeCarousel.GoToPage((int)toState);
         Shown?.Invoke();
     }
 
@@ -143,20 +115,20 @@ public sealed class MyListsUI : Component
     public void OnScanHistoryClicked()
     {
         AppAPI.I.AnalyticsAPI.TrackButtonClick("scan_history");
-        SwipeCarousel?.GoToPage((int)ListState.ScanHistory);
+        View.SwipeCarousel.GoToPage((int)ListState.ScanHistory);
     }
 
     /// <summary>The swaps tab: slides to the swaps.</summary>
     public void OnSwapsClicked()
     {
         AppAPI.I.AnalyticsAPI.TrackButtonClick("my_swaps");
-        SwipeCarousel?.GoToPage((int)ListState.Swaps);
+        View.SwipeCarousel.GoToPage((int)ListState.Swaps);
     }
 
     private void onScreenChanged(int index)
     {
         State = (ListState)index;
-        CarouselAccess.FocusPage(SwipeCarousel, index);
+        CarouselAccess.FocusPage(View.SwipeCarousel, index);
     }
 
     // The results cover the lists; they close without saying so, since nothing that follows Hidden should run.

@@ -133,7 +133,7 @@ public sealed class SwapProductListItem : Component
     /// <summary>Removes the swap from the list.</summary>
     public void OnRemoveClicked()
     {
-        if (UserSwap != null) Main.I.UI?.MyLists?.SwapsList?.RemoveUserSwap(UserSwap);
+        if (UserSwap != null) Main.I.UI?.MyLists.View.SwapsList.RemoveUserSwap(UserSwap);
     }
 
     private void fill()

@@ -19,7 +19,7 @@ public abstract class ListsTest : AppTest, IAsyncLifetime
 
     protected MyListsUI Lists => UI.MyLists!;
 
-    protected SwapsList SwapsList => Lists.SwapsList!;
+    protected SwapsList SwapsList => Lists.View.SwapsList;
 
     public virtual async ValueTask InitializeAsync()
     {

@@ -3,7 +3,7 @@ namespace Brightplate.App.Tests.swaps.lists;
 /// <summary>The scan-history tab: its order, its empty view, and reopening a product's results from it.</summary>
 public sealed class ScanHistoryTests : ListsTest
 {
-    private ScanHistory History => Lists.ScanHistoryUI!.GetComponent<ScanHistory>()!;
+    private ScanHistory History => Lists.View.ScanHistoryUI.GetComponent<ScanHistory>()!;
 
     [Fact]
     public void TheHistoryListsScansNewestFirstAndAChosenCardReopensItsResultsWithoutBadges()
@@ -49,8 +49,8 @@ public sealed class ScanHistoryTests : ListsTest
         Frames(2);
         Tap(MyListsPanel.SwapsTab);
         Assert.Equal(MyListsUI.ListState.Swaps, Lists.State);
-        Assert.True(Lists.SwapsTabBtn!.IsOn);
-        Assert.False(Lists.ScanHistoryTabBtn!.IsOn);
+        Assert.True(Lists.View.SwapsTabBtn.IsOn);
+        Assert.False(Lists.View.ScanHistoryTabBtn.IsOn);
         Assert.Equal(1, LinesWith("TrackButtonClick(my_swaps)"));
         Assert.Equal(1, LinesWith("TrackViewScreen(swaps_list)"));
         Tap(MyListsPanel.HistoryTab);
