@@ -51,14 +51,18 @@ public static class ManualEntryScene
         var error = ManualEntryUploadPanels.BuildError(root, controller);
         var terms = ManualEntryUploadPanels.BuildTerms(root, controller);
 
-        controller.AddListUI = addList;
-        controller.InstructionsUI = instructions;
-        controller.TakePhotoUI = takePhoto;
-        controller.ReviewPhotoUI = review;
-        controller.UploadingUI = upload;
-        controller.CompleteUI = complete;
-        controller.ErrorUI = error;
-        controller.TermsConditionsUI = terms;
+        // The panels call back into the controller, so it exists first and gets them once they are made.
+        controller.View = new ManualEntryView
+        {
+            AddListUI = addList,
+            InstructionsUI = instructions,
+            TakePhotoUI = takePhoto,
+            ReviewPhotoUI = review,
+            UploadingUI = upload,
+            CompleteUI = complete,
+            ErrorUI = error,
+            TermsConditionsUI = terms,
+        };
         foreach (var panel in new[] { addList, instructions, takePhoto, review, upload, complete, error, terms }) panel.SetActive(false);
     }
 
