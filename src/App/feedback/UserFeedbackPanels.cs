@@ -72,10 +72,13 @@ public static class UserFeedbackPanels
 
         var form = BuildForm(overlay, feedback);
 
-        feedback.AreYouEnjoyingUI = question;
-        feedback.EnjoyingYesUI = rate;
-        feedback.EnjoyingNoUI = sorry;
-        feedback.NegativeFeedbackFormUI = form;
+        feedback.View = new UserFeedbackView
+        {
+            AreYouEnjoyingUI = question,
+            EnjoyingYesUI = rate,
+            EnjoyingNoUI = sorry,
+            NegativeFeedbackFormUI = form,
+        };
         overlay.SetActive(false);
         return feedback;
     }
