@@ -62,16 +62,16 @@ public static partial class SwapsLayout
         var info = UIBuilder.Button(card, "Swap Info", SwapInfoText, ButtonStyle.Secondary, Theme.TouchTarget);
         var template = BuildCardTemplate(card);
 
-        var strip = card.AddComponent<ResultsSwapsList>(s =>
+        var strip = card.AddComponent<ResultsSwapsList>(s => s.View = new ResultsSwapsListView
         {
-            s.LoadingUI = loading;
-            s.SwapsListUI = list;
-            s.NoSwapsUI = empty;
-            s.GoodChoiceUI = goodChoice;
-            s.HighFiveUI = highFive;
-            s.SeeMoreSwapsBtn = seeMore;
-            s.ItemTemplate = template;
-            s.SwapItemsContainer = items;
+            LoadingUI = loading,
+            SwapsListUI = list,
+            NoSwapsUI = empty,
+            GoodChoiceUI = goodChoice,
+            HighFiveUI = highFive,
+            SeeMoreSwapsBtn = seeMore,
+            ItemTemplate = template,
+            SwapItemsContainer = items,
         });
         seeMore.Clicked += strip.OnViewAllSwapsClicked;
         foreach (var view in new[] { list, empty, goodChoice, highFive }) view.SetActive(false);

@@ -15,19 +15,19 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Open(product);
 
         Assert.Equal(State.Loading, Strip.State);
-        Assert.True(On(Strip.LoadingUI));
+        Assert.True(On(Strip.View.LoadingUI));
         Assert.True(PumpUntil(() => Strip.State != State.Loading));
         Frames(2);
 
         Assert.Equal(State.Results, Strip.State);
         Assert.Equal(1, loaded);
-        Assert.True(On(Strip.SwapsListUI));
-        Assert.False(On(Strip.LoadingUI) || On(Strip.NoSwapsUI) || On(Strip.GoodChoiceUI) || On(Strip.HighFiveUI));
+        Assert.True(On(Strip.View.SwapsListUI));
+        Assert.False(On(Strip.View.LoadingUI) || On(Strip.View.NoSwapsUI) || On(Strip.View.GoodChoiceUI) || On(Strip.View.HighFiveUI));
         Assert.Equal(KnownSwaps[..3], Names(Strip.Items));
         Assert.Equal(KnownBarcode, Main.I.SwapData.Barcode);
         Assert.Equal(KnownSwaps, Main.I.SwapData.Swaps.Select(s => s.Name));
-        Assert.True(On(Strip.SeeMoreSwapsBtn));
-        Assert.Equal("See 1 more swap", Strip.SeeMoreSwapsBtn!.TextLabel!.Text);
+        Assert.True(On(Strip.View.SeeMoreSwapsBtn));
+        Assert.Equal("See 1 more swap", Strip.View.SeeMoreSwapsBtn.TextLabel!.Text);
         Assert.Contains("ResultSwapsList ** Retrieving swaps for " + KnownBarcode, Log.Lines);
 
         // A card shows its product: lights from the levels, the swap total, and what the reader says.
@@ -61,8 +61,8 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Assert.Equal(1, loaded);
         Assert.Equal(cards, Strip.Items.Count);
         Assert.Equal(cards == 0 ? State.NoResults : State.Results, Strip.State);
-        Assert.Equal(cards == 0, On(Strip.NoSwapsUI));
-        Assert.Equal(seeMore != null, On(Strip.SeeMoreSwapsBtn));
+        Assert.Equal(cards == 0, On(Strip.View.NoSwapsUI));
+        Assert.Equal(seeMore != null, On(Strip.View.SeeMoreSwapsBtn));
         ScrollDown();
         if (seeMore != null) Assert.True(Shows(seeMore));
         Assert.Equal(barcode, Main.I.SwapData.Barcode);
@@ -127,7 +127,7 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Frames(2);
         Assert.Equal(State.Results, Strip.State);
         Assert.Equal(["Scottish Porridge Oats", "Original Wheat Biscuits", "No Added Sugar Muesli"], Names(Strip.Items));
-        Assert.Equal(3, Strip.SwapItemsContainer!.Transform.ChildCount);
+        Assert.Equal(3, Strip.View.SwapItemsContainer.Transform.ChildCount);
         Assert.Equal(ThreeSwapsBarcode, Main.I.SwapData.Barcode);
     }
 
