@@ -43,14 +43,14 @@ public sealed class UserFeedback : Component
     /// <summary>The trigger of the current prompt.</summary>
     public FeedbackType Type { get; private set; }
 
-    /// <summary>The question panel.</summary>
-    public SceneObject? AreYouEnjoyingUI;
-    /// <summary>The review panel.</summary>
-    public SceneObject? EnjoyingYesUI;
-    /// <summary>The send-feedback panel.</summary>
-    public SceneObject? EnjoyingNoUI;
-    /// <summary>The form.</summary>
-    public SceneObject? NegativeFeedbackFormUI;
+    private UserFeedbackView? view;
+
+    /// <summary>The prompt's panels, given by its builder once they are made.</summary>
+    public UserFeedbackView View
+    {
+        get => view ?? throw new InvalidOperationException("UserFeedback ** No view given");
+        set => view = value;
+    }
 
     /// <summary>True while the overlay is open.</summary>
     public bool Visible => Object.ActiveSelf;
@@ -62,13 +62,14 @@ public sealed class UserFeedback : Component
         set
         {
             state = value;
-            foreach (var panel in new[] { AreYouEnjoyingUI, EnjoyingYesUI, EnjoyingNoUI, NegativeFeedbackFormUI }) panel?.SetActive(false);
+            var v = View;
+            foreach (var panel in new[] { v.AreYouEnjoyingUI, v.EnjoyingYesUI, v.EnjoyingNoUI, v.NegativeFeedbackFormUI }) panel.SetActive(false);
             var shown = value switch
             {
-                FeedbackState.AreYouEnjoying => AreYouEnjoyingUI,
-                FeedbackState.EnjoyingYes => EnjoyingYesUI,
-                FeedbackState.EnjoyingNo => EnjoyingNoUI,
-                FeedbackState.NegativeFeedbackForm => NegativeFeedbackFormUI,
+                FeedbackState.AreYouEnjoying => v.AreYouEnjoyingUI,
+                FeedbackState.EnjoyingYes => v.EnjoyingYesUI,
+                FeedbackState.EnjoyingNo => v.EnjoyingNoUI,
+                FeedbackState.NegativeFeedbackForm => v.NegativeFeedbackFormUI,
                 _ => null,
             };
             shown?.SetActive(true);

@@ -47,26 +47,17 @@ public sealed class ManualEntry : Component
     /// <summary>Raised once per upload attempt: true when the service accepted it.</summary>
     public event Action<bool>? UploadComplete;
 
-    /// <summary>The checklist panel.</summary>
-    public SceneObject? AddListUI;
-    /// <summary>The instructions panel.</summary>
-    public SceneObject? InstructionsUI;
-    /// <summary>The camera panel.</summary>
-    public SceneObject? TakePhotoUI;
-    /// <summary>The review panel.</summary>
-    public SceneObject? ReviewPhotoUI;
-    /// <summary>The upload panel.</summary>
-    public SceneObject? UploadingUI;
-    /// <summary>The thank-you panel.</summary>
-    public SceneObject? CompleteUI;
-    /// <summary>The upload-failed panel.</summary>
-    public SceneObject? ErrorUI;
+    private ManualEntryView? view;
+
+    /// <summary>The scene's panels, given by its builder before the first frame.</summary>
+    public ManualEntryView View
+    {
+        get => view ?? throw new InvalidOperationException("ManualEntry ** No view given");
+        set => view = value;
+    }
 
     /// <summary>The upload service of the hub (not owned).</summary>
     public ManualEntryAPI? API;
-
-    /// <summary>The information and terms overlay.</summary>
-    public SceneObject? TermsConditionsUI;
 
     /// <summary>The photos of this visit.</summary>
     public ManualEntrySession? Session { get; private set; }
@@ -81,8 +72,9 @@ public sealed class ManualEntry : Component
         set
         {
             state = value;
-            foreach (var panel in new[] { AddListUI, InstructionsUI, TakePhotoUI, ReviewPhotoUI, UploadingUI, CompleteUI, ErrorUI, TermsConditionsUI })
-                panel?.SetActive(false);
+            var v = View;
+            foreach (var panel in new[] { v.AddListUI, v.InstructionsUI, v.TakePhotoUI, v.ReviewPhotoUI, v.UploadingUI, v.CompleteUI, v.ErrorUI, v.TermsConditionsUI })
+                panel.SetActive(false);
             PanelOf(value)?.SetActive(true);
         }
     }
@@ -90,13 +82,13 @@ public sealed class ManualEntry : Component
     /// <summary>The panel of a state, or null for a value outside 0–6.</summary>
     public SceneObject? PanelOf(ManualEntryState value) => value switch
     {
-        ManualEntryState.AddList => AddListUI,
-        ManualEntryState.Instructions => InstructionsUI,
-        ManualEntryState.TakePhoto => TakePhotoUI,
-        ManualEntryState.ReviewPhoto => ReviewPhotoUI,
-        ManualEntryState.Upload => UploadingUI,
-        ManualEntryState.Complete => CompleteUI,
-        ManualEntryState.Error => ErrorUI,
+        ManualEntryState.AddList => View.AddListUI,
+        ManualEntryState.Instructions => View.InstructionsUI,
+        ManualEntryState.TakePhoto => View.TakePhotoUI,
+        ManualEntryState.ReviewPhoto => View.ReviewPhotoUI,
+        ManualEntryState.Upload => View.UploadingUI,
+        ManualEntryState.Complete => View.CompleteUI,
+        ManualEntryState.Error => View.ErrorUI,
         _ => null,
     };
 
@@ -145,10 +137,10 @@ public sealed class ManualEntry : Component
     }
 
     /// <summary>Shows the information and terms overlay.</summary>
-    public void OnInfoBtnClicked() => TermsConditionsUI?.SetActive(true);
+    public void OnInfoBtnClicked() => View.TermsConditionsUI.SetActive(true);
 
     /// <summary>Hides the information and terms overlay.</summary>
-    public void OnTermsCloseClicked() => TermsConditionsUI?.SetActive(false);
+    public void OnTermsCloseClicked() => View.TermsConditionsUI.SetActive(false);
 
     /// <summary>The analytics names of a photo kind, or null for a kind outside 0–3.</summary>
     public static PhotoNames? NamesOf(PhotoList photo) => photo switch

@@ -21,7 +21,7 @@ public sealed partial class StandardResults
             State = ProductState.Scan;
             return;
         }
-        Results?.Hide();
+        View.Results.Hide();
         Main.I.State = Main.ScreenReaderOn ? Main.AppState.AccessibleBarcodeScanner : Main.AppState.BarcodeScanner;
     }
 
@@ -60,6 +60,6 @@ public sealed partial class StandardResults
     public void OnSwapInfoClicked()
     {
         track("how_swaps_work");
-        SwapInfoModal?.Show();
+        View.SwapInfoModal.Show();
     }
 }

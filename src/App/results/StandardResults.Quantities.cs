@@ -14,7 +14,7 @@ public sealed partial class StandardResults
     /// <summary>The dropdown's value changed: shows the new basis and reports it (the argument is not used; the dropdown is read).</summary>
     public void OnQuantifierDropdownChanged(int value)
     {
-        var basis = QuantifierDropdown != null ? (MacroQuanitiferType)QuantifierDropdown.Value : (MacroQuanitiferType)value;
+        var basis = (MacroQuanitiferType)View.QuantifierDropdown.Value;
         applyBasis(basis);
     }
 
@@ -48,17 +48,17 @@ public sealed partial class StandardResults
         var product = Product;
         // Mend: with no product the texts stay as they were instead of failing.
         if (product == null) return;
-        NutrientCombinedTxt?.Text = "";
+        View.NutrientCombinedTxt.Text = "";
         var category = CategoryOf(currentSwipeMenuScreen());
         if (category != null)
         {
             float amount = NutrientQuantities.AmountOn(product, category.Value, quanitiferType);
-            MacroQuantityTxt?.Text = NutrientQuantities.HeadlineText(category.Value, amount);
-            NutrientCombinedTxt?.Text = NutrientQuantities.CountText(category.Value, amount);
+            View.MacroQuantityTxt.Text = NutrientQuantities.HeadlineText(category.Value, amount);
+            View.NutrientCombinedTxt.Text = NutrientQuantities.CountText(category.Value, amount);
         }
-        NutrientCombinedTxt?.Object.SetActive(NutrientCombinedTxt.Text.Length > 0);
-        MacroQuantityTxt?.Object.SetActive(MacroQuantityTxt.Text.Length > 0);
-        CalorieTxt?.Text = NutrientQuantities.CaloriesText(caloriesByPortion(product));
+        View.NutrientCombinedTxt.Object.SetActive(View.NutrientCombinedTxt.Text.Length > 0);
+        View.MacroQuantityTxt.Object.SetActive(View.MacroQuantityTxt.Text.Length > 0);
+        View.CalorieTxt.Text = NutrientQuantities.CaloriesText(caloriesByPortion(product));
     }
 
     private void updateAR()
@@ -67,23 +67,23 @@ public sealed partial class StandardResults
         if (product == null) return;
         if (Main.I.IsSpecialBadgeProduct(product))
         {
-            ARBtn?.Object.SetActive(false);
-            RewardBtn?.Object.SetActive(true);
+            View.ARBtn.Object.SetActive(false);
+            View.RewardBtn.Object.SetActive(true);
             return;
         }
         var category = CategoryOf(currentSwipeMenuScreen());
         bool offer = category != null && NutrientQuantities.OffersAR(product, category.Value, quanitiferType, specialBadge: false);
-        ARBtn?.Object.SetActive(offer);
+        View.ARBtn.Object.SetActive(offer);
     }
 
     private void updateMacroUI()
     {
         var product = Product;
         if (product == null) return;
-        SugarInfo?.SetValue(sugarByPortion(product), product.SugarRating);
-        SatFatInfo?.SetValue(saturatedFatByPortion(product), product.SatFatRating);
-        SaltInfo?.SetValue(saltByPortion(product), product.SaltRating);
-        CaloriesInfo?.SetValue(caloriesByPortion(product), TrafficLightRating.NoRating);
+        View.SugarInfo.SetValue(sugarByPortion(product), product.SugarRating);
+        View.SatFatInfo.SetValue(saturatedFatByPortion(product), product.SatFatRating);
+        View.SaltInfo.SetValue(saltByPortion(product), product.SaltRating);
+        View.CaloriesInfo.SetValue(caloriesByPortion(product), TrafficLightRating.NoRating);
     }
 
     private static void track(string buttonName)

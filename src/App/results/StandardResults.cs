@@ -30,77 +30,14 @@ public sealed partial class StandardResults : Component
     /// <summary>The app-wide selection; <see cref="Main.ResultsState"/> unless set.</summary>
     public ResultsState? ResultsState;
 
-    /// <summary>The owning overlay.</summary>
-    public Results? Results;
+    private StandardResultsView? view;
 
-    /// <summary>The swap suggestions strip of the scanned product.</summary>
-    public ResultsSwapsList? SwapsList;
-
-    /// <summary>The three traffic lights.</summary>
-    public TrafficLightSystem? TrafficLightSystem;
-
-    /// <summary>The product's name.</summary>
-    public Label? NameTxt;
-
-    /// <summary>The nutrient carousel.</summary>
-    public SwipeCarousel? SwipeMenu;
-
-    /// <summary>The headline amount of the nutrient on screen.</summary>
-    public Label? MacroQuantityTxt;
-
-    /// <summary>The quantity-basis dropdown; its option indices are the <see cref="MacroQuanitiferType"/> values.</summary>
-    public BPLDropdown? QuantifierDropdown;
-
-    /// <summary>The calorie figure.</summary>
-    public Label? CalorieTxt;
-
-    /// <summary>The everyday-object count.</summary>
-    public Label? NutrientCombinedTxt;
-
-    /// <summary>The scroll view that holds the screen.</summary>
-    public ScrollView? ScrollView;
-
-    /// <summary>Starts the AR scenario of the nutrient on screen.</summary>
-    public Button? ARBtn;
-
-    /// <summary>Starts the reward scenario of a specially badged product.</summary>
-    public Button? RewardBtn;
-
-    /// <summary>Holds the AR and reward buttons.</summary>
-    public SceneObject? ARBtnContainer;
-
-    /// <summary>The full-screen list of every swap.</summary>
-    public FullscreenSwapsList? FullscreenSwapsList;
-
-    /// <summary>The confirmation after a swap was added.</summary>
-    public SwapAddedModal? SwapAddedModal;
-
-    /// <summary>Holds the product picture (swap state only).</summary>
-    public SceneObject? ProductImageUI;
-
-    /// <summary>Explains how swaps work.</summary>
-    public SwapsInfoModal? SwapInfoModal;
-
-    /// <summary>The sugar item.</summary>
-    public MacroResultItem? SugarInfo;
-
-    /// <summary>The saturated-fat item.</summary>
-    public MacroResultItem? SatFatInfo;
-
-    /// <summary>The salt item.</summary>
-    public MacroResultItem? SaltInfo;
-
-    /// <summary>The calories item.</summary>
-    public MacroResultItem? CaloriesInfo;
-
-    /// <summary>Shown only in the <see cref="ProductState.Scan"/> state (the swap strip among them).</summary>
-    public SceneObject? ScanUIContainer;
-
-    /// <summary>Shown only in the <see cref="ProductState.Swap"/> state: the comparison screen in front of the nutrients.</summary>
-    public SceneObject? SwapUIContainer;
-
-    /// <summary>The swap product's information panel.</summary>
-    public SwapProductInfo? SwapProductInfo;
+    /// <summary>The view's parts, given by its builder before the component is created.</summary>
+    public StandardResultsView View
+    {
+        get => view ?? throw new InvalidOperationException("StandardResults ** No view given");
+        set => view = value;
+    }
 
     /// <summary>The product shown.</summary>
     public ProductData? Product { get; private set; }
@@ -171,9 +108,9 @@ public sealed partial class StandardResults : Component
         ResultsState ??= Main.I.ResultsState;
         ResultsState.NutritionCategory = NutritionCategory.Sugar;
         ResultsState.MacroQuanitiferType = MacroQuanitiferType.Pack;
-        followedDropdown = QuantifierDropdown;
+        followedDropdown = View.QuantifierDropdown;
         if (followedDropdown != null) followedDropdown.Changed += OnQuantifierDropdownChanged;
-        followedCarousel = SwipeMenu;
+        followedCarousel = View.SwipeMenu;
         if (followedCarousel != null)
         {
             followedCarousel.PageChanged += onSwipeScreenChanged;
@@ -198,7 +135,7 @@ public sealed partial class StandardResults : Component
     protected override void OnStart()
     {
         // Mend: the first filling ran before the dropdown had collected its options, so it showed them all; close it now.
-        QuantifierDropdown?.Close();
+        View.QuantifierDropdown.Close();
     }
 
     /// <inheritdoc />
@@ -212,53 +149,50 @@ public sealed partial class StandardResults : Component
     {
         var product = Product;
         if (product == null) return;
-        FullscreenSwapsList?.Object.SetActive(false);
-        SwapAddedModal?.Object.SetActive(false);
-        SwapInfoModal?.Object.SetActive(false);
-        ScanUIContainer?.SetActive(false);
-        SwapUIContainer?.SetActive(false);
-        ProductImageUI?.SetActive(false);
+        View.FullscreenSwapsList.Object.SetActive(false);
+        View.SwapAddedModal.Object.SetActive(false);
+        View.SwapInfoModal.Object.SetActive(false);
+        View.ScanUIContainer.SetActive(false);
+        View.SwapUIContainer.SetActive(false);
+        View.ProductImageUI.SetActive(false);
         if (state == ProductState.Scan)
         {
-            ScanUIContainer?.SetActive(true);
-            SwapsList?.SetProduct(product);
-            QuantifierDropdown?.Object.SetActive(true);
+            View.ScanUIContainer.SetActive(true);
+            View.SwapsList.SetProduct(product);
+            View.QuantifierDropdown.Object.SetActive(true);
         }
         else
         {
-            SwapUIContainer?.SetActive(true);
-            ProductImageUI?.SetActive(true);
-            SwapProductInfo?.SetProduct(product);
+            View.SwapUIContainer.SetActive(true);
+            View.ProductImageUI.SetActive(true);
+            View.SwapProductInfo.SetProduct(product);
         }
-        SwipeMenu?.Refresh();
-        NameTxt?.Text = product.Name ?? "";
-        TrafficLightSystem?.SetValues(product.SugarRating, product.SatFatRating, product.SaltRating);
-        QuantifierDropdown?.Close();
-        ScrollView?.ScrollToTop();
+        View.SwipeMenu.Refresh();
+        View.NameTxt.Text = product.Name ?? "";
+        View.TrafficLightSystem.SetValues(product.SugarRating, product.SatFatRating, product.SaltRating);
+        View.QuantifierDropdown.Close();
+        View.ScrollView.ScrollToTop();
         setDefaultQuantifier(product);
         bool special = Main.I.IsSpecialBadgeProduct(product);
-        ARBtn?.Object.SetActive(!special);
-        RewardBtn?.Object.SetActive(special);
-        ARBtnContainer?.SetActive(state == ProductState.Scan);
+        View.ARBtn.Object.SetActive(!special);
+        View.RewardBtn.Object.SetActive(special);
+        View.ARBtnContainer.SetActive(state == ProductState.Scan);
         loadAnimations(product);
         if (state == ProductState.Scan)
         {
             showHighestValue(product);
             return;
         }
-        if (SwipeMenu != null)
-        {
-            // Mend: already on screen 0, the screen kept the figures of the product shown before (the comparison took that index).
-            SwipeMenu.SkipNextSlide = true;
-            SwipeMenu.GoToPage(0);
-        }
-        QuantifierDropdown?.Object.SetActive(false);
-        MacroQuantityTxt?.Text = "";
+        // Mend: already on screen 0, the screen kept the figures of the product shown before (the comparison took that index).
+        View.SwipeMenu.SkipNextSlide = true;
+        View.SwipeMenu.GoToPage(0);
+        View.QuantifierDropdown.Object.SetActive(false);
+        View.MacroQuantityTxt.Text = "";
     }
 
     private void loadAnimations(ProductData product)
     {
-        var loader = Results?.AnimationLoader;
+        var loader = View.Results.AnimationLoader;
         if (loader == null) return;
         if (product.SugarRating != TrafficLightRating.Low) loader.LoadAnimation(ResultAnimationType.Sugar);
         if (product.SatFatRating != TrafficLightRating.Low) loader.LoadAnimation(ResultAnimationType.SatFat);
@@ -268,44 +202,40 @@ public sealed partial class StandardResults : Component
     private void setDefaultQuantifier(ProductData product)
     {
         var basis = DefaultBasisOf(product);
-        if (QuantifierDropdown != null) QuantifierDropdown.Value = (int)basis;
-        else if (quanitiferType != basis) applyBasis(basis);
+        View.QuantifierDropdown.Value = (int)basis;
     }
 
     private void showHighestValue(ProductData product)
     {
         int index = FirstScreenOf(product);
         Log.Info("StandardResults ** Showing highest screen: " + index);
-        if (SwipeMenu == null) return;
-        SwipeMenu.SkipNextSlide = true;
-        SwipeMenu.GoToPage(index);
+        View.SwipeMenu.SkipNextSlide = true;
+        View.SwipeMenu.GoToPage(index);
     }
 
     private void onSwipeScreenChanged(int index)
     {
         Log.Info("StandardResults ** Swipe changed: " + index);
-        if (SwipeMenu != null)
-            foreach (var page in SwipeMenu.Pages) containerOf(page)?.SetActive(true);
+        foreach (var page in View.SwipeMenu.Pages) containerOf(page)?.SetActive(true);
         updateAll();
         setResultsStateCategory(NutrientIndexOf(index));
         if (state == ProductState.Scan)
         {
-            QuantifierDropdown?.Object.SetActive(true);
+            View.QuantifierDropdown.Object.SetActive(true);
             return;
         }
-        QuantifierDropdown?.Object.SetActive(index != 0);
-        if (index == 0 && MacroQuantityTxt != null)
+        View.QuantifierDropdown.Object.SetActive(index != 0);
+        if (index == 0)
         {
-            MacroQuantityTxt.Text = "";
-            MacroQuantityTxt.Object.SetActive(false);
+            View.MacroQuantityTxt.Text = "";
+            View.MacroQuantityTxt.Object.SetActive(false);
         }
     }
 
     private void onSwipeMenuTweenComplete()
     {
-        if (SwipeMenu == null) return;
-        var pages = SwipeMenu.Pages;
-        for (int i = 0; i < pages.Count; i++) containerOf(pages[i])?.SetActive(i == SwipeMenu.CurrentPage);
+        var pages = View.SwipeMenu.Pages;
+        for (int i = 0; i < pages.Count; i++) containerOf(pages[i])?.SetActive(i == View.SwipeMenu.CurrentPage);
     }
 
     private static SceneObject? containerOf(UIRect page)
@@ -323,5 +253,5 @@ public sealed partial class StandardResults : Component
         if (ResultsState.NutritionCategory != category.Value) ResultsState.NutritionCategory = category.Value;
     }
 
-    private int currentSwipeMenuScreen() => NutrientIndexOf(SwipeMenu?.CurrentPage ?? 0);
+    private int currentSwipeMenuScreen() => NutrientIndexOf(View.SwipeMenu.CurrentPage);
 }

@@ -50,34 +50,14 @@ public sealed class BarcodeScanner : Component
 
     private ScanState state;
 
-    /// <summary>Loading panel.</summary>
-    public SceneObject? LoadingUI;
-    /// <summary>Scanning panel.</summary>
-    public SceneObject? ScanningUI;
-    /// <summary>No-camera panel.</summary>
-    public SceneObject? NoCameraUI;
-    /// <summary>Product-not-found panel.</summary>
-    public SceneObject? ProductNotFoundUI;
-    /// <summary>Error panel.</summary>
-    public SceneObject? ErrorUI;
-    /// <summary>No-internet panel.</summary>
-    public SceneObject? NoInternetUI;
-    /// <summary>Scan-complete panel (carries a <see cref="global::ScanCompleteUI"/>).</summary>
-    public SceneObject? ScanCompleteUI;
-    /// <summary>The scan frame over the preview.</summary>
-    public SceneObject? ScanFrame;
-    /// <summary>Welcome panel.</summary>
-    public SceneObject? WelcomeUI;
-    /// <summary>The sound of a read barcode.</summary>
-    public AudioSource? BarcodeScanAudio;
-    /// <summary>The sound of a failed lookup.</summary>
-    public AudioSource? BarcodeErrorAudio;
-    /// <summary>Shows whether scan sounds are on.</summary>
-    public BPLToggle? SoundToggle;
-    /// <summary>The decoding controller.</summary>
-    public BarcodeDecodeController? barcodeReader;
-    /// <summary>The camera preview surface, activated when the scanner is made.</summary>
-    public SceneObject? CameraPlane;
+    private BarcodeScannerView? view;
+
+    /// <summary>The scanner's parts, given by its builder before the component is created.</summary>
+    public BarcodeScannerView View
+    {
+        get => view ?? throw new InvalidOperationException("BarcodeScanner ** No view given");
+        set => view = value;
+    }
 
     private Results? results;
     private bool resultsWithoutBadges;
@@ -112,22 +92,22 @@ public sealed class BarcodeScanner : Component
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        CameraPlane?.SetActive(true);
+        View.CameraPlane.SetActive(true);
         State = ScanState.Loading;
-        if (SoundToggle != null) SoundToggle.IsOn = SoundOn;
+        if (View.SoundToggle != null) View.SoundToggle.IsOn = SoundOn;
     }
 
     /// <inheritdoc />
     protected override void OnStart()
     {
-        camera = barcodeReader?.Camera;
+        camera = View.BarcodeReader.Camera;
         if (camera != null)
         {
             camera.CameraPermissionGranted += onPermissionGranted;
             camera.CameraPermissionDenied += onPermissionDenied;
             camera.CameraPermissionDeniedDontAskAgain += onPermissionDeniedDontAsk;
         }
-        if (barcodeReader != null) barcodeReader.ScanFinished += onBarcodeScanned;
+        View.BarcodeReader.ScanFinished += onBarcodeScanned;
         // Kept so the very hub subscribed to is the one left on destroy.
         scanApi = AppAPI.I.ScanAPI;
         scanApi.ScanResponse += onScanResponse;
@@ -159,7 +139,7 @@ public sealed class BarcodeScanner : Component
             camera.CameraPermissionDenied -= onPermissionDenied;
             camera.CameraPermissionDeniedDontAskAgain -= onPermissionDeniedDontAsk;
         }
-        if (barcodeReader != null) barcodeReader.ScanFinished -= onBarcodeScanned;
+        View.BarcodeReader.ScanFinished -= onBarcodeScanned;
         if (scanApi != null) scanApi.ScanResponse -= onScanResponse;
         if (results != null) results.Closed -= OnResultsClosed;
         if (myLists != null)
@@ -175,13 +155,13 @@ public sealed class BarcodeScanner : Component
     }
 
     /// <summary>Starts the decoder's work: the permission check or request, then decoding.</summary>
-    public void StartScan() => barcodeReader?.StartWork();
+    public void StartScan() => View.BarcodeReader.StartWork();
 
     /// <summary>Stops the decoder and the camera.</summary>
-    public void StopScan() => barcodeReader?.StopWork();
+    public void StopScan() => View.BarcodeReader.StopWork();
 
     /// <summary>Re-arms the decoder.</summary>
-    public void ResetScan() => barcodeReader?.Reset();
+    public void ResetScan() => View.BarcodeReader.Reset();
 
     /// <summary>Goes back to scanning.</summary>
     public void ScanAgain() => State = ScanState.Scanning;
@@ -204,7 +184,7 @@ public sealed class BarcodeScanner : Component
     {
         bool wasOn = SoundOn;
         Prefs.SetInt(SoundPref, wasOn ? 0 : 1);
-        if (SoundToggle != null) SoundToggle.IsOn = !wasOn;
+        if (View.SoundToggle != null) View.SoundToggle.IsOn = !wasOn;
         AppAPI.I.AnalyticsAPI.TrackButtonClick(wasOn ? "scan_sound_mute" : "scan_sound_unmute");
     }
 
@@ -218,42 +198,42 @@ public sealed class BarcodeScanner : Component
     {
         state = value;
         Log.Info("BarcodeScanner ** State: " + value);
-        foreach (var panel in new[] { LoadingUI, ScanningUI, NoCameraUI, ProductNotFoundUI, ErrorUI, NoInternetUI, ScanCompleteUI, ScanFrame, WelcomeUI })
-            panel?.SetActive(false);
+        foreach (var panel in new[] { View.LoadingUI, View.ScanningUI, View.NoCameraUI, View.ProductNotFoundUI, View.ErrorUI, View.NoInternetUI, View.ScanCompleteUI, View.ScanFrame, View.WelcomeUI })
+            panel.SetActive(false);
         results?.Object.SetActive(false);
 
         bool denied = CameraDenied || CameraDeniedDontAsk;
         switch (value)
         {
             case ScanState.Loading:
-                LoadingUI?.SetActive(true);
+                View.LoadingUI.SetActive(true);
                 break;
             case ScanState.Welcome:
-                WelcomeUI?.SetActive(true);
+                View.WelcomeUI.SetActive(true);
                 break;
             case ScanState.Scanning:
             case ScanState.ProductNotFound:
                 if (denied)
                 {
-                    NoCameraUI?.SetActive(true);
+                    View.NoCameraUI.SetActive(true);
                     break;
                 }
-                (value == ScanState.Scanning ? ScanningUI : ProductNotFoundUI)?.SetActive(true);
-                ScanFrame?.SetActive(true);
+                (value == ScanState.Scanning ? View.ScanningUI : View.ProductNotFoundUI).SetActive(true);
+                View.ScanFrame.SetActive(true);
                 ResetScan();
                 break;
             case ScanState.NoCamera:
             case ScanState.NoCameraDontAsk:
-                NoCameraUI?.SetActive(true);
+                View.NoCameraUI.SetActive(true);
                 break;
             case ScanState.Error:
-                ErrorUI?.SetActive(true);
+                View.ErrorUI.SetActive(true);
                 break;
             case ScanState.NoInternet:
-                NoInternetUI?.SetActive(true);
+                View.NoInternetUI.SetActive(true);
                 break;
             case ScanState.ScanComplete:
-                ScanCompleteUI?.SetActive(true);
+                View.ScanCompleteUI.SetActive(true);
                 break;
             case ScanState.Results:
                 checkUserFeedback();
@@ -273,7 +253,7 @@ public sealed class BarcodeScanner : Component
     {
         CameraDenied = false;
         CameraDeniedDontAsk = false;
-        NoCameraUI?.SetActive(false);
+        View.NoCameraUI.SetActive(false);
         camera?.Play();
         State = Covered ? ScanState.Idle : ScanState.Welcome;
         AppAPI.I.AnalyticsAPI.TrackButtonClick("allow_camera");
@@ -308,7 +288,7 @@ public sealed class BarcodeScanner : Component
             Log.Info("BarcodeScanner ** Ignoring scan...");
             return;
         }
-        if (SoundOn) BarcodeScanAudio?.Play();
+        if (SoundOn) View.BarcodeScanAudio.Play();
         Main.I.CurrentBarcode = barcode;
         AppAPI.I.ScanAPI.GetProductInfo(barcode);
     }
@@ -319,7 +299,7 @@ public sealed class BarcodeScanner : Component
         string barcode = Main.I.CurrentBarcode;
         if (response.HasError)
         {
-            if (SoundOn) BarcodeErrorAudio?.Play();
+            if (SoundOn) View.BarcodeErrorAudio.Play();
             Log.Info("BarcodeScanner ** Error with scan request");
             if (response.Request.IsNetworkError)
             {

@@ -37,32 +37,17 @@ public sealed class ResultsSwapsList : Component
     /// <summary>The shared record of the last answer; <see cref="Main.SwapData"/> when not set.</summary>
     public ProductSwapList? SwapData;
 
-    /// <summary>Shown while loading.</summary>
-    public SceneObject? LoadingUI;
+    private ResultsSwapsListView? view;
 
-    /// <summary>Shown with the cards.</summary>
-    public SceneObject? SwapsListUI;
-
-    /// <summary>Shown when there are no swaps.</summary>
-    public SceneObject? NoSwapsUI;
-
-    /// <summary>Shown for a good-choice product.</summary>
-    public SceneObject? GoodChoiceUI;
-
-    /// <summary>Shown for a high-five product.</summary>
-    public SceneObject? HighFiveUI;
+    /// <summary>The strip's parts, given by its builder before the component is created.</summary>
+    public ResultsSwapsListView View
+    {
+        get => view ?? throw new InvalidOperationException("ResultsSwapsList ** No view given");
+        set => view = value;
+    }
 
     /// <summary>The full-screen list of the swaps after the third.</summary>
     public FullscreenSwapsList? FullscreenSwaps;
-
-    /// <summary>Opens the full-screen list; shown only with more than three swaps.</summary>
-    public Button? SeeMoreSwapsBtn;
-
-    /// <summary>The hidden card every card is copied from.</summary>
-    public ResultsSwapItem? ItemTemplate;
-
-    /// <summary>Holds the cards.</summary>
-    public SceneObject? SwapItemsContainer;
 
     /// <summary>The standard results screen that opens a chosen swap.</summary>
     public StandardResults? Results;
@@ -89,18 +74,19 @@ public sealed class ResultsSwapsList : Component
         set
         {
             state = value;
-            LoadingUI?.SetActive(false);
-            SwapsListUI?.SetActive(false);
-            NoSwapsUI?.SetActive(false);
-            GoodChoiceUI?.SetActive(false);
-            HighFiveUI?.SetActive(false);
+            var v = View;
+            v.LoadingUI.SetActive(false);
+            v.SwapsListUI.SetActive(false);
+            v.NoSwapsUI.SetActive(false);
+            v.GoodChoiceUI.SetActive(false);
+            v.HighFiveUI.SetActive(false);
             var shown = value switch
             {
-                ResultsSwapsState.Loading => LoadingUI,
-                ResultsSwapsState.Results => SwapsListUI,
-                ResultsSwapsState.NoResults => NoSwapsUI,
-                ResultsSwapsState.GoodChoiceProduct => GoodChoiceUI,
-                ResultsSwapsState.HighFiveProduct => HighFiveUI,
+                ResultsSwapsState.Loading => v.LoadingUI,
+                ResultsSwapsState.Results => v.SwapsListUI,
+                ResultsSwapsState.NoResults => v.NoSwapsUI,
+                ResultsSwapsState.GoodChoiceProduct => v.GoodChoiceUI,
+                ResultsSwapsState.HighFiveProduct => v.HighFiveUI,
                 _ => null,
             };
             shown?.SetActive(true);
@@ -224,17 +210,14 @@ public sealed class ResultsSwapsList : Component
     {
         for (int i = 0; i < swaps.Count && i < MaxCards; i++)
         {
-            var item = SwapCards.Make(ItemTemplate, SwapItemsContainer);
+            var item = SwapCards.Make(View.ItemTemplate, View.SwapItemsContainer);
             if (item == null) break;
             item.SetProduct(swaps[i]);
             item.Selected += showSwapComparison;
             items.Add(item);
         }
-        if (SeeMoreSwapsBtn != null)
-        {
-            SeeMoreSwapsBtn.Object.SetActive(swaps.Count > MaxCards);
-            if (SeeMoreSwapsBtn.TextLabel != null) SeeMoreSwapsBtn.TextLabel.Text = SeeMoreTextOf(swaps.Count);
-        }
+        View.SeeMoreSwapsBtn.Object.SetActive(swaps.Count > MaxCards);
+        View.SeeMoreSwapsBtn.TextLabel?.Text = SeeMoreTextOf(swaps.Count);
         State = ResultsSwapsState.Results;
     }
 

@@ -55,6 +55,6 @@ public abstract class FeedbackTest : AppTest, IAsyncLifetime
         Tap(UserFeedbackPanels.NoText);
         Tap(UserFeedbackPanels.LeaveFeedbackText);
         Assert.Equal(UserFeedback.FeedbackState.NegativeFeedbackForm, Prompt.State);
-        return Prompt.NegativeFeedbackFormUI!.GetComponent<NegativeFeedbackForm>()!;
+        return Prompt.View.NegativeFeedbackFormUI.GetComponent<NegativeFeedbackForm>()!;
     }
 }

@@ -8,7 +8,7 @@ public sealed class ManualEntryFlowTests : ManualEntryTest
 {
     private Sprite? IconOf(ManualEntry.PhotoList kind)
     {
-        var list = Controller.AddListUI!.GetComponent<ManualEntryAddList>()!;
+        var list = Controller.View.AddListUI.GetComponent<ManualEntryAddList>()!;
         return kind switch
         {
             ManualEntry.PhotoList.FrontOfPack => list.FrontOfPackBtn!.Sprite,
@@ -18,7 +18,7 @@ public sealed class ManualEntryFlowTests : ManualEntryTest
         };
     }
 
-    private ManualEntryAddList List => Controller.AddListUI!.GetComponent<ManualEntryAddList>()!;
+    private ManualEntryAddList List => Controller.View.AddListUI.GetComponent<ManualEntryAddList>()!;
 
     [Fact]
     public void FourPhotosWithARetakeLeadToTheUploadAndTheChecklistFollowsEachStep()
@@ -33,7 +33,7 @@ public sealed class ManualEntryFlowTests : ManualEntryTest
         // The photo is the camera view's shape, 640 pixels on its longer side, and shows what the camera filmed.
         Assert.Equal(640, Math.Max(first.Width, first.Height));
         Assert.True(first.Pixels.Distinct().Count() > 16, "the photo is blank");
-        Assert.Same(first, Controller.ReviewPhotoUI!.GetComponent<ManualEntryPhotoReview>()!.PreviewImage!.Texture);
+        Assert.Same(first, Controller.View.ReviewPhotoUI.GetComponent<ManualEntryPhotoReview>()!.PreviewImage!.Texture);
 
         Tap(ManualEntryPhotoPanels.RetakeText);
         Capture();
@@ -119,20 +119,20 @@ public sealed class ManualEntryFlowTests : ManualEntryTest
     public void TheInfoOverlayOpensAndAnyPanelChangeHidesIt()
     {
         Tap(ManualEntryPhotoPanels.InfoLabel);
-        Assert.True(Controller.TermsConditionsUI!.ActiveSelf);
+        Assert.True(Controller.View.TermsConditionsUI.ActiveSelf);
         Tap("Got it");
-        Assert.False(Controller.TermsConditionsUI.ActiveSelf);
+        Assert.False(Controller.View.TermsConditionsUI.ActiveSelf);
         Tap(ManualEntryPhotoPanels.InfoLabel);
         Controller.StartPhotoCapture(ManualEntry.PhotoList.Barcode);
-        Assert.False(Controller.TermsConditionsUI.ActiveSelf);
-        Assert.True(Controller.InstructionsUI!.ActiveSelf);
+        Assert.False(Controller.View.TermsConditionsUI.ActiveSelf);
+        Assert.True(Controller.View.InstructionsUI.ActiveSelf);
     }
 
     [Fact]
     public void ZoomShowsThePhotoFittedToTheWholeScreenAndClosesAgain()
     {
         Photograph(ManualEntry.PhotoList.FrontOfPack);
-        var review = Controller.ReviewPhotoUI!.GetComponent<ManualEntryPhotoReview>()!;
+        var review = Controller.View.ReviewPhotoUI.GetComponent<ManualEntryPhotoReview>()!;
         Tap(ManualEntryPhotoPanels.ZoomLabel);
         Assert.True(review.ZoomModal!.ActiveSelf);
         var photo = Session.FrontOfPackPhoto!;

@@ -70,7 +70,7 @@ public abstract class ManualEntryTest : AppTest, IAsyncLifetime
     protected void Capture()
     {
         Assert.Equal(ManualEntry.ManualEntryState.TakePhoto, Controller.State);
-        var camera = Controller.TakePhotoUI!.GetComponentInChildren<DeviceCameraController>()!;
+        var camera = Controller.View.TakePhotoUI.GetComponentInChildren<DeviceCameraController>()!;
         Assert.True(PumpUntil(() => camera.Camera is { FrameCount: > 0 }), "the camera never filmed");
         Tap(ManualEntryPhotoPanels.TakePhotoText);
         Assert.True(PumpUntil(() => Controller.State == ManualEntry.ManualEntryState.ReviewPhoto), $"no review (state {Controller.State})");
@@ -87,5 +87,5 @@ public abstract class ManualEntryTest : AppTest, IAsyncLifetime
         Assert.Equal(ManualEntry.ManualEntryState.Upload, Controller.State);
     }
 
-    protected ManualEntryUpload UploadPanel => Controller.UploadingUI!.GetComponent<ManualEntryUpload>()!;
+    protected ManualEntryUpload UploadPanel => Controller.View.UploadingUI.GetComponent<ManualEntryUpload>()!;
 }

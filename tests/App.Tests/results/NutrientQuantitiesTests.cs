@@ -58,16 +58,16 @@ public sealed class NutrientQuantitiesTests : ResultsOverlayTest
     {
         Open(c.Product);
         Assert.Equal(MacroQuanitiferType.Pack, Standard.QuanitiferType);
-        MacroResultItem[] items = [Standard.SugarInfo!, Standard.SatFatInfo!, Standard.SaltInfo!, Standard.CaloriesInfo!];
+        MacroResultItem[] items = [Standard.View.SugarInfo, Standard.View.SatFatInfo, Standard.View.SaltInfo, Standard.View.CaloriesInfo];
 
         for (int page = 0; page < 4; page++)
         {
             GoTo(page);
             var (headline, count, item) = c.Screens[page];
-            Assert.Equal(headline, Shown(Standard.MacroQuantityTxt));
-            Assert.Equal(count, Shown(Standard.NutrientCombinedTxt));
+            Assert.Equal(headline, Shown(Standard.View.MacroQuantityTxt));
+            Assert.Equal(count, Shown(Standard.View.NutrientCombinedTxt));
             Assert.Equal(item, items[page].State);
-            Assert.DoesNotContain("NaN", Standard.MacroQuantityTxt!.Text + Standard.NutrientCombinedTxt!.Text);
+            Assert.DoesNotContain("NaN", Standard.View.MacroQuantityTxt.Text + Standard.View.NutrientCombinedTxt.Text);
         }
     }
 
@@ -76,7 +76,7 @@ public sealed class NutrientQuantitiesTests : ResultsOverlayTest
     {
         Main.I.CurrentProduct = Product(sugar: "high");
         Results.Show(false);
-        var sugar = Standard.SugarInfo!;
+        var sugar = Standard.View.SugarInfo;
         Assert.Equal(MacroResultItem.MacroResultState.Standard, sugar.State);
         Assert.False(Results.AnimationLoader!.IsLoaded(NutritionCategory.Sugar));
         Assert.False(On(sugar.MacroUI));
@@ -94,9 +94,9 @@ public sealed class NutrientQuantitiesTests : ResultsOverlayTest
         Open(Product(calsPack: -1));
         GoTo(3);
 
-        Assert.Equal("-1", Standard.CalorieTxt!.Text);
-        Assert.False(On(Standard.CalorieTxt));
-        Assert.True(On(Standard.CaloriesInfo!.NoDataUI));
+        Assert.Equal("-1", Standard.View.CalorieTxt.Text);
+        Assert.False(On(Standard.View.CalorieTxt));
+        Assert.True(On(Standard.View.CaloriesInfo.NoDataUI));
     }
 
     [Theory]
@@ -108,7 +108,7 @@ public sealed class NutrientQuantitiesTests : ResultsOverlayTest
         Open(Product());
         GoTo(page);
 
-        var label = Standard.SwipeMenu!.Pages[page].Object.GetComponentInChildren<AccessibilityResultLabel>(includeInactive: true)!;
+        var label = Standard.View.SwipeMenu.Pages[page].Object.GetComponentInChildren<AccessibilityResultLabel>(includeInactive: true)!;
         var element = label.Object.GetComponent<Brightplate.Engine.UI.Accessibility.AccessibleElement>()!;
         Assert.Equal(spoken, element.Label);
     }

@@ -58,8 +58,8 @@ public abstract class ResultsOverlayTest : AppTest
     /// <summary>Goes to carousel screen <paramref name="page"/> at once.</summary>
     protected void GoTo(int page)
     {
-        Standard.SwipeMenu!.SkipNextSlide = true;
-        Standard.SwipeMenu.GoToPage(page);
+        Standard.View.SwipeMenu.SkipNextSlide = true;
+        Standard.View.SwipeMenu.GoToPage(page);
         Frames(1);
     }
 

@@ -13,7 +13,7 @@ public sealed class StandardResultsTests : ResultsOverlayTest
     {
         Open(Product(sugar: sugar, satFat: satFat, salt: salt));
 
-        Assert.Equal(page, Standard.SwipeMenu!.CurrentPage);
+        Assert.Equal(page, Standard.View.SwipeMenu.CurrentPage);
         Assert.Equal(selected, Selection.NutritionCategory);
         Assert.Contains("StandardResults ** Showing highest screen: " + page, Log.Lines);
     }
@@ -27,11 +27,11 @@ public sealed class StandardResultsTests : ResultsOverlayTest
     {
         Open(Product(sugarPack: sugar, satFatPack: satFat, saltPack: salt));
 
-        Assert.Equal((int)expected, Standard.QuantifierDropdown!.Value);
+        Assert.Equal((int)expected, Standard.View.QuantifierDropdown.Value);
         Assert.Equal(expected, Standard.QuanitiferType);
         Assert.Equal(expected, Selection.MacroQuanitiferType);
-        Assert.True(Standard.QuantifierDropdown.Closed);
-        Assert.Equal(ResultsOverlay.BasisOptions[(int)expected], Standard.QuantifierDropdown.m_dropdown!.Label.Replace(", quantity", ""));
+        Assert.True(Standard.View.QuantifierDropdown.Closed);
+        Assert.Equal(ResultsOverlay.BasisOptions[(int)expected], Standard.View.QuantifierDropdown.m_dropdown!.Label.Replace(", quantity", ""));
     }
 
     [Fact]
@@ -55,18 +55,18 @@ public sealed class StandardResultsTests : ResultsOverlayTest
         Open(Product(sugar: "high"));
         var bases = new List<MacroQuanitiferType>();
         Selection.OnMacroQuantifierTypeChanged += bases.Add;
-        Assert.Equal("26.4 grams of Sugar", Shown(Standard.MacroQuantityTxt));
+        Assert.Equal("26.4 grams of Sugar", Shown(Standard.View.MacroQuantityTxt));
 
         Tap(ResultsOverlay.BasisOptions[0]);
-        Assert.False(Standard.QuantifierDropdown!.Closed);
+        Assert.False(Standard.View.QuantifierDropdown.Closed);
         Tap(ResultsOverlay.BasisOptions[1]);
 
-        Assert.True(Standard.QuantifierDropdown.Closed);
+        Assert.True(Standard.View.QuantifierDropdown.Closed);
         Assert.Equal([MacroQuanitiferType.Portion, MacroQuanitiferType.Portion], bases);
         Assert.Equal(MacroQuanitiferType.Portion, Standard.QuanitiferType);
-        Assert.Equal("8.0 grams of Sugar", Shown(Standard.MacroQuantityTxt));
-        Assert.Equal("2.0 sugar cubes", Shown(Standard.NutrientCombinedTxt));
-        Assert.Equal("99.5", Standard.CalorieTxt!.Text);
+        Assert.Equal("8.0 grams of Sugar", Shown(Standard.View.MacroQuantityTxt));
+        Assert.Equal("2.0 sugar cubes", Shown(Standard.View.NutrientCombinedTxt));
+        Assert.Equal("99.5", Standard.View.CalorieTxt.Text);
         Assert.Equal(1, LinesWith("TrackButtonClick(carousel_per_portion)"));
     }
 
@@ -77,24 +77,24 @@ public sealed class StandardResultsTests : ResultsOverlayTest
         var reader = Brightplate.Engine.UI.Accessibility.ScreenReader.Of(Runtime);
         reader.Enabled = true;
         Frames(1);
-        var header = Standard.QuantifierDropdown!.m_dropdown!;
+        var header = Standard.View.QuantifierDropdown.m_dropdown!;
         for (int i = 0; i < 60 && reader.Focused != header; i++) reader.FocusNext();
         Assert.Same(header, reader.Focused);
         Assert.Equal("Per pack, quantity", header.Label);
 
         Assert.True(reader.ActivateFocused(), "activating the header did nothing");
-        Assert.False(Standard.QuantifierDropdown.Closed);
+        Assert.False(Standard.View.QuantifierDropdown.Closed);
         Assert.False(header.Enabled);
 
-        var portion = Standard.QuantifierDropdown.Items.Single(item => item.Index == (int)MacroQuanitiferType.Portion);
+        var portion = Standard.View.QuantifierDropdown.Items.Single(item => item.Index == (int)MacroQuanitiferType.Portion);
         var option = portion.GetComponent<Brightplate.Engine.UI.Accessibility.AccessibleElement>()!;
         for (int i = 0; i < 60 && reader.Focused != option; i++) reader.FocusNext();
         Assert.Same(option, reader.Focused);
         Assert.True(reader.ActivateFocused());
 
-        Assert.True(Standard.QuantifierDropdown.Closed);
+        Assert.True(Standard.View.QuantifierDropdown.Closed);
         Assert.Equal(MacroQuanitiferType.Portion, Standard.QuanitiferType);
-        Assert.Equal("8.0 grams of Sugar", Shown(Standard.MacroQuantityTxt));
+        Assert.Equal("8.0 grams of Sugar", Shown(Standard.View.MacroQuantityTxt));
         Assert.Same(header, reader.Focused);
         Assert.Equal("Per portion, quantity, button", reader.SpokenLines[^1]);
     }
@@ -111,9 +111,9 @@ public sealed class StandardResultsTests : ResultsOverlayTest
         GoTo(3);
 
         Assert.Equal([NutritionCategory.Salt, NutritionCategory.Calories], categories);
-        Assert.Equal("250 Calories", Shown(Standard.MacroQuantityTxt));
-        Assert.Null(Shown(Standard.NutrientCombinedTxt));
-        var dots = Standard.SwipeMenu!.Object.Transform.Parent!.Object.GetComponentInChildren<BPLPagination>()!.Dots;
+        Assert.Equal("250 Calories", Shown(Standard.View.MacroQuantityTxt));
+        Assert.Null(Shown(Standard.View.NutrientCombinedTxt));
+        var dots = Standard.View.SwipeMenu.Object.Transform.Parent!.Object.GetComponentInChildren<BPLPagination>()!.Dots;
         Assert.Equal([false, false, false, true], dots.Where(d => d.Object.ActiveSelf).Select(d => d.IsOn));
     }
 
@@ -125,20 +125,20 @@ public sealed class StandardResultsTests : ResultsOverlayTest
         Tap("Next nutrient");
         Frames(30);
 
-        Assert.Equal(1, Standard.SwipeMenu!.CurrentPage);
+        Assert.Equal(1, Standard.View.SwipeMenu.CurrentPage);
         Assert.Equal(NutritionCategory.SatFat, Selection.NutritionCategory);
         Assert.Equal(1, LinesWith("TrackButtonClick(carousel_left_right)"));
-        Assert.Equal("3.2 grams of Sat Fat", Shown(Standard.MacroQuantityTxt));
+        Assert.Equal("3.2 grams of Sat Fat", Shown(Standard.View.MacroQuantityTxt));
     }
 
     [Fact]
     public void OnlyTheScreenOnShowKeepsItsContainerOnceASlideEnds()
     {
         Open(Product());
-        Standard.SwipeMenu!.GoToPage(1);
+        Standard.View.SwipeMenu.GoToPage(1);
         Frames(40);
 
-        var containers = Standard.SwipeMenu.Pages.Select(p => p.Transform.GetChild(0).Object.ActiveSelf).ToList();
+        var containers = Standard.View.SwipeMenu.Pages.Select(p => p.Transform.GetChild(0).Object.ActiveSelf).ToList();
         Assert.Equal([false, true, false, false], containers);
     }
 
@@ -156,30 +156,30 @@ public sealed class StandardResultsTests : ResultsOverlayTest
         Frames(1);
 
         Assert.Equal(StandardResults.ProductState.Swap, Standard.State);
-        Assert.Equal(0, Standard.SwipeMenu!.CurrentPage);
-        Assert.Equal(5, Standard.SwipeMenu.PageCount);
-        Assert.False(On(Standard.QuantifierDropdown));
-        Assert.Null(Shown(Standard.MacroQuantityTxt));
-        Assert.False(On(Standard.ARBtnContainer));
-        Assert.True(On(Standard.ProductImageUI));
+        Assert.Equal(0, Standard.View.SwipeMenu.CurrentPage);
+        Assert.Equal(5, Standard.View.SwipeMenu.PageCount);
+        Assert.False(On(Standard.View.QuantifierDropdown));
+        Assert.Null(Shown(Standard.View.MacroQuantityTxt));
+        Assert.False(On(Standard.View.ARBtnContainer));
+        Assert.True(On(Standard.View.ProductImageUI));
         Assert.Equal(NutritionCategory.Salt, Selection.NutritionCategory);
-        Assert.Equal("Better Crunch", Standard.NameTxt!.Text);
+        Assert.Equal("Better Crunch", Standard.View.NameTxt.Text);
         Assert.Contains("StandardResults ** ShowSwapProduct('Better Crunch')", Log.Lines);
 
-        Assert.Null(Shown(Standard.NutrientCombinedTxt));
+        Assert.Null(Shown(Standard.View.NutrientCombinedTxt));
         Assert.Equal("●○○○○", Dots());
 
         GoTo(1);
         Assert.Equal(NutritionCategory.Sugar, Selection.NutritionCategory);
-        Assert.Equal("4.0 grams of Sugar", Shown(Standard.MacroQuantityTxt));
-        Assert.True(On(Standard.QuantifierDropdown));
+        Assert.Equal("4.0 grams of Sugar", Shown(Standard.View.MacroQuantityTxt));
+        Assert.True(On(Standard.View.QuantifierDropdown));
         Assert.Equal("○●○○○", Dots());
 
         Tap(ResultsOverlay.CloseLabel);
         Assert.True(Results.Visible);
         Assert.Equal(StandardResults.ProductState.Scan, Standard.State);
         Assert.Same(scanned, Standard.Product);
-        Assert.Equal(4, Standard.SwipeMenu.PageCount);
+        Assert.Equal(4, Standard.View.SwipeMenu.PageCount);
         Assert.Equal("●○○○", Dots());
 
         Tap(ResultsOverlay.CloseLabel);
@@ -191,19 +191,19 @@ public sealed class StandardResultsTests : ResultsOverlayTest
     public void ASwapOpenedFromTheFirstScreenKeepsNoFigureOfTheScannedProduct()
     {
         Open(Product(sugar: "high"));
-        Assert.Equal(0, Standard.SwipeMenu!.CurrentPage);
-        Assert.Equal("6.6 sugar cubes", Shown(Standard.NutrientCombinedTxt));
+        Assert.Equal(0, Standard.View.SwipeMenu.CurrentPage);
+        Assert.Equal("6.6 sugar cubes", Shown(Standard.View.NutrientCombinedTxt));
 
         Standard.ShowSwapProduct(Product(sugarPack: 4f));
         Frames(1);
 
-        Assert.Equal(0, Standard.SwipeMenu.CurrentPage);
-        Assert.Null(Shown(Standard.NutrientCombinedTxt));
-        Assert.Null(Shown(Standard.MacroQuantityTxt));
+        Assert.Equal(0, Standard.View.SwipeMenu.CurrentPage);
+        Assert.Null(Shown(Standard.View.NutrientCombinedTxt));
+        Assert.Null(Shown(Standard.View.MacroQuantityTxt));
     }
 
     // The shown page dots, lit or not.
-    private string Dots() => string.Concat(Standard.SwipeMenu!.Object.Transform.Parent!.Object.GetComponentInChildren<BPLPagination>()!.Dots
+    private string Dots() => string.Concat(Standard.View.SwipeMenu.Object.Transform.Parent!.Object.GetComponentInChildren<BPLPagination>()!.Dots
         .Where(d => d.Object.ActiveSelf).Select(d => d.IsOn ? "●" : "○"));
 
     [Fact]
@@ -221,14 +221,14 @@ public sealed class StandardResultsTests : ResultsOverlayTest
     public void SwapInfoIsReportedAndExplained()
     {
         Open(Product());
-        Standard.ScrollView!.ScrollTo(Standard.ScrollView.MaxOffset);
+        Standard.View.ScrollView.ScrollTo(Standard.View.ScrollView.MaxOffset);
         Frames(2);
 
         Tap(ResultsOverlay.SwapInfoText);
         Frames(20);
 
         Assert.Equal(1, LinesWith("TrackButtonClick(how_swaps_work)"));
-        Assert.True(On(Standard.SwapInfoModal));
+        Assert.True(On(Standard.View.SwapInfoModal));
         Assert.True(Shows("Got it"));
     }
 
@@ -245,16 +245,16 @@ public sealed class StandardResultsTests : ResultsOverlayTest
 
         Assert.Equal(StandardResults.ProductState.Scan, Standard.State);
         Assert.Same(next, Standard.Product);
-        Assert.Equal("Salty Bites", Standard.NameTxt!.Text);
-        Assert.Equal(2, Standard.SwipeMenu!.CurrentPage);
-        Assert.Equal(0f, Standard.ScrollView!.Offset);
+        Assert.Equal("Salty Bites", Standard.View.NameTxt.Text);
+        Assert.Equal(2, Standard.View.SwipeMenu.CurrentPage);
+        Assert.Equal(0f, Standard.View.ScrollView.Offset);
     }
 
     [Fact]
     public void TheARButtonFollowsTheScreenAndTheBasisAndLaunchesTheScenarioOnScreen()
     {
         Open(Product(sugarPack: 300f, saltPack: 12f, sugar: "high", salt: "low"));
-        Assert.True(On(Standard.ARBtn));
+        Assert.True(On(Standard.View.ARBtn));
         var before = Main.I.State;
 
         // Without any scenario scene the launch is refused and the results stay.
@@ -275,11 +275,11 @@ public sealed class StandardResultsTests : ResultsOverlayTest
 
         Open(Product(sugarPack: 300f, saltPack: 12f, sugar: "high", salt: "low"));
         GoTo(2);
-        Assert.False(On(Standard.ARBtn));
+        Assert.False(On(Standard.View.ARBtn));
         GoTo(0);
-        Assert.True(On(Standard.ARBtn));
-        Standard.QuantifierDropdown!.Value = (int)MacroQuanitiferType.Hundred;
-        Assert.False(On(Standard.ARBtn));
+        Assert.True(On(Standard.View.ARBtn));
+        Standard.View.QuantifierDropdown.Value = (int)MacroQuanitiferType.Hundred;
+        Assert.False(On(Standard.View.ARBtn));
     }
 
     [Fact]
@@ -287,8 +287,8 @@ public sealed class StandardResultsTests : ResultsOverlayTest
     {
         Open(Product(sugarPack: 100f, sugar: "high", badge: HighFiveBadge), skipBadges: true);
 
-        Assert.False(On(Standard.ARBtn));
-        Assert.True(On(Standard.RewardBtn));
+        Assert.False(On(Standard.View.ARBtn));
+        Assert.True(On(Standard.View.RewardBtn));
         Brightplate.App.Tests.scenes.TestScenarios.Install(Runtime);
         Tap(ResultsOverlay.RewardText);
         Assert.Equal(ARScenario.HighFive, Main.I.CurrentScenario);

@@ -1,3 +1,4 @@
+using Brightplate.App.Tests.results.controls;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;

@@ -13,13 +13,13 @@ public sealed class CameraPermissionTests() : ScannerTest("")
     {
         Preset("granted");
         Assert.Equal(BarcodeScanner.ScanState.Loading, Scanner.State);
-        Assert.True(Scanner.LoadingUI!.ActiveSelf);
+        Assert.True(Scanner.View.LoadingUI.ActiveSelf);
         Assert.True(PumpUntil(() => Scanner.State == BarcodeScanner.ScanState.Welcome));
         Assert.Equal(1, LinesWith("DeviceCameraController ** Permission Granted"));
         Assert.Contains(Log.Lines, l => l.Contains("TrackButtonClick(allow_camera)", StringComparison.Ordinal));
         Assert.True(Camera.isPlaying);
-        Assert.True(Scanner.WelcomeUI!.ActiveSelf);
-        Assert.False(Scanner.LoadingUI.ActiveSelf);
+        Assert.True(Scanner.View.WelcomeUI.ActiveSelf);
+        Assert.False(Scanner.View.LoadingUI.ActiveSelf);
         Assert.True(PumpUntil(() => Camera.PreviewSurface!.Texture == Camera.Camera!.Preview && Camera.IsCorrected));
         // 450 × 900 screen, 640 × 480 camera.
         Assert.Equal(2f / (640f / 480f), Camera.ScreenVideoRatio, 4);
@@ -34,11 +34,11 @@ public sealed class CameraPermissionTests() : ScannerTest("")
         Assert.True(PumpUntil(() => LinesWith("DeviceCameraController ** Permission Granted") == 1));
         Assert.Equal(BarcodeScanner.ScanState.Idle, Scanner.State);
         Assert.False(Scanner.CanScan);
-        Assert.False(Scanner.WelcomeUI!.ActiveSelf);
+        Assert.False(Scanner.View.WelcomeUI.ActiveSelf);
 
         lists.Hide();
         Assert.Equal(BarcodeScanner.ScanState.Scanning, Scanner.State);
-        Assert.False(Scanner.WelcomeUI.ActiveSelf);
+        Assert.False(Scanner.View.WelcomeUI.ActiveSelf);
         Assert.True(Scanner.CanScan);
     }
 
@@ -74,13 +74,13 @@ public sealed class CameraPermissionTests() : ScannerTest("")
         Assert.Equal(expected == BarcodeScanner.ScanState.NoCamera, Scanner.CameraDenied);
         Assert.Equal(expected == BarcodeScanner.ScanState.NoCameraDontAsk, Scanner.CameraDeniedDontAsk);
         Assert.False(Camera.isPlaying);
-        Assert.True(Scanner.NoCameraUI!.ActiveSelf);
+        Assert.True(Scanner.View.NoCameraUI.ActiveSelf);
 
         // Scanning while refused shows the no-camera panel instead, and nothing is decoded.
         Scanner.ScanAgain();
-        Assert.True(Scanner.NoCameraUI.ActiveSelf);
-        Assert.False(Scanner.ScanningUI!.ActiveSelf);
-        Assert.False(Scanner.ScanFrame!.ActiveSelf);
+        Assert.True(Scanner.View.NoCameraUI.ActiveSelf);
+        Assert.False(Scanner.View.ScanningUI.ActiveSelf);
+        Assert.False(Scanner.View.ScanFrame.ActiveSelf);
         Run(0.5);
         Assert.Empty(Delivered);
         Assert.Empty(Responses);

@@ -27,8 +27,8 @@ public sealed class ScanFrameClearanceTests : ScannerSceneTest
         WaitForScanning();
         Run(0.5);
 
-        var frame = Scanner.ScanFrame!.GetComponent<UIRect>()!;
-        var card = Scanner.ScanningUI!.GetComponent<UIRect>()!;
+        var frame = Scanner.View.ScanFrame.GetComponent<UIRect>()!;
+        var card = Scanner.View.ScanningUI.GetComponent<UIRect>()!;
         Assert.True(frame.VisualRect.Bottom <= card.VisualRect.Top, $"the card ({card.VisualRect}) covers the frame ({frame.VisualRect}) at {scale}");
         Assert.True(frame.VisualRect.Top >= BarcodeScannerScene.WindowTop, $"the frame ({frame.VisualRect}) went under the title bar at {scale}");
         float designed = BarcodeScannerScene.WindowTop + BarcodeScannerScene.WindowHeight * 0.46f;

@@ -79,21 +79,21 @@ public abstract class ScannerTest : AppTest, IAsyncLifetime
         var audio = AudioSystem.Of(Runtime);
         scanSound = Child("ScanSound").AddComponent<AudioSource>(a => a.Clip = audio.LoadClip(BarcodeScannerScene.ScanSoundAsset));
         errorSound = Child("ErrorSound").AddComponent<AudioSource>(a => a.Clip = audio.LoadClip(BarcodeScannerScene.ErrorSoundAsset));
-        Scanner = root.AddComponent<BarcodeScanner>(s =>
+        Scanner = root.AddComponent<BarcodeScanner>(s => s.View = new BarcodeScannerView
         {
-            s.LoadingUI = Child("Loading");
-            s.ScanningUI = Child("Scanning");
-            s.NoCameraUI = Child("NoCamera");
-            s.ProductNotFoundUI = Child("ProductNotFound");
-            s.ErrorUI = Child("Error");
-            s.NoInternetUI = Child("NoInternet");
-            s.ScanCompleteUI = ScanCompletePanel;
-            s.ScanFrame = Child("ScanFrame");
-            s.WelcomeUI = Child("Welcome");
-            s.CameraPlane = plane;
-            s.barcodeReader = Reader;
-            s.BarcodeScanAudio = scanSound;
-            s.BarcodeErrorAudio = errorSound;
+            LoadingUI = Child("Loading"),
+            ScanningUI = Child("Scanning"),
+            NoCameraUI = Child("NoCamera"),
+            ProductNotFoundUI = Child("ProductNotFound"),
+            ErrorUI = Child("Error"),
+            NoInternetUI = Child("NoInternet"),
+            ScanCompleteUI = ScanCompletePanel,
+            ScanFrame = Child("ScanFrame"),
+            WelcomeUI = Child("Welcome"),
+            CameraPlane = plane,
+            BarcodeReader = Reader,
+            BarcodeScanAudio = scanSound,
+            BarcodeErrorAudio = errorSound,
         });
         complete.BarcodeScanner = Scanner;
     }

@@ -33,7 +33,7 @@ public sealed class AddSwapTests : SwapsTest
 
         AddSwap();
 
-        Assert.True(Standard.SwapAddedModal!.IsOpen);
+        Assert.True(Standard.View.SwapAddedModal.IsOpen);
         Assert.True(Shows(SwapsLayout.SwapAddedTitle));
         var swap = Assert.Single(Main.I.UserSwaps.Swaps);
         Assert.Equal(KnownBarcode, swap.ScannedProduct!.Barcode);
@@ -45,11 +45,11 @@ public sealed class AddSwapTests : SwapsTest
         Assert.Equal(1, LinesWith("AnalyticsAPI ** TrackSwap(" + swap.Id + ")"));
 
         KeepComparing();
-        Assert.False(Standard.SwapAddedModal.IsOpen);
+        Assert.False(Standard.View.SwapAddedModal.IsOpen);
         Assert.Equal(StandardResults.ProductState.Swap, Standard.State);
         AddSwap();
 
-        Assert.True(Standard.SwapAddedModal.IsOpen);
+        Assert.True(Standard.View.SwapAddedModal.IsOpen);
         Assert.Single(Main.I.UserSwaps.Swaps);
         Assert.Equal(2, LinesWith("TrackViewScreen(added_to_list_overlay)"));
         Assert.Equal(1, LinesWith("TrackButtonClick(add_to_swaps_list)"));
@@ -84,7 +84,7 @@ public sealed class AddSwapTests : SwapsTest
         AddSwap();
 
         Assert.Empty(Main.I.UserSwaps.Swaps);
-        Assert.False(Standard.SwapAddedModal!.IsOpen);
+        Assert.False(Standard.View.SwapAddedModal.IsOpen);
         Assert.Contains("SwapProductInfo ** No scanned product to add a swap for", Log.Lines);
         Assert.Equal(0, LinesWith("added_to_list_overlay"));
         Assert.False(File.Exists(Path.Combine(DataFolder, UserSwapsData.FileName)));
@@ -106,7 +106,7 @@ public sealed class AddSwapTests : SwapsTest
         Assert.Equal(MyListsUI.ListState.Swaps, ui.MyLists.State);
         Assert.False(ui.Help!.Visible);
         Assert.Equal(1, LinesWith("TrackButtonClick(see_my_swaps_list)"));
-        Assert.False(Standard.SwapAddedModal!.IsOpen);
+        Assert.False(Standard.View.SwapAddedModal.IsOpen);
     }
 
     [Fact]

@@ -15,19 +15,19 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Open(product);
 
         Assert.Equal(State.Loading, Strip.State);
-        Assert.True(On(Strip.LoadingUI));
+        Assert.True(On(Strip.View.LoadingUI));
         Assert.True(PumpUntil(() => Strip.State != State.Loading));
         Frames(2);
 
         Assert.Equal(State.Results, Strip.State);
         Assert.Equal(1, loaded);
-        Assert.True(On(Strip.SwapsListUI));
-        Assert.False(On(Strip.LoadingUI) || On(Strip.NoSwapsUI) || On(Strip.GoodChoiceUI) || On(Strip.HighFiveUI));
+        Assert.True(On(Strip.View.SwapsListUI));
+        Assert.False(On(Strip.View.LoadingUI) || On(Strip.View.NoSwapsUI) || On(Strip.View.GoodChoiceUI) || On(Strip.View.HighFiveUI));
         Assert.Equal(KnownSwaps[..3], Names(Strip.Items));
         Assert.Equal(KnownBarcode, Main.I.SwapData.Barcode);
         Assert.Equal(KnownSwaps, Main.I.SwapData.Swaps.Select(s => s.Name));
-        Assert.True(On(Strip.SeeMoreSwapsBtn));
-        Assert.Equal("See 1 more swap", Strip.SeeMoreSwapsBtn!.TextLabel!.Text);
+        Assert.True(On(Strip.View.SeeMoreSwapsBtn));
+        Assert.Equal("See 1 more swap", Strip.View.SeeMoreSwapsBtn.TextLabel!.Text);
         Assert.Contains("ResultSwapsList ** Retrieving swaps for " + KnownBarcode, Log.Lines);
 
         // A card shows its product: lights from the levels, the swap total, and what the reader says.
@@ -61,8 +61,8 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Assert.Equal(1, loaded);
         Assert.Equal(cards, Strip.Items.Count);
         Assert.Equal(cards == 0 ? State.NoResults : State.Results, Strip.State);
-        Assert.Equal(cards == 0, On(Strip.NoSwapsUI));
-        Assert.Equal(seeMore != null, On(Strip.SeeMoreSwapsBtn));
+        Assert.Equal(cards == 0, On(Strip.View.NoSwapsUI));
+        Assert.Equal(seeMore != null, On(Strip.View.SeeMoreSwapsBtn));
         ScrollDown();
         if (seeMore != null) Assert.True(Shows(seeMore));
         Assert.Equal(barcode, Main.I.SwapData.Barcode);
@@ -128,7 +128,7 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Frames(2);
         Assert.Equal(State.Results, Strip.State);
         Assert.Equal(["Scottish Porridge Oats", "Original Wheat Biscuits", "No Added Sugar Muesli"], Names(Strip.Items));
-        Assert.Equal(3, Strip.SwapItemsContainer!.Transform.ChildCount);
+        Assert.Equal(3, Strip.View.SwapItemsContainer.Transform.ChildCount);
         Assert.Equal(ThreeSwapsBarcode, Main.I.SwapData.Barcode);
     }
 
@@ -162,7 +162,7 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Tap("See 3 more swaps");
         Frames(2);
 
-        var list = Standard.FullscreenSwapsList!;
+        var list = Standard.View.FullscreenSwapsList;
         Assert.True(On(list));
         Assert.Equal(1, LinesWith("TrackButtonClick(see_more_swaps)"));
         Assert.Equal(["Cloudy Lemonade", "Cola", "No Added Sugar Blackcurrant Squash"], Names(list.Items));
@@ -191,14 +191,14 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Tap("See 1 more swap");
         Frames(2);
 
-        var bran = Assert.Single(Standard.FullscreenSwapsList!.Items);
+        var bran = Assert.Single(Standard.View.FullscreenSwapsList.Items);
         Assert.True(PumpUntil(() => On(bran.NoPictureUI)), "the photo-less card never said so");
         Assert.True(PumpUntil(() => Strip.Items[0].ProductImage!.TargetImage!.Enabled), "the first card's photo never came");
         Assert.False(On(Strip.Items[0].NoPictureUI));
 
         Tap("Bran Flakes");
         Frames(2);
-        Assert.False(On(Standard.ProductImageUI));
+        Assert.False(On(Standard.View.ProductImageUI));
         Assert.True(Shows("Bran Flakes"));
     }
 
@@ -215,7 +215,7 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Assert.Contains(reader.SpokenLines, l => l.Contains("Scottish Porridge Oats. Sugar low, saturated fat low, salt low. 0 healthier swaps", StringComparison.Ordinal));
 
         var before = reader.ActiveContainer;
-        var list = Standard.FullscreenSwapsList!;
+        var list = Standard.View.FullscreenSwapsList;
         Strip.OnViewAllSwapsClicked();
         Frames(2);
         Assert.Same(list.GetComponent<AccessibleElement>(), reader.ActiveContainer);
@@ -244,11 +244,11 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Tap(SwapsLayout.SwapInfoText);
         Frames(20);
         Assert.Equal(1, LinesWith("TrackButtonClick(how_swaps_work)"));
-        Assert.True(Standard.SwapInfoModal!.IsOpen);
+        Assert.True(Standard.View.SwapInfoModal.IsOpen);
 
         Tap(SwapsLayout.GotItText);
         Frames(20);
-        Assert.False(Standard.SwapInfoModal.IsOpen);
-        Assert.False(On(Standard.SwapInfoModal));
+        Assert.False(Standard.View.SwapInfoModal.IsOpen);
+        Assert.False(On(Standard.View.SwapInfoModal));
     }
 }

@@ -1,3 +1,4 @@
+using Brightplate.App.Tests.swaps.lists;
 using Brightplate.Engine.Platform.Analytics;
 using Brightplate.Services.Content;
 using Microsoft.Extensions.DependencyInjection;

@@ -42,9 +42,9 @@ public abstract class SwapsTest : AppTest, IAsyncLifetime
 
     protected StandardResults Standard => Results.StandardUI!.GetComponent<StandardResults>()!;
 
-    protected ResultsSwapsList Strip => Standard.SwapsList!;
+    protected ResultsSwapsList Strip => Standard.View.SwapsList;
 
-    protected SwapProductInfo Info => Standard.SwapProductInfo!;
+    protected SwapProductInfo Info => Standard.View.SwapProductInfo;
 
     public virtual async ValueTask InitializeAsync()
     {
@@ -100,7 +100,7 @@ public abstract class SwapsTest : AppTest, IAsyncLifetime
     protected void ScrollDown()
     {
         Frames(1);
-        Standard.ScrollView!.ScrollTo(Standard.ScrollView.MaxOffset);
+        Standard.View.ScrollView.ScrollTo(Standard.View.ScrollView.MaxOffset);
         Frames(2);
     }
 

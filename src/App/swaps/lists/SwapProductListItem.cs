@@ -1,0 +1,167 @@
+using Quillon.API;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.UI;
+using Brightplate.Engine.UI.Accessibility;
+
+/// <summary>
+/// One row of the swaps list: the swap product or the scanned product (two tabs), its traffic lights and
+/// picture, the "I swapped" toggle that marks the swap made, and a remove button.
+/// </summary>
+public sealed class SwapProductListItem : Component
+{
+    /// <summary>Which product the row shows.</summary>
+    public enum SwapProductState
+    {
+        /// <summary>The scanned product.</summary>
+        Scanned = 0,
+        /// <summary>The swap product.</summary>
+        Swapped = 1,
+    }
+
+    private SwapProductState state = SwapProductState.Swapped;
+
+    /// <summary>Raised with the swap after its made toggle was pressed.</summary>
+    public event Action<UserSwap>? SwapToggled;
+
+    /// <summary>The product name.</summary>
+    public Label? TitleTxt;
+
+    /// <summary>The product's traffic lights.</summary>
+    public TrafficLightSystem? TrafficLights;
+
+    /// <summary>The product picture.</summary>
+    public ProductImage? ProductImage;
+
+    /// <summary>The scanned-product tab.</summary>
+    public TabButton? ScannedProductTabBtn;
+
+    /// <summary>The swap-product tab.</summary>
+    public TabButton? SwappedProductTabBtn;
+
+    /// <summary>The good-choice badge.</summary>
+    public SceneObject? GoodChoiceBadge;
+
+    /// <summary>The badge's text for the screen reader.</summary>
+    public AccessibleElement? AccessibleGoodChoiceBadgeLabel;
+
+    /// <summary>The screen reader's label of the product details.</summary>
+    public AccessibleElement? ProductDetailsAccessibleLabel;
+
+    /// <summary>Shown while the swap is made.</summary>
+    public SceneObject? SwapMadeUI;
+
+    /// <summary>Shown while it is not.</summary>
+    public SceneObject? MakeSwapUI;
+
+    /// <summary>The made toggle.</summary>
+    public Button? ISwappedBtn;
+
+    /// <summary>The remove button.</summary>
+    public Button? RemoveBtn;
+
+    /// <summary>The swap shown.</summary>
+    public UserSwap? UserSwap { get; private set; }
+
+    /// <summary>The product on show; setting it fills the row and switches the tabs.</summary>
+    public SwapProductState State
+    {
+        get => state;
+        set
+        {
+            state = value;
+            fill();
+            if (ScannedProductTabBtn != null) ScannedProductTabBtn.IsOn = value == SwapProductState.Scanned;
+            if (SwappedProductTabBtn != null) SwappedProductTabBtn.IsOn = value == SwapProductState.Swapped;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        if (ScannedProductTabBtn?.Object.GetComponent<Button>() is { } scanned) scanned.Clicked += OnScannedBtnClicked;
+        if (SwappedProductTabBtn?.Object.GetComponent<Button>() is { } swapped) swapped.Clicked += OnSwappedBtnClicked;
+        if (ISwappedBtn != null) ISwappedBtn.Clicked += OnISwappedClicked;
+        if (RemoveBtn != null) RemoveBtn.Clicked += OnRemoveClicked;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (ScannedProductTabBtn?.Object.GetComponent<Button>() is { } scanned) scanned.Clicked -= OnScannedBtnClicked;
+        if (SwappedProductTabBtn?.Object.GetComponent<Button>() is { } swapped) swapped.Clicked -= OnSwappedBtnClicked;
+        if (ISwappedBtn != null) ISwappedBtn.Clicked -= OnISwappedClicked;
+        if (RemoveBtn != null) RemoveBtn.Clicked -= OnRemoveClicked;
+    }
+
+    /// <summary>Sets the swap shown (the caller then sets the state, which fills the row).</summary>
+    public void SetSwap(UserSwap swap) => UserSwap = swap;
+
+    /// <summary>Shows the scanned product.</summary>
+    public void OnScannedBtnClicked()
+    {
+        AppAPI.I.AnalyticsAPI.TrackButtonClick("scanned_product");
+        State = SwapProductState.Scanned;
+    }
+
+    /// <summary>Shows the swap product.</summary>
+    public void OnSwappedBtnClicked()
+    {
+        AppAPI.I.AnalyticsAPI.TrackButtonClick("swapped_product");
+        State = SwapProductState.Swapped;
+    }
+
+    /// <summary>Marks the swap made, or takes the mark back, and tells the tracked-swaps service.</summary>
+    public void OnISwappedClicked()
+    {
+        var swap = UserSwap;
+        if (swap == null) return;
+        swap.SwapMade = !swap.SwapMade;
+        updateMade();
+        if (swap.SwapMade && !swap.SwapTracked)
+        {
+            // Mend: "swapped_at" is when the swap was made, which is now, not when it was added to the list.
+            AppAPI.I.AnalyticsAPI.TrackSwapped(swap.Id ?? "", DateTime.UtcNow);
+            swap.SwapTracked = true;
+        }
+        string from = swap.ScannedProduct?.Barcode ?? "", to = swap.SwappedProduct?.Barcode ?? "";
+        if (swap.SwapMade) AppAPI.I.UserSwapsAPI.TrackUserSwap(from, to);
+        else AppAPI.I.UserSwapsAPI.UntrackUserSwap(from, to);
+        SwapToggled?.Invoke(swap);
+        AppAPI.I.AnalyticsAPI.TrackButtonClick("I_swapped");
+    }
+
+    /// <summary>Removes the swap from the list.</summary>
+    public void OnRemoveClicked()
+    {
+        if (UserSwap != null) Main.I.UI?.MyLists.View.SwapsList.RemoveUserSwap(UserSwap);
+    }
+
+    private void fill()
+    {
+        var product = state == SwapProductState.Swapped ? UserSwap?.SwappedProduct : UserSwap?.ScannedProduct;
+        if (product == null) return;
+        if (TitleTxt != null) TitleTxt.Text = product.Name ?? "";
+        TrafficLights?.SetValues(product.SugarRating, product.SatFatRating, product.SaltRating);
+        bool goodChoice = Main.I.IsGoodChoiceProduct(product);
+        GoodChoiceBadge?.SetActive(goodChoice);
+        if (ProductDetailsAccessibleLabel != null)
+        {
+            string kind = state == SwapProductState.Swapped ? "Swap product" : "Scanned product";
+            string spoken = ProductSpeech.Details(kind, product);
+            if (goodChoice && AccessibleGoodChoiceBadgeLabel != null) spoken += ", " + AccessibleGoodChoiceBadgeLabel.ResolvedLabel;
+            ProductDetailsAccessibleLabel.Label = spoken;
+        }
+        updateMade();
+        ProductImage?.SetProduct(product, useCache: true);
+    }
+
+    private void updateMade()
+    {
+        bool made = UserSwap?.SwapMade == true;
+        SwapMadeUI?.SetActive(made);
+        MakeSwapUI?.SetActive(!made);
+        // The tick is only drawn, so the toggle says it too.
+        if (ISwappedBtn?.Object.GetComponent<AccessibleElement>() is { } spoken)
+            spoken.Label = ISwappedBtn.AccessibleLabel + (made ? ", ticked" : ", not ticked");
+    }
+}

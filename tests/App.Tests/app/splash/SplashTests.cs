@@ -1,0 +1,295 @@
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Platform;
+using Brightplate.Engine.Platform.Analytics;
+using Brightplate.Engine.UI;
+using Brightplate.Engine.UI.Accessibility;
+
+namespace Brightplate.App.Tests.app.splash;
+
+/// <summary>
+/// The start-up flow in the real scenes, headless: each start is a new engine instance over one
+/// data folder, as the next launch of the app would be, with frames pumped at 1/60 s.
+/// </summary>
+public sealed class SplashTests : IDisposable
+{
+    private const double Frame = 1.0 / 60;
+    private const string TermsPage = "https://terms.example/brightplate";
+    private const string PackageId = "example.brightplate.test";
+    private readonly string folder = Directory.CreateTempSubdirectory("bp-splash-test-").FullName;
+    private readonly LogCapture log = Log.Capture();
+    private Runtime? runtime;
+
+    public void Dispose()
+    {
+        Stop();
+        log.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    private Runtime R => runtime!;
+
+    private Splash Splash => R.FindObject("Splash")!.GetComponent<Splash>()!;
+
+    private Runtime Start(Action? beforeSplash = null)
+    {
+        Stop();
+        var settings = new Settings();
+        settings.Set("Links.Terms", TermsPage);
+        settings.Set("StorePackageId", PackageId);
+        runtime = new Runtime(new RuntimeOptions { DataFolder = folder, IsDevelopmentBuild = true, Settings = settings, LaunchBrowser = false });
+        SceneCatalog.RegisterAll(runtime.Scenes);
+        beforeSplash?.Invoke();
+        runtime.Scenes.LoadNow(runtime.Scenes.NameAt(0));
+        runtime.RunFrame(Frame);
+        return runtime;
+    }
+
+    private void Stop()
+    {
+        if (runtime == null) return;
+        runtime.NotifyQuit();
+        runtime.App.Prefs.Save();
+        runtime.Dispose();
+        runtime = null;
+    }
+
+    private void Run(double seconds)
+    {
+        for (int i = 0, n = (int)Math.Round(seconds / Frame); i < n; i++) R.RunFrame(Frame);
+    }
+
+    private bool Shows(string text) => UIQuery.FindVisible(R, text) != null;
+
+    private void Tap(string text)
+    {
+        Assert.True(UIQuery.TryFindVisible(R, text, out var hit), $"\"{text}\" is not on screen");
+        R.Input.SetPointer(hit.Area.Center, down: true);
+        R.RunFrame(Frame);
+        R.Input.SetPointer(hit.Area.Center, down: false);
+        R.RunFrame(Frame);
+        // Let slides, fades and a scene load settle.
+        Run(0.5);
+    }
+
+    private int Lines(string text) => log.Lines.Count(l => l == text);
+
+    [Fact]
+    public void TheSharedSwapListIsEmptiedAtStart()
+    {
+        ProductSwapList? shared = null;
+        Start(() =>
+        {
+            shared = Main.I.SwapData;
+            shared.Barcode = "2031400413945";
+            shared.Swaps.Add(new ProductData { Barcode = "2031400468860" });
+        });
+
+        Assert.Same(shared, Splash.SwapData);
+        Assert.Equal("", shared!.Barcode);
+        Assert.Empty(shared.Swaps);
+    }
+
+    [Fact]
+    public void FirstStartLoadsForTheTimeoutAfterDataThenShowsTheFirstCard()
+    {
+        Start();
+        Assert.Equal(SplashScene.Name, R.Scenes.NameAt(0));
+        Assert.Contains("Main ** Data is empty", log.Lines);
+        Assert.Equal(Splash.SplashState.Loading, Splash.State);
+        Assert.True(Shows(SplashScene.Wordmark));
+        Assert.NotNull(Main.I.CategoryBadges);
+        Assert.Same(Main.I.UI, R.FindObject(MainUIBuilder.Name)!.GetComponent<MainUI>());
+
+        Run(2.4);
+        Assert.Equal(Splash.SplashState.Loading, Splash.State);
+        Assert.False(Shows(SplashScene.Cards[0].Title));
+
+        Run(0.2);
+        Assert.Equal(Splash.SplashState.Onboarding, Splash.State);
+        Assert.True(Shows(SplashScene.Cards[0].Title));
+        Assert.False(Shows(SplashScene.Wordmark));
+        Assert.Equal(1, Lines("AnalyticsAPI ** TrackViewScreen(whats_inside_onboarding)"));
+        Assert.Equal(Main.AppState.Splash, Main.I.State);
+
+        // The install is registered once, and the key is written at once.
+        Assert.Equal(1, R.App.Prefs.GetInt(Splash.RegisteredKey));
+        Assert.Single(AppAPI.I.InsightsAPI.Pending, r => r.Type == AnalyticRequest.AnalyticType.Register);
+
+        // The next start finds the key and queues no second registration (the queue is read back from its file).
+        Start();
+        Run(2.6);
+        Assert.Single(AppAPI.I.InsightsAPI.Pending, r => r.Type == AnalyticRequest.AnalyticType.Register);
+    }
+
+    [Fact]
+    public void EachCardReportsItsScreenKeepsOnlyItsOwnGroupReachableAndTheThirdWritesTheKey()
+    {
+        Start();
+        Run(2.6);
+        var cards = Splash.SwipeCards!;
+        var reader = ScreenReader.Of(R);
+        for (int i = 1; i < SplashScene.Cards.Length; i++)
+        {
+            Assert.Equal(i > 2, R.App.Prefs.HasKey(Splash.OnboardingKey));
+            Tap(SplashScene.NextText);
+            Assert.Equal(i, cards.CurrentPage);
+            Assert.True(Shows(SplashScene.Cards[i].Title));
+            Assert.Equal(1, Lines($"AnalyticsAPI ** TrackViewScreen({Splash.CardScreenNames[i]})"));
+            var groups = cards.Pages.Select(p => p.Object.GetComponent<AccessibleElement>()!).ToList();
+            Assert.Equal(Enumerable.Range(0, groups.Count).Select(g => g == i), groups.Select(g => g.Enabled));
+            Assert.Same(groups[i], reader.ActiveContainer);
+            // Screen-reader focus stays on the card in view: its title, its text and its button.
+            var order = reader.FocusOrder();
+            Assert.Equal(3, order.Count);
+            Assert.All(order, e => Assert.True(e.Transform.IsChildOf(cards.Pages[i].Transform)));
+            Assert.Equal(i >= 2, R.App.Prefs.HasKey(Splash.OnboardingKey));
+        }
+        Assert.Equal(1, R.App.Prefs.GetInt(Splash.OnboardingKey));
+    }
+
+    [Fact]
+    public void TermsNeedTheTickThenOpenTheScannerAndTheNextStartGoesStraightThere()
+    {
+        Start();
+        Run(2.6);
+        for (int i = 1; i < SplashScene.Cards.Length; i++) Tap(SplashScene.NextText);
+        Tap(SplashScene.StartText);
+        Assert.Equal(Splash.SplashState.TermsConditions, Splash.State);
+        Assert.True(Shows(SplashPanels.TermsTitle));
+
+        Tap(SplashPanels.ContinueText);
+        Assert.True(Shows(SplashPanels.PleaseAcceptTitle));
+        Assert.Equal(Splash.SplashState.TermsConditions, Splash.State);
+        Assert.False(R.App.Prefs.HasKey(Splash.TermsKey));
+        Tap(SplashPanels.PleaseAcceptButtonText);
+        Assert.False(Shows(SplashPanels.PleaseAcceptTitle));
+
+        Tap(SplashPanels.AgreeText);
+        Tap(SplashPanels.ContinueText);
+        Assert.Equal(1, R.App.Prefs.GetInt(Splash.TermsKey));
+        Assert.Equal(Main.AppState.BarcodeScanner, Main.I.State);
+        Assert.Equal(BarcodeScannerScene.Name, R.Scenes.ActiveScene.Name);
+        // The scanner asks for the camera first; the welcome follows the answer.
+        Run(1);
+        Assert.True(Shows(Brightplate.Engine.Platform.Camera.PermissionDialog.Title));
+
+        Start();
+        Run(2.4);
+        Assert.Equal(Main.AppState.Splash, Main.I.State);
+        Run(0.2);
+        Assert.Equal(Main.AppState.BarcodeScanner, Main.I.State);
+        Run(0.1);
+        Assert.Equal(BarcodeScannerScene.Name, R.Scenes.ActiveScene.Name);
+        var secondStart = log.Lines.Skip(log.Lines.ToList().LastIndexOf("Splash ** State: Loading"));
+        Assert.DoesNotContain(secondStart, l => l is "Splash ** State: Onboarding" or "Splash ** State: TermsConditions");
+    }
+
+    [Fact]
+    public void TermsShownAgainStartUnticked()
+    {
+        Start();
+        R.App.Prefs.SetInt(Splash.OnboardingKey, 1);
+        Run(2.6);
+        var terms = R.FindObject("Canvas")!.GetComponentInChildren<TermsConditionsUI>(includeInactive: true)!;
+        Tap(SplashPanels.AgreeText);
+        Assert.True(terms.AgreementToggle!.IsOn);
+        Splash.State = Splash.SplashState.Onboarding;
+        Splash.State = Splash.SplashState.TermsConditions;
+        R.RunFrame(Frame);
+        Assert.False(terms.AgreementToggle.IsOn);
+        Tap(SplashPanels.ContinueText);
+        Assert.True(Shows(SplashPanels.PleaseAcceptTitle));
+        Splash.State = Splash.SplashState.Onboarding;
+        Splash.State = Splash.SplashState.TermsConditions;
+        Run(0.5);
+        Assert.False(Shows(SplashPanels.PleaseAcceptTitle));
+        Assert.False(R.App.Prefs.HasKey(Splash.TermsKey));
+    }
+
+    [Fact]
+    public void QuittingOnTheThirdCardShowsTheTermsNextTime()
+    {
+        Start();
+        Run(2.6);
+        Tap(SplashScene.NextText);
+        Tap(SplashScene.NextText);
+        Assert.True(Shows(SplashScene.Cards[2].Title));
+
+        Start();
+        Run(2.6);
+        Assert.Equal(Splash.SplashState.TermsConditions, Splash.State);
+        Assert.True(Shows(SplashPanels.TermsTitle));
+        Assert.False(Shows(SplashScene.Cards[0].Title));
+    }
+
+    [Fact]
+    public void AcceptedTermsWithoutTheOnboardingKeyStillShowTheCardsFirst()
+    {
+        Start();
+        R.App.Prefs.SetInt(Splash.TermsKey, 1);
+        Run(2.6);
+        Assert.Equal(Splash.SplashState.Onboarding, Splash.State);
+        Tap(SplashScene.NextText);
+        Tap(SplashScene.NextText);
+        Tap(SplashScene.NextText);
+        Tap(SplashScene.StartText);
+        Assert.Equal(Main.AppState.BarcodeScanner, Main.I.State);
+    }
+
+    [Fact]
+    public void SplashScreenViewIsReportedOnceEvenWhenTheSdkIsReadyFramesLater()
+    {
+        var delay = AnalyticsSdk.CheckDelay;
+        AnalyticsSdk.CheckDelay = TimeSpan.FromMilliseconds(400);
+        try
+        {
+            Start();
+            const string line = "AnalyticsAPI ** TrackViewScreen(splash)";
+            int framesBefore = 0;
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (Main.I.AnalyticsApp == null && DateTime.UtcNow < until)
+            {
+                Assert.Equal(0, Lines(line));
+                R.RunFrame(Frame);
+                framesBefore++;
+                Thread.Sleep(5);
+            }
+            Assert.NotNull(Main.I.AnalyticsApp);
+            Assert.True(framesBefore > 5, $"the SDK was ready after {framesBefore} frames");
+            Run(1);
+            Assert.Equal(1, Lines(line));
+            Assert.True(Splash.SplashAnalyticSent);
+        }
+        finally
+        {
+            AnalyticsSdk.CheckDelay = delay;
+        }
+    }
+
+    [Fact]
+    public void UpdateRequiredShowsTheUpdatePanelWhoseButtonOpensTheStore()
+    {
+        Start();
+        // The version check is not part of start-up; its answer is already in when data are ready.
+        Main.I.UpdateRequired = true;
+        R.Scenes.LoadNow(SplashScene.Name);
+        R.RunFrame(Frame);
+        Run(3);
+        Assert.Equal(Splash.SplashState.AppUpdate, Splash.State);
+        Assert.True(Shows(SplashPanels.UpdateTitle));
+        Tap(SplashPanels.UpdateButtonText);
+        Assert.Equal(["market://details?id=" + PackageId], R.App.Urls.Opened);
+        Assert.Equal(Main.AppState.Splash, Main.I.State);
+    }
+
+    [Fact]
+    public void TermsLinkOpensTheTermsPage()
+    {
+        Start();
+        R.App.Prefs.SetInt(Splash.OnboardingKey, 1);
+        Run(2.6);
+        Tap(SplashPanels.TermsLinkText);
+        Assert.Equal([TermsPage], R.App.Urls.Opened);
+        Assert.Equal(Splash.SplashState.TermsConditions, Splash.State);
+    }
+}

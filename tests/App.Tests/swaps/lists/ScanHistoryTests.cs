@@ -1,0 +1,81 @@
+namespace Brightplate.App.Tests.swaps.lists;
+
+/// <summary>The scan-history tab: its order, its empty view, and reopening a product's results from it.</summary>
+public sealed class ScanHistoryTests : ListsTest
+{
+    private ScanHistory History => Lists.View.ScanHistoryUI.GetComponent<ScanHistory>()!;
+
+    [Fact]
+    public void TheHistoryListsScansNewestFirstAndAChosenCardReopensItsResultsWithoutBadges()
+    {
+        var main = Main.I;
+        main.SaveScan(Product("1000000000001", "Oat Rounds"));
+        main.SaveScan(Product("1000000000002", "High Five Flakes", badge: "cfe95a7a-80dd-453b-8a2a-73f7bf97e379"));
+        main.SaveScan(Product("1000000000001", "Oat Rounds"));
+        UI.MainNav!.OnHistoryClicked();
+        Frames(2);
+
+        Assert.True(Lists.Visible);
+        Assert.Equal(MyListsUI.ListState.ScanHistory, Lists.State);
+        Assert.Equal(["Oat Rounds", "High Five Flakes"], History.Items.Select(i => i.NameTxt!.Text));
+        Assert.False(History.NoResultsUI!.ActiveSelf);
+        int lists = LinesWith("TrackViewScreen(my_lists)"), history = LinesWith("TrackViewScreen(scan_history)");
+        Assert.True(lists >= 1 && history >= 1);
+
+        Tap("High Five Flakes");
+        Frames(2);
+        Assert.Equal("High Five Flakes", main.CurrentProduct!.Name);
+        Assert.True(UI.Results!.Visible);
+        Assert.True(UI.Results.SkipBadges);
+        Assert.Equal(Results.ResultsState.Standard, UI.Results.State);
+        Assert.False(Lists.Object.ActiveSelf, "My lists makes way for the results");
+        Assert.Equal(1, LinesWith("TrackButtonClick(product_info)"));
+    }
+
+    [Fact]
+    public void AnEmptyHistoryShowsOnlyTheNoResultsView()
+    {
+        Lists.Show(MyListsUI.ListState.ScanHistory);
+        Frames(2);
+        Assert.Empty(History.Items);
+        Assert.True(History.NoResultsUI!.ActiveInHierarchy);
+        Assert.True(Shows(MyListsPanel.NoHistoryTitle));
+    }
+
+    [Fact]
+    public void TheTabsSwitchScreensAndReportTheirViews()
+    {
+        Lists.Show(MyListsUI.ListState.ScanHistory);
+        Frames(2);
+        Tap(MyListsPanel.SwapsTab);
+        Assert.Equal(MyListsUI.ListState.Swaps, Lists.State);
+        Assert.True(Lists.View.SwapsTabBtn.IsOn);
+        Assert.False(Lists.View.ScanHistoryTabBtn.IsOn);
+        Assert.Equal(1, LinesWith("TrackButtonClick(my_swaps)"));
+        Assert.Equal(1, LinesWith("TrackViewScreen(swaps_list)"));
+        Tap(MyListsPanel.HistoryTab);
+        Assert.Equal(MyListsUI.ListState.ScanHistory, Lists.State);
+        Assert.Equal(1, LinesWith("TrackButtonClick(scan_history)"));
+    }
+
+    [Fact]
+    public void ACardWithoutACachedPictureGivesTheNameThePicturesRoomAndAGoodChoiceShowsItsPlaceholder()
+    {
+        Main.I.SaveScan(Product("1000000000001", "Oat Rounds"));
+        Main.I.SaveScan(Product("1000000000002", "Good Oats", badge: "f65d9725-1047-4783-9168-db428d8f6932"));
+        Lists.Show(MyListsUI.ListState.ScanHistory);
+        Frames(3);
+
+        var good = History.Items[0];
+        var plain = History.Items[1];
+        Assert.True(good.BadgeContainer!.ActiveSelf);
+        Assert.False(plain.BadgeContainer!.ActiveSelf);
+        Assert.Contains(ListParts.GoodChoiceLabel, good.AccessibleButton!.Label);
+        Assert.False(plain.ProductImage!.Object.ActiveSelf, "no picture on disk, yet the picture stays");
+        Assert.Equal(plain.ProductNameContainer!.Padding.Left, plain.ProductNameContainer.Padding.Right);
+        Assert.True(good.ProductImage!.Object.ActiveSelf, "the good-choice placeholder stands in");
+        Assert.NotNull(good.ProductImage.TargetImage!.Sprite);
+        Assert.True(good.ProductNameContainer!.Padding.Right > good.ProductNameContainer.Padding.Left);
+        Assert.StartsWith("Oat Rounds, sugar low, saturated fat medium, salt high", plain.AccessibleButton!.Label);
+    }
+}
