@@ -1,5 +1,5 @@
 using System.Reflection;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 namespace Brightplate.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Brightplate.Bench;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 namespace Brightplate.Desktop.Tests;
 
@@ -116,7 +116,7 @@ public sealed class CameraVideoScriptTests : IDisposable
         private readonly Stopwatch clock = Stopwatch.StartNew();
         private readonly List<(double At, string Line)> lines = [];
 
-        public void Write(Brightplate.Engine.Platform.LogLevel level, string line)
+        public void Write(Brightplate.Engine.Core.LogLevel level, string line)
         {
             lock (lines) lines.Add((clock.Elapsed.TotalSeconds, line));
         }

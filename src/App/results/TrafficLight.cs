@@ -1,7 +1,6 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>One coloured rating badge: the nutrient's name, the rating's word and a background tinted by the rating.</summary>
 public sealed class TrafficLight : Component

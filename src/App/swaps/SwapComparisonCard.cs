@@ -2,7 +2,6 @@ using System.Globalization;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// Compares one nutrient of the scanned product and a swap per 100 g: two names, two amounts and two

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Devices;
 
 /// <summary>
 /// The desktop's stand-in for the phone's system page of the app's details: a full-screen sheet on its own

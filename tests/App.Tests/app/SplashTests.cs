@@ -1,8 +1,6 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Analytics;
+using Brightplate.Engine.Devices.Analytics;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 namespace Brightplate.App.Tests.app;
 
@@ -171,7 +169,7 @@ public sealed class SplashTests : IDisposable
         Assert.Equal(BarcodeScannerScene.Name, R.Scenes.ActiveScene.Name);
         // The scanner asks for the camera first; the welcome follows the answer.
         Run(1);
-        Assert.True(Shows(Brightplate.Engine.Platform.Camera.PermissionDialog.Title));
+        Assert.True(Shows(Brightplate.Engine.Devices.Camera.PermissionDialog.Title));
 
         Start();
         Run(2.4);

@@ -1,6 +1,5 @@
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 namespace Brightplate.App.Tests.results;
 

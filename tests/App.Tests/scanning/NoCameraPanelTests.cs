@@ -1,5 +1,6 @@
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Devices.Camera;
 
 namespace Brightplate.App.Tests.scanning;
 

@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform.Analytics;
+using Brightplate.Engine.Devices.Analytics;
 using Brightplate.Services.Content;
 using Microsoft.Extensions.DependencyInjection;
 

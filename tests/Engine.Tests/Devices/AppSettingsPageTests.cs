@@ -1,12 +1,12 @@
+using Brightplate.Engine.Devices;
 using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Tests.UI;
 using Brightplate.Engine.UI;
 
-namespace Brightplate.Engine.Tests.Platform;
+namespace Brightplate.Engine.Tests.Devices;
 
 public sealed class AppSettingsPageTests : UITest
 {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>Builds the photo panels of the manual-entry scene: the checklist, the instructions, the camera and the review.</summary>
 public static class ManualEntryPhotoPanels

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// A scene that shows every widget of the UI toolkit and the app's branded controls on one

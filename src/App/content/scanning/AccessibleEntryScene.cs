@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// The scanning screen for screen-reader users, at the 450 × 900 design size: a first-run explanation,

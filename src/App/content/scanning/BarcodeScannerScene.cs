@@ -4,7 +4,6 @@ using Brightplate.Engine.Audio;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// The camera scanner, the app's home screen: the camera picture in a square window with the scan frame

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// Builds the camera scanner's bottom cards, one per state or outcome: loading, scanning, no camera,

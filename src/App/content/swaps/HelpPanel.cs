@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// Builds the help panel: a scrolling page with the introduction cards, the traffic-light legend, the nutrient

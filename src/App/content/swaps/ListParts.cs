@@ -3,7 +3,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>Pieces the My lists and help screens share: compact traffic lights, product pictures, tabs and empty-state cards.</summary>
 public static class ListParts

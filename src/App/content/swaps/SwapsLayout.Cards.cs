@@ -1,7 +1,6 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 using Quillon.API;
 
 public static partial class SwapsLayout

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>Where the program keeps its per-user data (preferences, device id, caches).</summary>
 public static class AppPaths

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>
 /// Parses the program's command line into <see cref="LaunchOptions"/>. Options take their value as the next

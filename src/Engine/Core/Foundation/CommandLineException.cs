@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>The command line could not be understood; the message names the option and the reason.</summary>
 public sealed class CommandLineException : Exception

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>The data folder cannot be made or written: the program cannot keep anything, so it does not start.</summary>
 public sealed class DataFolderException : Exception

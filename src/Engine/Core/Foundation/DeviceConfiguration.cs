@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>
 /// The device's own display settings as the operating system reports them to the app. The desktop host

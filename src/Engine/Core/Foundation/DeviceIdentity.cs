@@ -1,6 +1,6 @@
 using Brightplate.Engine.IO;
 
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>A random, stable identifier for this installation, kept in the data folder's "device-id" file.</summary>
 public static class DeviceIdentity

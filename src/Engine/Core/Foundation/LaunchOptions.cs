@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>What the program was asked to do on its command line (see <see cref="CommandLine.Parse"/>).</summary>
 public sealed class LaunchOptions

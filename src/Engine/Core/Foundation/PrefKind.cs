@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>The type a --pref value is stored as.</summary>
 public enum PrefKind

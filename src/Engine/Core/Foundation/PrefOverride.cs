@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>A preference forced from the command line (--pref KEY=VALUE).</summary>
 /// <param name="Key">The preference name.</param>

@@ -3,7 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Brightplate.Engine.IO;
 
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>
 /// Small typed key/value store (int, float, string) kept in one JSON file, for user choices that must survive

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Brightplate.Engine.IO;
 
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>
 /// The build settings: flat, case-insensitive string keys (nested JSON objects become dotted keys such as

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>A settings file the user asked for is missing or invalid, or a setting has an unusable value.</summary>
 public sealed class SettingsException : Exception

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>
 /// Opens links for the app. Web links (absolute http/https) go to the desktop's browser through xdg-open;

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>Writes log lines to standard output; warnings and errors get a "[warning] " / "[error] " prefix.</summary>
 public sealed class ConsoleLogSink : ILogSink

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>
 /// Appends log lines to a file, flushing after each so the tail survives a crash. Uses the same prefixes as

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>A destination for log lines. <see cref="Log"/> may call it from several threads at once.</summary>
 public interface ILogSink

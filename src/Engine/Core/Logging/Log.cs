@@ -1,6 +1,4 @@
-using Brightplate.Engine.Platform.UserReporting;
-
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>
 /// The process-wide log. Lines go to every registered <see cref="ILogSink"/>; none is registered by default,
@@ -15,11 +13,14 @@ public static class Log
     private static ILogSink[] sinks = [];
     private static volatile bool enabled = true;
 
+    /// <summary>How many of the last lines <see cref="Tail"/> keeps.</summary>
+    public const int TailLines = 200;
+
     /// <summary>
-    /// The last <see cref="UserReporting.UserReporting.LogLines"/> lines written in this process, for bug reports.
+    /// The last <see cref="TailLines"/> lines written in this process, for bug reports.
     /// Kept by the log itself, from its first line, whichever sinks come and go.
     /// </summary>
-    public static LogTail Tail { get; } = new(UserReporting.UserReporting.LogLines);
+    public static LogTail Tail { get; } = new(TailLines);
 
     /// <summary>When false, nothing is written to any sink, captures included. Defaults to true.</summary>
     public static bool Enabled
@@ -129,7 +130,7 @@ public static class Log
         }
 
         message = Printable(message ?? string.Empty);
-        // Written here rather than as a sink added by the report client, which misses whatever came before it.
+        // Written here rather than as a sink added by a reader of the tail, which misses whatever came before it.
         Tail.Write(level, message);
         foreach (ILogSink sink in Volatile.Read(ref sinks))
         {

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>
 /// Records every log line written while it is registered (see <see cref="Log.Capture"/>); used by tests and

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>One line recorded by a <see cref="LogCapture"/>.</summary>
 /// <param name="Level">How serious the line was.</param>

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>Shared line layout so the console and the log file read the same.</summary>
 internal static class LogFormat

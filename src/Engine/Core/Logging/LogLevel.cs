@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform;
+namespace Brightplate.Engine.Core;
 
 /// <summary>How serious a log line is; sinks use it to choose a prefix or a destination.</summary>
 public enum LogLevel

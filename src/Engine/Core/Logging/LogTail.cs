@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.UserReporting;
+namespace Brightplate.Engine.Core;
 
 /// <summary>A log sink that keeps the last lines written, for bug reports. Safe from any thread.</summary>
 public sealed class LogTail : ILogSink

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.AR;
+namespace Brightplate.Engine.Devices.AR;
 
 /// <summary>What the desktop's AR stand-in pretends the device offers (the setting <see cref="ARPlatform.AvailabilitySetting"/>).</summary>
 public enum ARAvailability

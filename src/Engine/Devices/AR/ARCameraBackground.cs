@@ -1,9 +1,9 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.Engine.Platform.AR;
+namespace Brightplate.Engine.Devices.AR;
 
 /// <summary>
 /// Draws what the device's camera films behind everything its AR camera shows: a quad far behind the content that

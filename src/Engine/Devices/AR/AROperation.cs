@@ -1,6 +1,6 @@
 using Brightplate.Engine.Core;
 
-namespace Brightplate.Engine.Platform.AR;
+namespace Brightplate.Engine.Devices.AR;
 
 /// <summary>An availability check or install of the AR stand-in: done after a short while of wall time, then its outcome applies.</summary>
 public sealed class AROperation : IAsyncOperation

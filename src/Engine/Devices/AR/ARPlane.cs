@@ -2,7 +2,7 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.Engine.Platform.AR;
+namespace Brightplate.Engine.Devices.AR;
 
 /// <summary>
 /// One detected horizontal surface: its object sits at the plane's centre, its outline is a polygon of points

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.Engine.Platform.AR;
+namespace Brightplate.Engine.Devices.AR;
 
 /// <summary>
 /// Finds planes for the session. On the simulated device one horizontal floor (at <see cref="FloorHeight"/>)

@@ -1,6 +1,6 @@
 using Brightplate.Engine.Core;
 
-namespace Brightplate.Engine.Platform.AR;
+namespace Brightplate.Engine.Devices.AR;
 
 /// <summary>
 /// The desktop's stand-in of the AR framework, one per engine instance: the session state and its changes,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
 
-namespace Brightplate.Engine.Platform.AR;
+namespace Brightplate.Engine.Devices.AR;
 
 /// <summary>Casts rays from a screen point through the AR camera against the detected planes, counting only hits inside an outline.</summary>
 public sealed class ARRaycastManager : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
 
-namespace Brightplate.Engine.Platform.AR;
+namespace Brightplate.Engine.Devices.AR;
 
 /// <summary>
 /// The objects an AR view needs: a session, an origin holding the plane and raycast managers, and under

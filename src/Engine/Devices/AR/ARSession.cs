@@ -1,6 +1,6 @@
 using Brightplate.Engine.Core;
 
-namespace Brightplate.Engine.Platform.AR;
+namespace Brightplate.Engine.Devices.AR;
 
 /// <summary>The AR session object of a scene: while it is active the platform runs a session and tracks the device.</summary>
 public sealed class ARSession : Component

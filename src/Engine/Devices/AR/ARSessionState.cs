@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.AR;
+namespace Brightplate.Engine.Devices.AR;
 
 /// <summary>The states of the AR session, in the order a session passes through them.</summary>
 public enum ARSessionState

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Analytics;
+namespace Brightplate.Engine.Devices.Analytics;
 
 /// <summary>The analytics SDK's handle of the app, available once its dependency check succeeded.</summary>
 public sealed class AnalyticsApp

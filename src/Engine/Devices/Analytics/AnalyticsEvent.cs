@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Analytics;
+namespace Brightplate.Engine.Devices.Analytics;
 
 /// <summary>One event the analytics SDK has logged: when, its name and its parameters in the order given.</summary>
 public sealed class AnalyticsEvent

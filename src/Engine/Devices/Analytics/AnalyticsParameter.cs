@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Analytics;
+namespace Brightplate.Engine.Devices.Analytics;
 
 /// <summary>One named parameter of an analytics event; its value is a text, a whole number or a real number.</summary>
 public sealed class AnalyticsParameter

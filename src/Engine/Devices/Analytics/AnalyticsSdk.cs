@@ -1,9 +1,10 @@
+using Brightplate.Engine.Core;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Brightplate.Engine.IO;
 
-namespace Brightplate.Engine.Platform.Analytics;
+namespace Brightplate.Engine.Devices.Analytics;
 
 /// <summary>
 /// Stand-in of the mobile analytics SDK: a dependency check that completes on a worker thread

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Analytics;
+namespace Brightplate.Engine.Devices.Analytics;
 
 /// <summary>Outcome of the analytics SDK's dependency check.</summary>
 public enum DependencyStatus

@@ -1,6 +1,6 @@
 using Brightplate.Engine.Input;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>A barcode held up to the camera: the real symbol centred in view on a paper card, with light grain.</summary>
 internal sealed class BarcodeCardSource(string code, BarcodeKind kind) : ICameraFrameSource

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// Runs the barcode reader off the main thread, one decode at a time. The main thread starts a decode with

@@ -1,7 +1,7 @@
 using ZXing;
 using ZXing.Common;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// Reads EAN-13, EAN-8, UPC-A and UPC-E codes from RGBA pixel buffers (rows top to bottom) of any size,

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>Check digits and symbology guesses for retail barcodes.</summary>
 internal static class BarcodeDigits

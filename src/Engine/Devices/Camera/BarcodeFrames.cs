@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// Makes camera-like frames of barcodes (and of empty scenes) with a fixed seed, for the virtual

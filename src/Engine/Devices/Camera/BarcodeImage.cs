@@ -1,7 +1,7 @@
 using ZXing;
 using ZXing.Common;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>Renders real barcodes as RGBA images with the reader library's own writer.</summary>
 internal static class BarcodeImage

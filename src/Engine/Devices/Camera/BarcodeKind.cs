@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>The retail barcode symbologies the camera reads and the virtual camera draws.</summary>
 public enum BarcodeKind

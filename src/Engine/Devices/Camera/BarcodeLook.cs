@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>How a generated barcode frame is spoilt: turn, tilt, module size, blur, grain and contrast.</summary>
 /// <param name="QuarterTurns">0 to 3 clockwise quarter turns.</param>

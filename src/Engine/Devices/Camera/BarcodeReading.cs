@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>One decoded barcode: its digits as printed and its symbology.</summary>
 /// <param name="Text">The digits, check digit included.</param>

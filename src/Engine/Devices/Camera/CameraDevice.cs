@@ -1,7 +1,7 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// The camera: while playing it films its source at its frame rate (wall time) and puts each frame into

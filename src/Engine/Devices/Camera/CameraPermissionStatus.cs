@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>Where the user stands on letting the app use the camera.</summary>
 public enum CameraPermissionStatus

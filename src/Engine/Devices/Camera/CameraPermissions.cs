@@ -1,7 +1,7 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.IO;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// The camera permission as the platform keeps it: the user's last answer is remembered in the data folder

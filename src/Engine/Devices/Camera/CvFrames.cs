@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using OpenCvSharp;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>Turns frames from the video layer (BGR) into the camera's RGBA frames, fitted and letterboxed.</summary>
 internal static class CvFrames

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>What one decode run gave: a barcode, nothing readable (both null), or a failure's message.</summary>
 /// <param name="Reading">The barcode found, or null.</param>

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// Frames as hard as a phone camera gets, made from a seed: codes whose narrowest bar is about 2 pixels,

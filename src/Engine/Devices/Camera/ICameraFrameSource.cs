@@ -1,6 +1,6 @@
 using Brightplate.Engine.Input;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>What a camera device films: moved on once a frame, then drawn into the device's frame.</summary>
 public interface ICameraFrameSource

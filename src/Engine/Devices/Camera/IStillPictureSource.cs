@@ -1,6 +1,6 @@
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// A frame source that may be filming a still picture, and then hands out the picture's own pixels so

@@ -1,8 +1,9 @@
+using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
 using Brightplate.Engine.IO;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// Films still pictures: one PNG or JPEG file, or every such file of a folder (sorted by name) in turn,

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>A 5 × 7 block font for printing product names on the virtual shelf's packs (capitals, digits, a few marks).</summary>
 internal static class PackLettering

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// A flag raised from any thread (a permission callback) and taken once on the main thread, without locks.

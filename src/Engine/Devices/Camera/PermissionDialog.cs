@@ -2,7 +2,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// The desktop's camera permission prompt: a modal over everything on its own canvas, with Allow, Deny and

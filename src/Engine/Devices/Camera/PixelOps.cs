@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>Small software drawing steps on RGBA buffers (rows top to bottom) for the virtual camera's frames.</summary>
 internal static class PixelOps

@@ -1,8 +1,7 @@
 using ZXing;
 using ZXing.Common;
-using Brightplate.Engine.Platform.Camera.Decoding;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>The votes of scan lines and the rules that decide which code they agree on.</summary>
 internal sealed partial class ScanLineReader

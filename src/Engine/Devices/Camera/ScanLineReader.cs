@@ -1,9 +1,8 @@
 using ZXing;
 using ZXing.Common;
 using ZXing.OneD;
-using Brightplate.Engine.Platform.Camera.Decoding;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// Reads retail codes along scan lines of a grey image: each line is sampled by hand (every sample the

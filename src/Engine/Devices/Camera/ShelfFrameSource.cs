@@ -1,8 +1,9 @@
+using Brightplate.Engine.Core;
 using System.Text.Json;
 using Brightplate.Engine.Input;
 using Brightplate.Engine.IO;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// A virtual supermarket shelf: a row of coloured packs, each printed with its product name and its real

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>One pack on the virtual shelf.</summary>
 /// <param name="Barcode">The pack's barcode digits (EAN-13, EAN-8 or UPC-A).</param>

@@ -1,8 +1,9 @@
+using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
 using Brightplate.Engine.IO;
 using OpenCvSharp;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// Films a video file through the video layer's FFmpeg reader: frame by frame at the file's own rate as

@@ -4,7 +4,7 @@ using Brightplate.Engine.Input;
 using Brightplate.Engine.IO;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// What the desktop's camera films, one per engine instance: the virtual shelf, still pictures, a barcode

@@ -1,7 +1,8 @@
+using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
 using OpenCvSharp;
 
-namespace Brightplate.Engine.Platform.Camera;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// Films a webcam through the video layer's V4L2 reader. The device is opened on the first frame filmed

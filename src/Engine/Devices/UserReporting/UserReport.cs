@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.UserReporting;
+namespace Brightplate.Engine.Devices.UserReporting;
 
 /// <summary>One bug report: what the user wrote, what the app attached, a picture of the screen and the log's tail.</summary>
 public sealed class UserReport

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.UserReporting;
+namespace Brightplate.Engine.Devices.UserReporting;
 
 /// <summary>A file the app attaches to a report.</summary>
 /// <param name="Name">What the attachment is.</param>

@@ -2,7 +2,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 
-namespace Brightplate.Engine.Platform.UserReporting;
+namespace Brightplate.Engine.Devices.UserReporting;
 
 /// <summary>
 /// The bug-report client's form: a modal on its own canvas above everything, with a summary field; sending

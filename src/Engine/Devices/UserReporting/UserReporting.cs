@@ -2,7 +2,7 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.IO;
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.Engine.Platform.UserReporting;
+namespace Brightplate.Engine.Devices.UserReporting;
 
 /// <summary>
 /// The bug-report client of an engine instance: configuring it, and starting a report (a screenshot of the
@@ -18,7 +18,7 @@ public static class UserReporting
     public const string ServicePath = "/api/bugReports";
 
     /// <summary>Log lines a report carries.</summary>
-    public const int LogLines = 200;
+    public const int LogLines = Log.TailLines;
 
     /// <summary>The configured client of <paramref name="runtime"/>, or null.</summary>
     public static UserReportingClient? CurrentClient(Runtime runtime) => runtime.FindSystem<Holder>()?.Client;

@@ -1,9 +1,10 @@
+using Brightplate.Engine.Core;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Brightplate.Engine.Net;
 
-namespace Brightplate.Engine.Platform.UserReporting;
+namespace Brightplate.Engine.Devices.UserReporting;
 
 /// <summary>
 /// The bug-report client: makes reports from the log's tail, a screenshot and the attachments the app

@@ -1,6 +1,6 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
-namespace Brightplate.Engine.Tests.Platform;
+namespace Brightplate.Engine.Tests.Core;
 
 public class CameraOptionTests
 {

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Tests.Platform;
+namespace Brightplate.Engine.Tests.Core;
 
 /// <summary>Sets a process environment variable for a test and restores the old value on dispose.</summary>
 internal sealed class EnvironmentVariableScope : IDisposable

@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Brightplate.Engine.Tests.IO;
 
-namespace Brightplate.Engine.Tests.Platform;
+namespace Brightplate.Engine.Tests.Core;
 
 public sealed class PreferencesTests : IDisposable
 {

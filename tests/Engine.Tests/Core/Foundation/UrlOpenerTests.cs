@@ -1,7 +1,7 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Brightplate.Engine.Tests.IO;
 
-namespace Brightplate.Engine.Tests.Platform;
+namespace Brightplate.Engine.Tests.Core;
 
 public sealed class UrlOpenerTests : IDisposable
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Tests.Core;
 
-namespace Brightplate.Engine.Tests.Platform.AR;
+namespace Brightplate.Engine.Tests.Devices.AR;
 
 /// <summary>The camera background: the stand-in camera's picture behind the AR camera, cropped to the screen or mapped by a custom material.</summary>
 public sealed class ARCameraBackgroundTests : EngineTest

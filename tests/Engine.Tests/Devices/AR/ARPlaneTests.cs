@@ -1,10 +1,10 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 using Brightplate.Engine.Tests.Core;
 
-namespace Brightplate.Engine.Tests.Platform.AR;
+namespace Brightplate.Engine.Tests.Devices.AR;
 
 /// <summary>The simulated device's floor: found after moving, growing, hit by screen rays only inside its outline.</summary>
 public sealed class ARPlaneTests : EngineTest

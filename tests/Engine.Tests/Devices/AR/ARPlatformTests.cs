@@ -1,9 +1,8 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 using Brightplate.Engine.Tests.Core;
 
-namespace Brightplate.Engine.Tests.Platform.AR;
+namespace Brightplate.Engine.Tests.Devices.AR;
 
 /// <summary>The AR stand-in's session states: the availability check, the install and a session's start, as asynchronous steps.</summary>
 public sealed class ARPlatformTests : EngineTest

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Analytics;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Devices.Analytics;
 using Brightplate.Engine.Tests.IO;
 
-namespace Brightplate.Engine.Tests.Platform.Analytics;
+namespace Brightplate.Engine.Tests.Devices.Analytics;
 
 /// <summary>The SDK stand-in over a real temporary data folder; its process-wide settings are restored after each test.</summary>
 public sealed class AnalyticsSdkTests : IDisposable

@@ -1,6 +1,6 @@
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 
-namespace Brightplate.Engine.Tests.Platform.Camera;
+namespace Brightplate.Engine.Tests.Devices.Camera;
 
 public sealed class BarcodeDecodeWorkerTests
 {

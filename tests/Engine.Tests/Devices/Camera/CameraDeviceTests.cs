@@ -1,11 +1,11 @@
 using System.Numerics;
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Tests.Core;
 using Brightplate.Engine.Tests.IO;
 
-namespace Brightplate.Engine.Tests.Platform.Camera;
+namespace Brightplate.Engine.Tests.Devices.Camera;
 
 public sealed class CameraDeviceTests : EngineTest
 {
@@ -286,7 +286,7 @@ public sealed class CameraDeviceTests : EngineTest
     {
         using var pictures = new TempFolder();
         WritePicture(pictures.File("one.png"), "036000291452");
-        var settings = new Brightplate.Engine.Platform.Settings();
+        var settings = new Brightplate.Engine.Core.Settings();
         settings.Set(VirtualCamera.ImagesSetting, pictures.Path);
 
         var camera = new VirtualCamera(settings, () => throw new InvalidOperationException("the shelf is not filmed"));

@@ -1,8 +1,8 @@
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Tests.IO;
 
-namespace Brightplate.Engine.Tests.Platform.Camera;
+namespace Brightplate.Engine.Tests.Devices.Camera;
 
 public sealed class CameraPermissionsTests : IDisposable
 {

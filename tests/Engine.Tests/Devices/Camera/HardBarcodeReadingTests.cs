@@ -1,6 +1,6 @@
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 
-namespace Brightplate.Engine.Tests.Platform.Camera;
+namespace Brightplate.Engine.Tests.Devices.Camera;
 
 /// <summary>The reader on frames as hard as the camera gets: each kind of damage alone, then all at once.</summary>
 public sealed class HardBarcodeReadingTests

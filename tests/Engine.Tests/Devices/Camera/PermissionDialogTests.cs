@@ -1,9 +1,9 @@
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Tests.Core;
 using Brightplate.Engine.UI;
 
-namespace Brightplate.Engine.Tests.Platform.Camera;
+namespace Brightplate.Engine.Tests.Devices.Camera;
 
 public sealed class PermissionDialogTests : EngineTest
 {
@@ -57,7 +57,7 @@ public sealed class PermissionDialogTests : EngineTest
             CameraPermissionStatus.Denied => "denied",
             _ => "never",
         }, outcome);
-        Assert.Equal(expected, new CameraPermissions(DataFolder, new Brightplate.Engine.Platform.Settings()).Status);
+        Assert.Equal(expected, new CameraPermissions(DataFolder, new Brightplate.Engine.Core.Settings()).Status);
         Frames(30);
         Assert.Null(PermissionDialog.Find(Runtime));
     }

@@ -1,10 +1,10 @@
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Tests.IO;
 using OpenCvSharp;
 
-namespace Brightplate.Engine.Tests.Platform.Camera;
+namespace Brightplate.Engine.Tests.Devices.Camera;
 
 /// <summary>The webcam and video file sources through the video layer, with a video the test films itself.</summary>
 public sealed class RealCameraSourceTests : IDisposable

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 
-namespace Brightplate.Engine.Tests.Platform.Camera;
+namespace Brightplate.Engine.Tests.Devices.Camera;
 
 public sealed class ShelfFrameSourceTests
 {

@@ -1,10 +1,10 @@
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Tests.IO;
 
-namespace Brightplate.Engine.Tests.Platform.Camera;
+namespace Brightplate.Engine.Tests.Devices.Camera;
 
 public sealed class VirtualCameraTests : IDisposable
 {

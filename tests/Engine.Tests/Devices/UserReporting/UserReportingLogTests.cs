@@ -1,9 +1,8 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Tests.IO;
-using Reporting = Brightplate.Engine.Platform.UserReporting.UserReporting;
+using Reporting = Brightplate.Engine.Devices.UserReporting.UserReporting;
 
-namespace Brightplate.Engine.Tests.Platform.UserReporting;
+namespace Brightplate.Engine.Tests.Devices.UserReporting;
 
 /// <summary>The log lines a bug report carries, whenever its client was configured.</summary>
 public sealed class UserReportingLogTests : IDisposable

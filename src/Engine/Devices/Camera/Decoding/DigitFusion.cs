@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera.Decoding;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// Reads a code jointly from lines that each fit its layout in the same place but leave some digit unclear:

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera.Decoding;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// Finds the edges of bars along a grey profile to a fraction of a sample: the profile's turning points

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera.Decoding;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// Decodes EAN-13, UPC-A, EAN-8 and UPC-E from the edge positions of one scan line. Each digit is its four

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera.Decoding;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// Where one scan line fits a code's layout, with each digit's pattern (0-9 the L or R set, 10-19 the G set;

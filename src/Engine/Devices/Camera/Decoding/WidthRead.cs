@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.Platform.Camera.Decoding;
+namespace Brightplate.Engine.Devices.Camera;
 
 /// <summary>One code read from the element widths of one scan line.</summary>
 /// <param name="Text">The digits as the reader reports them (12 for UPC-A, 8 for UPC-E).</param>

@@ -1,7 +1,6 @@
-using Brightplate.Engine.Platform.Camera;
-using Brightplate.Engine.Platform.Camera.Decoding;
+using Brightplate.Engine.Devices.Camera;
 
-namespace Brightplate.Engine.Tests.Platform.Camera.Decoding;
+namespace Brightplate.Engine.Tests.Devices.Camera.Decoding;
 
 public sealed class UpcEanWidthDecoderTests
 {
