@@ -107,7 +107,7 @@ internal sealed class DesktopHost
         string dataFolder;
         try
         {
-            dataFolder = AppPaths.ResolveDataFolder(options.DataDir);
+            dataFolder = AppPaths.ResolveDataFolder(options.DataDir, DesktopProgram.ProgramName);
         }
         catch (DataFolderException e)
         {
@@ -162,6 +162,7 @@ internal sealed class DesktopHost
             LaunchBrowser = !options.Headless && script == null,
             Renderer = renderer,
         });
+        Brand.Apply(runtime);
         runtime.Drawn += CaptureScreenshot;
         UISettings.FontScale = options.FontScale;
         DeviceConfiguration.FontScale = options.FontScale;

@@ -13,6 +13,7 @@ public abstract class AppTest : IDisposable
         Brightplate.Engine.Mathx.RandomSource.Shared.Reseed(20261225);
         DataFolder = Directory.CreateTempSubdirectory("bp-app-test-").FullName;
         Runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder, Settings = settings, IsDevelopmentBuild = development });
+        Brand.Apply(Runtime);
         Log = Brightplate.Engine.Core.Log.Capture();
     }
 

@@ -25,14 +25,8 @@ public sealed class AppSettingsPage : Component
     /// <summary>The title bar's text.</summary>
     public const string Title = "App settings";
 
-    /// <summary>The app whose settings the page shows.</summary>
-    public const string AppName = "Brightplate";
-
     /// <summary>The camera switch's text.</summary>
     public const string CameraLabel = "Camera";
-
-    /// <summary>The bottom button's text.</summary>
-    public const string BackLabel = "Back to Brightplate";
 
     /// <summary>The title bar's arrow, as the screen reader names it.</summary>
     public const string BackArrowLabel = "Back";
@@ -42,10 +36,6 @@ public sealed class AppSettingsPage : Component
 
     /// <summary>Status under the switch while it may not.</summary>
     public const string NotAllowedText = "Not allowed";
-
-    /// <summary>What the switch is for, under the permissions group.</summary>
-    public const string CameraExplanation =
-        "Brightplate uses the camera only to read the barcode on a food pack. If you switch it off, Brightplate asks again the next time you scan.";
 
     /// <summary>Shown instead of a working switch while the run's settings fix the answer.</summary>
     public const string PresetNote = "Fixed for this run by the " + CameraPermissions.PresetSetting + " setting.";
@@ -68,7 +58,7 @@ public sealed class AppSettingsPage : Component
     /// <summary>The camera permission switch; on while the camera is granted.</summary>
     public Toggle? CameraSwitch { get; private set; }
 
-    /// <summary>The "Back to Brightplate" button at the bottom.</summary>
+    /// <summary>The "Back to" the app button at the bottom (<see cref="DeviceTexts.BackLabel"/>).</summary>
     public Button? BackButton { get; private set; }
 
     /// <summary>The arrow at the left of the title bar.</summary>
@@ -150,10 +140,11 @@ public sealed class AppSettingsPage : Component
             g.Padding = new UIPadding(Theme.SpaceL, Theme.SpaceXL, Theme.SpaceL, Theme.SpaceL);
             g.Spacing = Theme.SpaceM;
         });
-        BuildAppHeader(content, runtime.App.Version);
-        page.BuildPermissionGroup(content);
+        var texts = DeviceTexts.Of(runtime);
+        BuildAppHeader(content, texts.AppName, runtime.App.Version);
+        page.BuildPermissionGroup(content, texts.CameraExplanation);
 
-        var back = UIBuilder.Button(root, "BackToApp", BackLabel, ButtonStyle.Primary);
+        var back = UIBuilder.Button(root, "BackToApp", texts.BackLabel, ButtonStyle.Primary);
         var rect = back.UIRect;
         rect.AnchorMin = new Vector2(0, 1);
         rect.AnchorMax = Vector2.One;
@@ -198,7 +189,7 @@ public sealed class AppSettingsPage : Component
         return button;
     }
 
-    private static void BuildAppHeader(SceneObject content, string version)
+    private static void BuildAppHeader(SceneObject content, string appName, string version)
     {
         // As tall as the taller of the icon and the names, so large system text pushes the page down instead of overlapping.
         var header = UIBuilder.Child(content, "AppHeader");
@@ -211,7 +202,7 @@ public sealed class AppSettingsPage : Component
         var icon = UIBuilder.Child(header, "Icon");
         UIBuilder.Size(icon, 52f, 52f);
         icon.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.CornerRadius = 14f; });
-        var letter = UIBuilder.Text(icon, "Letter", AppName[..1], Theme.DisplaySize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+        var letter = UIBuilder.Text(icon, "Letter", appName[..1], Theme.DisplaySize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
         letter.Wrap = false;
         letter.FollowFontScale = false;
         letter.UIRect.Stretch();
@@ -219,14 +210,14 @@ public sealed class AppSettingsPage : Component
         var names = UIBuilder.Child(header, "Names");
         UIBuilder.Size(names, flexibleWidth: 1f);
         names.AddComponent<VerticalLayoutGroup>(g => g.Spacing = 2f);
-        var name = UIBuilder.Text(names, "Name", AppName, Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold);
+        var name = UIBuilder.Text(names, "Name", appName, Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold);
         name.Wrap = false;
         name.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var versionText = UIBuilder.Text(names, "Version", "Version " + version, Theme.CaptionSize, Theme.TextMuted);
         versionText.Wrap = false;
     }
 
-    private void BuildPermissionGroup(SceneObject content)
+    private void BuildPermissionGroup(SceneObject content, string cameraExplanation)
     {
         var heading = UIBuilder.Text(content, "PermissionsHeading", "Permissions", Theme.CaptionSize, Theme.TextMuted, FontWeight.Bold);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
@@ -249,7 +240,7 @@ public sealed class AppSettingsPage : Component
         statusLabel = UIBuilder.Text(group, "CameraStatus", "", Theme.CaptionSize, Theme.TextMuted);
         statusLabel.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
 
-        var explanation = UIBuilder.Text(content, "Explanation", CameraExplanation, ExplanationSize, Theme.TextMuted);
+        var explanation = UIBuilder.Text(content, "Explanation", cameraExplanation, ExplanationSize, Theme.TextMuted);
         explanation.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         if (permissions.IsPreset) UIBuilder.Text(content, "PresetNote", PresetNote, Theme.CaptionSize, Theme.TextMuted, FontWeight.Bold);
     }

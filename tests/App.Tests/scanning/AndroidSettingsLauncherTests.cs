@@ -39,7 +39,7 @@ public sealed class AndroidSettingsLauncherTests : AppTest
         Frames(30);
 
         TapText(AppSettingsPage.CameraLabel);
-        TapText(AppSettingsPage.BackLabel);
+        TapText(Brand.Texts.BackLabel);
         Frames(30);
 
         Assert.Null(AppSettingsPage.Find(Runtime));

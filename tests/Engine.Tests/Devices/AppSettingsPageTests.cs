@@ -13,7 +13,18 @@ public sealed class AppSettingsPageTests : UITest
     private const string Details = AppSettingsPage.ApplicationDetailsAction;
     private readonly List<bool> focus = new();
 
-    public AppSettingsPageTests() => new SceneObject(Runtime, "FocusProbe").AddComponent<FocusProbe>(p => p.Calls = focus);
+    // As long as a real app's words, so the layout checks see the long explanation.
+    private static readonly DeviceTexts Words = new()
+    {
+        AppName = "Sample Scanner",
+        CameraExplanation = "Sample Scanner uses the camera only to read the code on a pack. If you switch it off, Sample Scanner asks again the next time you scan.",
+    };
+
+    public AppSettingsPageTests()
+    {
+        DeviceTexts.Use(Runtime, Words);
+        new SceneObject(Runtime, "FocusProbe").AddComponent<FocusProbe>(p => p.Calls = focus);
+    }
 
     /// <summary>Long enough for the page's fades to finish.</summary>
     private void Settle() => Frames(30);
@@ -48,7 +59,7 @@ public sealed class AppSettingsPageTests : UITest
 
         switch (how)
         {
-            case "back button": TapText(AppSettingsPage.BackLabel); break;
+            case "back button": TapText(Words.BackLabel); break;
             case "back arrow": TapText(AppSettingsPage.BackArrowLabel); break;
             case "back key": Press(Key.Back); break;
             default: page.Close(); break;
@@ -220,8 +231,8 @@ public sealed class AppSettingsPageTests : UITest
             var screen = new Rect(0, 0, width, height);
             string[] texts =
             [
-                AppSettingsPage.Title, AppSettingsPage.AppName, AppSettingsPage.CameraLabel, AppSettingsPage.NotAllowedText,
-                AppSettingsPage.CameraExplanation, AppSettingsPage.BackLabel,
+                AppSettingsPage.Title, Words.AppName, AppSettingsPage.CameraLabel, AppSettingsPage.NotAllowedText,
+                Words.CameraExplanation, Words.BackLabel,
             ];
             var rects = new Dictionary<string, Rect>();
             foreach (var text in texts)

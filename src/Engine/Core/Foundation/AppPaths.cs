@@ -3,20 +3,18 @@ namespace Brightplate.Engine.Core;
 /// <summary>Where the program keeps its per-user data (preferences, device id, caches).</summary>
 public static class AppPaths
 {
-    /// <summary>Name of the program's folder inside the user's data folder.</summary>
-    public const string FolderName = "brightplate";
-
     /// <summary>
-    /// $XDG_DATA_HOME/brightplate, or ~/.local/share/brightplate when XDG_DATA_HOME is unset, empty or relative
-    /// (relative values are invalid for that variable and are ignored). Does not create anything.
+    /// $XDG_DATA_HOME/<paramref name="folderName"/>, or ~/.local/share/<paramref name="folderName"/> when XDG_DATA_HOME
+    /// is unset, empty or relative (relative values are invalid for that variable and are ignored). Does not create anything.
     /// Throws <see cref="InvalidOperationException"/> when neither is known.
     /// </summary>
-    public static string DefaultDataFolder()
+    /// <param name="folderName">The program's folder inside the user's data folder.</param>
+    public static string DefaultDataFolder(string folderName)
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
         {
-            return Path.Combine(xdg, FolderName);
+            return Path.Combine(xdg, folderName);
         }
 
         // DoNotVerify: the default option returns "" for a home that does not exist yet, which would
@@ -27,7 +25,7 @@ public static class AppPaths
             throw new InvalidOperationException("AppPaths ** no home folder is known; set XDG_DATA_HOME or pass a data folder");
         }
 
-        return Path.Combine(home, ".local", "share", FolderName);
+        return Path.Combine(home, ".local", "share", folderName);
     }
 
     /// <summary>
@@ -36,12 +34,13 @@ public static class AppPaths
     /// written (read-only, under a file, no permission), since every store and the local services live there.
     /// </summary>
     /// <param name="overrideDir">A folder given by the user (e.g. --data-dir), or null/empty for <see cref="DefaultDataFolder"/>.</param>
-    public static string ResolveDataFolder(string? overrideDir)
+    /// <param name="folderName">The program's folder inside the user's data folder.</param>
+    public static string ResolveDataFolder(string? overrideDir, string folderName)
     {
         string folder;
         try
         {
-            folder = Path.GetFullPath(string.IsNullOrWhiteSpace(overrideDir) ? DefaultDataFolder() : overrideDir);
+            folder = Path.GetFullPath(string.IsNullOrWhiteSpace(overrideDir) ? DefaultDataFolder(folderName) : overrideDir);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
         {

@@ -49,8 +49,10 @@ public static class CommandLine
         Flag("--help", "show this help and exit", s => s.Help = true),
     ];
 
-    /// <summary>The help text: a header line, then one line per option with its value placeholder and meaning.</summary>
-    public static string Usage { get; } = BuildUsage();
+    /// <summary>The help text: a header line naming <paramref name="program"/>, then one line per option with its value placeholder and meaning.</summary>
+    public static string Usage(string program) => $"Usage: {program} [options]\n" + OptionLines;
+
+    private static readonly string OptionLines = BuildOptionLines();
 
     /// <summary>
     /// Parses <paramref name="args"/>. Throws <see cref="CommandLineException"/> for an unknown option, a stray
@@ -188,10 +190,9 @@ public static class CommandLine
         return value;
     }
 
-    private static string BuildUsage()
+    private static string BuildOptionLines()
     {
         var text = new StringBuilder();
-        text.Append("Usage: brightplate [options]\n");
         int width = Options.Max(o => Signature(o).Length);
         foreach (Option option in Options)
         {

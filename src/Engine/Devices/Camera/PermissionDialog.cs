@@ -11,12 +11,6 @@ namespace Brightplate.Engine.Devices.Camera;
 /// </summary>
 public sealed class PermissionDialog : Component
 {
-    /// <summary>The prompt's title.</summary>
-    public const string Title = "Allow Brightplate to use the camera?";
-
-    /// <summary>The prompt's explanation.</summary>
-    public const string Body = "Brightplate reads the barcode on a food pack with the camera to show you what is inside.";
-
     /// <summary>Canvas sort order, above every app canvas.</summary>
     public const int SortOrder = 10_000;
 
@@ -52,7 +46,8 @@ public sealed class PermissionDialog : Component
         var canvas = UIBuilder.Canvas(runtime, "CameraPermissionCanvas", Color.Clear);
         canvas.SortOrder = SortOrder;
         runtime.Scenes.MarkPersistent(canvas.Object);
-        var modal = UIBuilder.Modal(canvas.Object, "CameraPermission", Title, Body);
+        var texts = DeviceTexts.Of(runtime);
+        var modal = UIBuilder.Modal(canvas.Object, "CameraPermission", texts.PermissionTitle, texts.CameraRequest);
         modal.CloseOnBackdropTap = false;
         var dialog = modal.Dialog!.Object;
         var allow = UIBuilder.Button(dialog, "Allow", "Allow", ButtonStyle.Primary);

@@ -15,7 +15,7 @@ public sealed class AppPathsTests : IDisposable
         string xdg = Path.Combine(temp.Path, "xdg");
         using var scope = new EnvironmentVariableScope("XDG_DATA_HOME", xdg);
 
-        Assert.Equal(Path.Combine(xdg, "brightplate"), AppPaths.DefaultDataFolder());
+        Assert.Equal(Path.Combine(xdg, "brightplate"), AppPaths.DefaultDataFolder("brightplate"));
         Assert.False(Directory.Exists(xdg));
     }
 
@@ -34,7 +34,7 @@ public sealed class AppPathsTests : IDisposable
         using var homeScope = new EnvironmentVariableScope("HOME", home);
         using var xdgScope = new EnvironmentVariableScope("XDG_DATA_HOME", xdg);
 
-        Assert.Equal(Path.Combine(home, ".local", "share", "brightplate"), AppPaths.DefaultDataFolder());
+        Assert.Equal(Path.Combine(home, ".local", "share", "brightplate"), AppPaths.DefaultDataFolder("brightplate"));
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class AppPathsTests : IDisposable
     {
         string requested = Path.Combine(temp.Path, "a", "..", "b", "data");
 
-        string resolved = AppPaths.ResolveDataFolder(requested);
+        string resolved = AppPaths.ResolveDataFolder(requested, "brightplate");
 
         Assert.Equal(Path.Combine(temp.Path, "b", "data"), resolved);
         Assert.True(Directory.Exists(resolved));
@@ -57,7 +57,7 @@ public sealed class AppPathsTests : IDisposable
         string xdg = Path.Combine(temp.Path, "xdg");
         using var scope = new EnvironmentVariableScope("XDG_DATA_HOME", xdg);
 
-        string resolved = AppPaths.ResolveDataFolder(overrideDir);
+        string resolved = AppPaths.ResolveDataFolder(overrideDir, "brightplate");
 
         Assert.Equal(Path.Combine(xdg, "brightplate"), resolved);
         Assert.True(Directory.Exists(resolved));
@@ -82,7 +82,7 @@ public sealed class AppPathsTests : IDisposable
         }
         string requested = below.Length == 0 ? root : Path.Combine(root, below);
 
-        var error = Assert.Throws<DataFolderException>(() => AppPaths.ResolveDataFolder(requested));
+        var error = Assert.Throws<DataFolderException>(() => AppPaths.ResolveDataFolder(requested, "brightplate"));
 
         Assert.StartsWith($"data folder '{requested}' cannot be written: ", error.Message);
         if (blocker != "file") File.SetUnixFileMode(root, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
@@ -91,7 +91,7 @@ public sealed class AppPathsTests : IDisposable
     [Fact]
     public void ResolveLeavesNothingBehindInTheFolder()
     {
-        string resolved = AppPaths.ResolveDataFolder(temp.File("data"));
+        string resolved = AppPaths.ResolveDataFolder(temp.File("data"), "brightplate");
 
         Assert.Empty(Directory.GetFileSystemEntries(resolved));
     }

@@ -223,7 +223,8 @@ public sealed class CommandLineTests
     [Fact]
     public void UsageHasOneLinePerOptionAndEachLineParses()
     {
-        string[] lines = CommandLine.Usage.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        string[] lines = CommandLine.Usage("sample").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("Usage: sample [options]", lines[0]);
         string[] optionLines = [.. lines.Where(l => l.TrimStart().StartsWith("--", StringComparison.Ordinal))];
         string[] names = [.. optionLines.Select(l => l.Trim().Split(' ')[0])];
 

@@ -85,6 +85,7 @@ public sealed class PermissionDialogTests : EngineTest
     public void DialogSitsAboveTheAppAndSurvivesASceneLoad()
     {
         Runtime.Scenes.Register("Other", _ => { });
+        DeviceTexts.Use(Runtime, new DeviceTexts { AppName = "Sample", CameraRequest = "Sample reads codes." });
         Request(CameraPermissions.Of(Runtime));
         var dialog = PermissionDialog.Find(Runtime)!;
 
@@ -93,7 +94,7 @@ public sealed class PermissionDialogTests : EngineTest
 
         Assert.Same(dialog, PermissionDialog.Find(Runtime));
         Assert.Equal(PermissionDialog.SortOrder, dialog.GetComponent<Canvas>()!.SortOrder);
-        Assert.Equal(PermissionDialog.Title, dialog.Modal!.Dialog!.Object.Transform.Find("Title")!.Object.GetComponent<Label>()!.Text);
+        Assert.Equal("Allow Sample to use the camera?", dialog.Modal!.Dialog!.Object.Transform.Find("Title")!.Object.GetComponent<Label>()!.Text);
     }
 
     public override void Dispose()

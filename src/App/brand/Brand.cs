@@ -1,0 +1,20 @@
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Devices.Camera;
+
+/// <summary>The app's name and the words the device's own screens (camera prompt, settings page) say about it.</summary>
+public static class Brand
+{
+    /// <summary>The app's name.</summary>
+    public const string Name = "Brightplate";
+
+    /// <summary>The device screens' words for this app.</summary>
+    public static readonly DeviceTexts Texts = new()
+    {
+        AppName = Name,
+        CameraRequest = Name + " reads the barcode on a food pack with the camera to show you what is inside.",
+        CameraExplanation = Name + " uses the camera only to read the barcode on a food pack. If you switch it off, " + Name + " asks again the next time you scan.",
+    };
+
+    /// <summary>Hands the app's words to <paramref name="runtime"/>; called once a runtime is made for the app.</summary>
+    public static void Apply(Runtime runtime) => DeviceTexts.Use(runtime, Texts);
+}
