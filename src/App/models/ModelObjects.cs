@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
-
-namespace Brightplate.Engine.Rendering;
+using Brightplate.Engine.Rendering;
 
 /// <summary>
 /// Scene objects carrying the <see cref="ProceduralModels"/> with their materials: each call makes a

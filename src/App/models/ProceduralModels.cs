@@ -1,9 +1,8 @@
 using System.Numerics;
-
-namespace Brightplate.Engine.Rendering;
+using Brightplate.Engine.Rendering;
 
 /// <summary>
-/// Stand-in models built in code, in metres, each with smooth normals and its origin where it rests
+/// The app's stand-in models built in code, in metres, each with smooth normals and its origin where it rests
 /// on the ground (Y = 0) unless said otherwise. Meshes are new on every call; <see cref="ModelObjects"/>
 /// puts them on scene objects with their materials.
 /// </summary>

@@ -2,11 +2,10 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Mathx;
 using Brightplate.Engine.Rendering;
-using Brightplate.Engine.Tests.Core;
 
-namespace Brightplate.Engine.Tests.Rendering;
+namespace Brightplate.App.Tests.models;
 
-public sealed class ProceduralModelsTests : EngineTest
+public sealed class ProceduralModelsTests : AppTest
 {
     public static TheoryData<string, float, float> Models => new()
     {
@@ -136,7 +135,7 @@ public sealed class ProceduralModelsTests : EngineTest
         cam.AddComponent<Camera>(c => c.NearClip = 0.01f);
 
         face.SetBlendShapeWeight(0, 99f);
-        Frames(1);
+        Runtime.RunFrame(1.0 / 60);
 
         var draws = ((NullRenderer)Runtime.Renderer).MeshDraws;
         // Body, mouth, lid and the face's three submeshes.
@@ -144,7 +143,7 @@ public sealed class ProceduralModelsTests : EngineTest
         Assert.Contains(draws, d => d.Mesh.Name == "SugarCubeFace (morphed)");
 
         Runtime.Destroy(cube);
-        Frames(1);
+        Runtime.RunFrame(1.0 / 60);
         Assert.All(draws, d => Assert.True(d.Mesh.IsDisposed, $"{d.Mesh.Name} freed with its object"));
     }
 
