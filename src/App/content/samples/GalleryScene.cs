@@ -27,9 +27,9 @@ public static class GalleryScene
     /// <summary>The nutrient pages of the carousel: name, amount, rating word and its colour.</summary>
     public static readonly (string Name, string Amount, string Rating, Color Color)[] Nutrients =
     [
-        ("Sugar", "22.5 g", "High", Theme.High),
-        ("Saturated fat", "3.1 g", "Medium", Theme.Medium),
-        ("Salt", "0.4 g", "Low", Theme.Low),
+        ("Sugar", "22.5 g", "High", TrafficLightColors.High),
+        ("Saturated fat", "3.1 g", "Medium", TrafficLightColors.Medium),
+        ("Salt", "0.4 g", "Low", TrafficLightColors.Low),
         ("Calories", "245 kcal", "Per pack", Theme.Primary),
     ];
 
