@@ -1,7 +1,7 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Devices.Camera;
 
-/// <summary>The app's name and the words the device's own screens (camera prompt, settings page) say about it.</summary>
+/// <summary>The app's name, the words the device's own screens (camera prompt, settings page) say about it, and what it hands them at start-up.</summary>
 public static class Brand
 {
     /// <summary>The app's name.</summary>
@@ -15,6 +15,13 @@ public static class Brand
         CameraExplanation = Name + " uses the camera only to read the barcode on a food pack. If you switch it off, " + Name + " asks again the next time you scan.",
     };
 
-    /// <summary>Hands the app's words to <paramref name="runtime"/>; called once a runtime is made for the app.</summary>
-    public static void Apply(Runtime runtime) => DeviceTexts.Use(runtime, Texts);
+    /// <summary>
+    /// Hands the app's words and its catalogue's shelf to <paramref name="runtime"/>'s device stand-ins;
+    /// called once a runtime is made for the app, before its camera is used.
+    /// </summary>
+    public static void Apply(Runtime runtime)
+    {
+        DeviceTexts.Use(runtime, Texts);
+        VirtualCamera.StockShelf(runtime, ShelfCatalogue.Load);
+    }
 }

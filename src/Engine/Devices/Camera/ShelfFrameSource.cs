@@ -75,10 +75,14 @@ public sealed class ShelfFrameSource : ICameraFrameSource
     /// <summary>The index of the pack nearest the middle of the view.</summary>
     public int ProductInView => Math.Clamp((int)MathF.Round(PanX / PackPitch), 0, products.Count - 1);
 
-    /// <summary>The catalogue's products (assets/catalogue/products.json) as shelf packs.</summary>
-    public static IReadOnlyList<ShelfProduct> LoadCatalogue()
+    /// <summary>
+    /// The products of a JSON list in the assets (objects with "barcode", "name" and "category") as shelf
+    /// packs, leaving out those whose barcode is no EAN or UPC code.
+    /// </summary>
+    /// <param name="assetPath">The list's path under the assets folder.</param>
+    public static IReadOnlyList<ShelfProduct> LoadProducts(string assetPath)
     {
-        using var document = JsonDocument.Parse(Assets.ReadAllBytes("catalogue/products.json"));
+        using var document = JsonDocument.Parse(Assets.ReadAllBytes(assetPath));
         var list = new List<ShelfProduct>();
         foreach (var item in document.RootElement.EnumerateArray())
         {

@@ -39,10 +39,11 @@ public sealed class VirtualCamera : ICameraFrameSource, IStillPictureSource
     /// <summary>A camera configured by <paramref name="settings"/>, whose shelf holds <paramref name="catalogue"/>'s products.</summary>
     /// <param name="settings">Build settings with the camera keys, if any.</param>
     /// <param name="catalogue">The shelf's products, read when the shelf is first filmed.</param>
-    public VirtualCamera(Settings settings, Func<IReadOnlyList<ShelfProduct>>? catalogue = null)
+    public VirtualCamera(Settings settings, Func<IReadOnlyList<ShelfProduct>> catalogue)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        this.catalogue = catalogue ?? ShelfFrameSource.LoadCatalogue;
+        ArgumentNullException.ThrowIfNull(catalogue);
+        this.catalogue = catalogue;
         imageSeconds = double.TryParse(settings.Get(ImageSecondsSetting, "4"), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 ? s : 4.0;
         string source = settings.Get(SourceSetting, "shelf").Trim();
         string images = settings.Get(ImagesSetting).Trim();
@@ -70,11 +71,31 @@ public sealed class VirtualCamera : ICameraFrameSource, IStillPictureSource
         }
     }
 
-    /// <summary>The camera of <paramref name="runtime"/>, made from its settings on first use.</summary>
+    /// <summary>
+    /// The camera of <paramref name="runtime"/>, made from its settings on first use, with the shelf the
+    /// app stocked (<see cref="StockShelf"/>); a shelf never stocked has no packs and cannot be filmed.
+    /// </summary>
     public static VirtualCamera Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetSystem(static r => new VirtualCamera(r.App.Settings));
+        return runtime.GetSystem(static r => new VirtualCamera(r.App.Settings, r.FindSystem<ShelfStock>()?.Products ?? (() => [])));
+    }
+
+    /// <summary>
+    /// Gives <paramref name="runtime"/>'s shelf its products, read when the shelf is first filmed; the app
+    /// calls it at start-up, before the camera is first used.
+    /// </summary>
+    public static void StockShelf(Runtime runtime, Func<IReadOnlyList<ShelfProduct>> products)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(products);
+        if (runtime.FindSystem<VirtualCamera>() != null) throw new InvalidOperationException("The shelf must be stocked before the camera is first used");
+        runtime.GetSystem(static _ => new ShelfStock()).Products = products;
+    }
+
+    private sealed class ShelfStock
+    {
+        public Func<IReadOnlyList<ShelfProduct>>? Products;
     }
 
     /// <summary>The shelf (made on first use), whether or not it is being filmed.</summary>

@@ -3,12 +3,15 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Devices.AR;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Tests.Core;
+using Brightplate.Engine.Tests.Devices.Camera;
 
 namespace Brightplate.Engine.Tests.Devices.AR;
 
 /// <summary>The camera background: the stand-in camera's picture behind the AR camera, cropped to the screen or mapped by a custom material.</summary>
 public sealed class ARCameraBackgroundTests : EngineTest
 {
+    public ARCameraBackgroundTests() => TestShelf.Stock(Runtime);
+
     [Theory]
     [InlineData(450f, 900f, 640f, 480f, 0.3125f, 0f, 0.6875f, 1f)]
     [InlineData(1280f, 480f, 640f, 480f, 0f, 0.25f, 1f, 0.75f)]

@@ -9,6 +9,8 @@ namespace Brightplate.Engine.Tests.Devices.Camera;
 
 public sealed class CameraDeviceTests : EngineTest
 {
+    public CameraDeviceTests() => TestShelf.Stock(Runtime);
+
     private readonly BarcodeDecoder decoder = new();
     private byte[]? frame;
 
@@ -233,7 +235,7 @@ public sealed class CameraDeviceTests : EngineTest
     public void TheWholeFrameReadsThePackAimedAtAndNeverItsNeighbour(float offMiddle, string expected)
     {
         // Aimed off a pack by offMiddle shelf pixels: within 105 its code is whole in the frame, half a pitch off both codes are cut.
-        var shelf = new ShelfFrameSource(ShelfFrameSource.LoadCatalogue());
+        var shelf = new ShelfFrameSource(TestShelf.Products());
         var input = new InputState();
         var rgba = new byte[640 * 480 * 4];
         int reads = 0;
