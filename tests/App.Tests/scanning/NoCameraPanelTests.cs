@@ -1,6 +1,6 @@
-using Brightplate.Engine.Devices;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Devices.Camera;
+using Brightplate.Engine.Devices;
 
 namespace Brightplate.App.Tests.scanning;
 

@@ -1,6 +1,6 @@
-using Brightplate.Engine.Devices;
 using System.Numerics;
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Devices;
 using Brightplate.Engine.Input;
 using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Tests.UI;

@@ -1,7 +1,7 @@
-using Brightplate.Engine.Core;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Brightplate.Engine.Core;
 using Brightplate.Engine.IO;
 
 namespace Brightplate.Engine.Devices.Analytics;

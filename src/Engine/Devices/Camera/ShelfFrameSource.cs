@@ -1,5 +1,5 @@
-using Brightplate.Engine.Core;
 using System.Text.Json;
+using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
 using Brightplate.Engine.IO;
 

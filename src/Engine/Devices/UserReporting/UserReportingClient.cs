@@ -1,7 +1,7 @@
-using Brightplate.Engine.Core;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Brightplate.Engine.Core;
 using Brightplate.Engine.Net;
 
 namespace Brightplate.Engine.Devices.UserReporting;
