@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 
 namespace Brightplate.Bench;
 

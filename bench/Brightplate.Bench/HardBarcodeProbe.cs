@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 using ZXing;
 using ZXing.Common;
 

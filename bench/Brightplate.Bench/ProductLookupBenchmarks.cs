@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Services;
 using Quillon.API;
 

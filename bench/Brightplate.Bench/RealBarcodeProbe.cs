@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Bench;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brightplate.Engine.IO;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Desktop;

@@ -1,12 +1,10 @@
 using Brightplate.Desktop.Scripting;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.IO;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Analytics;
+using Brightplate.Engine.Devices.Analytics;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Rendering.Raylib;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 using Brightplate.Services;
 
 namespace Brightplate.Desktop;
@@ -109,7 +107,7 @@ internal sealed class DesktopHost
         string dataFolder;
         try
         {
-            dataFolder = AppPaths.ResolveDataFolder(options.DataDir);
+            dataFolder = AppPaths.ResolveDataFolder(options.DataDir, DesktopProgram.ProgramName);
         }
         catch (DataFolderException e)
         {
@@ -164,6 +162,7 @@ internal sealed class DesktopHost
             LaunchBrowser = !options.Headless && script == null,
             Renderer = renderer,
         });
+        Brand.Apply(runtime);
         runtime.Drawn += CaptureScreenshot;
         UISettings.FontScale = options.FontScale;
         DeviceConfiguration.FontScale = options.FontScale;
@@ -247,7 +246,7 @@ internal sealed class DesktopHost
                 if (runner == null) window.PollInput(runtime.Input);
                 // Pictures dropped onto the window are what the stand-in camera films next.
                 var dropped = window.TakeDroppedFiles();
-                if (dropped.Count > 0) Brightplate.Engine.Platform.Camera.VirtualCamera.Of(runtime).ShowDropped(dropped);
+                if (dropped.Count > 0) Brightplate.Engine.Devices.Camera.VirtualCamera.Of(runtime).ShowDropped(dropped);
                 runtime.Input.ScreenSize = runtime.Renderer.ScreenSize;
 
                 if (window.IsFocused != focused) { focused = window.IsFocused; runtime.NotifyFocus(focused); }

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 namespace Brightplate.Desktop;
 
@@ -8,6 +8,9 @@ public static class DesktopProgram
 {
     /// <summary>Exit code of a bad command line or setting.</summary>
     public const int UsageError = 2;
+
+    /// <summary>The program's name in its help text, and its folder in the user's data folder.</summary>
+    public const string ProgramName = "brightplate";
 
     /// <summary>Runs the program; returns its exit code (0 when every script step passed).</summary>
     public static int Run(string[] args)
@@ -22,12 +25,12 @@ public static class DesktopProgram
         catch (CommandLineException e)
         {
             Console.Error.WriteLine($"brightplate: {e.Message}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(CommandLine.Usage(ProgramName));
             return UsageError;
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(CommandLine.Usage(ProgramName));
             return 0;
         }
         if (options.ListScenes) return ListScenes();

@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Brightplate.Services;
 
 namespace Brightplate.Desktop;

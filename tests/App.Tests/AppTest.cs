@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.UI;
 using Microsoft.Extensions.Time.Testing;
 
@@ -15,7 +14,8 @@ public abstract class AppTest : IDisposable
         Brightplate.Engine.Mathx.RandomSource.Shared.Reseed(20261225);
         DataFolder = Directory.CreateTempSubdirectory("bp-app-test-").FullName;
         Runtime = new Runtime(new RuntimeOptions { DataFolder = DataFolder, Settings = settings, IsDevelopmentBuild = development });
-        Log = Brightplate.Engine.Platform.Log.Capture();
+        Brand.Apply(Runtime);
+        Log = Brightplate.Engine.Core.Log.Capture();
     }
 
     /// <summary>The access token the tests give both the app and the content stand-in.</summary>

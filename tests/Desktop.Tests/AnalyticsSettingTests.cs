@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform.Analytics;
+using Brightplate.Engine.Devices.Analytics;
 
 namespace Brightplate.Desktop.Tests;
 

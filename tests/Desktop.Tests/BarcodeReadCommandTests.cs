@@ -1,5 +1,5 @@
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Desktop.Tests;

@@ -1,6 +1,5 @@
 using Brightplate.Bench;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 namespace Brightplate.Desktop.Tests;
 
@@ -117,7 +116,7 @@ public sealed class CameraVideoScriptTests : IDisposable
     {
         private readonly List<(double At, string Line)> lines = [];
 
-        public void Write(Brightplate.Engine.Platform.LogLevel level, string line)
+        public void Write(Brightplate.Engine.Core.LogLevel level, string line)
         {
             double at = Runtime.HasCurrent ? Runtime.Current.Time.UnscaledTime : 0.0;
             lock (lines) lines.Add((at, line));

@@ -107,9 +107,9 @@ public sealed class GalleryWindowTests : IDisposable
         AssertNear(Theme.Surface, PixelAt(image, card.Center.X, card.Top + 6 * s), "card surface");
         var button = at["Primary Button"];
         AssertNear(Theme.Primary, PixelAt(image, button.Left + 26 * s, button.Center.Y), "primary button");
-        AssertNear(Theme.High, PixelAt(image, at["Tile Sugar"].Left + 8 * s, at["Tile Sugar"].Center.Y), "sugar light");
-        AssertNear(Theme.Medium, PixelAt(image, at["Tile Saturated fat"].Left + 8 * s, at["Tile Saturated fat"].Center.Y), "fat light");
-        AssertNear(Theme.Low, PixelAt(image, at["Tile Salt"].Left + 8 * s, at["Tile Salt"].Center.Y), "salt light");
+        AssertNear(TrafficLightColors.High, PixelAt(image, at["Tile Sugar"].Left + 8 * s, at["Tile Sugar"].Center.Y), "sugar light");
+        AssertNear(TrafficLightColors.Medium, PixelAt(image, at["Tile Saturated fat"].Left + 8 * s, at["Tile Saturated fat"].Center.Y), "fat light");
+        AssertNear(TrafficLightColors.Low, PixelAt(image, at["Tile Salt"].Left + 8 * s, at["Tile Salt"].Center.Y), "salt light");
 
         // The title's white ink spans what the font's advances give at 22 design pixels × font scale × window scale.
         var (left, right) = LightInk(image, at["AppBar/Title"]);
@@ -143,8 +143,8 @@ public sealed class GalleryWindowTests : IDisposable
 
         var tile = Layout(450, 900, 1f, "Page Sugar/Tile")["Page Sugar/Tile"];
         var spot = (X: tile.Right - 12, Y: tile.Bottom - 12);
-        AssertNear(Color.Lerp(Theme.High, Color.White, 0.86f), PixelAt(ImageCodec.Decode(File.ReadAllBytes(before)), spot.X, spot.Y), "sugar page");
-        AssertNear(Color.Lerp(Theme.Medium, Color.White, 0.86f), PixelAt(ImageCodec.Decode(File.ReadAllBytes(swiped)), spot.X, spot.Y), "fat page");
+        AssertNear(Color.Lerp(TrafficLightColors.High, Color.White, 0.86f), PixelAt(ImageCodec.Decode(File.ReadAllBytes(before)), spot.X, spot.Y), "sugar page");
+        AssertNear(Color.Lerp(TrafficLightColors.Medium, Color.White, 0.86f), PixelAt(ImageCodec.Decode(File.ReadAllBytes(swiped)), spot.X, spot.Y), "fat page");
 
         // Behind the dialog everything is dimmed by the scrim, the dialog itself is white.
         var dimmed = ImageCodec.Decode(File.ReadAllBytes(dialog));

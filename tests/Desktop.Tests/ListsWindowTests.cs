@@ -90,7 +90,7 @@ public sealed class ListsWindowTests : IDisposable
         Shots.AssertColor(history, 330, 142, Theme.Background, "swaps tab, off");
         Shots.AssertColor(history, 200, 175, Theme.Surface, "first history card");
         Shots.AssertColor(history, 225, 895, Theme.Surface, "navigation bar");
-        Assert.True(Shots.Count(history, c => Shots.Near(c, Theme.High)) > 2000, "no red traffic lights on the cards");
+        Assert.True(Shots.Count(history, c => Shots.Near(c, TrafficLightColors.High)) > 2000, "no red traffic lights on the cards");
 
         // Swaps: the underline moved, the level panel with its green rosette.
         var swaps = Shots.Load(P("swaps"));
@@ -112,7 +112,7 @@ public sealed class ListsWindowTests : IDisposable
 
         // Help: the legend's three colours.
         var help = Shots.Load(P("help"));
-        foreach (var rating in new[] { Theme.Low, Theme.Medium, Theme.High })
+        foreach (var rating in new[] { TrafficLightColors.Low, TrafficLightColors.Medium, TrafficLightColors.High })
             Assert.True(Shots.Count(help, c => Shots.Near(c, rating)) > 1500, $"legend colour {rating} missing");
     }
 }

@@ -60,7 +60,7 @@ public sealed class ScannerWindowTests : IDisposable
 
         // Scan complete: the green tick on the card; the results: the sheet's white header, the scan-another
         // button pinned at the bottom, and the nutrient picture in the carousel.
-        Shots.AssertColor(complete, 52, 768, Theme.Low, "tick disc");
+        Shots.AssertColor(complete, 52, 768, TrafficLightColors.Low, "tick disc");
         var results = Shot("results");
         Shots.AssertColor(results, 300, 8, Theme.Surface, "results header");
         Shots.AssertColor(results, 60, 878, Theme.Primary, "scan-another button");

@@ -57,9 +57,9 @@ public sealed class SwapsWindowTests : IDisposable
         // The strip, scrolled to its end (the how-swaps-work button is a full 44 points): three white cards with their lights (oats and wheat biscuits all low, the muesli's sugar
         // medium), each with its pack picture, then the see-more button and the how-swaps-work link.
         var strip = Shot("phone-strip");
-        Shots.AssertColor(strip, 140, 427, Theme.Low, "first card's sugar light");
-        Shots.AssertColor(strip, 305, 539, Theme.Low, "second card's salt light");
-        Shots.AssertColor(strip, 140, 651, Theme.Medium, "third card's sugar light");
+        Shots.AssertColor(strip, 140, 427, TrafficLightColors.Low, "first card's sugar light");
+        Shots.AssertColor(strip, 305, 539, TrafficLightColors.Low, "second card's salt light");
+        Shots.AssertColor(strip, 140, 651, TrafficLightColors.Medium, "third card's sugar light");
         Shots.AssertColor(strip, 405, 441, Theme.Surface, "first card");
         Shots.AssertColor(strip, 60, 767, Theme.PrimarySoft, "how-swaps-work button");
         Assert.False(Shots.Near(Shots.PixelAt(strip, 72, 396), Theme.SurfaceMuted), "no pack picture on the first card");
@@ -67,10 +67,10 @@ public sealed class SwapsWindowTests : IDisposable
         // The comparison: the scanned cereal's sugar bar red and full, the oats' a green sliver on its grey
         // track, the salt bar amber, the good-choice badge and the add button.
         var swap = Shot("phone-swap");
-        Shots.AssertColor(swap, 300, 455, Theme.High, "scanned sugar bar");
-        Shots.AssertColor(swap, 187, 474, Theme.Low, "swap sugar bar");
+        Shots.AssertColor(swap, 300, 455, TrafficLightColors.High, "scanned sugar bar");
+        Shots.AssertColor(swap, 187, 474, TrafficLightColors.Low, "swap sugar bar");
         Shots.AssertColor(swap, 300, 474, Theme.SurfaceMuted, "swap sugar track");
-        Shots.AssertColor(swap, 300, 599, Theme.Medium, "scanned salt bar");
+        Shots.AssertColor(swap, 300, 599, TrafficLightColors.Medium, "scanned salt bar");
         Shots.AssertColor(swap, 308, 402, Theme.Primary, "good-choice badge");
         Shots.AssertColor(swap, 60, 748, Theme.Primary, "add-to-my-swaps button");
 
@@ -82,10 +82,10 @@ public sealed class SwapsWindowTests : IDisposable
         // The large window lays out the same pieces: cards with green and amber lights, a red and a green bar.
         Run("large", 900, 1600);
         var bigStrip = Shot("large-strip");
-        Assert.True(Count(bigStrip, Theme.Low) > 20000, "too few green lights on the large strip");
-        Assert.True(Count(bigStrip, Theme.Medium) > 3000, "no amber light on the large strip");
+        Assert.True(Count(bigStrip, TrafficLightColors.Low) > 20000, "too few green lights on the large strip");
+        Assert.True(Count(bigStrip, TrafficLightColors.Medium) > 3000, "no amber light on the large strip");
         var bigSwap = Shot("large-swap");
-        Assert.True(Count(bigSwap, Theme.High) > 3000, "no red bar on the large comparison");
+        Assert.True(Count(bigSwap, TrafficLightColors.High) > 3000, "no red bar on the large comparison");
         Assert.True(Count(bigSwap, Theme.Primary) > 30000, "no add button on the large comparison");
     }
 

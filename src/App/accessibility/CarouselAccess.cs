@@ -1,5 +1,4 @@
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>Keeps the screen reader on a carousel's visible page: only that page's groups stay reachable.</summary>
 public static class CarouselAccess

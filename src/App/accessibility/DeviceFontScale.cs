@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 /// <summary>The operating system's font scale as the app reads it, with 1.0 when the system cannot tell.</summary>
 public static class DeviceFontScale

@@ -1,5 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.UI.Accessibility;
+using Brightplate.Engine.UI;
 
 /// <summary>Whether the screen-reader mode is on, for the app's decisions (accessible entry, prompts).</summary>
 public static class ScreenReaderState

@@ -1,6 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.UI.Accessibility;
+using Brightplate.Engine.UI;
 
 /// <summary>
 /// Writes the text the screen reader speaks for an element: one of a set of labels chosen by index,

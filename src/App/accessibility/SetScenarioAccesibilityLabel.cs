@@ -1,6 +1,6 @@
 using System.Globalization;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.UI.Accessibility;
+using Brightplate.Engine.UI;
 
 /// <summary>
 /// Names a scenario scene for the screen reader whenever it is enabled: prefix, the nutrient's grams

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Analytics;
+using Brightplate.Engine.Devices.Analytics;
 
 namespace Brightplate.Analytics;
 

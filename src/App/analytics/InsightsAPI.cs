@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Quillon.API;
 using Quillon.Serialization;
 

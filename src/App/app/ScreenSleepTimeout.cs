@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// Keeps the screen awake for the rest of the run. A desktop window has no sleep time-out of its

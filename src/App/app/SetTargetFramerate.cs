@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>Switches vertical sync off and asks for a frame rate, when it starts and whenever the rate is set.</summary>
 public sealed class SetTargetFramerate : Component

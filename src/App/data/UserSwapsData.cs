@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Quillon.Serialization;
 
 /// <summary>

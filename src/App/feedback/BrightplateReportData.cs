@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.UserReporting;
+using Brightplate.Engine.Devices.UserReporting;
 
 /// <summary>
 /// Renders the current product and its swap suggestions as the JSON attachment of a bug report, and offers

@@ -11,7 +11,7 @@ public static class FeedbackArt
     public static Texture Smile()
     {
         var art = Ground();
-        art.Disc(96, 96, 58, Theme.Medium);
+        art.Disc(96, 96, 58, TrafficLightColors.Medium);
         art.Disc(74, 82, 8, Theme.TextStrong).Disc(118, 82, 8, Theme.TextStrong);
         art.Arc(96, 96, 32, 0.45f, MathF.PI - 0.45f, 7f, Theme.TextStrong);
         return art.ToTexture();
@@ -21,7 +21,7 @@ public static class FeedbackArt
     public static Texture Stars()
     {
         var art = Ground();
-        art.Star(54, 104, 26, 11, Theme.Medium).Star(96, 84, 34, 14, Theme.Medium).Star(138, 104, 26, 11, Theme.Medium);
+        art.Star(54, 104, 26, 11, TrafficLightColors.Medium).Star(96, 84, 34, 14, TrafficLightColors.Medium).Star(138, 104, 26, 11, TrafficLightColors.Medium);
         return art.ToTexture();
     }
 
@@ -39,7 +39,7 @@ public static class FeedbackArt
     public static Texture Tick()
     {
         var art = new ArtCanvas(Size, Size, Theme.Surface);
-        art.Disc(96, 96, 80, Theme.Low);
+        art.Disc(96, 96, 80, TrafficLightColors.Low);
         art.Line(new Vector2(60, 98), new Vector2(86, 124), 16f, Color.White).Line(new Vector2(86, 124), new Vector2(134, 72), 16f, Color.White);
         return art.ToTexture();
     }
@@ -48,7 +48,7 @@ public static class FeedbackArt
     public static Texture Cross()
     {
         var art = new ArtCanvas(Size, Size, Theme.Surface);
-        art.Disc(96, 96, 80, Theme.High);
+        art.Disc(96, 96, 80, TrafficLightColors.High);
         art.Line(new Vector2(66, 66), new Vector2(126, 126), 16f, Color.White).Line(new Vector2(126, 66), new Vector2(66, 126), 16f, Color.White);
         return art.ToTexture();
     }

@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// The rating prompt above every scene: asks whether the user enjoys the app, then leads to the store

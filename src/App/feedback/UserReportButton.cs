@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.UserReporting;
+using Brightplate.Engine.Devices.UserReporting;
 using Brightplate.Engine.UI;
 
 /// <summary>

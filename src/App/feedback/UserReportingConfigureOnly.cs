@@ -1,5 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform.UserReporting;
+using Brightplate.Engine.Devices.UserReporting;
 
 /// <summary>Configures the bug-report client with its defaults when it first starts, unless a client is already configured.</summary>
 public sealed class UserReportingConfigureOnly : Component

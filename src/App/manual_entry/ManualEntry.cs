@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// The manual-entry scene's controller: owns the photo session, shows one of its seven panels at a time,

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 using Quillon.API;
 

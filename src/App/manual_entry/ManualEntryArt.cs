@@ -17,7 +17,7 @@ public static class ManualEntryArt
         switch (photo)
         {
             case ManualEntry.PhotoList.FrontOfPack:
-                art.Disc(160, 88, 30, Theme.Primary).Disc(160, 88, 16, Theme.Medium);
+                art.Disc(160, 88, 30, Theme.Primary).Disc(160, 88, 16, TrafficLightColors.Medium);
                 art.Box(160, 140, 44, 7, 3, Theme.PrimaryDeep).Box(160, 158, 30, 5, 2, PackEdge);
                 break;
             case ManualEntry.PhotoList.Nutrition:
@@ -53,7 +53,7 @@ public static class ManualEntryArt
     public static Texture Complete()
     {
         var art = new ArtCanvas(96, 96, Theme.Surface);
-        art.Disc(48, 48, 44, Theme.Low);
+        art.Disc(48, 48, 44, TrafficLightColors.Low);
         art.Line(new Vector2(29, 50), new Vector2(42, 63), 8f, Color.White).Line(new Vector2(42, 63), new Vector2(67, 36), 8f, Color.White);
         return art.ToTexture();
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>Builds the photo panels of the manual-entry scene: the checklist, the instructions, the camera and the review.</summary>
 public static class ManualEntryPhotoPanels
@@ -141,7 +140,7 @@ public static class ManualEntryPhotoPanels
         hint.UIRect.Place(new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(200, 18), new Vector2(0.5f, 1));
         hint.Wrap = false;
 
-        var missing = ScannerPanels.Sheet(view, "NoPicture", "No camera picture yet", "Check that the camera is on, point it at the pack and try again.", Theme.High);
+        var missing = ScannerPanels.Sheet(view, "NoPicture", "No camera picture yet", "Check that the camera is on, point it at the pack and try again.", TrafficLightColors.High);
         missing.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(410, 0), new Vector2(0.5f, 1));
 
         var take = panel.AddComponent<ManualEntryTakePhoto>(t =>

@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine;
 using Brightplate.Engine.UI;
 
@@ -102,7 +101,7 @@ public sealed class ManualEntryTakePhoto : Component
 
     private void onPermissionGranted() => DeviceCamera?.Play();
 
-    private const int CameraDevicePlaceholder = Brightplate.Engine.Platform.Camera.CameraDevice.PlaceholderSide;
+    private const int CameraDevicePlaceholder = Brightplate.Engine.Devices.Camera.CameraDevice.PlaceholderSide;
 
     // The view is filled with the middle of the camera picture, undistorted, whatever the window's shape.
     private static void cover(RawImage view, int cameraWidth, int cameraHeight)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>Builds the upload panel (ready, progress, done), the thank-you and error panels and the terms overlay of the manual-entry scene.</summary>
 public static class ManualEntryUploadPanels

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.UI.Accessibility;
+using Brightplate.Engine.UI;
 
 /// <summary>Speaks the selected nutrient's count of everyday objects, unrounded, followed by <see cref="m_postFix"/>.</summary>
 public sealed class AccessibilityResultLabel : Component

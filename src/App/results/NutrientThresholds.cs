@@ -52,7 +52,7 @@ public static class NutrientThresholds
             case ARScenario.Sugar: return SUGAR_SCENARIO;
             case ARScenario.SaturatedFat: return SAT_FAT_SCENARIO;
             default:
-                Brightplate.Engine.Platform.Log.Warning("unhandled scenario threshold");
+                Brightplate.Engine.Core.Log.Warning("unhandled scenario threshold");
                 return -1f;
         }
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 public static partial class ResultsOverlay
 {
@@ -27,7 +26,7 @@ public static partial class ResultsOverlay
         {
             var tile = UIBuilder.Child(row, "Light " + i);
             UIBuilder.Size(tile, 0, -1, 1f);
-            var background = tile.AddComponent<Panel>(p => { p.Color = Theme.NoRating; p.CornerRadius = 14f; });
+            var background = tile.AddComponent<Panel>(p => { p.Color = TrafficLightColors.NoRating; p.CornerRadius = 14f; });
             tile.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(6, 10, 6, 10); g.Spacing = 2f; });
             var macro = UIBuilder.Text(tile, "Macro", "", Theme.CaptionSize, Theme.OnPrimary.WithAlpha(0.92f), align: TextAlign.Top);
             macro.Wrap = false;
@@ -109,9 +108,9 @@ public static partial class ResultsOverlay
         macroUI.AddComponent<AccessibilityResultLabel>(a => a.m_postFix = countName.Trim());
 
         string lower = name.ToLowerInvariant();
-        var noData = Note(stage, "NoDataUI", "No data", $"There is no {lower} figure for this product.", Theme.NoRating);
-        var low = Note(stage, "LowMacroUI", "Low in " + lower, "A good pick for " + lower + ".", Theme.Low);
-        var high = Note(stage, "HighMacroUI", "Very high in " + lower, "Too much to picture: more than a whole day's worth.", Theme.High);
+        var noData = Note(stage, "NoDataUI", "No data", $"There is no {lower} figure for this product.", TrafficLightColors.NoRating);
+        var low = Note(stage, "LowMacroUI", "Low in " + lower, "A good pick for " + lower + ".", TrafficLightColors.Low);
+        var high = Note(stage, "HighMacroUI", "Very high in " + lower, "Too much to picture: more than a whole day's worth.", TrafficLightColors.High);
         return page.AddComponent<MacroResultItem>(m =>
         {
             m.Macro = macro;
@@ -139,7 +138,7 @@ public static partial class ResultsOverlay
         figure.MaxScaledSize = 56f;
         var unit = UIBuilder.Text(macroUI, "Unit", "kcal", Theme.BodySize, Theme.TextMuted, align: TextAlign.Center);
         unit.UIRect.Stretch(10, 110, 10, 50);
-        var noData = Note(stage, "NoDataUI", "No data", "There is no calorie figure for this product.", Theme.NoRating);
+        var noData = Note(stage, "NoDataUI", "No data", "There is no calorie figure for this product.", TrafficLightColors.NoRating);
         var item = page.AddComponent<MacroResultItem>(m => { m.Macro = NutritionCategory.Calories; m.MacroUI = macroUI; m.NoDataUI = noData; });
         return (item, figure);
     }

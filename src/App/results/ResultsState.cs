@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 /// <summary>
 /// The app-wide selection of the results: the nutrient and the quantity basis, each raising its event on

@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
 
 public sealed partial class StandardResults

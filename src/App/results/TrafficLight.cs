@@ -1,7 +1,6 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>One coloured rating badge: the nutrient's name, the rating's word and a background tinted by the rating.</summary>
 public sealed class TrafficLight : Component
@@ -22,16 +21,16 @@ public sealed class TrafficLight : Component
     public AccessibleElement? AccessibleLabel;
 
     /// <summary>Tint for no rating (RGBA, 0–1).</summary>
-    public Color ColorNoRating = Theme.NoRating;
+    public Color ColorNoRating = TrafficLightColors.NoRating;
 
     /// <summary>Tint for a low rating (RGBA, 0–1).</summary>
-    public Color ColorLow = Theme.Low;
+    public Color ColorLow = TrafficLightColors.Low;
 
     /// <summary>Tint for a medium rating (RGBA, 0–1).</summary>
-    public Color ColorMedium = Theme.Medium;
+    public Color ColorMedium = TrafficLightColors.Medium;
 
     /// <summary>Tint for a high rating (RGBA, 0–1).</summary>
-    public Color ColorHigh = Theme.High;
+    public Color ColorHigh = TrafficLightColors.High;
 
     /// <summary>The rating shown; setting it redraws the word and the tint.</summary>
     public TrafficLightRating Rating

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brightplate.Engine;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>Makes the widget gallery react: counts taps, follows the carousel, dropdown, switches and field, and runs the dialog and motion samples.</summary>
 public sealed class GalleryController : Component

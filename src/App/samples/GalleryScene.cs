@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// A scene that shows every widget of the UI toolkit and the app's branded controls on one
@@ -28,9 +27,9 @@ public static class GalleryScene
     /// <summary>The nutrient pages of the carousel: name, amount, rating word and its colour.</summary>
     public static readonly (string Name, string Amount, string Rating, Color Color)[] Nutrients =
     [
-        ("Sugar", "22.5 g", "High", Theme.High),
-        ("Saturated fat", "3.1 g", "Medium", Theme.Medium),
-        ("Salt", "0.4 g", "Low", Theme.Low),
+        ("Sugar", "22.5 g", "High", TrafficLightColors.High),
+        ("Saturated fat", "3.1 g", "Medium", TrafficLightColors.Medium),
+        ("Salt", "0.4 g", "Low", TrafficLightColors.Low),
         ("Calories", "245 kcal", "Per pack", Theme.Primary),
     ];
 

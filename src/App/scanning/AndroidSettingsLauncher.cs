@@ -1,5 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Devices;
 
 /// <summary>
 /// The app's two calls into the phone's system: opening the system settings page for an action (the app

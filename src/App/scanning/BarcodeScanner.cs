@@ -2,7 +2,6 @@ using System.Collections;
 using Brightplate.Analytics;
 using Brightplate.Engine.Audio;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Quillon.API;
 
 /// <summary>

@@ -4,7 +4,6 @@ using Brightplate.Engine.Audio;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// The camera scanner, the app's home screen: the camera picture in a square window with the scan frame
@@ -173,7 +172,7 @@ public static class BarcodeScannerScene
             down.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 2.5f; i.RaycastTarget = false; });
         }
         var line = UIBuilder.Child(frame, "Scan Line", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(296, 3)));
-        line.AddComponent<Image>(i => { i.Color = Theme.Low.WithAlpha(0.9f); i.CornerRadius = 1.5f; i.RaycastTarget = false; });
+        line.AddComponent<Image>(i => { i.Color = TrafficLightColors.Low.WithAlpha(0.9f); i.CornerRadius = 1.5f; i.RaycastTarget = false; });
         frame.AddComponent<ScanLineSweep>(s => { s.Line = line.GetComponent<UIRect>(); s.Height = 196f; });
         return frame;
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// Builds the camera scanner's bottom cards, one per state or outcome: loading, scanning, no camera,
@@ -73,7 +72,7 @@ public sealed class ScannerPanels
             Scanning = BuildScanning(root),
             NoCamera = BuildNoCamera(root),
             ProductNotFound = ProductNotFoundPanel.Build(root),
-            Error = BuildTimed<ScanErrorUI>(root, "Error", ErrorTitle, "We couldn't check this product just now. Please try again in a moment.", Theme.Medium),
+            Error = BuildTimed<ScanErrorUI>(root, "Error", ErrorTitle, "We couldn't check this product just now. Please try again in a moment.", TrafficLightColors.Medium),
             NoInternet = BuildNoInternet(root),
             ScanComplete = BuildScanComplete(root),
         };
@@ -124,14 +123,14 @@ public sealed class ScannerPanels
 
     private static SceneObject BuildScanning(SceneObject root)
     {
-        var card = Sheet(root, "Scanning", BarcodeScannerScene.ScanningTitle, ScanningHint.ShelfHint, Theme.Low);
+        var card = Sheet(root, "Scanning", BarcodeScannerScene.ScanningTitle, ScanningHint.ShelfHint, TrafficLightColors.Low);
         card.AddComponent<ScanningHint>(h => h.Label = card.Transform.Find("Body")?.Object.GetComponent<Label>());
         return card;
     }
 
     private static NoCameraUI BuildNoCamera(SceneObject root)
     {
-        var card = Sheet(root, "NoCamera", NoCameraTitle, "We use the camera only to read barcodes. Nothing is recorded or kept.", Theme.Medium);
+        var card = Sheet(root, "NoCamera", NoCameraTitle, "We use the camera only to read barcodes. Nothing is recorded or kept.", TrafficLightColors.Medium);
         var ask = UIBuilder.Child(card, "ActiveCamera");
         UIBuilder.Column(ask, 0, Theme.SpaceM, fitHeight: true);
         var allow = UIBuilder.Button(ask, "Allow", AllowCameraText, height: 52f);
@@ -156,7 +155,7 @@ public sealed class ScannerPanels
 
     private static NoInternetUI BuildNoInternet(SceneObject root)
     {
-        var panel = BuildTimed<NoInternetUI>(root, "NoInternet", NoInternetTitle, "Check that you're online, then scan the barcode again.", Theme.High);
+        var panel = BuildTimed<NoInternetUI>(root, "NoInternet", NoInternetTitle, "Check that you're online, then scan the barcode again.", TrafficLightColors.High);
         var saved = UIBuilder.Button(panel.Object, "SavedResult", SavedResultText, ButtonStyle.Primary, 48f);
         // Above "Back to scanning".
         saved.Transform.SiblingIndex = saved.Transform.SiblingIndex - 1;
@@ -176,11 +175,11 @@ public sealed class ScannerPanels
 
     private static ScanCompleteUI BuildScanComplete(SceneObject root)
     {
-        var card = Sheet(root, "ScanComplete", ScanCompleteTitle, "", Theme.Low);
+        var card = Sheet(root, "ScanComplete", ScanCompleteTitle, "", TrafficLightColors.Low);
         var tick = UIBuilder.Child(card, "Tick");
         UIBuilder.Size(tick, height: 64f);
         var disc = UIBuilder.Child(tick, "Disc", r => r.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(64, 64), new Vector2(0, 0.5f)));
-        disc.AddComponent<Image>(i => { i.Color = Theme.Low; i.CornerRadius = 32f; i.RaycastTarget = false; });
+        disc.AddComponent<Image>(i => { i.Color = TrafficLightColors.Low; i.CornerRadius = 32f; i.RaycastTarget = false; });
         var mark = UIBuilder.Text(disc, "Mark", "✓", 36f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
         mark.UIRect.Stretch();
         mark.FollowFontScale = false; // a symbol in a fixed disc

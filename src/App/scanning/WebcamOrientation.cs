@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// Mirrors the camera picture on both axes some seconds after start, on the object named

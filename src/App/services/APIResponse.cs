@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 namespace Quillon.API;
 

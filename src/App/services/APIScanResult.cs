@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Quillon.API;
 
 /// <summary>Turns the content service's product JSON into a <see cref="ProductData"/>.</summary>

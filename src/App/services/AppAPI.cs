@@ -1,6 +1,5 @@
 using Brightplate.Analytics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// The service hub: picks the environment, builds the header set that the content services share,

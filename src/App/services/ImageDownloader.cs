@@ -1,7 +1,6 @@
 using System.Collections;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Net;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.IO;
 

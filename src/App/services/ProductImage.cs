@@ -1,6 +1,5 @@
 using System.Collections;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 

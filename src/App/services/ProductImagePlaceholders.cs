@@ -20,7 +20,7 @@ public static class ProductImagePlaceholders
     public static Sprite GoodChoice => goodChoice ??= new Sprite(Paint(Theme.PrimarySoft, Theme.Primary, Theme.PrimaryDeep));
 
     /// <summary>The placeholder of high-five products.</summary>
-    public static Sprite HighFive => highFive ??= new Sprite(Paint(Color.FromHex("#FFF1D6"), Theme.Medium, Color.FromHex("#8A5A00")));
+    public static Sprite HighFive => highFive ??= new Sprite(Paint(Color.FromHex("#FFF1D6"), TrafficLightColors.Medium, Color.FromHex("#8A5A00")));
 
     /// <summary>Paints a placeholder tile: <paramref name="ground"/> behind a pack of <paramref name="pack"/> with a <paramref name="ink"/> band and star.</summary>
     public static Texture Paint(Color ground, Color pack, Color ink)

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text.Json;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Net;
-using Brightplate.Engine.Platform;
 
 namespace Quillon.API;
 

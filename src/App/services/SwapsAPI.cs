@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Quillon.API;
 
 /// <summary>

@@ -1,7 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// The full-screen list of the swaps that do not fit on the strip (the fourth on), read from the shared

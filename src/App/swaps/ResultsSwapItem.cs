@@ -1,7 +1,6 @@
 using System.Globalization;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 using Quillon.API;
 
 /// <summary>

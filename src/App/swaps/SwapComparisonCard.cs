@@ -2,7 +2,6 @@ using System.Globalization;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// Compares one nutrient of the scanned product and a swap per 100 g: two names, two amounts and two
@@ -15,13 +14,13 @@ public sealed class SwapComparisonCard : Component
     public NutritionCategory Category;
 
     /// <summary>Bar tint of a high rating.</summary>
-    public Color TrafficLightHighColor = Theme.High;
+    public Color TrafficLightHighColor = TrafficLightColors.High;
 
     /// <summary>Bar tint of a medium rating.</summary>
-    public Color TrafficLightMediumColor = Theme.Medium;
+    public Color TrafficLightMediumColor = TrafficLightColors.Medium;
 
     /// <summary>Bar tint of a low rating, or of none.</summary>
-    public Color TrafficLightLowColor = Theme.Low;
+    public Color TrafficLightLowColor = TrafficLightColors.Low;
 
     /// <summary>The scanned product's name.</summary>
     public Label? ScanNameTxt;

@@ -1,6 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.UI.Accessibility;
+using Brightplate.Engine.UI;
 using Quillon.API;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 using Quillon.API;
 
 public static partial class SwapsLayout
@@ -97,7 +96,7 @@ public static partial class SwapsLayout
         {
             var tile = UIBuilder.Child(row, "Light " + i);
             UIBuilder.Size(tile, 0, -1, 1f);
-            var background = tile.AddComponent<Panel>(p => { p.Color = Theme.NoRating; p.CornerRadius = 9f; p.RaycastTarget = false; });
+            var background = tile.AddComponent<Panel>(p => { p.Color = TrafficLightColors.NoRating; p.CornerRadius = 9f; p.RaycastTarget = false; });
             tile.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(2, 3, 2, 2); g.Spacing = 2f; });
             var macro = UIBuilder.Text(tile, "Macro", "", 10.5f, Theme.OnPrimary.WithAlpha(0.92f), align: TextAlign.Center);
             macro.Wrap = false;

@@ -1,7 +1,6 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 using Quillon.API;
 
 public static partial class SwapsLayout
@@ -116,7 +115,7 @@ public static partial class SwapsLayout
         UIBuilder.Size(track, 0, 10f, 1f);
         track.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = 5f; });
         var fill = UIBuilder.Child(track, "Bar", r => r.Stretch());
-        var bar = fill.AddComponent<Image>(i => { i.Color = Theme.NoRating; i.CornerRadius = 5f; i.RaycastTarget = false; });
+        var bar = fill.AddComponent<Image>(i => { i.Color = TrafficLightColors.NoRating; i.CornerRadius = 5f; i.RaycastTarget = false; });
         var value = UIBuilder.Text(row, "Value", "", 12f, Theme.TextStrong, FontWeight.Bold, TextAlign.Right);
         value.Wrap = false;
         UIBuilder.Size(value.Object, ValueWidth, 16f);

@@ -23,7 +23,7 @@ public static class PagerParts
         if (label.Length > 0)
         {
             button.AccessibleLabel = label;
-            button.Object.GetComponent<Brightplate.Engine.UI.Accessibility.AccessibleElement>()!.Label = label;
+            button.Object.GetComponent<Brightplate.Engine.UI.AccessibleElement>()!.Label = label;
         }
         var icon = UIBuilder.Child(button.Object, "Icon", r => r.Stretch());
         icon.AddComponent<Chevron>(c => { c.Direction = direction; c.Color = Theme.PrimaryDeep; });

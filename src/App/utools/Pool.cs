@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// A fixed set of pre-made scene objects lent out and taken back, so effects that show many

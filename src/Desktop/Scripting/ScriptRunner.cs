@@ -1,11 +1,9 @@
 using System.Numerics;
 using Brightplate.Engine;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform.Camera;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 namespace Brightplate.Desktop.Scripting;
 

@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 namespace Brightplate.Engine.Animation;
 

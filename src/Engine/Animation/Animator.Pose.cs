@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Mathx;
-using Brightplate.Engine.Platform;
 
 namespace Brightplate.Engine.Animation;
 

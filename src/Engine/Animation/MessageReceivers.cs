@@ -37,7 +37,7 @@ internal sealed class MessageReceivers
             if (!r.Component.IsAlive) continue;
             any = true;
             try { r.Invoke(text, whole, number, animationEvent); }
-            catch (Exception e) { Platform.Log.Error($"{caller} ** Handler '{name}' on {r.Component.GetType().Name} failed: {e}"); }
+            catch (Exception e) { Core.Log.Error($"{caller} ** Handler '{name}' on {r.Component.GetType().Name} failed: {e}"); }
         }
         return any;
     }

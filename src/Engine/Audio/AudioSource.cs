@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 namespace Brightplate.Engine.Audio;
 

@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering.Raylib;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;

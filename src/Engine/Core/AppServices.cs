@@ -1,5 +1,3 @@
-using Brightplate.Engine.Platform;
-
 namespace Brightplate.Engine.Core;
 
 /// <summary>
@@ -12,7 +10,7 @@ public sealed class AppServices
 
     internal AppServices(RuntimeOptions options)
     {
-        DataFolder = options.DataFolder ?? Directory.CreateTempSubdirectory("brightplate-").FullName;
+        DataFolder = options.DataFolder ?? Directory.CreateTempSubdirectory("runtime-").FullName;
         Directory.CreateDirectory(DataFolder);
         Settings = options.Settings ?? new Settings();
         IsDevelopmentBuild = options.IsDevelopmentBuild;

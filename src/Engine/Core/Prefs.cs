@@ -1,5 +1,3 @@
-using Brightplate.Engine.Platform;
-
 namespace Brightplate.Engine.Core;
 
 /// <summary>Shortcuts to the preferences of the current engine instance.</summary>

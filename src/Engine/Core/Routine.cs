@@ -65,7 +65,7 @@ public sealed class Routine : IAsyncOperation
             catch (Exception e)
             {
                 stepping = false;
-                Platform.Log.Error($"Routine ** {Host.GetType().Name} on '{Host.Object.Name}' threw: {e}");
+                Log.Error($"Routine ** {Host.GetType().Name} on '{Host.Object.Name}' threw: {e}");
                 Finish();
                 return false;
             }
@@ -176,7 +176,7 @@ public sealed class Routine : IAsyncOperation
         for (int i = stack.Count - 1; i >= 0; i--)
         {
             try { (stack[i] as IDisposable)?.Dispose(); }
-            catch (Exception e) { Platform.Log.Error($"Routine ** Cleanup threw: {e}"); }
+            catch (Exception e) { Log.Error($"Routine ** Cleanup threw: {e}"); }
         }
         stack.Clear();
     }

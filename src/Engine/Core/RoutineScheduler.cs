@@ -1,5 +1,4 @@
 using System.Collections;
-using Brightplate.Engine.Platform;
 
 namespace Brightplate.Engine.Core;
 

@@ -1,5 +1,4 @@
 using System.Buffers;
-using Brightplate.Engine.Platform;
 
 namespace Brightplate.Engine.Core;
 

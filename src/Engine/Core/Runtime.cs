@@ -1,5 +1,4 @@
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Engine.Core;

@@ -1,4 +1,3 @@
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Engine.Core;

@@ -1,5 +1,3 @@
-using Brightplate.Engine.Platform;
-
 namespace Brightplate.Engine.Core;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using System.Net;
 using System.Text;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 namespace Brightplate.Engine.Net;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Engine.Particles;

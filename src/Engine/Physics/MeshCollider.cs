@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 

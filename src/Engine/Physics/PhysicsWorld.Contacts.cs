@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Jitter2.Dynamics;
 
 namespace Brightplate.Engine.Physics;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 namespace Brightplate.Engine.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brightplate.Engine.Rendering;
-using Brightplate.Engine.UI.Accessibility;
 
 namespace Brightplate.Engine.UI;
 

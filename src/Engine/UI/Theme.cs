@@ -3,13 +3,12 @@ using Brightplate.Engine.Rendering;
 namespace Brightplate.Engine.UI;
 
 /// <summary>
-/// The app's one palette, type scale and shape sizes, in design pixels: a fresh green primary,
-/// clear traffic-light red, amber and green, and neutral greys with a hint of green. Widgets take
-/// their default looks from here, so screens built from them look like one app.
+/// One palette, type scale and shape sizes, in design pixels: a green primary and neutral greys with
+/// a hint of green. Widgets take their default looks from here, so screens built from them look like one app.
 /// </summary>
 public static class Theme
 {
-    /// <summary>Primary brand green (buttons, switches, selection).</summary>
+    /// <summary>Primary green (buttons, switches, selection).</summary>
     public static readonly Color Primary = Color.FromHex("#1FA25C");
 
     /// <summary>Primary while pressed.</summary>
@@ -53,18 +52,6 @@ public static class Theme
 
     /// <summary>Disabled control fill.</summary>
     public static readonly Color Disabled = Color.FromHex("#E3E7E5");
-
-    /// <summary>Traffic light: high (red).</summary>
-    public static readonly Color High = Color.FromHex("#E5484D");
-
-    /// <summary>Traffic light: medium (amber).</summary>
-    public static readonly Color Medium = Color.FromHex("#F5A524");
-
-    /// <summary>Traffic light: low (green).</summary>
-    public static readonly Color Low = Color.FromHex("#2EB04F");
-
-    /// <summary>Traffic light: no rating (grey).</summary>
-    public static readonly Color NoRating = Color.FromHex("#B9C2BD");
 
     /// <summary>Dimmed backdrop behind modals.</summary>
     public static readonly Color Scrim = Color.FromHex("#0B1A12").WithAlpha(0.5f);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
-using Brightplate.Engine.UI.Accessibility;
 
 namespace Brightplate.Engine.UI;
 

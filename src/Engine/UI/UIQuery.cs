@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.UI.Accessibility;
 
 namespace Brightplate.Engine.UI;
 

@@ -1,5 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.UI.Accessibility;
+using Brightplate.Engine.UI;
 
 namespace Brightplate.App.Tests.accessibility;
 

@@ -2,7 +2,6 @@ using Brightplate.App.Tests.results;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 namespace Brightplate.App.Tests.accessibility;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Brightplate.Analytics;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Analytics;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Devices.Analytics;
 using Quillon.API;
 
 namespace Brightplate.App.Tests.analytics;

@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Quillon.Serialization;
 
 namespace Brightplate.App.Tests.analytics;

@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 
 namespace Brightplate.App.Tests.app;
 

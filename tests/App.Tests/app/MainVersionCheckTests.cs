@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Brightplate.Services;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;

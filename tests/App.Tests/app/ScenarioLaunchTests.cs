@@ -1,6 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 
 namespace Brightplate.App.Tests.app;
 
@@ -24,7 +23,7 @@ public sealed class ScenarioLaunchTests : ScenarioTest
         Assert.True(Shows("Pause"));
         Assert.False(Shows(ScenarioScenes.ARToggleText));
         Assert.NotNull(Runtime.FindObject("TopBox3D"));
-        var label = Runtime.FindObject("AnimationArea")!.GetComponent<Brightplate.Engine.UI.Accessibility.AccessibleElement>()!;
+        var label = Runtime.FindObject("AnimationArea")!.GetComponent<Brightplate.Engine.UI.AccessibleElement>()!;
         Assert.Equal("Animation showing the amount of sugar in this product", label.Label);
     }
 
@@ -74,7 +73,7 @@ public sealed class ScenarioLaunchTests : ScenarioTest
             Tap("Pause");
             Assert.Equal(0f, Time.TimeScale);
             Assert.True(Shows("Play"));
-            Assert.Equal("Play the animation", Runtime.FindObject("PauseButton")!.GetComponent<Brightplate.Engine.UI.Accessibility.AccessibleElement>()!.Label);
+            Assert.Equal("Play the animation", Runtime.FindObject("PauseButton")!.GetComponent<Brightplate.Engine.UI.AccessibleElement>()!.Label);
             float frozen = Time.TimeSinceStart;
             Frames(30);
             Assert.Equal(frozen, Time.TimeSinceStart);

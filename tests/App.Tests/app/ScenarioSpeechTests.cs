@@ -1,4 +1,4 @@
-using Brightplate.Engine.UI.Accessibility;
+using Brightplate.Engine.UI;
 
 namespace Brightplate.App.Tests.app;
 

@@ -2,8 +2,7 @@ using Brightplate.App.Tests.results;
 using Brightplate.App.Tests.scenes;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 
 namespace Brightplate.App.Tests.app;
 

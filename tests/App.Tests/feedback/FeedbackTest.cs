@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Brightplate.Services;
 using Brightplate.Services.Feedback;
 using Microsoft.Extensions.DependencyInjection;

@@ -94,10 +94,10 @@ public sealed class UserFeedbackTests : FeedbackTest
     public void WithTheReaderTheFieldTakesTheTypingAndReturnSendsIt()
     {
         var form = OpenForm();
-        var reader = Brightplate.Engine.UI.Accessibility.ScreenReader.Of(Runtime);
+        var reader = Brightplate.Engine.UI.ScreenReader.Of(Runtime);
         reader.Enabled = true;
         Run(0.5);
-        var field = form.FeedbackInput!.GetComponent<Brightplate.Engine.UI.Accessibility.AccessibleElement>()!;
+        var field = form.FeedbackInput!.GetComponent<Brightplate.Engine.UI.AccessibleElement>()!;
         Assert.Contains(field, reader.FocusOrder());
         reader.Select(field);
         Assert.Equal(UserFeedbackPanels.FieldPlaceholder + ", text field", reader.SpokenLines[^1]);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Brightplate.Engine.Platform.UserReporting;
+using Brightplate.Engine.Devices.UserReporting;
 using Brightplate.Engine.UI;
 using Brightplate.Services.BugReports;
 using Microsoft.Extensions.DependencyInjection;

@@ -109,7 +109,7 @@ public sealed class NutrientQuantitiesTests : ResultsOverlayTest
         GoTo(page);
 
         var label = Standard.View.SwipeMenu.Pages[page].Object.GetComponentInChildren<AccessibilityResultLabel>(includeInactive: true)!;
-        var element = label.Object.GetComponent<Brightplate.Engine.UI.Accessibility.AccessibleElement>()!;
+        var element = label.Object.GetComponent<Brightplate.Engine.UI.AccessibleElement>()!;
         Assert.Equal(spoken, element.Label);
     }
 }

@@ -74,7 +74,7 @@ public sealed class StandardResultsTests : ResultsOverlayTest
     public void WithTheScreenReaderTheBasisHeaderOpensTheDropdownAndAChoiceComesBackToIt()
     {
         Open(Product(sugar: "high"));
-        var reader = Brightplate.Engine.UI.Accessibility.ScreenReader.Of(Runtime);
+        var reader = Brightplate.Engine.UI.ScreenReader.Of(Runtime);
         reader.Enabled = true;
         Frames(1);
         var header = Standard.View.QuantifierDropdown.m_dropdown!;
@@ -87,7 +87,7 @@ public sealed class StandardResultsTests : ResultsOverlayTest
         Assert.False(header.Enabled);
 
         var portion = Standard.View.QuantifierDropdown.Items.Single(item => item.Index == (int)MacroQuanitiferType.Portion);
-        var option = portion.GetComponent<Brightplate.Engine.UI.Accessibility.AccessibleElement>()!;
+        var option = portion.GetComponent<Brightplate.Engine.UI.AccessibleElement>()!;
         for (int i = 0; i < 60 && reader.Focused != option; i++) reader.FocusNext();
         Assert.Same(option, reader.Focused);
         Assert.True(reader.ActivateFocused());

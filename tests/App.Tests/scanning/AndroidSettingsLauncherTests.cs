@@ -1,6 +1,6 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
+using Brightplate.Engine.Devices;
 using Brightplate.Engine.UI;
 
 namespace Brightplate.App.Tests.scanning;
@@ -39,7 +39,7 @@ public sealed class AndroidSettingsLauncherTests : AppTest
         Frames(30);
 
         TapText(AppSettingsPage.CameraLabel);
-        TapText(AppSettingsPage.BackLabel);
+        TapText(Brand.Texts.BackLabel);
         Frames(30);
 
         Assert.Null(AppSettingsPage.Find(Runtime));

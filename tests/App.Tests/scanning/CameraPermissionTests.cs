@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 
 namespace Brightplate.App.Tests.scanning;
 

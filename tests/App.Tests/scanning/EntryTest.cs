@@ -1,8 +1,7 @@
 using System.Text.Json.Nodes;
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 using Brightplate.Services;
 using Quillon.API;
 

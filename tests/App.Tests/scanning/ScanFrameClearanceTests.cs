@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
 
 namespace Brightplate.App.Tests.scanning;

@@ -1,8 +1,7 @@
 using Quillon.API;
 using Brightplate.Engine.Audio;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.UI;
 using Brightplate.Services;
 

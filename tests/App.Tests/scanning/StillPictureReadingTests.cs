@@ -1,5 +1,5 @@
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.App.Tests.scanning;

@@ -1,5 +1,5 @@
 using Brightplate.Analytics;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 namespace Brightplate.App.Tests.services;
 
@@ -17,7 +17,7 @@ public sealed class AppAPITests
     private sealed class Hub : AppTest
     {
         public Hub(bool development) : base(Hosts(), development) { }
-        public new Brightplate.Engine.Platform.LogCapture Log => base.Log;
+        public new Brightplate.Engine.Core.LogCapture Log => base.Log;
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Brightplate.App.Tests.services;

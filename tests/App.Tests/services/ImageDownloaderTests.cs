@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Quillon.API;
 
 namespace Brightplate.App.Tests.services;

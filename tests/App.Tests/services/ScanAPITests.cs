@@ -1,5 +1,5 @@
 using Brightplate.Analytics;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Brightplate.Services;
 using Quillon.API;
 

@@ -1,6 +1,6 @@
 using Brightplate.Analytics;
 using Brightplate.App.Tests.scanning;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Brightplate.Services;
 using Microsoft.Extensions.Time.Testing;
 

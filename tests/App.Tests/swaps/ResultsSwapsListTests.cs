@@ -1,4 +1,4 @@
-using Brightplate.Engine.UI.Accessibility;
+using Brightplate.Engine.UI;
 using State = ResultsSwapsList.ResultsSwapsState;
 
 namespace Brightplate.App.Tests.swaps;

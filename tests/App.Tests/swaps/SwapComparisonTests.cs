@@ -72,9 +72,9 @@ public sealed class SwapComparisonTests : SwapsTest
 
     private static Color ColorOf(string? level) => level switch
     {
-        "high" => Theme.High,
-        "medium" => Theme.Medium,
-        _ => Theme.Low,
+        "high" => TrafficLightColors.High,
+        "medium" => TrafficLightColors.Medium,
+        _ => TrafficLightColors.Low,
     };
 
     [Fact]

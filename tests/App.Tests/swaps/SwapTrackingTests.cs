@@ -1,5 +1,5 @@
 using Brightplate.App.Tests.swaps.lists;
-using Brightplate.Engine.Platform.Analytics;
+using Brightplate.Engine.Devices.Analytics;
 using Brightplate.Services.Content;
 using Microsoft.Extensions.DependencyInjection;
 

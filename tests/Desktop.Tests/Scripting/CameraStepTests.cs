@@ -1,6 +1,6 @@
 using Brightplate.Desktop.Scripting;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 
 namespace Brightplate.Desktop.Tests.Scripting;
 

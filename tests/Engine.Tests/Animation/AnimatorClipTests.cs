@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Animation;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Mathx;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Tests.Core;
 
 namespace Brightplate.Engine.Tests.Animation;

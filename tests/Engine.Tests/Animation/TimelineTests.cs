@@ -1,6 +1,5 @@
 using Brightplate.Engine.Animation;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Tests.Core;
 
 namespace Brightplate.Engine.Tests.Animation;

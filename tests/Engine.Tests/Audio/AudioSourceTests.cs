@@ -1,6 +1,5 @@
 using Brightplate.Engine.Audio;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Tests.Core;
 
 namespace Brightplate.Engine.Tests.Audio;

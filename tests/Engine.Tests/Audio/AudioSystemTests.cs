@@ -1,7 +1,6 @@
 using Brightplate.Engine.Audio;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.IO;
-using Brightplate.Engine.Platform;
 
 namespace Brightplate.Engine.Tests.Audio;
 

@@ -187,7 +187,7 @@ public class LifecycleTests : EngineTest
     {
         Add(new SceneObject("bad"), "b", r => r.OnUpdateDo = _ => throw new InvalidOperationException("boom"));
         Add(new SceneObject("good"), "g");
-        using var capture = Brightplate.Engine.Platform.Log.Capture();
+        using var capture = Brightplate.Engine.Core.Log.Capture();
         Frames(1);
         Assert.Contains("g:Update", journal);
         Assert.Contains(capture.Lines, l => l.Contains("boom"));

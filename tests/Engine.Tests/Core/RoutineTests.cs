@@ -221,7 +221,7 @@ public class RoutineTests : EngineTest
     {
         IEnumerator Bad() { yield return null; throw new InvalidOperationException("routine boom"); }
         IEnumerator Good() { while (true) yield return null; }
-        using var capture = Brightplate.Engine.Platform.Log.Capture();
+        using var capture = Brightplate.Engine.Core.Log.Capture();
         var bad = host.StartRoutine(Bad());
         var good = host.StartRoutine(Good());
         Frames(2);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Particles;
-using Brightplate.Engine.Platform;
 
 namespace Brightplate.Engine.Tests.Particles;
 

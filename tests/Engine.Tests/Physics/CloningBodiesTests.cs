@@ -30,7 +30,11 @@ public sealed class CloningBodiesTests : PhysicsTest
     public void ClonedRenderersKeepTheirOwnMaterialsAndWeights()
     {
         var template = new SceneObject("Face");
-        template.AddComponent<MeshFilter>(f => f.Mesh = ProceduralModels.SugarCubeFace());
+        var face = new MeshBuilder();
+        face.AddSphere(Vector3.Zero, 0.01f, Vector3.One, 8, 6);
+        var mesh = face.ToMesh("Face");
+        mesh.AddBlendShape("Squint", new Vector3[mesh.VertexCount]);
+        template.AddComponent<MeshFilter>(f => f.Mesh = mesh);
         var renderer = template.AddComponent<MeshRenderer>(r => r.Materials.AddRange([Material.Lit(Color.White), Material.Lit(Color.White), Material.Lit(Color.White)]));
         renderer.SetBlendShapeWeight(0, 40);
 

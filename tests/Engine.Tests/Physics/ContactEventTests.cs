@@ -257,7 +257,7 @@ public class ContactEventTests : PhysicsTest
         var box = Box(new Vector3(0, 1, 0));
         box.Object.AddComponent<Thrower>();
         var log = box.Object.AddComponent<ContactRecorder>();
-        using var capture = Brightplate.Engine.Platform.Log.Capture();
+        using var capture = Brightplate.Engine.Core.Log.Capture();
         Steps(40);
         Assert.Equal(1, log.Count("Enter"));
         Assert.True(capture.Contains("Thrower ** Physics callback failed"));

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 namespace Brightplate.Engine.Tests.UI;
 

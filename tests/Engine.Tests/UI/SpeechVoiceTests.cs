@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Brightplate.Engine.UI.Accessibility;
+using Brightplate.Engine.UI;
 
 namespace Brightplate.Engine.Tests.UI;
 

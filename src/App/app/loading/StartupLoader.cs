@@ -1,6 +1,5 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.IO;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// Brings up the long-lived parts when the demo scene is started on its own (--scene Demo): the

@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// The component of the empty "Unloader" scene that replaces a 3D or AR scenario: when the results panel

@@ -1,8 +1,6 @@
 using System.Collections;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// The bottom navigation bar above every scene: My lists, Scan and Help. It shows itself only in the

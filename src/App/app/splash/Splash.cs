@@ -1,8 +1,6 @@
 using System.Collections;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// Drives the first scene: the loading panel while local data load, then (on the first start) the

@@ -60,9 +60,9 @@ public static class SplashArt
         // A cereal pack with a traffic-light label.
         art.Box(184, 160, 70, 98, 14, Color.FromHex("#F2B544"));
         art.Box(184, 128, 58, 40, 10, Cream);
-        art.Disc(160, 128, 10, Theme.High);
-        art.Disc(184, 128, 10, Theme.Medium);
-        art.Disc(208, 128, 10, Theme.Low);
+        art.Disc(160, 128, 10, TrafficLightColors.High);
+        art.Disc(184, 128, 10, TrafficLightColors.Medium);
+        art.Disc(208, 128, 10, TrafficLightColors.Low);
         art.Box(184, 200, 44, 6, 3, Color.White.WithAlpha(0.8f));
         art.Box(184, 220, 30, 6, 3, Color.White.WithAlpha(0.8f));
         // The magnifier looking at it.
@@ -77,14 +77,14 @@ public static class SplashArt
     {
         var art = Backdrop();
         // A fizzy can on the left.
-        art.Box(134, 172, 38, 62, 12, Theme.High);
+        art.Box(134, 172, 38, 62, 12, TrafficLightColors.High);
         art.Box(134, 112, 30, 6, 3, Color.FromHex("#C7373C"));
         art.Box(134, 172, 38, 16, 0, Color.White.WithAlpha(0.85f));
         art.Disc(122, 146, 4, Color.White.WithAlpha(0.7f));
         art.Disc(144, 136, 3, Color.White.WithAlpha(0.7f));
         // A crisp apple on the right.
-        art.Disc(272, 180, 44, Theme.Low);
-        art.Disc(300, 180, 40, Theme.Low);
+        art.Disc(272, 180, 44, TrafficLightColors.Low);
+        art.Disc(300, 180, 40, TrafficLightColors.Low);
         art.Disc(272, 166, 10, Color.White.WithAlpha(0.35f));
         art.Line(new Vector2(286, 138), new Vector2(290, 120), 6, Color.FromHex("#6B4A2E"));
         Leaf(art, new Vector2(292, 128), new Vector2(320, 110), 10, Deep);
@@ -139,8 +139,8 @@ public static class SplashArt
         art.Disc(cx - half * 0.32f, eyeY, half * 0.11f, Ink);
         art.Disc(cx + half * 0.32f, eyeY - tilt * half * 0.6f, half * 0.11f, Ink);
         art.Arc(cx, cy + half * 0.12f, half * 0.3f, MathF.PI * 0.2f, MathF.PI * 0.8f, half * 0.09f, Ink);
-        art.Disc(cx - half * 0.6f, cy + half * 0.22f, half * 0.1f, Theme.High.WithAlpha(0.35f));
-        art.Disc(cx + half * 0.6f, cy + half * 0.22f, half * 0.1f, Theme.High.WithAlpha(0.35f));
+        art.Disc(cx - half * 0.6f, cy + half * 0.22f, half * 0.1f, TrafficLightColors.High.WithAlpha(0.35f));
+        art.Disc(cx + half * 0.6f, cy + half * 0.22f, half * 0.1f, TrafficLightColors.High.WithAlpha(0.35f));
     }
 
     // A leaf as a pointed oval from its stem to its tip.

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>Builds the splash's terms panel (with its please-accept dialog) and its update-required panel.</summary>
 public static class SplashPanels

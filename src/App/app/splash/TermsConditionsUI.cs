@@ -1,6 +1,5 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// The terms panel of the splash: an agreement tick box, a link to the terms page, Continue, and

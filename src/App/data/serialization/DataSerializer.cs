@@ -1,6 +1,5 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.IO;
-using Brightplate.Engine.Platform;
 
 namespace Quillon.Serialization;
 

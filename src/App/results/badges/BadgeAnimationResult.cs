@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.UI;
 
 /// <summary>

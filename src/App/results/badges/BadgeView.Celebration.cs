@@ -29,7 +29,7 @@ public sealed partial class BadgeView
         UIBuilder.Child(view, "Confetti", r => r.Stretch()).AddComponent<Image>(i =>
         {
             i.Sprite = BadgeViewArt.Confetti;
-            i.Color = (highFive ? Theme.High : Theme.Primary).WithAlpha(0.4f);
+            i.Color = (highFive ? TrafficLightColors.High : Theme.Primary).WithAlpha(0.4f);
             i.RaycastTarget = false;
         });
 

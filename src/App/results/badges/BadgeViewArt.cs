@@ -202,12 +202,12 @@ public static class BadgeViewArt
         art.Line(new Vector2(118, 196), new Vector2(80, 160), 28, skin);
         art.Box(164, 190, 56, 56, 30, skin);
         art.Arc(164, 196, 26, MathF.PI * 0.15f, MathF.PI * 0.85f, 5, shade);
-        art.Line(new Vector2(70, 60), new Vector2(88, 82), 6, Theme.Medium);
-        art.Line(new Vector2(52, 116), new Vector2(78, 118), 6, Theme.Medium);
-        art.Line(new Vector2(250, 60), new Vector2(234, 84), 6, Theme.Medium);
-        art.Line(new Vector2(268, 116), new Vector2(244, 120), 6, Theme.Medium);
+        art.Line(new Vector2(70, 60), new Vector2(88, 82), 6, TrafficLightColors.Medium);
+        art.Line(new Vector2(52, 116), new Vector2(78, 118), 6, TrafficLightColors.Medium);
+        art.Line(new Vector2(250, 60), new Vector2(234, 84), 6, TrafficLightColors.Medium);
+        art.Line(new Vector2(268, 116), new Vector2(244, 120), 6, TrafficLightColors.Medium);
         art.Star(262, 230, 12, 5, Sun);
-        art.Star(58, 238, 10, 4, Theme.High.WithAlpha(0.8f));
+        art.Star(58, 238, 10, 4, TrafficLightColors.High.WithAlpha(0.8f));
         return art.ToTexture();
     }
 

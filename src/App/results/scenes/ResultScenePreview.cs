@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// Lets a result scene opened on its own (<c>--scene ResultSugar</c>) show something: with no product

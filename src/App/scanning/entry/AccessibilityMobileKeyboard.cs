@@ -1,6 +1,6 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
-using Brightplate.Engine.UI.Accessibility;
+using Brightplate.Engine.UI;
 
 /// <summary>
 /// Lets a hardware keyboard drive the screen reader: while it is on, the first of right, left, up, down

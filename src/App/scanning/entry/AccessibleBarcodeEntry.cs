@@ -1,8 +1,6 @@
 using Brightplate.Analytics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 using Quillon.API;
 
 /// <summary>

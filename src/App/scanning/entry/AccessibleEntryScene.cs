@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// The scanning screen for screen-reader users, at the 450 × 900 design size: a first-run explanation,
@@ -63,11 +62,11 @@ public static class AccessibleEntryScene
         typed.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         UIBuilder.Button(notFoundCard, "Close", TryAnotherText, height: 52f).Clicked += () => entry.CloseErrorMessages();
 
-        var (error, errorCard) = BarcodeEntryPanel.BuildOutcome(root, "Error", "!", Theme.High, BarcodeEntryPanel.ErrorTitle,
+        var (error, errorCard) = BarcodeEntryPanel.BuildOutcome(root, "Error", "!", TrafficLightColors.High, BarcodeEntryPanel.ErrorTitle,
             "We couldn't look this barcode up. Please try again in a moment.");
         UIBuilder.Button(errorCard, "Close", BarcodeEntryPanel.TryAgainText, height: 52f).Clicked += () => entry.CloseErrorMessages();
 
-        var (noInternet, noInternetCard) = BarcodeEntryPanel.BuildOutcome(root, "NoInternet", "!", Theme.Medium, BarcodeEntryPanel.NoInternetTitle,
+        var (noInternet, noInternetCard) = BarcodeEntryPanel.BuildOutcome(root, "NoInternet", "!", TrafficLightColors.Medium, BarcodeEntryPanel.NoInternetTitle,
             "We couldn't reach the product service. Check your connection, then try again.");
         UIBuilder.Button(noInternetCard, "Close", BarcodeEntryPanel.TryAgainText, height: 52f).Clicked += () => entry.CloseErrorMessages();
 

@@ -1,6 +1,5 @@
 using Brightplate.Analytics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.UI;
 using Quillon.API;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// Builds the typed barcode entry: the entry panel (title, the typed digits in a large display, the
@@ -65,11 +64,11 @@ public static class BarcodeEntryPanel
         cancel.UIRect.Place(Vector2.Zero, new Vector2(20, 48), new Vector2(cancelWidth, Theme.TouchTarget), Vector2.Zero);
         cancel.Clicked += () => root.SetActive(false);
 
-        var (noInternet, noInternetCard) = BuildOutcome(root, "NoInternet", "!", Theme.Medium, NoInternetTitle,
+        var (noInternet, noInternetCard) = BuildOutcome(root, "NoInternet", "!", TrafficLightColors.Medium, NoInternetTitle,
             "We couldn't reach the product service. Check your connection, then try again.");
         UIBuilder.Button(noInternetCard, "Close", TryAgainText, height: 52f).Clicked += () => entry.CloseErrorMessages();
 
-        var (error, errorCard) = BuildOutcome(root, "Error", "!", Theme.High, ErrorTitle,
+        var (error, errorCard) = BuildOutcome(root, "Error", "!", TrafficLightColors.High, ErrorTitle,
             "We couldn't read the answer for this barcode. Please try again in a moment.");
         UIBuilder.Button(errorCard, "Close", TryAgainText, height: 52f).Clicked += () => entry.CloseErrorMessages();
 
@@ -171,7 +170,7 @@ public static class BarcodeEntryPanel
     /// <summary>The hidden product-found panel: the product's name, a button to the results and one to close it.</summary>
     public static (SceneObject Panel, Label Name) BuildFound(SceneObject parent, Action showResults, Action close)
     {
-        var (panel, card) = BuildOutcome(parent, "ProductFound", "✓", Theme.Low, FoundTitle, "Here's what we found for your barcode:");
+        var (panel, card) = BuildOutcome(parent, "ProductFound", "✓", TrafficLightColors.Low, FoundTitle, "Here's what we found for your barcode:");
         var name = UIBuilder.Text(card, "Name", "", Theme.TitleSize + 4f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
         name.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var show = UIBuilder.Button(card, "Show Results", ShowResultsText, height: 52f);

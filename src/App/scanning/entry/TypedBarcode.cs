@@ -2,7 +2,6 @@ using Brightplate.Analytics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 using Quillon.API;
 
 /// <summary>What the two typed barcode entries share: editing the typed digits, the lookup and the good-scan steps.</summary>

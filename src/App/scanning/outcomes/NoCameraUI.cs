@@ -1,6 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Devices.Camera;
 
 /// <summary>
 /// The no-camera panel: asks for the camera again after a plain refusal, or sends the user to the system

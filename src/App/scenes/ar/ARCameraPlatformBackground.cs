@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 using Brightplate.Engine.Rendering;
 
 /// <summary>

@@ -1,5 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 
 /// <summary>
 /// Keeps the detected planes' visuals shown only while nothing is placed, every <see cref="WhenEnabled"/> object is

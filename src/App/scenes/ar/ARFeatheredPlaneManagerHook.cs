@@ -1,5 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 
 /// <summary>On a plane's visual: hands the plane to the scene's <see cref="ARFeatheredPlaneManager"/> when enabled.</summary>
 public sealed class ARFeatheredPlaneManagerHook : Component

@@ -1,5 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 
 /// <summary>Places one content object, hidden until then, at a hit's pose.</summary>
 public sealed class ARObjectPlacer : ARPlacer

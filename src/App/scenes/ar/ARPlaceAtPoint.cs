@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 
 /// <summary>
 /// Aim and tap: the content goes where the aiming point (the screen centre by default) meets a surface; a tap

@@ -1,5 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 
 /// <summary>Puts AR content on a detected surface: placing, un-placing and hiding it, and telling who listens.</summary>
 public abstract class ARPlacer : Component

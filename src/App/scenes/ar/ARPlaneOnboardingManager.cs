@@ -1,5 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 
 /// <summary>Shows the detected planes while its placer has not placed and hides them once it has, at every planes-changed notification.</summary>
 public sealed class ARPlaneOnboardingManager : Component

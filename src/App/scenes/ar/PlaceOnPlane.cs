@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 
 /// <summary>
 /// Puts its content on the first surface seen at a fixed point of the screen by itself; a finger then drags it

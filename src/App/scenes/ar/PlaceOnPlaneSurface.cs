@@ -1,6 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 
 /// <summary>Places through its placer wherever a touch meets a surface.</summary>
 public sealed class PlaceOnPlaneSurface : Component

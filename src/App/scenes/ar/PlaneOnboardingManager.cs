@@ -1,5 +1,5 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 
 /// <summary>Shows the detected planes until the first placement of a <see cref="PlaceOnPlane"/>, then hides them at each planes-changed notification.</summary>
 public sealed class PlaneOnboardingManager : Component

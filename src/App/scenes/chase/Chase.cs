@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Mathx;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// The chase scenario's controller: the product's objects of the current nutrient form a flock that

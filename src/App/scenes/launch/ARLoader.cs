@@ -1,7 +1,6 @@
 using System.Collections;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 
 /// <summary>
 /// The "ARLoader" scene's component: decides between AR and 3D for this device. AR is tried only with the

@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// Starts a scenario scene again when the current product changes while it shows. A scene opened at start-up

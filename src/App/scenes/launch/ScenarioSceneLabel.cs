@@ -1,6 +1,5 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>The spoken label of a scenario scene: a text for the screen reader over the scene's view, naming the nutrient and its grams per pack.</summary>
 public static class ScenarioSceneLabel

@@ -3,7 +3,6 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Physics;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// Registers each scenario content as a pair of scenes, Name + "AR" and Name + "3D", that share their furniture:
@@ -41,7 +40,7 @@ public static partial class ScenarioScenes
             var c = content;
             if (scenes.IsRegistered(c.Name + ARSuffix) || scenes.IsRegistered(c.Name + Suffix3D))
             {
-                Brightplate.Engine.Platform.Log.Error($"ScenarioScenes ** '{c.Name}' is registered twice");
+                Brightplate.Engine.Core.Log.Error($"ScenarioScenes ** '{c.Name}' is registered twice");
                 continue;
             }
             scenes.Register(c.Name + ARSuffix, _ => BuildAR(c));

@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// Picks the scene a scenario launch plays: the scenario's extreme list when the current amount is above its

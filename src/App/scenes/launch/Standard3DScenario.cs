@@ -1,6 +1,5 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>The furniture of a 3D scenario scene: the amount in the header, the way to AR when the device has it, and back to the results.</summary>
 public sealed class Standard3DScenario : Component

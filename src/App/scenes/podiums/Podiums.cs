@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// The badge scenes' podiums: the good-choice podium, or the high-five podium with one of several dancers, the next

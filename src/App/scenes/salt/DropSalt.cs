@@ -3,7 +3,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Mathx;
 using Brightplate.Engine.Physics;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// Drops salt lumps from each <see cref="SaltEmitter"/> in turn until its weight has fallen, each lump

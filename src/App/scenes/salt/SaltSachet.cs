@@ -2,7 +2,6 @@ using System.Collections;
 using Brightplate.Engine.Animation;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Particles;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 
 /// <summary>

@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 /// <summary>Picks a nutrient's sound set.</summary>
 public static class NutritionSFXPlayerSettingsExt

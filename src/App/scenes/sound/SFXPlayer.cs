@@ -1,7 +1,6 @@
 using Brightplate.Engine.Audio;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Mathx;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// Plays a scene's soundscape: the fixed layer of the current set, and random sounds from its pool now and

@@ -1,6 +1,5 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Mathx;
-using Brightplate.Engine.Platform;
 
 /// <summary>A kind of nutrient object (sugar cube, fat globule, salt sachet) with the templates its copies are made from.</summary>
 public sealed class BPLEntity

@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 /// <summary>
 /// Which nutrient a scene shows and how many grams per pack: the results' selection for the current

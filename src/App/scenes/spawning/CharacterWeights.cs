@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 /// <summary>Grams of a nutrient that one character stands for: a fat globule, a sugar cube or a salt sachet.</summary>
 public static class CharacterWeights

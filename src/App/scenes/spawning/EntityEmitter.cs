@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// Makes copies of a <see cref="BPLEntity"/>'s templates at its <see cref="Emitter"/>'s placements: one per

@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 /// <summary>Look-ups over a scene's entity emitters.</summary>
 public static class EntityEmitterExt

@@ -3,7 +3,6 @@ using System.Numerics;
 using Brightplate.Engine.Animation;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Physics;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 
 /// <summary>

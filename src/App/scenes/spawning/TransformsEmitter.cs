@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>Hands out fixed points from a list, in order, up to <see cref="EmitCount"/> of them.</summary>
 public sealed class TransformsEmitter : Component

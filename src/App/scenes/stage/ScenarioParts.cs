@@ -3,7 +3,6 @@ using Brightplate.Engine.Animation;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>The on-screen pieces every scenario scene shares: the canvas, the back, pause and mode buttons, the amount header and prompt cards.</summary>
 public static class ScenarioParts

@@ -3,7 +3,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Mathx;
 using Brightplate.Engine.Physics;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 
 /// <summary>

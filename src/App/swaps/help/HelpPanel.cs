@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// Builds the help panel: a scrolling page with the introduction cards, the traffic-light legend, the nutrient
@@ -126,7 +125,7 @@ public static class HelpPanel
         UIBuilder.Text(card, "Title", "What the colours mean", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold)
             .Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var lights = ListParts.TrafficLights(card, 52f, Theme.SubtitleSize);
-        Color[] marks = [Theme.Low, Theme.Medium, Theme.High];
+        Color[] marks = [TrafficLightColors.Low, TrafficLightColors.Medium, TrafficLightColors.High];
         for (int i = 0; i < HelpContent.Legend.Length; i++)
         {
             var line = UIBuilder.Child(card, "Line " + i);

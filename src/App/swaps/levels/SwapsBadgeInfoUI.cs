@@ -1,6 +1,5 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>The current-level panel above the swaps list: the made count, the level's badge, name and description.</summary>
 public sealed class SwapsBadgeInfoUI : Component

@@ -1,6 +1,5 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Particles;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.UI;
 
 /// <summary>

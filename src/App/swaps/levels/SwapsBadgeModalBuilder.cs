@@ -3,7 +3,6 @@ using Brightplate.Engine.Core;
 using Brightplate.Engine.Particles;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// Builds the new-swap-level modal on the main UI's canvas: the level's rosette with the count, the title, the

@@ -3,7 +3,6 @@ using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>Pieces the My lists and help screens share: compact traffic lights, product pictures, tabs and empty-state cards.</summary>
 public static class ListParts
@@ -23,7 +22,7 @@ public static class ListParts
         {
             var tile = UIBuilder.Child(row, "Light " + i);
             UIBuilder.Size(tile, 0, -1, 1f);
-            var background = tile.AddComponent<Panel>(p => { p.Color = Theme.NoRating; p.CornerRadius = MathF.Min(12f, height / 3f); });
+            var background = tile.AddComponent<Panel>(p => { p.Color = TrafficLightColors.NoRating; p.CornerRadius = MathF.Min(12f, height / 3f); });
             // Caption over rating, centred in the tile at normal size.
             float top = MathF.Max(3f, (height - (Theme.CaptionSize - 1f) - ratingSize) / 2f);
             tile.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(2, top, 2, 2); g.Spacing = 0f; });
@@ -53,7 +52,7 @@ public static class ListParts
         // At least 112 × 24, wider and taller when large text needs it.
         UIBuilder.Size(pill, 112, 24).GrowToContents = true;
         pill.AddComponent<HorizontalLayoutGroup>(g => { g.Padding = new UIPadding(8, 3, 8, 3); g.CrossAlignment = 0.5f; g.ControlCrossSize = false; });
-        var image = pill.AddComponent<Image>(i => { i.Color = Theme.Low; i.CornerRadius = 12f; i.RaycastTarget = false; });
+        var image = pill.AddComponent<Image>(i => { i.Color = TrafficLightColors.Low; i.CornerRadius = 12f; i.RaycastTarget = false; });
         var text = UIBuilder.Text(pill, "Text", "★ " + GoodChoiceLabel, Theme.CaptionSize - 1f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
         UIBuilder.Size(text.Object, flexibleWidth: 1f);
         text.Wrap = false;

@@ -1,7 +1,6 @@
 using Quillon.API;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>One scan-history card: picture, name, good-choice badge and traffic lights; tapping it reopens the product's results.</summary>
 public sealed class ProductListItem : Component

@@ -1,7 +1,6 @@
 using Quillon.API;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 /// <summary>
 /// One row of the swaps list: the swap product or the scanned product (two tabs), its traffic lights and

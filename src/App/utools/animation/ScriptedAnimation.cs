@@ -1,6 +1,5 @@
 using System.Collections;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// Base of code-driven animations with two rest states, at the start (<see cref="Percent"/> 0) and

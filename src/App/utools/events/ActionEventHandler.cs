@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 /// <summary>
 /// A reusable event without arguments that remembers its subscribers, so all of them can be dropped

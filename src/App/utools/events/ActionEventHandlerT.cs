@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 /// <summary>
 /// A reusable event with one argument of type <typeparamref name="T"/> that remembers its

@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 /// <summary>
 /// A shared event asset: scene listeners (<see cref="GameEventListener"/>) register with it and

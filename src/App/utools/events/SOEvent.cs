@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
 /// <summary>A shared event asset with plain callbacks and no registered components.</summary>
 public sealed class SOEvent

@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 
 /// <summary>
 /// A shared variable asset of type <typeparamref name="T"/>: scenes and components point at the

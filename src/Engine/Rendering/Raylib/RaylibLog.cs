@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 

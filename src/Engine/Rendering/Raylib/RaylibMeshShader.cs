@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlShader = Raylib_cs.Shader;

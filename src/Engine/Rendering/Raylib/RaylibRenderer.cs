@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Brightplate.Engine.IO;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;

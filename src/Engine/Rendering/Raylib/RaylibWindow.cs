@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 

@@ -1,6 +1,6 @@
 using Brightplate.Engine.Core;
 
-namespace Brightplate.Engine.UI.Accessibility;
+namespace Brightplate.Engine.UI;
 
 /// <summary>
 /// Makes its object known to the screen reader: a label to speak, a role and (through the

@@ -1,4 +1,4 @@
-namespace Brightplate.Engine.UI.Accessibility;
+namespace Brightplate.Engine.UI;
 
 /// <summary>What an accessible element is to the screen reader.</summary>
 public enum AccessibleRole

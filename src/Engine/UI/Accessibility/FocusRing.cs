@@ -1,6 +1,6 @@
 using Brightplate.Engine.Rendering;
 
-namespace Brightplate.Engine.UI.Accessibility;
+namespace Brightplate.Engine.UI;
 
 /// <summary>
 /// Draws the screen reader's focus over every canvas while the reader is on: a thick yellow ring with

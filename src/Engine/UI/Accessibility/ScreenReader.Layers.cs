@@ -1,6 +1,6 @@
 using Brightplate.Engine.Core;
 
-namespace Brightplate.Engine.UI.Accessibility;
+namespace Brightplate.Engine.UI;
 
 // The modal layers that hold the focus and the bars that stay in reach beside them.
 public sealed partial class ScreenReader

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform;
 
-namespace Brightplate.Engine.UI.Accessibility;
+namespace Brightplate.Engine.UI;
 
 /// <summary>
 /// The screen-reader stand-in of one engine instance. While <see cref="Enabled"/> (the

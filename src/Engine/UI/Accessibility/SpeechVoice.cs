@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 
-namespace Brightplate.Engine.UI.Accessibility;
+namespace Brightplate.Engine.UI;
 
 /// <summary>
 /// Speaks the screen reader's lines aloud with espeak-ng when it is installed and

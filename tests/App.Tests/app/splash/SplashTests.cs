@@ -1,8 +1,6 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Analytics;
+using Brightplate.Engine.Devices.Analytics;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 namespace Brightplate.App.Tests.app.splash;
 
@@ -37,6 +35,7 @@ public sealed class SplashTests : IDisposable
         settings.Set("Links.Terms", TermsPage);
         settings.Set("StorePackageId", PackageId);
         runtime = new Runtime(new RuntimeOptions { DataFolder = folder, IsDevelopmentBuild = true, Settings = settings, LaunchBrowser = false });
+        Brand.Apply(runtime);
         SceneCatalog.RegisterAll(runtime.Scenes);
         beforeSplash?.Invoke();
         runtime.Scenes.LoadNow(runtime.Scenes.NameAt(0));
@@ -171,7 +170,7 @@ public sealed class SplashTests : IDisposable
         Assert.Equal(BarcodeScannerScene.Name, R.Scenes.ActiveScene.Name);
         // The scanner asks for the camera first; the welcome follows the answer.
         Run(1);
-        Assert.True(Shows(Brightplate.Engine.Platform.Camera.PermissionDialog.Title));
+        Assert.True(Shows(Brand.Texts.PermissionTitle));
 
         Start();
         Run(2.4);

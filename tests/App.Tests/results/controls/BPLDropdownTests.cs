@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 namespace Brightplate.App.Tests.results.controls;
 

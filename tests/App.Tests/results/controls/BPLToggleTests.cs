@@ -1,6 +1,5 @@
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 namespace Brightplate.App.Tests.results.controls;
 
@@ -32,9 +31,9 @@ public sealed class BPLToggleTests : ControlsTest
         var untouched = Add(box, "C", 0, 0, 10, 10).AddComponent<Panel>(p => p.Color = Color.Black);
         var toggle = box.AddComponent<BPLToggle>(t => t.ColorSwitchers.AddRange([a, b]));
 
-        toggle.SetColors(Theme.High);
-        Assert.Equal(Theme.High, a.Color);
-        Assert.Equal(Theme.High, b.Color);
+        toggle.SetColors(TrafficLightColors.High);
+        Assert.Equal(TrafficLightColors.High, a.Color);
+        Assert.Equal(TrafficLightColors.High, b.Color);
         Assert.Equal(Color.Black, untouched.Color);
     }
 }

@@ -3,7 +3,6 @@ using Brightplate.Engine;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 namespace Brightplate.App.Tests.scanning.entry;
 

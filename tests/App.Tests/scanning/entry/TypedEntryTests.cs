@@ -2,7 +2,6 @@ using Brightplate.Analytics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 using Quillon.API;
 
 namespace Brightplate.App.Tests.scanning.entry;

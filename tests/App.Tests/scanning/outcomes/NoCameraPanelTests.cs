@@ -1,5 +1,6 @@
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.Camera;
+using Brightplate.Engine.Core;
+using Brightplate.Engine.Devices.Camera;
+using Brightplate.Engine.Devices;
 
 namespace Brightplate.App.Tests.scanning.outcomes;
 
@@ -8,7 +9,7 @@ public sealed class NoCameraPanelTests() : ScannerSceneTest(permission: "")
 {
     private void Answer(string button)
     {
-        Assert.True(PumpUntil(() => Shows(PermissionDialog.Title)), "the camera was never asked for");
+        Assert.True(PumpUntil(() => Shows(Brand.Texts.PermissionTitle)), "the camera was never asked for");
         Tap(button);
         // The prompt fades out before the screen below takes taps again.
         Assert.True(PumpUntil(() => PermissionDialog.Find(Runtime) == null), "the prompt never closed");
@@ -60,7 +61,7 @@ public sealed class NoCameraPanelTests() : ScannerSceneTest(permission: "")
             Assert.True(Shows(ScannerPanels.OpenSettingsText));
         }
         // Never asked a second time.
-        Assert.False(Shows(PermissionDialog.Title));
+        Assert.False(Shows(Brand.Texts.PermissionTitle));
         Assert.Equal(1, LinesWith("DeviceCameraController ** Permission Denied Permanently"));
     }
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Platform;
-using Brightplate.Engine.Platform.AR;
+using Brightplate.Engine.Devices.AR;
 
 namespace Brightplate.App.Tests.scenes.ar;
 

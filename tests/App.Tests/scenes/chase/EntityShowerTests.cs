@@ -55,6 +55,6 @@ public sealed class EntityShowerTests : AppTest
         shower.OnShowerEnd();
         Run(0.5);
         Assert.Equal(members, emitter.Entities.Count);
-        Assert.DoesNotContain(Log.Entries, e => e.Level == Brightplate.Engine.Platform.LogLevel.Error);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == Brightplate.Engine.Core.LogLevel.Error);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightplate.App.Tests.app;
 using Brightplate.Engine.Audio;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Platform;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.App.Tests.scenes.launch;
@@ -39,7 +38,7 @@ public sealed class ScenarioScenesTests : ScenarioTest
     public void TheCameraAndFloorAreTaggedSoATouchOnTheFloorPushesTheCubesThatStandOnIt(string scene)
     {
         bool ar = scene.EndsWith(ScenarioScenes.ARSuffix, StringComparison.Ordinal);
-        if (!ar) Runtime.App.Settings.Set(Brightplate.Engine.Platform.AR.ARPlatform.AvailabilitySetting, "unsupported");
+        if (!ar) Runtime.App.Settings.Set(Brightplate.Engine.Devices.AR.ARPlatform.AvailabilitySetting, "unsupported");
         Launch(scene, product: Product(sugarPack: 40f));
         if (ar) PlaceOnTheFloor();
 
@@ -65,7 +64,7 @@ public sealed class ScenarioScenesTests : ScenarioTest
     [Fact]
     public void PauseSilencesTheScenesSoundsAndPlayStartsTheLoopAgain()
     {
-        Runtime.App.Settings.Set(Brightplate.Engine.Platform.AR.ARPlatform.AvailabilitySetting, "unsupported");
+        Runtime.App.Settings.Set(Brightplate.Engine.Devices.AR.ARPlatform.AvailabilitySetting, "unsupported");
         Launch("SugarHop3D", product: Product(sugarPack: 40f));
         Frames(2);
         var loop = Sounds.Single(s => s.Object.Name == "sugar-loop");

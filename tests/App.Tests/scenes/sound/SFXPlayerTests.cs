@@ -1,7 +1,6 @@
 using Brightplate.Engine.Audio;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Mathx;
-using Brightplate.Engine.Platform;
 
 namespace Brightplate.App.Tests.scenes.sound;
 

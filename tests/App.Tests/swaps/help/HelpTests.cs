@@ -1,7 +1,6 @@
 using Brightplate.App.Tests.swaps.lists;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
-using Brightplate.Engine.UI.Accessibility;
 
 namespace Brightplate.App.Tests.swaps.help;
 

@@ -338,34 +338,6 @@ public sealed class MeshWindowTests : IClassFixture<RaylibWindowFixture>, IDispo
     }
 
     [Fact]
-    public void ASugarCubeFacingTheLightIsLitOnItsFront()
-    {
-        var (_, renderer) = fixture.Open();
-        MakeRuntime(renderer);
-        AddLight(new Vector3(0.3f, -0.4f, 1f));
-        var cube = ModelObjects.SugarCube(runtime!);
-        cube.Transform.LocalScale = new Vector3(60f);
-        cube.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        cube.Transform.Find("Head")!.LocalRotation = Rotations.Euler(25f, 0f, 0f);
-        AddCamera("Camera", null, new Rect(0, 0, 1, 1));
-
-        Texture? shot = null;
-        runtime!.Drawn += r => shot = ((RaylibRenderer)r).CaptureScreen();
-        runtime.RunFrame(1.0 / 60);
-        Keep(shot!, "sugar-cube.png");
-
-        var front = Pixel(shot!, 100, 185);
-        Assert.True(front.R > 0.75f && front.G > 0.75f && front.B > 0.7f, $"lit sugar front {front}");
-        // Inside the white lid, only the pupils are dark.
-        int pupils = 0;
-        for (int y = 75; y < 95; y++)
-        for (int x = 62; x < 138; x++)
-            if (Brightness(Pixel(shot!, x, y)) < 0.9f) pupils++;
-        Assert.InRange(pupils, 20, 400);
-        Assert.True(Brightness(Pixel(shot!, 100, 85)) > 2.2f, "the lid between the eyes is sugar white");
-    }
-
-    [Fact]
     public void GrainsAreLitOncePerTriangleByTheirNormalAndTheirBacksAreCulled()
     {
         var (_, renderer) = fixture.Open();

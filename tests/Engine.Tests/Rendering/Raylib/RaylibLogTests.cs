@@ -1,4 +1,4 @@
-using Brightplate.Engine.Platform;
+using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering.Raylib;
 using Brightplate.Engine.Tests.IO;
 using Rl = Raylib_cs.Raylib;

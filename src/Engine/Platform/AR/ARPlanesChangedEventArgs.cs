@@ -1,4 +1,0 @@
-namespace Brightplate.Engine.Platform.AR;
-
-/// <summary>The planes one detection step added, updated and removed.</summary>
-public sealed record ARPlanesChangedEventArgs(IReadOnlyList<ARPlane> Added, IReadOnlyList<ARPlane> Updated, IReadOnlyList<ARPlane> Removed);

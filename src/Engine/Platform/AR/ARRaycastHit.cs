@@ -1,4 +1,0 @@
-namespace Brightplate.Engine.Platform.AR;
-
-/// <summary>One hit of a screen-point raycast: the pose on the plane, the distance from the camera in metres, and the plane.</summary>
-public readonly record struct ARRaycastHit(Pose Pose, float Distance, ARPlane Plane);
