@@ -46,8 +46,10 @@ public sealed class ChaseContentsTests : ScenarioStageTest
         var centre = ChaseContents.EndPoint;
         float left = float.MaxValue, right = float.MinValue;
         var sectors = new HashSet<int>();
-        Frames(4);
-        Frames(ChaseContents.NearEndSeconds - 4.5, () =>
+        // Watched from when the shower has let every runner out (1.5 s) to just before the end point: over
+        // only the last 3.5 s, less than half a lap, a small flock sometimes left one sector of eight unvisited.
+        Frames(2);
+        Frames(ChaseContents.NearEndSeconds - 2.5, () =>
         {
             foreach (var member in chase.Members())
             {
