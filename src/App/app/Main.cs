@@ -6,8 +6,8 @@ using Quillon.Serialization;
 /// <summary>
 /// The one long-lived controller: the app state and the scene each state shows, the current
 /// product, barcode and scenario, the scan history and the swap list, and when the feedback
-/// prompt is due. Created with the first scene, it survives every scene change; reach it through
-/// <see cref="I"/>.
+/// prompt is due. Created with the first scene, it survives every scene change; one per engine instance,
+/// reached through <see cref="Of"/>, or <see cref="I"/> for the current instance.
 /// </summary>
 public sealed partial class Main : Component
 {
@@ -16,8 +16,6 @@ public sealed partial class Main : Component
 
     /// <summary>Swaps before the feedback prompt is due.</summary>
     public const int USER_FEEDBACK_SWAPS_REQUIRED = 5;
-
-    private static Main? instance;
 
     private AppState state = AppState.Splash;
     private DataSerializer? dataSerializer;
@@ -77,15 +75,19 @@ public sealed partial class Main : Component
     /// <summary>The analytics SDK's app handle; null until the SDK reports ready (written on a worker thread).</summary>
     public AnalyticsApp? AnalyticsApp => analyticsApp;
 
-    /// <summary>The controller; made on first use with an object named "_Main" that persists.</summary>
-    public static Main I
+    /// <summary>True once the loader found AR ready; false whenever it chose 3D. Kept for the engine instance's whole run.</summary>
+    public bool AREnabled { get; set; }
+
+    /// <summary>The controller of the current engine instance; made on first use with an object named "_Main" that persists.</summary>
+    public static Main I => Of(Runtime.Current);
+
+    /// <summary>The controller of <paramref name="runtime"/>; made on first use with an object named "_Main" that persists.</summary>
+    public static Main Of(Runtime runtime)
     {
-        get
-        {
-            if (instance != null && instance.IsAlive && instance.Runtime == Runtime.Current) return instance;
-            new SceneObject("_Main").AddComponent<Main>();
-            return instance!;
-        }
+        var slot = Slot.Of(runtime);
+        if (slot.Main is { IsAlive: true } known) return known;
+        // Held before its creation runs, so a creation deferred by a scene build still finds it here.
+        return slot.Main = new SceneObject(runtime, "_Main").AddComponent<Main>();
     }
 
     /// <summary>True when the screen-reader mode is on.</summary>
@@ -94,20 +96,30 @@ public sealed partial class Main : Component
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        if (instance != null && instance.IsAlive && instance.Runtime == Runtime)
+        var slot = Slot.Of(Runtime);
+        if (slot.Main is { IsAlive: true } other && other != this)
             throw new InvalidOperationException("Main ** Singleton class");
-        instance = this;
+        slot.Main = this;
         Runtime.Scenes.MarkPersistent(Object);
         InitAnalytics();
-        dataSerializer = new DataSerializer("data.db");
-        UserSwaps = new UserSwapsData();
+        dataSerializer = new DataSerializer(Runtime, "data.db");
+        UserSwaps = new UserSwapsData(Runtime);
         ScenarioSelector = Object.AddComponent<ScenarioSelector>(s => s.scenarios = ScenarioSelector.FromContents(ScenarioContents.All));
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        var slot = Slot.Of(Runtime);
+        if (slot.Main == this) slot.Main = null;
+    }
+
+    // The engine instance's controller, kept among its systems.
+    private sealed class Slot
+    {
+        public Main? Main;
+
+        public static Slot Of(Runtime runtime) => runtime.GetSystem(static _ => new Slot());
     }
 
     private void InitAnalytics()

@@ -12,13 +12,21 @@ public sealed class ScreenSleepTimeout : Component
     /// <summary>The sleep time-out meaning "the system's setting".</summary>
     public const int SystemSetting = -2;
 
-    /// <summary>The screen's sleep time-out for this run, in seconds, or one of the two constants.</summary>
-    public static int SleepTimeout { get; private set; } = SystemSetting;
+    /// <summary>The screen's sleep time-out for the run of <paramref name="runtime"/>, in seconds, or one of the two constants.</summary>
+    public static int SleepTimeoutOf(Runtime runtime) => Screen.Of(runtime).SleepTimeout;
 
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        SleepTimeout = NeverSleep;
+        Screen.Of(Runtime).SleepTimeout = NeverSleep;
         Log.Info("ScreenSleepTimeout ** Screen sleep: never");
+    }
+
+    // What the engine instance's screen was told.
+    private sealed class Screen
+    {
+        public int SleepTimeout = SystemSetting;
+
+        public static Screen Of(Runtime runtime) => runtime.GetSystem(static _ => new Screen());
     }
 }

@@ -88,7 +88,7 @@ public sealed class StartupProduct : Component
         main.CurrentProduct = product;
         main.CurrentBarcode = product.Barcode ?? Barcode;
         // The results read the photo from the cache, as they do after a scan.
-        if (!string.IsNullOrEmpty(product.ImageUrl)) ImageDownloadQueue.Enqueue(new ImageDownloader(product.ImageUrl, product.Barcode + ".jpg"));
+        if (!string.IsNullOrEmpty(product.ImageUrl)) ImageDownloadQueue.Of(Runtime).Enqueue(new ImageDownloader(Runtime, product.ImageUrl, product.Barcode + ".jpg"));
         Log.Info("StartupProduct ** Current product: " + product.Name);
     }
 

@@ -17,7 +17,18 @@ public sealed class UserSwapsData
 
     private static readonly Regex CachedImageBarcode = new("([0-9]+).jpg$", RegexOptions.CultureInvariant);
 
-    private readonly DataSerializer dataSerializer = new(FileName);
+    private readonly DataSerializer dataSerializer;
+    private readonly string dataFolder;
+
+    /// <summary>The swap list of the current engine instance's data folder; nothing is read yet.</summary>
+    public UserSwapsData() : this(Runtime.Current) { }
+
+    /// <summary>The swap list of <paramref name="runtime"/>'s data folder; nothing is read yet.</summary>
+    public UserSwapsData(Runtime runtime)
+    {
+        dataSerializer = new DataSerializer(runtime, FileName);
+        dataFolder = runtime.App.DataFolder;
+    }
 
     /// <summary>Raised when <see cref="Load"/> is done, whether or not the file held a list.</summary>
     public event Action? LoadComplete;
@@ -106,7 +117,7 @@ public sealed class UserSwapsData
     {
         try
         {
-            foreach (string path in Directory.GetFiles(Path.Combine(Application.DataPath, ImageCacheFolder)))
+            foreach (string path in Directory.GetFiles(Path.Combine(dataFolder, ImageCacheFolder)))
             {
                 var match = CachedImageBarcode.Match(path);
                 if (!match.Success) continue;

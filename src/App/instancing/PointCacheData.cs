@@ -7,26 +7,27 @@ public sealed class PointCacheData
     /// <summary>Grains in the salt cache: 11 g of salt at one grain per 0.06 mg.</summary>
     public const int SaltGrains = 183333;
 
-    /// <summary>The points.</summary>
-    public Vector3[] Points = [];
+    /// <summary>The points; nothing writes them once the cache is made.</summary>
+    public Vector3[] Points { get; init; } = [];
 
     /// <summary>
     /// The grains' rotations and sizes worked out ahead for one seed and size range, or null: runs with those
     /// settings read them instead of working them out batch by batch; runs with others work their own out.
     /// </summary>
-    public GrainTurns? Turns;
+    public GrainTurns? Turns { get; init; }
 
-    private static PointCacheData? salt;
+    // Process-wide on purpose: the same for every engine instance, made once under Lazy's lock and only read after.
+    private static readonly Lazy<PointCacheData> salt = new(() => WithTurns(Pile(SaltGrains, 2.6f, 0.55f, 7), new MeshInstancerSettings()));
 
     /// <summary>The salt heap every salt pour shares, made once, with the turns of the default settings' grains.</summary>
-    public static PointCacheData Salt => salt ??= WithTurns(Pile(SaltGrains, 2.6f, 0.55f, 7), new MeshInstancerSettings());
+    public static PointCacheData Salt => salt.Value;
 
-    /// <summary>Gives <paramref name="cache"/> the turns of all its points' grains for <paramref name="settings"/>' seed and sizes.</summary>
-    public static PointCacheData WithTurns(PointCacheData cache, MeshInstancerSettings settings)
+    /// <summary>A copy of <paramref name="cache"/>'s points with the turns of all their grains for <paramref name="settings"/>' seed and sizes.</summary>
+    public static PointCacheData WithTurns(PointCacheData cache, MeshInstancerSettings settings) => new()
     {
-        cache.Turns = GrainTurns.Compute(settings.Seed, settings.MinSize, settings.MaxSize, cache.Points.Length);
-        return cache;
-    }
+        Points = cache.Points,
+        Turns = GrainTurns.Compute(settings.Seed, settings.MinSize, settings.MaxSize, cache.Points.Length),
+    };
 
     /// <summary>
     /// A heap poured from above: point j lies on the cone the first j points fill, so taking the points in

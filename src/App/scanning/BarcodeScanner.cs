@@ -342,7 +342,7 @@ public sealed class BarcodeScanner : Component
         Main.I.CurrentProduct = product;
         // The history is saved first so a failing download cannot lose the scan.
         Main.I.SaveScan(product);
-        if (!string.IsNullOrEmpty(product.ImageUrl)) ImageDownloadQueue.Enqueue(new ImageDownloader(product.ImageUrl, product.Barcode + ".jpg"));
+        if (!string.IsNullOrEmpty(product.ImageUrl)) ImageDownloadQueue.Of(Runtime).Enqueue(new ImageDownloader(Runtime, product.ImageUrl, product.Barcode + ".jpg"));
         analytics.TrackScanEvent(AnalyticsAPI.SCAN_TYPE_GOOD, product.Barcode ?? "", product.Name ?? "");
         State = ScanState.ScanComplete;
     }

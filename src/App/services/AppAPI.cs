@@ -3,21 +3,20 @@ using Brightplate.Engine.Core;
 
 /// <summary>
 /// The service hub: picks the environment, builds the header set that the content services share,
-/// and owns one wrapper per service. Reached through <see cref="I"/>; one per engine instance.
+/// and owns one wrapper per service. One per engine instance, kept among its systems: reached through
+/// <see cref="Of"/>, or <see cref="I"/> for the current instance.
 /// </summary>
 public sealed class AppAPI
 {
-    private static AppAPI? instance;
-    private readonly Runtime runtime;
     private APIEndpointType endpointType;
 
-    /// <summary>Creates the hub; a second one for the same engine instance fails.</summary>
-    public AppAPI()
+    /// <summary>Creates the hub of the current engine instance; a second one for the same instance fails.</summary>
+    public AppAPI() : this(Runtime.Current) { }
+
+    private AppAPI(Runtime runtime)
     {
-        runtime = Runtime.Current;
-        if (instance != null && instance.runtime == runtime)
+        if (runtime.FindSystem<AppAPI>() != null)
             throw new InvalidOperationException("AppAPI ** Only one instance allowed");
-        instance = this;
 
         Config = new APIConfig(runtime.App.Settings);
         endpointType = runtime.App.IsDevelopmentBuild ? APIEndpointType.Dev : APIEndpointType.Live;
@@ -38,10 +37,14 @@ public sealed class AppAPI
         ManualEntryAPI = new ManualEntryAPI(ManualEntryAPIUrl, runtime.App.Settings.Get(ManualEntryAPI.ChecksumKeySetting));
         UserFeedbackAPI = new UserFeedbackAPI(UserFeedbackAPIUrl);
         updateEndpoints();
+        runtime.GetSystem(_ => this);
     }
 
-    /// <summary>The hub, made on first use.</summary>
-    public static AppAPI I => instance != null && instance.runtime == Runtime.Current ? instance : new AppAPI();
+    /// <summary>The hub of the current engine instance, made on first use.</summary>
+    public static AppAPI I => Of(Runtime.Current);
+
+    /// <summary>The hub of <paramref name="runtime"/>, made on first use.</summary>
+    public static AppAPI Of(Runtime runtime) => runtime.FindSystem<AppAPI>() ?? new AppAPI(runtime);
 
     /// <summary>The headers that the content-service wrappers and their requests share (one map).</summary>
     public OrderedDictionary<string, string> SharedHeaders { get; }

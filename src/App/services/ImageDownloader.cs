@@ -12,7 +12,7 @@ namespace Quillon.API;
 /// <see cref="MaxRedirects"/> http(s) redirects; a failed download (no answer, a final status outside
 /// 2xx, an empty body, a refused redirect) deletes the file and raises <see cref="Error"/>, any other
 /// outcome raises <see cref="Success"/>.
-/// Both routines run on the hidden persistent <see cref="Runner"/>.
+/// Both routines run on the hidden persistent <see cref="ImageDownloadRunner"/> of the engine instance the downloader was made in.
 /// </summary>
 public sealed class ImageDownloader
 {
@@ -32,7 +32,7 @@ public sealed class ImageDownloader
     public const int MaxRedirects = 5;
 
     private const string FileSuffix = ".jpg";
-    private static ImageDownloadRunner? runner;
+    private readonly Runtime runtime;
     private readonly string localDirectory;
 
     /// <summary>Raised once when a download ends with a transport failure, a status outside 2xx, an empty body or a refusal.</summary>
@@ -47,12 +47,16 @@ public sealed class ImageDownloader
     /// </summary>
     internal event Action<ImageDownloader, bool>? Ended;
 
-    /// <summary>A downloader of <paramref name="url"/> into the cache file <paramref name="localFileName"/> (barcode + ".jpg"); makes the cache folder if missing.</summary>
-    public ImageDownloader(string url, string localFileName)
+    /// <summary>A downloader of <paramref name="url"/> into the current engine instance's cache file <paramref name="localFileName"/> (barcode + ".jpg"); makes the cache folder if missing.</summary>
+    public ImageDownloader(string url, string localFileName) : this(Runtime.Current, url, localFileName) { }
+
+    /// <summary>A downloader of <paramref name="url"/> into <paramref name="runtime"/>'s cache file <paramref name="localFileName"/> (barcode + ".jpg"); makes the cache folder if missing.</summary>
+    public ImageDownloader(Runtime runtime, string url, string localFileName)
     {
         Url = url ?? "";
         LocalFileName = localFileName ?? "";
-        localDirectory = Path.Combine(Application.DataPath, CacheFolder);
+        this.runtime = runtime;
+        localDirectory = Path.Combine(runtime.App.DataFolder, CacheFolder);
         Directory.CreateDirectory(localDirectory);
     }
 
@@ -83,22 +87,6 @@ public sealed class ImageDownloader
     /// <summary>Whether the cache file exists (false for a name that is not a plain barcode).</summary>
     public bool LocalFileExists => IsSafeFileName(LocalFileName) && File.Exists(LocalFilePath);
 
-    /// <summary>The hidden object whose routines carry every download and picture load across scene changes.</summary>
-    public static ImageDownloadRunner Runner
-    {
-        get
-        {
-            var current = Runtime.Current;
-            if (runner == null || !runner.IsAlive || runner.Runtime != current)
-            {
-                var host = new SceneObject(current, "ImageDownloadRunner");
-                current.Scenes.MarkPersistent(host);
-                runner = host.AddComponent<ImageDownloadRunner>();
-            }
-            return runner;
-        }
-    }
-
     /// <summary>
     /// Whether <paramref name="fileName"/> is a plain barcode (1 to <see cref="MaxBarcodeLength"/>
     /// ASCII letters and digits) followed by ".jpg".
@@ -121,7 +109,7 @@ public sealed class ImageDownloader
     private static bool IsFetchable(Uri uri) => uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>Starts the download on the runner; callers normally go through <see cref="ImageDownloadQueue"/>.</summary>
-    public void Download() => Runner.StartRoutine(DownloadRoutine());
+    public void Download() => ImageDownloadRunner.Of(runtime).StartRoutine(DownloadRoutine());
 
     /// <summary>A routine that reads the cache file into <see cref="Texture"/>; run it and wait for it.</summary>
     public IEnumerator GetTexture()
@@ -166,7 +154,7 @@ public sealed class ImageDownloader
             // Not disposed here: a transfer cancelled by a stopped routine may still be reading the token.
             var cancel = new CancellationTokenSource();
             string path = LocalFilePath;
-            var wall = WallClock.Of(Runner.Runtime).Time;
+            var wall = WallClock.Of(runtime).Time;
             var fetch = Task.Run(() => FetchAsync(Url, path, MaxBytes, TimeoutSeconds, wall, cancel.Token));
             fetching = true;
             try

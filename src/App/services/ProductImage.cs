@@ -47,9 +47,9 @@ public sealed class ProductImage : Component
             Log.Info("ProductImage ** Product empty, nothing to show");
             return;
         }
-        var downloader = new ImageDownloader(product.ImageUrl ?? "", product.Barcode + ".jpg");
+        var downloader = new ImageDownloader(Runtime, product.ImageUrl ?? "", product.Barcode + ".jpg");
         imageDownloader = downloader;
-        if (useCache) ImageDownloader.Runner.StartRoutine(LoadFromDisk(downloader));
+        if (useCache) ImageDownloadRunner.Of(Runtime).StartRoutine(LoadFromDisk(downloader));
         else Download(downloader);
     }
 
@@ -64,7 +64,7 @@ public sealed class ProductImage : Component
         {
             d.Success -= OnSuccess;
             d.Error -= OnError;
-            ImageDownloader.Runner.StartRoutine(LoadAfterDownload(d));
+            ImageDownloadRunner.Of(Runtime).StartRoutine(LoadAfterDownload(d));
         }
         void OnError(ImageDownloader d)
         {
@@ -75,7 +75,7 @@ public sealed class ProductImage : Component
         }
         downloader.Success += OnSuccess;
         downloader.Error += OnError;
-        ImageDownloadQueue.Enqueue(downloader);
+        ImageDownloadQueue.Of(Runtime).Enqueue(downloader);
     }
 
     private IEnumerator LoadAfterDownload(ImageDownloader downloader)
@@ -108,8 +108,8 @@ public sealed class ProductImage : Component
         if (!IsCurrent(downloader)) return;
         var product = Product;
         Sprite? placeholder = null;
-        if (product != null && Main.I.IsGoodChoiceProduct(product)) placeholder = NoImageGoodChoicePlaceholder ?? ProductImagePlaceholders.GoodChoice;
-        else if (product != null && Main.I.IsHighFiveProduct(product)) placeholder = NoImageHighFivePlaceholder ?? ProductImagePlaceholders.HighFive;
+        if (product != null && Main.I.IsGoodChoiceProduct(product)) placeholder = NoImageGoodChoicePlaceholder ?? ProductImagePlaceholders.Of(Runtime).GoodChoice;
+        else if (product != null && Main.I.IsHighFiveProduct(product)) placeholder = NoImageHighFivePlaceholder ?? ProductImagePlaceholders.Of(Runtime).HighFive;
         if (TargetImage != null && TargetImage.IsAlive)
         {
             TargetImage.Sprite = placeholder;

@@ -1,3 +1,4 @@
+using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 
@@ -6,21 +7,26 @@ namespace Quillon.API;
 /// <summary>
 /// The badge placeholders shown when a badged product has no photo: a soft rounded tile with a
 /// simple pack on it, green for good-choice products and warm amber for high-five ones. Painted
-/// once per size in code and shared.
+/// in code once per engine instance, whose renderer holds their textures, and shared within it.
 /// </summary>
-public static class ProductImagePlaceholders
+public sealed class ProductImagePlaceholders
 {
     /// <summary>Edge of a placeholder texture in pixels.</summary>
     public const int Size = 128;
 
-    private static Sprite? goodChoice;
-    private static Sprite? highFive;
+    private Sprite? goodChoice;
+    private Sprite? highFive;
+
+    private ProductImagePlaceholders() { }
+
+    /// <summary>The placeholders of <paramref name="runtime"/>.</summary>
+    public static ProductImagePlaceholders Of(Runtime runtime) => runtime.GetSystem(static _ => new ProductImagePlaceholders());
 
     /// <summary>The placeholder of good-choice products.</summary>
-    public static Sprite GoodChoice => goodChoice ??= new Sprite(Paint(Theme.PrimarySoft, Theme.Primary, Theme.PrimaryDeep));
+    public Sprite GoodChoice => goodChoice ??= new Sprite(Paint(Theme.PrimarySoft, Theme.Primary, Theme.PrimaryDeep));
 
     /// <summary>The placeholder of high-five products.</summary>
-    public static Sprite HighFive => highFive ??= new Sprite(Paint(Color.FromHex("#FFF1D6"), TrafficLightColors.Medium, Color.FromHex("#8A5A00")));
+    public Sprite HighFive => highFive ??= new Sprite(Paint(Color.FromHex("#FFF1D6"), TrafficLightColors.Medium, Color.FromHex("#8A5A00")));
 
     /// <summary>Paints a placeholder tile: <paramref name="ground"/> behind a pack of <paramref name="pack"/> with a <paramref name="ink"/> band and star.</summary>
     public static Texture Paint(Color ground, Color pack, Color ink)

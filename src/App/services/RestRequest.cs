@@ -7,7 +7,7 @@ namespace Quillon.API;
 
 /// <summary>
 /// One HTTP exchange with a web service: URL, a caller's tag, headers and a time-out. Its routine
-/// runs on the hidden persistent <see cref="Runner"/>, fills in the response fields and raises
+/// runs on the sending engine instance's hidden persistent <see cref="RestRunner"/>, fills in the response fields and raises
 /// exactly one of <see cref="Error"/> (transport failure or status 400 or more) and
 /// <see cref="Success"/>. Subscribe before sending; the same object may be sent again later.
 /// </summary>
@@ -17,7 +17,6 @@ public sealed class RestRequest
     public const int MaxLoggedBody = 64 * 1024;
 
     private static readonly JsonSerializerOptions bodyOptions = new() { IncludeFields = true };
-    private static RestRunner? runner;
 
     private OrderedDictionary<string, string> headers = new();
     private WebRequest? uploadHandler;
@@ -66,22 +65,6 @@ public sealed class RestRequest
     /// <summary>The header map in use (shared by reference when set with <see cref="SetHeaders"/>).</summary>
     public IReadOnlyDictionary<string, string> Headers => headers;
 
-    /// <summary>The hidden object whose routines carry every request across scene changes.</summary>
-    public static RestRunner Runner
-    {
-        get
-        {
-            var current = Runtime.Current;
-            if (runner == null || !runner.IsAlive || runner.Runtime != current)
-            {
-                var host = new SceneObject(current, "RestAPIRunner");
-                current.Scenes.MarkPersistent(host);
-                runner = host.AddComponent<RestRunner>();
-            }
-            return runner;
-        }
-    }
-
     /// <summary>Sets or replaces one header.</summary>
     public void AddHeader(string key, string value) => headers[key] = value;
 
@@ -95,29 +78,35 @@ public sealed class RestRequest
     public void Get(int timeoutSeconds)
     {
         timeout = timeoutSeconds;
-        Runner.StartRoutine(Exchange("GET", body: null, timeoutSeconds, rememberUpload: false));
+        Send("GET", body: null, timeoutSeconds, rememberUpload: false);
     }
 
     /// <summary>Sends a POST of <paramref name="body"/> as JSON (null: one zero byte) with a time-out in seconds.</summary>
     public void Post(object? body, int timeoutSeconds)
     {
         timeout = timeoutSeconds;
-        Runner.StartRoutine(Exchange("POST", EncodeData(body), timeoutSeconds, rememberUpload: true));
+        Send("POST", EncodeData(body), timeoutSeconds, rememberUpload: true);
     }
 
     /// <summary>Sends a DELETE with a body; no time-out applies.</summary>
-    public void Delete(object? body) => Runner.StartRoutine(Exchange("DELETE", EncodeData(body), 0, rememberUpload: false));
+    public void Delete(object? body) => Send("DELETE", EncodeData(body), 0, rememberUpload: false);
 
     /// <summary>Sends a PUT with a body; no time-out applies.</summary>
-    public void Put(object? body) => Runner.StartRoutine(Exchange("PUT", EncodeData(body), 0, rememberUpload: false));
+    public void Put(object? body) => Send("PUT", EncodeData(body), 0, rememberUpload: false);
 
     /// <summary>The bytes a body goes out as: JSON text in UTF-8, or a single zero byte for null.</summary>
     public static byte[] EncodeData(object? body) =>
         body == null ? new byte[] { 0 } : JsonSerializer.SerializeToUtf8Bytes(body, body.GetType(), bodyOptions);
 
-    private IEnumerator Exchange(string method, byte[]? body, int timeoutSeconds, bool rememberUpload)
+    private void Send(string method, byte[]? body, int timeoutSeconds, bool rememberUpload)
     {
-        var web = new WebRequest(method, Url) { TimeoutSeconds = timeoutSeconds, Body = body, Time = WallClock.Of(Runner.Runtime).Time };
+        var runtime = Runtime.Current;
+        RestRunner.Of(runtime).StartRoutine(Exchange(method, body, timeoutSeconds, rememberUpload, WallClock.Of(runtime).Time));
+    }
+
+    private IEnumerator Exchange(string method, byte[]? body, int timeoutSeconds, bool rememberUpload, TimeProvider time)
+    {
+        var web = new WebRequest(method, Url) { TimeoutSeconds = timeoutSeconds, Body = body, Time = time };
         try
         {
             if (rememberUpload) uploadHandler = web;

@@ -1,57 +1,70 @@
 using Brightplate.Engine.Core;
 
 /// <summary>
-/// Base of a component type <typeparamref name="T"/> with exactly one process-wide instance, found
-/// among the loaded scenes' objects or made on first use, and kept across scene changes.
+/// Base of a component type <typeparamref name="T"/> with exactly one instance per engine instance, found
+/// among its loaded scenes' objects or made on first use, and kept across scene changes.
 /// Subclasses that override <see cref="OnDestroy"/> call the base.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component, new()
 {
-    private static T? instance;
+    // Guards each engine instance's slot, which first uses from two threads may reach at once.
     private static readonly object instanceLock = new();
-    private static volatile bool applicationIsQuitting;
+
+    /// <summary>The instance of the current engine instance (<see cref="Of"/>).</summary>
+    public static T I => Of(Runtime.Current);
 
     /// <summary>
-    /// The one instance: the one already known, else the first found in the loaded scenes, else a new
-    /// one on a persistent object named "(singleton) " + the type's full name. A destroyed instance is replaced.
+    /// The one instance of <paramref name="runtime"/>: the one already known, else the first found in the loaded
+    /// scenes, else a new one on a persistent object named "(singleton) " + the type's full name. A destroyed
+    /// instance is replaced.
     /// </summary>
-    public static T I
+    public static T Of(Runtime runtime)
     {
-        get
+        lock (instanceLock)
         {
-            lock (instanceLock)
+            var slot = Slot.Of(runtime);
+            if (slot.Instance is { IsAlive: true } known) return known;
+            slot.Instance = null;
+
+            var found = runtime.FindComponent<T>();
+            if (found != null && found.IsAlive)
             {
-                // An instance of an engine instance that has ended, or one destroyed since, is not reused.
-                if (instance is { IsAlive: true } known && known.Runtime == Runtime.Current) return known;
-                instance = null;
-
-                var found = Runtime.Current.FindComponent<T>();
-                if (found != null && found.IsAlive)
-                {
-                    // Mend: a singleton found in a scene persists like a made one, so no scene change destroys it under its users.
-                    found.Runtime.Scenes.MarkPersistent(found.Object);
-                    instance = found;
-                    return found;
-                }
-
-                var holder = new SceneObject(Runtime.Current, "(singleton) " + typeof(T).FullName);
-                Runtime.Current.Scenes.MarkPersistent(holder);
-                instance = holder.AddComponent<T>();
-                return instance;
+                // Mend: a singleton found in a scene persists like a made one, so no scene change destroys it under its users.
+                runtime.Scenes.MarkPersistent(found.Object);
+                slot.Instance = found;
+                return found;
             }
+
+            var holder = new SceneObject(runtime, "(singleton) " + typeof(T).FullName);
+            runtime.Scenes.MarkPersistent(holder);
+            slot.Instance = holder.AddComponent<T>();
+            return slot.Instance;
         }
     }
 
-    /// <summary>True once an instance of <typeparamref name="T"/> has been destroyed; never reset.</summary>
-    public static bool IsDestroy() => applicationIsQuitting;
+    /// <summary>True once an instance of <typeparamref name="T"/> of the current engine instance has been destroyed; never reset.</summary>
+    public static bool IsDestroy()
+    {
+        lock (instanceLock) return Slot.Of(Runtime.Current).Destroyed;
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        applicationIsQuitting = true;
         lock (instanceLock)
         {
-            if (ReferenceEquals(instance, this)) instance = null;
+            var slot = Slot.Of(Runtime);
+            slot.Destroyed = true;
+            if (ReferenceEquals(slot.Instance, this)) slot.Instance = null;
         }
+    }
+
+    // The engine instance's instance of T and whether one was destroyed, kept among its systems.
+    private sealed class Slot
+    {
+        public T? Instance;
+        public bool Destroyed;
+
+        public static Slot Of(Runtime runtime) => runtime.GetSystem(static _ => new Slot());
     }
 }

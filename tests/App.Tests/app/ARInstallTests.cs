@@ -27,7 +27,7 @@ public sealed class ARInstallTests : ScenarioTest
         Assert.True(PumpUntil(() => ActiveScene == "SugarOneAR"));
         Assert.Contains("ARSessionStateChange: Ready", Log.Lines);
         Assert.Equal(Main.AppState.AugmentedReality, Main.I.State);
-        Assert.True(ARLoader.AREnabled);
+        Assert.True(Main.I.AREnabled);
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public sealed class ARInstallTests : ScenarioTest
         OpenLoader();
         Tap(ARLoaderScene.SkipText);
         Assert.True(PumpUntil(() => ActiveScene == "SugarOne3D"));
-        Assert.False(ARLoader.AREnabled);
+        Assert.False(Main.I.AREnabled);
         Assert.Equal(ARSessionState.NeedsInstall, AR.State);
     }
 }

@@ -29,7 +29,7 @@ public sealed class ARScenarioTests : ScenarioTest
     {
         Launch("SugarOneAR");
         Assert.Equal(Main.AppState.AugmentedReality, Main.I.State);
-        Assert.True(ARLoader.AREnabled);
+        Assert.True(Main.I.AREnabled);
         Assert.Contains("AR state: Ready", Log.Lines);
         Assert.Contains("AR ready", Log.Lines);
         var placed = Screen.arPlacer!;
@@ -144,7 +144,7 @@ public sealed class ARScenarioTests : ScenarioTest
         Assert.Equal(1, LinesWith("TrackButtonClick(switch_to_3d_mode)"));
         Assert.DoesNotContain(Log.Lines, l => l.Contains("Singleton class", StringComparison.Ordinal));
         Assert.Equal(["SugarOne3D"], Runtime.Scenes.LoadedScenes.Select(s => s.Name).Where(n => n != "Persistent"));
-        Assert.True(ARLoader.AREnabled);
+        Assert.True(Main.I.AREnabled);
         Assert.True(Shows(ScenarioScenes.ARToggleText));
     }
 

@@ -17,7 +17,7 @@ public sealed class ScenarioLaunchTests : ScenarioTest
         Assert.Equal("SugarOneAR", Main.I.CurrentScenarioScene);
         Assert.Contains("AR state: Unsupported", Log.Lines);
         Assert.Contains("AR unsupported on this device", Log.Lines);
-        Assert.False(ARLoader.AREnabled);
+        Assert.False(Main.I.AREnabled);
         Assert.False(Results.Visible);
         Assert.True(Shows("26.4 grams of Sugar per pack"));
         Assert.True(Shows("Pause"));
@@ -39,7 +39,7 @@ public sealed class ScenarioLaunchTests : ScenarioTest
 
         Assert.Equal(ARSessionState.None, AR.State);
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("AR state:", StringComparison.Ordinal));
-        Assert.False(ARLoader.AREnabled);
+        Assert.False(Main.I.AREnabled);
         ScreenReaderState.IsOn = false;
     }
 
@@ -66,7 +66,7 @@ public sealed class ScenarioLaunchTests : ScenarioTest
     {
         var events = new List<bool>();
         Action<bool> handler = events.Add;
-        PauseController.SubscribeOnPause(handler);
+        PauseController.SubscribeOnPause(Runtime, handler);
         try
         {
             Launch("SugarOne3D");
@@ -91,7 +91,7 @@ public sealed class ScenarioLaunchTests : ScenarioTest
         }
         finally
         {
-            PauseController.UnsubscribeOnPause(handler);
+            PauseController.UnsubscribeOnPause(Runtime, handler);
         }
     }
 

@@ -20,7 +20,6 @@ public abstract class ScenarioTest : ResultsOverlayTest
         Runtime.Scenes.Register(ARLoaderScene.Name, ARLoaderScene.Build);
         Runtime.Scenes.Register(UnloaderScene.Name, UnloaderScene.Build);
         TestScenarios.Install(Runtime);
-        ARLoader.AREnabled = false;
     }
 
     protected string ActiveScene => Runtime.Scenes.ActiveScene.Name;
@@ -61,7 +60,6 @@ public abstract class ScenarioTest : ResultsOverlayTest
     public override void Dispose()
     {
         DeviceConfiguration.SdkLevel = sdkLevel;
-        ARLoader.AREnabled = false;
         Time.TimeScale = 1f;
         base.Dispose();
     }

@@ -22,8 +22,9 @@ public sealed class StartupSettingsTests : AppTest
     [Fact]
     public void ScreenSleepIsSwitchedOffForTheRun()
     {
+        Assert.Equal(ScreenSleepTimeout.SystemSetting, ScreenSleepTimeout.SleepTimeoutOf(Runtime));
         new SceneObject("Sleep").AddComponent<ScreenSleepTimeout>();
-        Assert.Equal(ScreenSleepTimeout.NeverSleep, ScreenSleepTimeout.SleepTimeout);
+        Assert.Equal(ScreenSleepTimeout.NeverSleep, ScreenSleepTimeout.SleepTimeoutOf(Runtime));
         Assert.Contains("ScreenSleepTimeout ** Screen sleep: never", Log.Lines);
     }
 }

@@ -31,25 +31,25 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
         var b = Watched("B", "/status/404");
         var c = Watched("C", "/photo/c");
 
-        ImageDownloadQueue.Enqueue(a);
-        ImageDownloadQueue.Enqueue(b);
-        ImageDownloadQueue.Enqueue(c);
-        Assert.Same(a, ImageDownloadQueue.Current);
-        Assert.Equal(3, ImageDownloadQueue.Count);
+        ImageDownloadQueue.Of(Runtime).Enqueue(a);
+        ImageDownloadQueue.Of(Runtime).Enqueue(b);
+        ImageDownloadQueue.Of(Runtime).Enqueue(c);
+        Assert.Same(a, ImageDownloadQueue.Of(Runtime).Current);
+        Assert.Equal(3, ImageDownloadQueue.Of(Runtime).Count);
 
         Assert.True(PumpUntil(() => events.Count == 3));
         Assert.Equal(new[] { "A ok after 1", "B error after 2", "C ok after 3" }, events);
         Assert.Equal(new[] { "/photo/a", "/status/404", "/photo/c" }, server.Arrived);
         Assert.Equal(1, server.MostInFlight);
-        Assert.False(ImageDownloadQueue.IsDownloading);
-        Assert.Equal(0, ImageDownloadQueue.Count);
+        Assert.False(ImageDownloadQueue.Of(Runtime).IsDownloading);
+        Assert.Equal(0, ImageDownloadQueue.Of(Runtime).Count);
     }
 
     [Fact]
     public void TheSameUrlEnqueuedTwiceDownloadsTwice()
     {
-        ImageDownloadQueue.Enqueue(Watched("A", "/photo/a"));
-        ImageDownloadQueue.Enqueue(Watched("A", "/photo/a"));
+        ImageDownloadQueue.Of(Runtime).Enqueue(Watched("A", "/photo/a"));
+        ImageDownloadQueue.Of(Runtime).Enqueue(Watched("A", "/photo/a"));
         Assert.True(PumpUntil(() => events.Count == 2));
         Assert.Equal(2, server.Arrived.Count);
     }
@@ -66,8 +66,8 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
     {
         var big = Watched("Big", path, d => d.MaxBytes = 64 * 1024);
         var next = Watched("Next", "/photo/n");
-        ImageDownloadQueue.Enqueue(big);
-        ImageDownloadQueue.Enqueue(next);
+        ImageDownloadQueue.Of(Runtime).Enqueue(big);
+        ImageDownloadQueue.Of(Runtime).Enqueue(next);
 
         Assert.True(PumpUntil(() => events.Count == 2), why);
         Assert.StartsWith("Big error", events[0]);
@@ -80,7 +80,7 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
     public void TheDefaultCapRefusesAPhotoJustOverFiveMegabytes()
     {
         var big = Watched("Big", "/stream/" + (ImageDownloader.MaxImageBytes + 1));
-        ImageDownloadQueue.Enqueue(big);
+        ImageDownloadQueue.Of(Runtime).Enqueue(big);
         Assert.True(PumpUntil(() => events.Count == 1, 20));
         Assert.StartsWith("Big error", events[0]);
         Assert.False(big.LocalFileExists);
@@ -93,8 +93,8 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
         var wall = UseFakeWallClock();
         var slow = Watched("Slow", "/hang");
         var next = Watched("Next", "/photo/n");
-        ImageDownloadQueue.Enqueue(slow);
-        ImageDownloadQueue.Enqueue(next);
+        ImageDownloadQueue.Of(Runtime).Enqueue(slow);
+        ImageDownloadQueue.Of(Runtime).Enqueue(next);
 
         // The slow one's time-out runs from before its request went out; a moment short of it, nothing has ended.
         Assert.True(PumpUntil(() => server.Arrived.Count == 1));
@@ -126,8 +126,8 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
     {
         var bad = Watched("Bad", path);
         var next = Watched("Next", "/photo/n");
-        ImageDownloadQueue.Enqueue(bad);
-        ImageDownloadQueue.Enqueue(next);
+        ImageDownloadQueue.Of(Runtime).Enqueue(bad);
+        ImageDownloadQueue.Of(Runtime).Enqueue(next);
 
         Assert.True(PumpUntil(() => events.Count == 2), why);
         Assert.StartsWith("Bad error", events[0]);
@@ -135,7 +135,7 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
         Assert.False(string.IsNullOrEmpty(bad.ErrorText), why);
         Assert.False(bad.LocalFileExists, why);
         Assert.True(next.LocalFileExists, why);
-        Assert.False(ImageDownloadQueue.IsDownloading);
+        Assert.False(ImageDownloadQueue.Of(Runtime).IsDownloading);
     }
 
     [Fact]
@@ -144,20 +144,20 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
         var first = Watched("First", "/photo/a");
         first.Success += _ => throw new InvalidOperationException("a card went away");
         var next = Watched("Next", "/photo/n");
-        ImageDownloadQueue.Enqueue(first);
-        ImageDownloadQueue.Enqueue(next);
+        ImageDownloadQueue.Of(Runtime).Enqueue(first);
+        ImageDownloadQueue.Of(Runtime).Enqueue(next);
 
         Assert.True(PumpUntil(() => events.Count == 2));
         Assert.Equal(new[] { "First ok after 1", "Next ok after 2" }, events);
-        Assert.Equal(0, ImageDownloadQueue.Count);
+        Assert.Equal(0, ImageDownloadQueue.Of(Runtime).Count);
         Assert.True(Log.Contains(LogLevel.Warning, "ImageDownloadQueue ** Download of " + first.Url + " ended without an outcome"));
     }
 
     [Fact]
     public void ARefusedNameDoesNotStallTheQueue()
     {
-        ImageDownloadQueue.Enqueue(Watched("../escape", "/photo/a"));
-        ImageDownloadQueue.Enqueue(Watched("B", "/photo/b"));
+        ImageDownloadQueue.Of(Runtime).Enqueue(Watched("../escape", "/photo/a"));
+        ImageDownloadQueue.Of(Runtime).Enqueue(Watched("B", "/photo/b"));
         Assert.True(PumpUntil(() => events.Count == 2));
         Assert.Equal(new[] { "../escape error after 0", "B ok after 1" }, events);
     }
@@ -168,28 +168,28 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
         Runtime.Scenes.Register("First", _ => new SceneObject("Card"));
         Runtime.Scenes.Register("Second", _ => new SceneObject("Other"));
         Runtime.Scenes.LoadNow("First");
-        ImageDownloadQueue.Enqueue(Watched("A", "/photo/a"));
-        ImageDownloadQueue.Enqueue(Watched("B", "/photo/b"));
+        ImageDownloadQueue.Of(Runtime).Enqueue(Watched("A", "/photo/a"));
+        ImageDownloadQueue.Of(Runtime).Enqueue(Watched("B", "/photo/b"));
 
         Runtime.Scenes.LoadNow("Second");
         Assert.Null(Runtime.Scenes.GetScene("First"));
         Assert.True(PumpUntil(() => events.Count == 2));
         Assert.Equal(new[] { "A ok after 1", "B ok after 2" }, events);
-        Assert.Equal("ImageDownloadRunner", ImageDownloader.Runner.Name);
+        Assert.Equal("ImageDownloadRunner", ImageDownloadRunner.Of(Runtime).Name);
         Assert.True(File.Exists(Path.Combine(DataFolder, ImageDownloader.CacheFolder, "B.jpg")));
     }
 
     [Fact]
     public void ADownloadLeftRunningByAnEarlierEngineDoesNotStallTheNextOne()
     {
-        ImageDownloadQueue.Enqueue(Watched("Stuck", "/hang"));
+        ImageDownloadQueue.Of(Runtime).Enqueue(Watched("Stuck", "/hang"));
         Assert.True(PumpUntil(() => server.Arrived.Count == 1));
 
         var folder = Directory.CreateTempSubdirectory("bp-app-test-").FullName;
         try
         {
             using var next = new Runtime(new RuntimeOptions { DataFolder = folder });
-            ImageDownloadQueue.Enqueue(Watched("Fresh", "/photo/f"));
+            ImageDownloadQueue.Of(next).Enqueue(Watched("Fresh", "/photo/f"));
             var until = DateTime.UtcNow.AddSeconds(10);
             while (events.Count == 0 && DateTime.UtcNow < until)
             {
@@ -217,12 +217,12 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
             bool? ok = null;
             downloader.Success += _ => ok = true;
             downloader.Error += _ => ok = false;
-            ImageDownloadQueue.Enqueue(downloader);
+            ImageDownloadQueue.Of(Runtime).Enqueue(downloader);
             Assert.True(PumpUntil(() => ok != null));
             Assert.True(ok, downloader.ErrorText);
 
             bool read = false;
-            ImageDownloader.Runner.StartRoutine(Read(downloader, () => read = true));
+            ImageDownloadRunner.Of(Runtime).StartRoutine(Read(downloader, () => read = true));
             Assert.True(PumpUntil(() => read));
             Assert.Equal((240, 320), (downloader.Texture!.Width, downloader.Texture.Height));
         }

@@ -39,7 +39,7 @@ public sealed class ImageDownloaderTests : AppTest, IAsyncLifetime
         Assert.Null(downloader.Texture);
 
         bool read = false;
-        ImageDownloader.Runner.StartRoutine(ReadThen(downloader, () => read = true));
+        ImageDownloadRunner.Of(Runtime).StartRoutine(ReadThen(downloader, () => read = true));
         Assert.True(PumpUntil(() => read));
         Assert.NotNull(downloader.Texture);
         Assert.Equal((ImageTestServer.PhotoWidth, ImageTestServer.PhotoHeight), (downloader.Texture!.Width, downloader.Texture.Height));
@@ -69,7 +69,7 @@ public sealed class ImageDownloaderTests : AppTest, IAsyncLifetime
     {
         var downloader = new ImageDownloader(server.BaseUrl + "/photo/a", "5000000000001.jpg");
         bool read = false;
-        ImageDownloader.Runner.StartRoutine(ReadThen(downloader, () => read = true));
+        ImageDownloadRunner.Of(Runtime).StartRoutine(ReadThen(downloader, () => read = true));
         Assert.True(PumpUntil(() => read));
         Assert.Null(downloader.Texture);
         Assert.True(Log.Contains($"ImageDownloader ** Error loading texture: File '{downloader.LocalFilePath}' not found"));
@@ -81,7 +81,7 @@ public sealed class ImageDownloaderTests : AppTest, IAsyncLifetime
         var downloader = new ImageDownloader(server.BaseUrl + "/photo/a", "5000000000001.jpg");
         File.WriteAllText(downloader.LocalFilePath, "<html>not a photo</html>");
         bool read = false;
-        ImageDownloader.Runner.StartRoutine(ReadThen(downloader, () => read = true));
+        ImageDownloadRunner.Of(Runtime).StartRoutine(ReadThen(downloader, () => read = true));
         Assert.True(PumpUntil(() => read));
         Assert.Null(downloader.Texture);
         Assert.True(Log.Contains(LogLevel.Warning, "ImageDownloader ** Error loading texture: "));
@@ -97,7 +97,7 @@ public sealed class ImageDownloaderTests : AppTest, IAsyncLifetime
         special.Make(kind, downloader.LocalFilePath);
 
         bool read = false;
-        ImageDownloader.Runner.StartRoutine(ReadThen(downloader, () => read = true));
+        ImageDownloadRunner.Of(Runtime).StartRoutine(ReadThen(downloader, () => read = true));
         Assert.True(PumpUntil(() => read));
         Assert.Null(downloader.Texture);
         Assert.Single(Log.Lines, l => l == $"ImageDownloader ** Error loading texture: File '{downloader.LocalFilePath}' is {reason}, not a regular file");

@@ -96,8 +96,8 @@ public sealed class ProductImageTests : AppTest, IAsyncLifetime
         picture.SetProduct(Product("5012345678900", "/status/404", badge), useCache);
         Assert.True(PumpUntil(() => noImage > 0), why);
 
-        var expected = badge == GoodChoiceBadge ? ProductImagePlaceholders.GoodChoice
-            : badge == HighFiveBadge ? ProductImagePlaceholders.HighFive : null;
+        var expected = badge == GoodChoiceBadge ? ProductImagePlaceholders.Of(Runtime).GoodChoice
+            : badge == HighFiveBadge ? ProductImagePlaceholders.Of(Runtime).HighFive : null;
         Assert.Same(expected, target.Sprite);
         Assert.Equal(placeholder, target.Enabled);
         Assert.Equal(1, noImage);
@@ -123,8 +123,8 @@ public sealed class ProductImageTests : AppTest, IAsyncLifetime
     [Fact]
     public void PaintedPlaceholdersDifferByBadge()
     {
-        var good = ProductImagePlaceholders.GoodChoice.Texture;
-        var high = ProductImagePlaceholders.HighFive.Texture;
+        var good = ProductImagePlaceholders.Of(Runtime).GoodChoice.Texture;
+        var high = ProductImagePlaceholders.Of(Runtime).HighFive.Texture;
         Assert.Equal((ProductImagePlaceholders.Size, ProductImagePlaceholders.Size), (good.Width, good.Height));
         Assert.NotEqual(good.Pixels, high.Pixels);
         // The tile is opaque in the middle, where the pack sits.
@@ -164,11 +164,11 @@ public sealed class ProductImageTests : AppTest, IAsyncLifetime
         Runtime.Destroy(picture.Object);
         Runtime.RunFrame(1.0 / 60);
 
-        Assert.True(PumpUntil(() => File.Exists(CachePath("5012345678900")) && !ImageDownloadQueue.IsDownloading));
+        Assert.True(PumpUntil(() => File.Exists(CachePath("5012345678900")) && !ImageDownloadQueue.Of(Runtime).IsDownloading));
         for (int i = 0; i < 10; i++) Runtime.RunFrame(1.0 / 60);
         Assert.Null(target.Sprite);
         Assert.Equal(0, noImage);
-        Assert.True(ImageDownloader.Runner.IsAlive);
+        Assert.True(ImageDownloadRunner.Of(Runtime).IsAlive);
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public sealed class ProductImageTests : AppTest, IAsyncLifetime
         picture.SetProduct(Product("5000000000001", "/photo/slow-first"), useCache: false);
         picture.SetProduct(Product("5000000000002", "/photo/b", GoodChoiceBadge), useCache: true);
 
-        Assert.True(PumpUntil(() => !ImageDownloadQueue.IsDownloading && File.Exists(CachePath("5000000000001"))));
+        Assert.True(PumpUntil(() => !ImageDownloadQueue.Of(Runtime).IsDownloading && File.Exists(CachePath("5000000000001"))));
         for (int i = 0; i < 10; i++) Runtime.RunFrame(1.0 / 60);
         Assert.Equal("5000000000002", picture.Product!.Barcode);
         Assert.NotNull(target.Sprite);

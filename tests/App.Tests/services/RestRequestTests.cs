@@ -176,8 +176,8 @@ public sealed class RestRequestTests : AppTest, IAsyncLifetime
     [Fact]
     public void RunnerIsOnePersistentHiddenObject()
     {
-        var first = RestRequest.Runner;
-        Assert.Same(first, RestRequest.Runner);
+        var first = RestRunner.Of(Runtime);
+        Assert.Same(first, RestRunner.Of(Runtime));
         Assert.Equal("RestAPIRunner", first.Object.Name);
         Assert.Equal(Brightplate.Engine.Core.SceneManager.PersistentSceneName, first.Object.Scene!.Name);
     }

@@ -4,7 +4,7 @@ namespace Brightplate.App.Tests.utools;
 
 public sealed class SingletonTests : AppTest
 {
-    // One type per case: the destroyed flag is process-wide per type and never reset.
+    // One type per case, so each case shows its own behaviour only (the destroyed flag is per engine instance and never reset).
     private sealed class Made : Singleton<Made> { }
     private sealed class Placed : Singleton<Placed> { }
     private sealed class Doomed : Singleton<Doomed> { }

@@ -16,12 +16,20 @@ public sealed class DataSerializer
     /// </summary>
     public const long MaxFileBytes = 32 * 1024 * 1024;
 
-    /// <summary>Creates a store for <paramref name="fileName"/> in the data folder; nothing is read yet.</summary>
+    private readonly string dataFolder;
+
+    /// <summary>Creates a store for <paramref name="fileName"/> in the current engine instance's data folder; nothing is read yet.</summary>
     /// <param name="fileName">The file's name inside the persistent data folder, e.g. "data.db".</param>
-    public DataSerializer(string fileName)
+    public DataSerializer(string fileName) : this(Runtime.Current, fileName) { }
+
+    /// <summary>Creates a store for <paramref name="fileName"/> in <paramref name="runtime"/>'s data folder; nothing is read yet.</summary>
+    /// <param name="runtime">The engine instance whose persistent data folder holds the file.</param>
+    /// <param name="fileName">The file's name inside the persistent data folder, e.g. "data.db".</param>
+    public DataSerializer(Runtime runtime, string fileName)
     {
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         FileName = fileName;
+        dataFolder = runtime.App.DataFolder;
     }
 
     /// <summary>
@@ -33,7 +41,7 @@ public sealed class DataSerializer
     /// <summary>The file's name inside the persistent data folder.</summary>
     public string FileName { get; }
 
-    private string FilePath => Path.Combine(Application.DataPath, FileName);
+    private string FilePath => Path.Combine(dataFolder, FileName);
 
     /// <summary>
     /// Removes the temporary files that interrupted saves left beside the file, reads the file and raises

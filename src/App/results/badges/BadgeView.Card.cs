@@ -13,11 +13,12 @@ public sealed partial class BadgeView
 
     private static StandardBadgeResult BuildCard(SceneObject root, Results results, BadgeResults badges)
     {
+        var art = BadgeViewArt.Of(root.Runtime);
         var view = UIBuilder.Child(root, "StandardUI", r => r.Stretch());
         var background = view.AddComponent<Image>(i => i.Color = BadgeViewArt.DefaultGround);
         UIBuilder.Child(view, "Confetti", r => r.Stretch()).AddComponent<Image>(i =>
         {
-            i.Sprite = BadgeViewArt.Confetti;
+            i.Sprite = art.Confetti;
             i.Color = Color.FromHex("#F2B544").WithAlpha(0.55f);
             i.RaycastTarget = false;
         });
@@ -59,7 +60,7 @@ public sealed partial class BadgeView
             s.DefaultColor = BadgeViewArt.DefaultCard;
             s.DefaultBackgroundColor = BadgeViewArt.DefaultGround;
             s.BadgeColors = [.. BadgeViewArt.CategoryColors];
-            s.SpriteOf = badge => BadgeViewArt.Rosette(badge.Category);
+            s.SpriteOf = badge => art.Rosette(badge.Category);
         });
 
         var seeResults = UIBuilder.Button(story, "SeeResults", SeeResultsText, ButtonStyle.Primary, 52f);

@@ -24,11 +24,12 @@ public sealed partial class BadgeView
     {
         bool highFive = type == ResultAnimationType.HighFive;
         var tone = highFive ? Color.FromHex("#EE8A3C") : Theme.Primary;
+        var art = BadgeViewArt.Of(root.Runtime);
         var view = UIBuilder.Child(root, highFive ? "HighFiveUI" : "GoodChoiceUI", r => r.Stretch());
         view.AddComponent<Image>(i => i.Color = Color.FromHex(highFive ? "#FFE8C4" : "#FFF3DC"));
         UIBuilder.Child(view, "Confetti", r => r.Stretch()).AddComponent<Image>(i =>
         {
-            i.Sprite = BadgeViewArt.Confetti;
+            i.Sprite = art.Confetti;
             i.Color = (highFive ? TrafficLightColors.High : Theme.Primary).WithAlpha(0.4f);
             i.RaycastTarget = false;
         });
@@ -59,7 +60,7 @@ public sealed partial class BadgeView
         frame.AddComponent<Panel>(p => { p.Color = highFive ? Color.FromHex("#FFF1D9") : Color.FromHex("#E8F6EC"); p.CornerRadius = 26; });
         // Until the animation arrives the frame shows a painted picture of the same celebration.
         UIBuilder.Child(frame, "Picture", r => r.Stretch(12, 12, 12, 12))
-            .AddComponent<Image>(i => { i.Sprite = BadgeViewArt.Celebration(type); i.PreserveAspect = true; i.RaycastTarget = false; });
+            .AddComponent<Image>(i => { i.Sprite = art.Celebration(type); i.PreserveAspect = true; i.RaycastTarget = false; });
         var animation = UIBuilder.Child(frame, "Animation", r => r.Stretch(6, 6, 6, 6));
         animation.AddComponent<RawImage>(i => i.RaycastTarget = false);
 

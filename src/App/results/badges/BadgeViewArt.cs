@@ -1,3 +1,4 @@
+using Brightplate.Engine.Core;
 using System.Numerics;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
@@ -6,9 +7,10 @@ using Brightplate.Engine.UI;
 /// The badge view's pictures, painted in code from flat shapes: a rosette per food category (a
 /// milk bottle, a water drop, an apple, a carrot, or a star for any other category), the two
 /// celebration pictures that stand in until their animation arrives, and a confetti ground. The
-/// category colours live here too, so a card and its rosette agree. Each picture is painted once.
+/// category colours live here too, so a card and its rosette agree. Each picture is painted once per
+/// engine instance, whose renderer holds its texture.
 /// </summary>
-public static class BadgeViewArt
+public sealed class BadgeViewArt
 {
     /// <summary>Edge of a rosette's or celebration picture's texture in pixels (drawn at about 200 design pixels).</summary>
     public const int PictureSize = 320;
@@ -16,9 +18,14 @@ public static class BadgeViewArt
     private static readonly Color Cream = Color.FromHex("#FFF8EC");
     private static readonly Color Ink = Color.FromHex("#3A2A1E");
     private static readonly Color Sun = Color.FromHex("#F7C948");
-    private static readonly Dictionary<string, Sprite> rosettes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<ResultAnimationType, Sprite> celebrations = new();
-    private static Sprite? confetti;
+    private readonly Dictionary<string, Sprite> rosettes = new(StringComparer.Ordinal);
+    private readonly Dictionary<ResultAnimationType, Sprite> celebrations = new();
+    private Sprite? confetti;
+
+    private BadgeViewArt() { }
+
+    /// <summary>The pictures of <paramref name="runtime"/>.</summary>
+    public static BadgeViewArt Of(Runtime runtime) => runtime.GetSystem(static _ => new BadgeViewArt());
 
     /// <summary>Card colour of a category that has no colour pair of its own: a warm orange.</summary>
     public static readonly Color DefaultCard = Color.FromHex("#EE8A3C");
@@ -36,7 +43,7 @@ public static class BadgeViewArt
     ];
 
     /// <summary>The rosette of <paramref name="category"/> (a star rosette for a category without its own picture).</summary>
-    public static Sprite Rosette(string category)
+    public Sprite Rosette(string category)
     {
         lock (rosettes)
         {
@@ -47,7 +54,7 @@ public static class BadgeViewArt
     }
 
     /// <summary>The picture shown while the celebration animation of <paramref name="type"/> is on its way.</summary>
-    public static Sprite Celebration(ResultAnimationType type)
+    public Sprite Celebration(ResultAnimationType type)
     {
         lock (celebrations)
         {
@@ -58,7 +65,7 @@ public static class BadgeViewArt
     }
 
     /// <summary>Soft confetti on a transparent ground, tinted by the image that shows it.</summary>
-    public static Sprite Confetti
+    public Sprite Confetti
     {
         get
         {

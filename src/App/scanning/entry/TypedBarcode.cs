@@ -44,7 +44,7 @@ internal static class TypedBarcode
     {
         Main.I.CurrentProduct = product;
         Main.I.SaveScan(product);
-        if (!string.IsNullOrEmpty(product.ImageUrl)) ImageDownloadQueue.Enqueue(new ImageDownloader(product.ImageUrl, product.Barcode + ".jpg"));
+        if (!string.IsNullOrEmpty(product.ImageUrl)) ImageDownloadQueue.Of(Runtime.Current).Enqueue(new ImageDownloader(product.ImageUrl, product.Barcode + ".jpg"));
         AppAPI.I.AnalyticsAPI.TrackScanEvent(AnalyticsAPI.SCAN_TYPE_GOOD, product.Barcode ?? "", product.Name ?? "");
     }
 

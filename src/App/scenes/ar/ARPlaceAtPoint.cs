@@ -8,7 +8,7 @@ using Brightplate.Engine.Devices.AR;
 /// </summary>
 public sealed class ARPlaceAtPoint : ARPlacer
 {
-    private static readonly List<ARRaycastHit> hits = new();
+    private readonly List<ARRaycastHit> hits = new();
 
     /// <summary>Wait for a touch before placing (else place as soon as a surface is under the aiming point).</summary>
     public bool tapToPlaceAtPoint = true;

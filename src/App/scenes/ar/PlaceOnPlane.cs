@@ -8,8 +8,7 @@ using Brightplate.Engine.Devices.AR;
 /// </summary>
 public sealed class PlaceOnPlane : Component
 {
-    private static readonly List<ARRaycastHit> hits = new();
-    private static event Action? onPlacedObject;
+    private readonly List<ARRaycastHit> hits = new();
 
     /// <summary>The content.</summary>
     public SceneObject? placedObject;
@@ -23,11 +22,11 @@ public sealed class PlaceOnPlane : Component
     private Vector2 screenPoint;
     private bool rayPlaced;
 
-    /// <summary>Subscribes to the process-wide placed event.</summary>
-    public static void SubscribeOnPlacedObject(Action handler) => onPlacedObject += handler;
+    /// <summary>Subscribes to the placed event of every placer of this type in <paramref name="runtime"/>.</summary>
+    public static void SubscribeOnPlacedObject(Runtime runtime, Action handler) => PlacedEvent.Of(runtime).Placed += handler;
 
-    /// <summary>Unsubscribes from the process-wide placed event.</summary>
-    public static void UnsubscribeOnPlacedObject(Action handler) => onPlacedObject -= handler;
+    /// <summary>Unsubscribes from the placed event of <paramref name="runtime"/>'s placers of this type.</summary>
+    public static void UnsubscribeOnPlacedObject(Runtime runtime, Action handler) => PlacedEvent.Of(runtime).Placed -= handler;
 
     /// <summary>True while the content is shown.</summary>
     public bool Placed => placedObject != null && placedObject.ActiveSelf;
@@ -50,18 +49,28 @@ public sealed class PlaceOnPlane : Component
         {
             if (!raycastManager.Raycast(touches[0].Position, hits)) return;
             put(hits[0]);
-            if (touches.Count >= 2) onPlacedObject?.Invoke();
+            if (touches.Count >= 2) PlacedEvent.Of(Runtime).Raise();
             return;
         }
         if (rayPlaced || !raycastManager.Raycast(screenPoint, hits)) return;
         put(hits[0]);
         rayPlaced = true;
-        onPlacedObject?.Invoke();
+        PlacedEvent.Of(Runtime).Raise();
     }
 
     private void put(ARRaycastHit hit)
     {
         placedObject!.SetActive(true);
         placedObject.Transform.SetPositionAndRotation(hit.Pose.Position, hit.Pose.Rotation);
+    }
+
+    // The engine instance's placed event, shared by its placers of this type.
+    private sealed class PlacedEvent
+    {
+        public event Action? Placed;
+
+        public static PlacedEvent Of(Runtime runtime) => runtime.GetSystem(static _ => new PlacedEvent());
+
+        public void Raise() => Placed?.Invoke();
     }
 }

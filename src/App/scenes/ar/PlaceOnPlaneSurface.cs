@@ -4,8 +4,7 @@ using Brightplate.Engine.Devices.AR;
 /// <summary>Places through its placer wherever a touch meets a surface.</summary>
 public sealed class PlaceOnPlaneSurface : Component
 {
-    private static readonly List<ARRaycastHit> hits = new();
-    private static event Action? onPlacedObject;
+    private readonly List<ARRaycastHit> hits = new();
 
     /// <summary>The placer that puts the content.</summary>
     public ARPlacer? SurfacePlacer;
@@ -13,11 +12,11 @@ public sealed class PlaceOnPlaneSurface : Component
     /// <summary>The raycasts against the detected planes.</summary>
     public ARRaycastManager? raycastManager;
 
-    /// <summary>Subscribes to the process-wide placed event.</summary>
-    public static void SubscribeOnPlacedObject(Action handler) => onPlacedObject += handler;
+    /// <summary>Subscribes to the placed event of every placer of this type in <paramref name="runtime"/>.</summary>
+    public static void SubscribeOnPlacedObject(Runtime runtime, Action handler) => PlacedEvent.Of(runtime).Placed += handler;
 
-    /// <summary>Unsubscribes from the process-wide placed event.</summary>
-    public static void UnsubscribeOnPlacedObject(Action handler) => onPlacedObject -= handler;
+    /// <summary>Unsubscribes from the placed event of <paramref name="runtime"/>'s placers of this type.</summary>
+    public static void UnsubscribeOnPlacedObject(Runtime runtime, Action handler) => PlacedEvent.Of(runtime).Placed -= handler;
 
     /// <inheritdoc />
     protected override void OnUpdate()
@@ -27,9 +26,19 @@ public sealed class PlaceOnPlaneSurface : Component
         if (!raycastManager.Raycast(at, hits)) return;
         if (!SurfacePlacer.Place(hits[0])) return;
         Log.Info("hit : " + hits[0].Pose.Position);
-        onPlacedObject?.Invoke();
+        PlacedEvent.Of(Runtime).Raise();
     }
 
     /// <summary>Hides (true) or shows (false) the content (bound to a control).</summary>
     public void Hide(bool hide) => SurfacePlacer?.Hide(hide);
+
+    // The engine instance's placed event, shared by its placers of this type.
+    private sealed class PlacedEvent
+    {
+        public event Action? Placed;
+
+        public static PlacedEvent Of(Runtime runtime) => runtime.GetSystem(static _ => new PlacedEvent());
+
+        public void Raise() => Placed?.Invoke();
+    }
 }

@@ -13,21 +13,21 @@ public sealed class PlaneOnboardingManager : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        PlaceOnPlane.SubscribeOnPlacedObject(onPlaced);
+        PlaceOnPlane.SubscribeOnPlacedObject(Runtime, onPlaced);
         if (PlaneManager != null) PlaneManager.planesChanged += onPlanesChanged;
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        PlaceOnPlane.UnsubscribeOnPlacedObject(onPlaced);
+        PlaceOnPlane.UnsubscribeOnPlacedObject(Runtime, onPlaced);
         if (PlaneManager != null) PlaneManager.planesChanged -= onPlanesChanged;
     }
 
     private void onPlaced()
     {
         placed = true;
-        PlaceOnPlane.UnsubscribeOnPlacedObject(onPlaced);
+        PlaceOnPlane.UnsubscribeOnPlacedObject(Runtime, onPlaced);
     }
 
     private void onPlanesChanged(ARPlanesChangedEventArgs args) => PlaneManager?.SetTrackablesActive(!placed);

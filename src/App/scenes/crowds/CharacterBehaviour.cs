@@ -60,7 +60,7 @@ public sealed class CharacterBehaviour : Component
     protected override void OnEnable()
     {
         RB ??= GetComponent<Rigidbody>();
-        manager = CharacterBehaviourManager.I;
+        manager = CharacterBehaviourManager.Of(Runtime);
         manager.Behaviours.Add(this);
     }
 

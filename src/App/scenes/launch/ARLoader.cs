@@ -12,9 +12,6 @@ public sealed class ARLoader : Component
     /// <summary>Lowest SDK level that does not yet run AR.</summary>
     public const int MinimumSdkLevel = 23;
 
-    /// <summary>True once AR was found ready; false whenever the loader chose 3D. Lives for the whole process.</summary>
-    public static bool AREnabled;
-
     /// <summary>Shown while availability is checked; hiding it uncovers the install and skip buttons.</summary>
     public SceneObject? LoadingImage;
 
@@ -96,15 +93,17 @@ public sealed class ARLoader : Component
     private void load3D()
     {
         if (!choose()) return;
-        AREnabled = false;
-        Main.I.State = Main.AppState.Standard3D;
+        var main = Main.Of(Runtime);
+        main.AREnabled = false;
+        main.State = Main.AppState.Standard3D;
     }
 
     private void enableAR()
     {
         if (!choose()) return;
-        AREnabled = true;
-        Main.I.State = Main.AppState.AugmentedReality;
+        var main = Main.Of(Runtime);
+        main.AREnabled = true;
+        main.State = Main.AppState.AugmentedReality;
     }
 
     // One choice per loader: a late state change must not load a second scene over the first.

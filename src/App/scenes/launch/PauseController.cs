@@ -7,8 +7,6 @@ using Brightplate.Engine.UI;
 /// </summary>
 public sealed class PauseController : Component
 {
-    private static event Action<bool>? onPause;
-
     /// <summary>Icon shown while playing.</summary>
     public Sprite? PauseIcon;
 
@@ -24,11 +22,11 @@ public sealed class PauseController : Component
     /// <summary>The button's screen-reader element, if any.</summary>
     public AccessibleElement? PauseAccessibleButton;
 
-    /// <summary>Subscribes to the pause event (true: pausing, false: resuming).</summary>
-    public static void SubscribeOnPause(Action<bool> handler) => onPause += handler;
+    /// <summary>Subscribes to the pause event of <paramref name="runtime"/>'s pause buttons (true: pausing, false: resuming).</summary>
+    public static void SubscribeOnPause(Runtime runtime, Action<bool> handler) => PauseEvent.Of(runtime).Pause += handler;
 
-    /// <summary>Unsubscribes from the pause event.</summary>
-    public static void UnsubscribeOnPause(Action<bool> handler) => onPause -= handler;
+    /// <summary>Unsubscribes from the pause event of <paramref name="runtime"/>'s pause buttons.</summary>
+    public static void UnsubscribeOnPause(Runtime runtime, Action<bool> handler) => PauseEvent.Of(runtime).Pause -= handler;
 
     /// <summary>True while the scene is paused.</summary>
     public static bool Paused => Time.TimeScale == 0f;
@@ -37,9 +35,9 @@ public sealed class PauseController : Component
     public void PauseToggle()
     {
         // Any running time scale counts as playing, so a slowed scene pauses on the first press.
-        bool pausing = Time.TimeScale != 0f;
-        onPause?.Invoke(pausing);
-        Time.TimeScale = pausing ? 0f : 1f;
+        bool pausing = Runtime.Time.TimeScale != 0f;
+        PauseEvent.Of(Runtime).Raise(pausing);
+        Runtime.Time.TimeScale = pausing ? 0f : 1f;
         updateButton();
     }
 
@@ -47,13 +45,24 @@ public sealed class PauseController : Component
     protected override void OnEnable() => updateButton();
 
     /// <inheritdoc />
-    protected override void OnDisable() => Time.TimeScale = 1f;
+    protected override void OnDisable() => Runtime.Time.TimeScale = 1f;
 
     private void updateButton()
     {
-        string word = Time.TimeScale == 0f ? "Play" : "Pause";
+        bool paused = Runtime.Time.TimeScale == 0f;
+        string word = paused ? "Play" : "Pause";
         if (PauseTxt != null) PauseTxt.Text = word;
         if (PauseAccessibleButton != null) PauseAccessibleButton.Label = word + " the animation";
-        if (PauseIconImage != null) PauseIconImage.Sprite = Time.TimeScale == 0f ? PlayIcon : PauseIcon;
+        if (PauseIconImage != null) PauseIconImage.Sprite = paused ? PlayIcon : PauseIcon;
+    }
+
+    // The engine instance's pause event, shared by every pause button in it.
+    private sealed class PauseEvent
+    {
+        public event Action<bool>? Pause;
+
+        public static PauseEvent Of(Runtime runtime) => runtime.GetSystem(static _ => new PauseEvent());
+
+        public void Raise(bool pausing) => Pause?.Invoke(pausing);
     }
 }

@@ -26,7 +26,7 @@ public sealed class Standard3DScenario : Component
     protected override void OnEnable()
     {
         populate();
-        ModeToggle?.SetActive(ARLoader.AREnabled && !Main.ScreenReaderOn);
+        ModeToggle?.SetActive(Main.Of(Runtime).AREnabled && !Main.ScreenReaderOn);
     }
 
     private void populate()

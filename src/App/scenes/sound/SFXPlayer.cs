@@ -86,10 +86,10 @@ public sealed class SFXPlayer : Component
     }
 
     /// <inheritdoc />
-    protected override void OnEnable() => PauseController.SubscribeOnPause(OnPause);
+    protected override void OnEnable() => PauseController.SubscribeOnPause(Runtime, OnPause);
 
     /// <inheritdoc />
-    protected override void OnDisable() => PauseController.UnsubscribeOnPause(OnPause);
+    protected override void OnDisable() => PauseController.UnsubscribeOnPause(Runtime, OnPause);
 
     /// <inheritdoc />
     protected override void OnUpdate()

@@ -82,7 +82,7 @@ public sealed class SugarCube : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        driver = ChaseSugarAnimator.I;
+        driver = ChaseSugarAnimator.Of(Runtime);
         driver.SugarCubes.Add(this);
     }
 

@@ -47,7 +47,7 @@ public sealed class StandardBadgeResultTests : BadgeViewTest
         Assert.StartsWith(description, card.DescriptionTxt!.Text, StringComparison.Ordinal);
         Assert.Same(Main.I.CategoryBadges!.GetCategoryBadge(category), card.Badge);
         Assert.True(card.BadgeImage!.Object.ActiveInHierarchy);
-        Assert.Same(BadgeViewArt.Rosette(category), card.BadgeImage.Sprite);
+        Assert.Same(BadgeViewArt.Of(Runtime).Rosette(category), card.BadgeImage.Sprite);
 
         var (expectedCard, expectedGround) = ownColours ? (MilkCard, MilkGround) : (Fallback, FallbackGround);
         Assert.Equal(expectedCard, card.CardImage!.Color);

@@ -47,7 +47,7 @@ public sealed class TypedCorrectionInScannerTests : ScannerTest
         Assert.Equal(typed, Main.I.CurrentBarcode);
         Assert.True(PumpUntil(() => Responses.Count > 0), "no answer");
         // The queue is process-wide: only downloads of this run's stand-in count.
-        int downloads = ImageDownloadQueue.Current?.Url.StartsWith(Services.BaseAddress, StringComparison.Ordinal) == true ? ImageDownloadQueue.Count : 0;
+        int downloads = ImageDownloadQueue.Of(Runtime).Current?.Url.StartsWith(Services.BaseAddress, StringComparison.Ordinal) == true ? ImageDownloadQueue.Of(Runtime).Count : 0;
         Runtime.RunFrame(1.0 / 60);
 
         Assert.Equal(expected, Scanner.State);

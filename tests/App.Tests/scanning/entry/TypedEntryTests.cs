@@ -61,7 +61,7 @@ public sealed class TypedEntryTests : EntryTest
         Tap(BarcodeEntryPanel.SubmitText);
         AwaitReports(1);
         // Taken before the download can finish; the queue is process-wide, so only this run's stand-in counts.
-        int downloads = ImageDownloadQueue.Current?.Url.StartsWith(Services.BaseAddress, StringComparison.Ordinal) == true ? ImageDownloadQueue.Count : 0;
+        int downloads = ImageDownloadQueue.Of(Runtime).Current?.Url.StartsWith(Services.BaseAddress, StringComparison.Ordinal) == true ? ImageDownloadQueue.Of(Runtime).Count : 0;
         Runtime.RunFrame(1.0 / 60);
 
         var shown = Panels(entry).Where(p => p!.ActiveSelf).Select(p => p!.Name).ToList();

@@ -75,7 +75,7 @@ public sealed class ScanOutcomeTests : ScannerTest
         Assert.Equal(KnownBarcode, Assert.Single(Main.I.AppData.ScanHistory).Barcode);
         Assert.True(File.Exists(Path.Combine(DataFolder, "data.db")));
         string cached = Path.Combine(DataFolder, ImageDownloader.CacheFolder, KnownBarcode + ".jpg");
-        Assert.True(ImageDownloadQueue.Current?.LocalFileName == KnownBarcode + ".jpg" || File.Exists(cached), "no picture download queued");
+        Assert.True(ImageDownloadQueue.Of(Runtime).Current?.LocalFileName == KnownBarcode + ".jpg" || File.Exists(cached), "no picture download queued");
         var report = Assert.Single(ScanReports());
         Assert.Equal(AnalyticsAPI.SCAN_TYPE_GOOD, (string?)report["event_value"]);
         Assert.Equal(KnownBarcode, (string?)report["barcode"]);
@@ -115,7 +115,7 @@ public sealed class ScanOutcomeTests : ScannerTest
         Assert.Equal(KnownBarcode, Assert.Single(Main.I.AppData.ScanHistory).Barcode);
         Assert.Equal("", Main.I.CurrentProduct!.ImageUrl);
         // The queue is process-wide, so only a download of this run's stand-in counts.
-        Assert.False(ImageDownloadQueue.Current?.Url.StartsWith(Services.BaseAddress, StringComparison.Ordinal) == true);
+        Assert.False(ImageDownloadQueue.Of(Runtime).Current?.Url.StartsWith(Services.BaseAddress, StringComparison.Ordinal) == true);
         Run(0.5);
         Assert.False(File.Exists(Path.Combine(DataFolder, ImageDownloader.CacheFolder, KnownBarcode + ".jpg")));
     }

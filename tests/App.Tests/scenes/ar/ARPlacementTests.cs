@@ -237,7 +237,7 @@ public sealed class ARPlacementTests : AppTest
     {
         int placedEvents = 0;
         Action count = () => placedEvents++;
-        PlaceOnPlane.SubscribeOnPlacedObject(count);
+        PlaceOnPlane.SubscribeOnPlacedObject(Runtime, count);
         try
         {
             var thing = new SceneObject(Runtime, "Thing");
@@ -263,7 +263,7 @@ public sealed class ARPlacementTests : AppTest
         }
         finally
         {
-            PlaceOnPlane.UnsubscribeOnPlacedObject(count);
+            PlaceOnPlane.UnsubscribeOnPlacedObject(Runtime, count);
         }
     }
 
