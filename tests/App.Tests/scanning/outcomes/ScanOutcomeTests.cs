@@ -41,9 +41,16 @@ public sealed class ScanOutcomeTests : ScannerTest
             Runtime.App.Settings.Set("Hosts.Content.Dev", server.BaseUrl);
         }
 
+        // A lookup nobody answers gives up at its time-out, on a clock the test moves.
+        var wall = silent != null ? UseFakeWallClock() : null;
         StartScanning();
         Assert.True(Lens.ShowBarcode(barcode));
-        Assert.True(PumpUntil(() => Responses.Count > 0), "no answer");
+        if (wall != null)
+        {
+            Assert.True(PumpUntil(() => !silent!.Requests.IsEmpty), "the lookup never arrived");
+            AssertGivesUpAt(wall, ScanAPI.LookupTimeout, () => Responses.Count > 0);
+        }
+        else Assert.True(PumpUntil(() => Responses.Count > 0), "no answer");
         Runtime.RunFrame(1.0 / 60);
 
         Assert.Equal(expected, Scanner.State);
