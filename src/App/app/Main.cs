@@ -124,7 +124,7 @@ public sealed partial class Main : Component
 
     private void InitAnalytics()
     {
-        var check = AnalyticsSdk.CheckAndFixDependenciesAsync().ContinueWith(task =>
+        var check = AnalyticsSdk.CheckAndFixDependenciesAsync(WallClock.Of(Runtime).Time).ContinueWith(task =>
         {
             var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
             if (status != DependencyStatus.Available)

@@ -92,7 +92,7 @@ public sealed class InsightsQueueFileTests : InsightsTest
     public async Task TheRecordOnTheWireIsNotTheOneTheBoundDrops()
     {
         StoreQueue(Enumerable.Range(0, InsightsAPI.MaxQueueLength).Select(i => AppEvent("b" + i)));
-        await using var server = await StatusServer.StartAsync(_ => 201);
+        await using var server = await StartStatusServer(_ => 201);
         var api = new InsightsAPI(server.BaseUrl + "/pantrylens/v1");
         Assert.True(api.Uploading);
 
@@ -110,7 +110,7 @@ public sealed class InsightsQueueFileTests : InsightsTest
     [Fact]
     public async Task AKindOutsideTheTableGoesToTheBaseUrl()
     {
-        await using var server = await StatusServer.StartAsync(_ => 201);
+        await using var server = await StartStatusServer(_ => 201);
         var odd = AppEvent("odd");
         odd.Type = (AnalyticRequest.AnalyticType)99;
         StoreQueue([odd, .. Enumerable.Range(0, 9).Select(i => AppEvent("b" + i))]);
@@ -118,7 +118,7 @@ public sealed class InsightsQueueFileTests : InsightsTest
         var api = new InsightsAPI(server.BaseUrl + "/pantrylens/v1");
         Assert.Equal((AnalyticRequest.AnalyticType)99, api.Pending[0].Type);
         Assert.True(PumpUntil(() => !api.Uploading));
-        Assert.Equal("/pantrylens/v1", server.Requests.First().Path);
+        Assert.Equal("/pantrylens/v1", server.Requests.First().PathAndQuery);
         Assert.Contains("AnalyticsAPI ** Uploading 99", Log.Lines);
     }
 }

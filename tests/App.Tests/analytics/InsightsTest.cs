@@ -1,6 +1,5 @@
-using System.Net;
-using System.Net.Sockets;
 using Brightplate.Engine.Core;
+using Microsoft.AspNetCore.Http;
 using Quillon.Serialization;
 
 namespace Brightplate.App.Tests.analytics;
@@ -62,12 +61,19 @@ public abstract class InsightsTest : AppTest
     protected void Settle(double seconds = 0.3) => PumpUntil(() => false, seconds);
 
     /// <summary>A loopback address where nothing listens.</summary>
-    protected static string ClosedPortUrl()
+    protected static string ClosedPortUrl() => LoopbackServer.UnusedAddress() + "/pantrylens/v1";
+
+    /// <summary>
+    /// Starts a server that answers the n-th request (from 0) with the status <paramref name="statusOf"/>
+    /// gives, and an error record that names it.
+    /// </summary>
+    protected static Task<LoopbackServer> StartStatusServer(Func<int, int> statusOf)
     {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return $"http://127.0.0.1:{port}/pantrylens/v1";
+        int count = 0;
+        return LoopbackServer.StartAsync(s => s.Map("*", async context =>
+        {
+            context.Response.StatusCode = statusOf(Interlocked.Increment(ref count) - 1);
+            await context.Response.WriteAsync("{\"error\": {\"message\": \"as told\", \"code\": " + context.Response.StatusCode + "}}");
+        }));
     }
 }

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
 
 namespace Brightplate.App.Tests.analytics;
@@ -10,7 +8,7 @@ public sealed class InsightsUploadTests : InsightsTest
     [Fact]
     public async Task EachKindGoesToItsPathAsItsJsonRecordWithNoHeadersOfTheAppsOwn()
     {
-        await using var server = await StatusServer.StartAsync(_ => 201);
+        await using var server = await StartStatusServer(_ => 201);
         var api = new InsightsAPI(server.BaseUrl + "/pantrylens/v1");
         var scanned = new ProductData { Barcode = "5000168001142", Sugar100 = 22.5f, Saturates100 = 1.25f, Salt100 = -1f };
         var swapped = new ProductData { Barcode = "5010029000061", Sugar100 = 4.4f, Saturates100 = 0f, Salt100 = 0.3f };
@@ -28,12 +26,12 @@ public sealed class InsightsUploadTests : InsightsTest
         Assert.Equal(10, received.Count);
         Assert.All(received, r => Assert.Equal("POST", r.Method));
         Assert.Equal(["/pantrylens/v1/register", "/pantrylens/v1/app-event", "/pantrylens/v1/scan-event", "/pantrylens/v1/swap",
-            "/pantrylens/v1/swapped", "/pantrylens/v1/feedback"], received.Take(6).Select(r => r.Path));
+            "/pantrylens/v1/swapped", "/pantrylens/v1/feedback"], received.Take(6).Select(r => r.PathAndQuery));
         foreach (var request in received)
         {
-            Assert.False(request.Headers.ContainsKey("X-APP-AUTH-TOKEN"));
-            Assert.False(request.Headers.ContainsKey("X-DEVICE-IDENTIFIER"));
-            Assert.False(request.Headers.ContainsKey("Content-Type"));
+            Assert.False(request.HasHeader("X-APP-AUTH-TOKEN"));
+            Assert.False(request.HasHeader("X-DEVICE-IDENTIFIER"));
+            Assert.False(request.HasHeader("Content-Type"));
         }
 
         string[] common = ["device_id", "os", "app_version", "created_at"];
@@ -81,7 +79,7 @@ public sealed class InsightsUploadTests : InsightsTest
     [InlineData(503, false)]
     public async Task ARefusedHeadIsDroppedOnlyWhenTheAnswerSaysTheRecordIsBad(int status, bool dropped)
     {
-        await using var server = await StatusServer.StartAsync(n => n == 0 ? status : 201);
+        await using var server = await StartStatusServer(n => n == 0 ? status : 201);
         var api = new InsightsAPI(server.BaseUrl + "/pantrylens/v1");
         Track(api, 0, 10);
         Assert.True(PumpUntil(() => !api.Uploading));
@@ -106,7 +104,7 @@ public sealed class InsightsUploadTests : InsightsTest
     [Fact]
     public async Task EveryRecordRefusedEmptiesTheQueueWithoutHanging()
     {
-        await using var server = await StatusServer.StartAsync(_ => 400);
+        await using var server = await StartStatusServer(_ => 400);
         var api = new InsightsAPI(server.BaseUrl + "/pantrylens/v1");
         Track(api, 0, 12);
         Assert.True(PumpUntil(() => !api.Uploading));
@@ -117,19 +115,18 @@ public sealed class InsightsUploadTests : InsightsTest
     [Theory]
     [InlineData("no answer", "Request timeout")]
     [InlineData("no connection", "")]
-    public void AnUploadThatFailsInTransportKeepsTheRecordAndEndsTheRun(string failure, string errorText)
+    public async Task AnUploadThatFailsInTransportKeepsTheRecordAndEndsTheRun(string failure, string errorText)
     {
-        using var silent = new TcpListener(IPAddress.Loopback, 0);
-        silent.Start();
-        string url = failure == "no answer" ? $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/pantrylens/v1" : ClosedPortUrl();
+        await using var silent = await LoopbackServer.StartAsync(s => s.NeverAnswer("*"));
+        string url = failure == "no answer" ? silent.BaseUrl + "/pantrylens/v1" : ClosedPortUrl();
         var api = new InsightsAPI(url) { UploadTimeoutSeconds = 1 };
 
         var wall = UseFakeWallClock();
         Track(api, 0, 10);
         if (failure == "no answer")
         {
-            // Once the upload has reached the silent port it gives up at its time-out, not before.
-            Assert.True(PumpUntil(silent.Pending));
+            // Once the upload has reached the silent server it gives up at its time-out, not before.
+            Assert.True(PumpUntil(() => !silent.Requests.IsEmpty));
             AssertGivesUpAt(wall, api.UploadTimeoutSeconds, () => !api.Uploading);
         }
         else Assert.True(PumpUntil(() => !api.Uploading, 10));

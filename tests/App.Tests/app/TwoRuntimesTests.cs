@@ -10,7 +10,7 @@ public sealed class TwoRuntimesTests : AppTest, IAsyncLifetime
 {
     private readonly string otherFolder = Directory.CreateTempSubdirectory("bp-app-test-").FullName;
     private readonly Runtime other;
-    private ImageTestServer server = null!;
+    private LoopbackServer server = null!;
 
     public TwoRuntimesTests()
     {
@@ -18,7 +18,7 @@ public sealed class TwoRuntimesTests : AppTest, IAsyncLifetime
         Brand.Apply(other);
     }
 
-    public async ValueTask InitializeAsync() => server = await ImageTestServer.StartAsync();
+    public async ValueTask InitializeAsync() => server = await PhotoRoutes.StartAsync();
 
     public async ValueTask DisposeAsync() => await server.DisposeAsync();
 
@@ -90,7 +90,7 @@ public sealed class TwoRuntimesTests : AppTest, IAsyncLifetime
         Assert.NotSame(firstQueue, secondQueue);
 
         firstQueue.Enqueue(new ImageDownloader(Runtime, server.BaseUrl + "/hang", "Stuck.jpg"));
-        Assert.True(PumpBoth(() => server.Arrived.Count == 1));
+        Assert.True(PumpBoth(() => server.Requests.Count == 1));
 
         bool? ok = null;
         var fresh = new ImageDownloader(other, server.BaseUrl + "/photo/f", "Fresh.jpg");

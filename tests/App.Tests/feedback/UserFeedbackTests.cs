@@ -123,13 +123,13 @@ public sealed class UserFeedbackTests : FeedbackTest
 /// <summary>A feedback service that refuses every text.</summary>
 public sealed class FeedbackRefusedTests : FeedbackTest
 {
-    private FixedAnswerServer refusing = null!;
+    private LoopbackServer refusing = null!;
 
     protected override string FeedbackHost => refusing.BaseUrl;
 
     public override async ValueTask InitializeAsync()
     {
-        refusing = await FixedAnswerServer.StartAsync(500, """{"error": {"message": "down", "code": 500}}""");
+        refusing = await LoopbackServer.StartAsync(s => s.Answer("*", 500, """{"error": {"message": "down", "code": 500}}"""));
         await base.InitializeAsync();
     }
 
@@ -163,13 +163,19 @@ public sealed class FeedbackRefusedTests : FeedbackTest
 /// <summary>A feedback service that never answers.</summary>
 public sealed class FeedbackTimeoutTests : FeedbackTest
 {
-    private readonly SilentServer silent = new();
+    private LoopbackServer silent = null!;
 
     protected override string FeedbackHost => silent.BaseUrl;
 
+    public override async ValueTask InitializeAsync()
+    {
+        silent = await LoopbackServer.StartAsync(s => s.NeverAnswer("*"));
+        await base.InitializeAsync();
+    }
+
     public override async ValueTask DisposeAsync()
     {
-        silent.Dispose();
+        await silent.DisposeAsync();
         await base.DisposeAsync();
     }
 

@@ -3,7 +3,6 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Brightplate.App.Tests.scanning;
 using Brightplate.Engine.Rendering;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 
 namespace Brightplate.App.Tests.manual_entry;
@@ -75,7 +74,7 @@ public sealed class ManualEntryAPITests : AppTest
     [InlineData(500, """{"success": true}""", false)]
     public async Task OnlyAnAnswerWithSuccessTrueCountsAsSuccess(int status, string answer, bool success)
     {
-        await using var server = await FixedAnswerServer.StartAsync(status, answer);
+        await using var server = await LoopbackServer.StartAsync(s => s.Answer("*", status, answer));
         var api = new ManualEntryAPI(server.BaseUrl + "/api/newProducts", "k");
         var outcomes = new List<bool>();
         api.UploadSuccess += () => outcomes.Add(true);
@@ -90,46 +89,44 @@ public sealed class ManualEntryAPITests : AppTest
     [Fact]
     public async Task TheProgressRisesAsTheBodyGoesOutAndEndsAtOne()
     {
-        // A server that reads slowly, so the upload takes long enough to watch.
-        var app = LoopbackApp.Create();
+        // A server that reads one piece of the body per frame the test runs, so the upload takes long enough to watch.
         string? checksum = null;
-        app.Run(async context =>
+        using var reads = new SemaphoreSlim(0);
+        await using var server = await LoopbackServer.StartAsync(s => s.Map("/api/newProducts", async context =>
         {
             checksum = context.Request.Headers["X_MANUAL_ENTRY_CHECKSUM"];
             var buffer = new byte[64 * 1024];
-            while (await context.Request.Body.ReadAsync(buffer) > 0) await Task.Delay(15);
+            do await reads.WaitAsync(context.RequestAborted);
+            while (await context.Request.Body.ReadAsync(buffer) > 0);
             await context.Response.WriteAsync("""{"success": true}""");
-        });
-        await app.StartAsync(TestContext.Current.CancellationToken);
-        try
+        }, readsBody: true));
+
+        var api = new ManualEntryAPI(server.BaseUrl + "/api/newProducts", "k");
+        bool done = false;
+        api.UploadSuccess += () => done = true;
+        api.UploadError += () => done = true;
+        var session = new ManualEntrySession(Runtime);
+        var random = new Random(3);
+        foreach (var kind in Enum.GetValues<ManualEntry.PhotoList>())
         {
-            var api = new ManualEntryAPI(LoopbackApp.AddressOf(app) + "/api/newProducts", "k");
-            bool done = false;
-            api.UploadSuccess += () => done = true;
-            api.UploadError += () => done = true;
-            var session = new ManualEntrySession(Runtime);
-            var random = new Random(3);
-            foreach (var kind in Enum.GetValues<ManualEntry.PhotoList>())
-            {
-                // Noise does not compress: each photo is over a megabyte as JPEG.
-                var pixels = new byte[1400 * 1400 * 4];
-                random.NextBytes(pixels);
-                session.SavePhoto(kind, new Texture(1400, 1400, pixels));
-            }
-            Assert.Equal(0f, api.UploadProgress);
-            api.UploadSession(session, "55");
-            var seen = new List<float>();
-            Assert.True(PumpUntil(() => { seen.Add(api.UploadProgress); return done; }, 30));
-            Assert.Equal(1f, api.UploadProgress);
-            Assert.Contains(seen, p => p is > 0.05f and < 0.95f);
-            for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], "the progress went back");
-            Assert.Matches("^[0-9a-f]{32}$", checksum);
+            // Noise does not compress: each photo is over a megabyte as JPEG.
+            var pixels = new byte[1400 * 1400 * 4];
+            random.NextBytes(pixels);
+            session.SavePhoto(kind, new Texture(1400, 1400, pixels));
         }
-        finally
+        Assert.Equal(0f, api.UploadProgress);
+        api.UploadSession(session, "55");
+        var seen = new List<float>();
+        Assert.True(PumpUntil(() =>
         {
-            await app.StopAsync(TestContext.Current.CancellationToken);
-            await app.DisposeAsync();
-        }
+            seen.Add(api.UploadProgress);
+            reads.Release();
+            return done;
+        }, 30));
+        Assert.Equal(1f, api.UploadProgress);
+        Assert.Contains(seen, p => p is > 0.05f and < 0.95f);
+        for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], "the progress went back");
+        Assert.Matches("^[0-9a-f]{32}$", checksum);
     }
 
     [Fact]

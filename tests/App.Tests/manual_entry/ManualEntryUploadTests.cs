@@ -38,14 +38,17 @@ public sealed class ManualEntryUploadTests : ManualEntryTest
     }
 
     [Fact]
-    public void AnUploadThatNeverFinishesTimesOutIntoTheErrorPanel()
+    public async Task AnUploadThatNeverFinishesTimesOutIntoTheErrorPanel()
     {
-        using var silent = new SilentServer();
+        await using var silent = await LoopbackServer.StartAsync(s => s.NeverAnswer("*"));
         TakeAllFour();
         Controller.API!.APIUrl = silent.BaseUrl + "/api/newProducts";
-        Controller.API.UploadTimeout = 1;
+        Assert.Equal(ManualEntryAPI.DefaultUploadTimeout, Controller.API.UploadTimeout);
+        var wall = UseFakeWallClock();
         Tap(ManualEntryUploadPanels.UploadText);
-        Assert.True(PumpUntil(() => Controller.State == ManualEntry.ManualEntryState.Error, 6), $"no error panel (state {Controller.State})");
+        // The whole body reaches the server, which keeps the answer; the upload gives up at its own time-out.
+        Assert.True(PumpUntil(() => !silent.Requests.IsEmpty), "the upload never arrived");
+        AssertGivesUpAt(wall, ManualEntryAPI.DefaultUploadTimeout, () => Controller.State == ManualEntry.ManualEntryState.Error);
         Assert.True(Shows(ManualEntryUploadPanels.ErrorTitle));
         Assert.Equal("100%", UploadPanel.ProgressTxt!.Text);
         Assert.True(LinesWith("product_send_error") > 0);
@@ -58,16 +61,21 @@ public sealed class ManualEntryUploadTests : ManualEntryTest
     }
 
     [Fact]
-    public void ClosingDuringTheUploadReturnsToTheChecklistAndTheLateOutcomeChangesNoPanel()
+    public async Task ClosingDuringTheUploadReturnsToTheChecklistAndTheLateOutcomeChangesNoPanel()
     {
-        using var silent = new SilentServer();
+        await using var silent = await LoopbackServer.StartAsync(s => s.NeverAnswer("*"));
         TakeAllFour();
         Controller.API!.APIUrl = silent.BaseUrl + "/api/newProducts";
         Controller.API.UploadTimeout = 1;
+        var wall = UseFakeWallClock();
         Tap(ManualEntryUploadPanels.UploadText);
         Tap(ManualEntryScene.CloseLabel);
         Assert.Equal(ManualEntry.ManualEntryState.AddList, Controller.State);
-        Run(2);
+        var upload = Controller.API.request!;
+        wall.Advance(TimeSpan.FromSeconds(Controller.API.UploadTimeout));
+        // The late outcome (the time-out) comes, and the checklist stays.
+        Assert.True(PumpUntil(() => upload.IsNetworkError), "the upload never timed out");
+        Run(0.2);
         Assert.Equal(ManualEntry.ManualEntryState.AddList, Controller.State);
         Assert.True(Session.AllPhotosTaken);
     }

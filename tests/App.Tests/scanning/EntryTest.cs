@@ -15,7 +15,7 @@ namespace Brightplate.App.Tests.scanning;
 public abstract class EntryTest : AppTest, IAsyncLifetime
 {
 
-    private FixedAnswerServer? server;
+    private LoopbackServer? server;
 
     protected EntryTest() : base(new Settings()) { }
 
@@ -47,7 +47,7 @@ public abstract class EntryTest : AppTest, IAsyncLifetime
     {
         if (source == "stopped") await Services.DisposeAsync();
         if (source != "fixed") return;
-        server = await FixedAnswerServer.StartAsync(status, body);
+        server = await LoopbackServer.StartAsync(s => s.Answer("*", status, body));
         Runtime.App.Settings.Set("Hosts.Content.Dev", server.BaseUrl);
     }
 

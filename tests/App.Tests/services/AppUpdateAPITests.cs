@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Brightplate.Engine.Core;
 using Microsoft.Extensions.Time.Testing;
 
@@ -8,11 +6,11 @@ namespace Brightplate.App.Tests.services;
 /// <summary>The version check's answers against a loopback server that answers as told.</summary>
 public sealed class AppUpdateAPITests : AppTest, IAsyncLifetime
 {
-    private TestServer server = null!;
+    private LoopbackServer server = null!;
 
     public AppUpdateAPITests() : base(new Settings()) { }
 
-    public async ValueTask InitializeAsync() => server = await TestServer.StartAsync();
+    public async ValueTask InitializeAsync() => server = await StatusRoutes.StartAsync();
 
     public async ValueTask DisposeAsync() => await server.DisposeAsync();
 
@@ -52,7 +50,7 @@ public sealed class AppUpdateAPITests : AppTest, IAsyncLifetime
 
         var received = Assert.Single(server.Requests);
         Assert.Equal("GET", received.Method);
-        Assert.Equal("/ok?app=android&version=" + Runtime.App.Version, received.Path);
+        Assert.Equal("/ok?app=android&version=" + Runtime.App.Version, received.PathAndQuery);
         Assert.DoesNotContain(received.Headers, h => h.Key is "X-APP-AUTH-TOKEN" or "X-DEVICE-IDENTIFIER");
     }
 
@@ -68,10 +66,7 @@ public sealed class AppUpdateAPITests : AppTest, IAsyncLifetime
         }
         else
         {
-            var listener = new TcpListener(IPAddress.Loopback, 0);
-            listener.Start();
-            url = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/api/validate-version";
-            listener.Stop();
+            url = LoopbackServer.UnusedAddress() + "/api/validate-version";
         }
 
         // Without an answer the check gives up at its own time-out, long before the server would answer.

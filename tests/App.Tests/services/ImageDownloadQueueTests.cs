@@ -7,10 +7,10 @@ namespace Brightplate.App.Tests.services;
 /// <summary>The photo queue: one download at a time, first in first out, moving on after every kind of end.</summary>
 public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
 {
-    private ImageTestServer server = null!;
+    private LoopbackServer server = null!;
     private readonly List<string> events = new();
 
-    public async ValueTask InitializeAsync() => server = await ImageTestServer.StartAsync();
+    public async ValueTask InitializeAsync() => server = await PhotoRoutes.StartAsync();
 
     public async ValueTask DisposeAsync() => await server.DisposeAsync();
 
@@ -19,14 +19,15 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
         var downloader = new ImageDownloader(server.BaseUrl + path, name + ".jpg");
         configure?.Invoke(downloader);
         // Each end notes how many requests the server had seen then, to show the next had not started.
-        downloader.Success += _ => events.Add($"{name} ok after {server.Arrived.Count}");
-        downloader.Error += _ => events.Add($"{name} error after {server.Arrived.Count}");
+        downloader.Success += _ => events.Add($"{name} ok after {server.Requests.Count}");
+        downloader.Error += _ => events.Add($"{name} error after {server.Requests.Count}");
         return downloader;
     }
 
     [Fact]
     public void DownloadsRunOneAtATimeInTheOrderEnqueued()
     {
+        var first = server.Hold("/photo/a");
         var a = Watched("A", "/photo/a");
         var b = Watched("B", "/status/404");
         var c = Watched("C", "/photo/c");
@@ -37,9 +38,14 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
         Assert.Same(a, ImageDownloadQueue.Of(Runtime).Current);
         Assert.Equal(3, ImageDownloadQueue.Of(Runtime).Count);
 
+        // While the first photo is held, the others wait in the queue.
+        Assert.True(PumpUntil(() => first.Waiting == 1));
+        Run(0.2);
+        Assert.Single(server.Requests);
+        first.Release();
         Assert.True(PumpUntil(() => events.Count == 3));
         Assert.Equal(new[] { "A ok after 1", "B error after 2", "C ok after 3" }, events);
-        Assert.Equal(new[] { "/photo/a", "/status/404", "/photo/c" }, server.Arrived);
+        Assert.Equal(new[] { "/photo/a", "/status/404", "/photo/c" }, server.Paths);
         Assert.Equal(1, server.MostInFlight);
         Assert.False(ImageDownloadQueue.Of(Runtime).IsDownloading);
         Assert.Equal(0, ImageDownloadQueue.Of(Runtime).Count);
@@ -51,7 +57,7 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
         ImageDownloadQueue.Of(Runtime).Enqueue(Watched("A", "/photo/a"));
         ImageDownloadQueue.Of(Runtime).Enqueue(Watched("A", "/photo/a"));
         Assert.True(PumpUntil(() => events.Count == 2));
-        Assert.Equal(2, server.Arrived.Count);
+        Assert.Equal(2, server.Requests.Count);
     }
 
     public static TheoryData<string, string> Oversized() => new()
@@ -97,7 +103,7 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
         ImageDownloadQueue.Of(Runtime).Enqueue(next);
 
         // The slow one's time-out runs from before its request went out; a moment short of it, nothing has ended.
-        Assert.True(PumpUntil(() => server.Arrived.Count == 1));
+        Assert.True(PumpUntil(() => server.Requests.Count == 1));
         wall.Advance(TimeSpan.FromSeconds(ImageDownloader.DefaultTimeoutSeconds) - TimeSpan.FromMilliseconds(1));
         Run(0.2);
         Assert.Empty(events);
@@ -183,7 +189,7 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
     public void ADownloadLeftRunningByAnEarlierEngineDoesNotStallTheNextOne()
     {
         ImageDownloadQueue.Of(Runtime).Enqueue(Watched("Stuck", "/hang"));
-        Assert.True(PumpUntil(() => server.Arrived.Count == 1));
+        Assert.True(PumpUntil(() => server.Requests.Count == 1));
 
         var folder = Directory.CreateTempSubdirectory("bp-app-test-").FullName;
         try

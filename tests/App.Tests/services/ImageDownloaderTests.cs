@@ -6,9 +6,9 @@ namespace Brightplate.App.Tests.services;
 /// <summary>One photo download into the cache folder and back, against a real loopback server.</summary>
 public sealed class ImageDownloaderTests : AppTest, IAsyncLifetime
 {
-    private ImageTestServer server = null!;
+    private LoopbackServer server = null!;
 
-    public async ValueTask InitializeAsync() => server = await ImageTestServer.StartAsync();
+    public async ValueTask InitializeAsync() => server = await PhotoRoutes.StartAsync();
 
     public async ValueTask DisposeAsync() => await server.DisposeAsync();
 
@@ -35,14 +35,14 @@ public sealed class ImageDownloaderTests : AppTest, IAsyncLifetime
         Assert.True(ok, downloader.ErrorText);
         Assert.Equal(200, downloader.ResponseCode);
         Assert.Equal(Path.Combine(CacheFolder, "5012345678900.jpg"), downloader.LocalFilePath);
-        Assert.Equal(ImageTestServer.Photo, File.ReadAllBytes(downloader.LocalFilePath));
+        Assert.Equal(PhotoRoutes.Photo, File.ReadAllBytes(downloader.LocalFilePath));
         Assert.Null(downloader.Texture);
 
         bool read = false;
         ImageDownloadRunner.Of(Runtime).StartRoutine(ReadThen(downloader, () => read = true));
         Assert.True(PumpUntil(() => read));
         Assert.NotNull(downloader.Texture);
-        Assert.Equal((ImageTestServer.PhotoWidth, ImageTestServer.PhotoHeight), (downloader.Texture!.Width, downloader.Texture.Height));
+        Assert.Equal((PhotoRoutes.PhotoWidth, PhotoRoutes.PhotoHeight), (downloader.Texture!.Width, downloader.Texture.Height));
     }
 
     private static System.Collections.IEnumerator ReadThen(ImageDownloader downloader, Action done)
@@ -55,7 +55,7 @@ public sealed class ImageDownloaderTests : AppTest, IAsyncLifetime
     public void NotFoundDeletesTheEarlierCachedPhotoAndRaisesError()
     {
         var downloader = new ImageDownloader(server.BaseUrl + "/status/404", "5012345678900.jpg");
-        File.WriteAllBytes(downloader.LocalFilePath, ImageTestServer.Photo);
+        File.WriteAllBytes(downloader.LocalFilePath, PhotoRoutes.Photo);
 
         var (ok, _) = Run(downloader);
         Assert.False(ok);
@@ -134,7 +134,7 @@ public sealed class ImageDownloaderTests : AppTest, IAsyncLifetime
         var (ok, _) = Run(downloader);
         Assert.False(ok, why);
         Assert.Equal(0, downloader.ResponseCode);
-        Assert.Empty(server.Arrived);
+        Assert.Empty(server.Paths);
         Assert.False(downloader.LocalFileExists, why);
         Assert.Equal(before, Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories).Length);
         Assert.False(File.Exists(Path.Combine(DataFolder, "x.jpg")), why);
@@ -161,7 +161,7 @@ public sealed class ImageDownloaderTests : AppTest, IAsyncLifetime
     public void UrlsThatAreNotHttpAreRefused(string url)
     {
         var downloader = new ImageDownloader(url, "5012345678900.jpg");
-        File.WriteAllBytes(downloader.LocalFilePath, ImageTestServer.Photo);
+        File.WriteAllBytes(downloader.LocalFilePath, PhotoRoutes.Photo);
 
         var (ok, _) = Run(downloader);
         Assert.False(ok);
@@ -190,11 +190,11 @@ public sealed class ImageDownloaderTests : AppTest, IAsyncLifetime
         var downloader = new ImageDownloader(Redirected(hops), "5012345678900.jpg");
         var (done, _) = Run(downloader);
         Assert.Equal(ok, done);
-        Assert.Equal(Math.Min(hops, ImageDownloader.MaxRedirects) + 1, server.Arrived.Count);
+        Assert.Equal(Math.Min(hops, ImageDownloader.MaxRedirects) + 1, server.Requests.Count);
         if (ok)
         {
             Assert.Equal(200, downloader.ResponseCode);
-            Assert.Equal(ImageTestServer.Photo, File.ReadAllBytes(downloader.LocalFilePath));
+            Assert.Equal(PhotoRoutes.Photo, File.ReadAllBytes(downloader.LocalFilePath));
         }
         else
         {
@@ -210,13 +210,13 @@ public sealed class ImageDownloaderTests : AppTest, IAsyncLifetime
     public void ARedirectToAUrlThatIsNotHttpIsRefused(string target)
     {
         var downloader = new ImageDownloader(server.BaseUrl + "/redirect?to=" + Uri.EscapeDataString(target), "5012345678900.jpg");
-        File.WriteAllBytes(downloader.LocalFilePath, ImageTestServer.Photo);
+        File.WriteAllBytes(downloader.LocalFilePath, PhotoRoutes.Photo);
 
         var (ok, _) = Run(downloader);
         Assert.False(ok);
         Assert.Equal(302, downloader.ResponseCode);
         Assert.StartsWith("refused redirect", downloader.ErrorText);
-        Assert.Single(server.Arrived);
+        Assert.Single(server.Paths);
         Assert.False(downloader.LocalFileExists);
     }
 

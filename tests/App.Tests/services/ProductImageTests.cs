@@ -11,9 +11,9 @@ public sealed class ProductImageTests : AppTest, IAsyncLifetime
     private const string GoodChoiceBadge = "f65d9725-1047-4783-9168-db428d8f6932";
     private const string HighFiveBadge = "cfe95a7a-80dd-453b-8a2a-73f7bf97e379";
 
-    private ImageTestServer server = null!;
+    private LoopbackServer server = null!;
 
-    public async ValueTask InitializeAsync() => server = await ImageTestServer.StartAsync();
+    public async ValueTask InitializeAsync() => server = await PhotoRoutes.StartAsync();
 
     public async ValueTask DisposeAsync() => await server.DisposeAsync();
 
@@ -42,7 +42,7 @@ public sealed class ProductImageTests : AppTest, IAsyncLifetime
     private void Cache(string barcode)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(CachePath(barcode))!);
-        File.WriteAllBytes(CachePath(barcode), ImageTestServer.Photo);
+        File.WriteAllBytes(CachePath(barcode), PhotoRoutes.Photo);
     }
 
     [Fact]
@@ -56,11 +56,11 @@ public sealed class ProductImageTests : AppTest, IAsyncLifetime
         picture.SetProduct(Product("5012345678900", "/photo/a"), useCache: true);
         Assert.True(PumpUntil(() => target.Sprite != null));
 
-        Assert.Equal((ImageTestServer.PhotoWidth, ImageTestServer.PhotoHeight), (target.Sprite!.Texture.Width, target.Sprite.Texture.Height));
+        Assert.Equal((PhotoRoutes.PhotoWidth, PhotoRoutes.PhotoHeight), (target.Sprite!.Texture.Width, target.Sprite.Texture.Height));
         Assert.True(target.Enabled);
         Assert.Null(picture.GetComponent<Image>()!.Sprite);
         Assert.Equal(0, noImage);
-        Assert.Empty(server.Arrived);
+        Assert.Empty(server.Paths);
     }
 
     [Fact]
@@ -70,9 +70,9 @@ public sealed class ProductImageTests : AppTest, IAsyncLifetime
         picture.SetProduct(Product("5012345678900", "/photo/a"), useCache: false);
         Assert.True(PumpUntil(() => target.Sprite != null));
 
-        Assert.Equal(ImageTestServer.PhotoWidth, target.Sprite!.Texture.Width);
-        Assert.Equal(ImageTestServer.Photo, File.ReadAllBytes(CachePath("5012345678900")));
-        Assert.Single(server.Arrived);
+        Assert.Equal(PhotoRoutes.PhotoWidth, target.Sprite!.Texture.Width);
+        Assert.Equal(PhotoRoutes.Photo, File.ReadAllBytes(CachePath("5012345678900")));
+        Assert.Single(server.Paths);
     }
 
     public static TheoryData<string?, bool, bool, string> NoPhoto() => new()
@@ -101,7 +101,7 @@ public sealed class ProductImageTests : AppTest, IAsyncLifetime
         Assert.Same(expected, target.Sprite);
         Assert.Equal(placeholder, target.Enabled);
         Assert.Equal(1, noImage);
-        Assert.Equal(useCache ? 0 : 1, server.Arrived.Count);
+        Assert.Equal(useCache ? 0 : 1, server.Requests.Count);
         if (!useCache) Assert.True(Log.Contains("ProductImage ** Error downloading " + server.BaseUrl + "/status/404"), why);
     }
 
@@ -117,7 +117,7 @@ public sealed class ProductImageTests : AppTest, IAsyncLifetime
         picture.SetProduct(Product("5012345678900", null, HighFiveBadge), useCache: false);
         Assert.True(PumpUntil(() => noImage > 0));
         Assert.Same(own, target.Sprite);
-        Assert.Empty(server.Arrived);
+        Assert.Empty(server.Paths);
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public sealed class ProductImageTests : AppTest, IAsyncLifetime
 
         Assert.Same(shown, target.Sprite);
         Assert.Equal(0, noImage);
-        Assert.Empty(server.Arrived);
+        Assert.Empty(server.Paths);
         Assert.True(Log.Contains("ProductImage ** Product empty, nothing to show"));
     }
 
@@ -178,9 +178,13 @@ public sealed class ProductImageTests : AppTest, IAsyncLifetime
         Directory.CreateDirectory(Path.GetDirectoryName(CachePath("5000000000002"))!);
         File.WriteAllBytes(CachePath("5000000000002"), ImageCodec.EncodePng(new Texture(3, 5)));
         var (picture, target) = Card();
+        var first = server.Hold("/photo/slow-first");
         picture.SetProduct(Product("5000000000001", "/photo/slow-first"), useCache: false);
         picture.SetProduct(Product("5000000000002", "/photo/b", GoodChoiceBadge), useCache: true);
 
+        // The earlier photo arrives only after the later product's is shown.
+        Assert.True(PumpUntil(() => first.Waiting == 1 && target.Sprite != null));
+        first.Release();
         Assert.True(PumpUntil(() => !ImageDownloadQueue.Of(Runtime).IsDownloading && File.Exists(CachePath("5000000000001"))));
         for (int i = 0; i < 10; i++) Runtime.RunFrame(1.0 / 60);
         Assert.Equal("5000000000002", picture.Product!.Barcode);

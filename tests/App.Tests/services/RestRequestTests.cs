@@ -1,26 +1,31 @@
-using System.Net;
-using System.Net.Sockets;
+using Microsoft.Extensions.Time.Testing;
 using Quillon.API;
 
 namespace Brightplate.App.Tests.services;
 
 public sealed class RestRequestTests : AppTest, IAsyncLifetime
 {
-    private TestServer server = null!;
+    private LoopbackServer server = null!;
 
-    public async ValueTask InitializeAsync() => server = await TestServer.StartAsync();
+    public async ValueTask InitializeAsync() => server = await StatusRoutes.StartAsync();
 
     public async ValueTask DisposeAsync() => await server.DisposeAsync();
 
     /// <summary>Sends with <paramref name="send"/> and pumps frames until exactly one event came.</summary>
-    private (bool Success, int Events) Exchange(RestRequest request, Action<RestRequest> send, double seconds = 10)
+    /// <remarks>With <paramref name="giveUp"/>, the event must come exactly at that many seconds of the fake wall clock.</remarks>
+    private (bool Success, int Events) Exchange(RestRequest request, Action<RestRequest> send, (FakeTimeProvider Wall, double Seconds)? giveUp = null)
     {
         int successes = 0, errors = 0;
-        request.Success += _ => successes++;
-        request.Error += _ => errors++;
+        void OnSuccess(RestRequest _) => successes++;
+        void OnError(RestRequest _) => errors++;
+        request.Success += OnSuccess;
+        request.Error += OnError;
         send(request);
-        Assert.True(PumpUntil(() => successes + errors > 0, seconds), "no answer");
+        if (giveUp is var (wall, seconds)) AssertGivesUpAt(wall, seconds, () => successes + errors > 0);
+        else Assert.True(PumpUntil(() => successes + errors > 0), "no answer");
         Runtime.RunFrame(1.0 / 60);
+        request.Success -= OnSuccess;
+        request.Error -= OnError;
         return (successes == 1, successes + errors);
     }
 
@@ -70,8 +75,9 @@ public sealed class RestRequestTests : AppTest, IAsyncLifetime
     [Fact]
     public void ServerThatNeverAnswersTimesOutAsANetworkError()
     {
+        var wall = UseFakeWallClock();
         var request = new RestRequest(server.BaseUrl + "/hang", "");
-        var (success, _) = Exchange(request, r => r.Get(1));
+        var (success, _) = Exchange(request, r => r.Get(1), (wall, 1));
         Assert.False(success);
         Assert.True(request.IsNetworkError);
         Assert.False(request.IsHttpError);
@@ -81,12 +87,7 @@ public sealed class RestRequestTests : AppTest, IAsyncLifetime
     [Fact]
     public void ClosedPortIsANetworkError()
     {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-
-        var request = new RestRequest($"http://127.0.0.1:{port}/product/1", "");
+        var request = new RestRequest(LoopbackServer.UnusedAddress() + "/product/1", "");
         var (success, _) = Exchange(request, r => r.Get(3));
         Assert.False(success);
         Assert.True(request.IsNetworkError);
@@ -96,13 +97,46 @@ public sealed class RestRequestTests : AppTest, IAsyncLifetime
     [Fact]
     public void PutAndDeleteIgnoreTheTimeOutTheRequestHolds()
     {
-        // A 1 s GET gives up on the 1.5 s answer; PUT and DELETE on the same object wait for it.
+        // A 1 s GET gives up on the held answer; PUT and DELETE on the same object wait for it however late it comes.
+        server.Answer("/slow", 200, "late");
+        var held = server.Hold("/slow");
+        var wall = UseFakeWallClock();
         var request = new RestRequest(server.BaseUrl + "/slow", "");
-        Assert.False(Exchange(request, r => r.Get(1)).Success);
+        Assert.False(Exchange(request, r => r.Get(1), (wall, 1)).Success);
         Assert.Equal(1, request.Timeout);
-        Assert.True(Exchange(request, r => r.Put(null)).Success);
-        Assert.True(Exchange(request, r => r.Delete(null)).Success);
+        Assert.True(AnsweredOnlyOnRelease(request, r => r.Put(null), held, wall));
+        Assert.True(AnsweredOnlyOnRelease(request, r => r.Delete(null), held, wall));
         Assert.Equal("late", request.ResponseText);
+        Assert.Equal(["GET", "PUT", "DELETE"], server.Requests.Select(r => r.Method));
+    }
+
+    /// <summary>
+    /// Sends with <paramref name="send"/> while its answer is held: however far the wall clock moves no
+    /// event comes, and once released exactly one does; true when it was a success.
+    /// </summary>
+    private bool AnsweredOnlyOnRelease(RestRequest request, Action<RestRequest> send, HeldAnswers held, FakeTimeProvider wall)
+    {
+        int successes = 0, errors = 0;
+        void OnSuccess(RestRequest _) => successes++;
+        void OnError(RestRequest _) => errors++;
+        request.Success += OnSuccess;
+        request.Error += OnError;
+        // An earlier request that gave up leaves the hold first, so the one held is this one.
+        Assert.True(PumpUntil(() => held.Waiting == 0), "an earlier request is still held");
+        int before = server.Requests.Count;
+        send(request);
+        Assert.True(PumpUntil(() => server.Requests.Count == before + 1 && held.Waiting == 1), "the request never arrived");
+        wall.Advance(TimeSpan.FromHours(1));
+        Run(0.2);
+        Assert.Equal(0, successes + errors);
+
+        held.Release();
+        Assert.True(PumpUntil(() => successes + errors > 0), "no answer after the release");
+        Runtime.RunFrame(1.0 / 60);
+        request.Success -= OnSuccess;
+        request.Error -= OnError;
+        Assert.Equal(1, successes + errors);
+        return successes == 1;
     }
 
     [Fact]

@@ -91,7 +91,7 @@ public sealed class SwapsAPITests : AppTest, IAsyncLifetime
     [Fact]
     public async Task ABrokenAnswerFromTheWireRaisesOnlyTheError()
     {
-        await using var server = await FixedAnswerServer.StartAsync(200, "[{\"barcode\": \"1\"}]");
+        await using var server = await LoopbackServer.StartAsync(s => s.Answer("*", 200, "[{\"barcode\": \"1\"}]"));
         var api = new SwapsAPI(server.BaseUrl, AppAPI.I.SharedHeaders);
         var (swaps, _) = Ask(api, KnownBarcode);
         Assert.Null(swaps);
@@ -99,9 +99,9 @@ public sealed class SwapsAPITests : AppTest, IAsyncLifetime
     }
 
     [Fact]
-    public void AServiceThatNeverAnswersFailsAfterTheLookupTimeOut()
+    public async Task AServiceThatNeverAnswersFailsAfterTheLookupTimeOut()
     {
-        using var silent = new SilentServer();
+        await using var silent = await LoopbackServer.StartAsync(s => s.NeverAnswer("*"));
         var api = new SwapsAPI(silent.BaseUrl, AppAPI.I.SharedHeaders);
         var wall = UseFakeWallClock();
 

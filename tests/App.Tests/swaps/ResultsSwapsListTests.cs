@@ -81,14 +81,14 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Assert.Empty(Strip.Items);
         ScrollDown();
         Assert.True(Shows(title));
-        Assert.DoesNotContain(SwapsPath(barcode), Proxy.Requested);
+        Assert.DoesNotContain(SwapsPath(barcode), Proxy.Paths);
         Assert.Equal(0, LinesWith("ResultSwapsList ** Retrieving swaps"));
     }
 
     [Fact]
     public void AServiceThatNeverAnswersEndsInNoSwapsAfterTheLookupTimeOut()
     {
-        Proxy.Hold(SwapsPath(KnownBarcode), TimeSpan.FromSeconds(20));
+        Proxy.Hold(SwapsPath(KnownBarcode));
         var wall = UseFakeWallClock();
         Open(Lookup(KnownBarcode));
 
@@ -109,12 +109,14 @@ public sealed class ResultsSwapsListTests : SwapsTest
     {
         var first = Lookup(KnownBarcode);
         var second = Lookup(ThreeSwapsBarcode);
-        Proxy.Hold(SwapsPath(KnownBarcode), TimeSpan.FromSeconds(1));
-        Proxy.Hold(SwapsPath(ThreeSwapsBarcode), TimeSpan.FromSeconds(2.2));
+        var firstSwaps = Proxy.Hold(SwapsPath(KnownBarcode));
+        var secondSwaps = Proxy.Hold(SwapsPath(ThreeSwapsBarcode));
 
         Open(first);
         Results.Hide();
         Open(second);
+        Assert.True(PumpUntil(() => firstSwaps.Waiting == 1 && secondSwaps.Waiting == 1), "the swaps requests never arrived");
+        firstSwaps.Release();
         Assert.True(PumpUntil(() => Proxy.Answered.Contains(SwapsPath(KnownBarcode))), "the first answer never went out");
         Run(0.3);
 
@@ -124,6 +126,7 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Assert.Equal("", Main.I.SwapData.Barcode);
         Assert.Contains("ResultSwapsList ** Ignoring swaps for " + KnownBarcode, Log.Lines);
 
+        secondSwaps.Release();
         Assert.True(PumpUntil(() => Strip.State != State.Loading), "the second answer never came");
         Frames(2);
         Assert.Equal(State.Results, Strip.State);

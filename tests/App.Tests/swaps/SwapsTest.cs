@@ -6,7 +6,7 @@ namespace Brightplate.App.Tests.swaps;
 
 /// <summary>
 /// The results overlay as the app builds it, talking to the real content stand-in on loopback through a
-/// <see cref="HoldingProxy"/>, with tiny stand-ins of the animation scenes so that their loads finish at once.
+/// <see cref="LoopbackServer"/> that passes requests on (and can hold their answers), with tiny stand-ins of the animation scenes so that their loads finish at once.
 /// </summary>
 public abstract class SwapsTest : AppTest, IAsyncLifetime
 {
@@ -35,7 +35,7 @@ public abstract class SwapsTest : AppTest, IAsyncLifetime
 
     protected EmbeddedServices Services { get; private set; } = null!;
 
-    protected HoldingProxy Proxy { get; private set; } = null!;
+    protected LoopbackServer Proxy { get; private set; } = null!;
 
     protected Results Results => Main.I.UI!.Results!;
 
@@ -48,7 +48,7 @@ public abstract class SwapsTest : AppTest, IAsyncLifetime
     public virtual async ValueTask InitializeAsync()
     {
         Services = await ServiceHost.StartEmbeddedAsync(Path.Combine(DataFolder, "content.db"), Token, CancellationToken.None);
-        Proxy = await HoldingProxy.StartAsync(Services.BaseAddress);
+        Proxy = await LoopbackServer.StartAsync(s => s.ForwardTo(Services.BaseAddress));
         var settings = Runtime.App.Settings;
         settings.Set("Hosts.Content.Dev", Proxy.BaseUrl);
         settings.Set("AccessToken", Token);

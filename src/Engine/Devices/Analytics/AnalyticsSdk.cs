@@ -65,14 +65,19 @@ public static class AnalyticsSdk
     /// <summary>Full path of the event file, or null without a <see cref="DataFolder"/>.</summary>
     public static string? LogFilePath => dataFolder is { } folder ? Path.Combine(folder, LogFileName) : null;
 
-    /// <summary>Checks (and would fix) the SDK's dependencies; completes on a worker thread.</summary>
-    public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    /// <summary>
+    /// Checks (and would fix) the SDK's dependencies; completes <see cref="CheckDelay"/> after the call,
+    /// on <paramref name="time"/> (the system clock when null), on a worker thread.
+    /// </summary>
+    public static Task<DependencyStatus> CheckAndFixDependenciesAsync(TimeProvider? time = null)
     {
         var status = StatusToReport;
-        var delay = CheckDelay;
+        // The wait starts now, so a clock a test moves counts from the call.
+        var wait = Task.Delay(CheckDelay, time ?? TimeProvider.System);
         return Task.Run(async () =>
         {
-            await Task.Delay(delay).ConfigureAwait(false);
+            // A clock a test moves ends the wait on the test's thread; the answer still comes on a worker.
+            await wait.ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
             return status;
         });
     }

@@ -1,6 +1,7 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Devices.Analytics;
 using Brightplate.Engine.UI;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Brightplate.App.Tests.app.splash;
 
@@ -238,31 +239,26 @@ public sealed class SplashTests : IDisposable
     [Fact]
     public void SplashScreenViewIsReportedOnceEvenWhenTheSdkIsReadyFramesLater()
     {
-        var delay = AnalyticsSdk.CheckDelay;
-        AnalyticsSdk.CheckDelay = TimeSpan.FromMilliseconds(400);
-        try
+        // The SDK's check runs on the wall clock, which here only the test moves.
+        var wall = new FakeTimeProvider();
+        Start(() => WallClock.Of(R).Time = wall);
+        const string line = "AnalyticsAPI ** TrackViewScreen(splash)";
+        Run(0.5);
+        Assert.Null(Main.I.AnalyticsApp);
+        Assert.Equal(0, Lines(line));
+
+        wall.Advance(AnalyticsSdk.CheckDelay);
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (Main.I.AnalyticsApp == null && DateTime.UtcNow < until)
         {
-            Start();
-            const string line = "AnalyticsAPI ** TrackViewScreen(splash)";
-            int framesBefore = 0;
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (Main.I.AnalyticsApp == null && DateTime.UtcNow < until)
-            {
-                Assert.Equal(0, Lines(line));
-                R.RunFrame(Frame);
-                framesBefore++;
-                Thread.Sleep(5);
-            }
-            Assert.NotNull(Main.I.AnalyticsApp);
-            Assert.True(framesBefore > 5, $"the SDK was ready after {framesBefore} frames");
-            Run(1);
-            Assert.Equal(1, Lines(line));
-            Assert.True(Splash.SplashAnalyticSent);
+            Assert.Equal(0, Lines(line));
+            R.RunFrame(Frame);
+            Thread.Sleep(1);
         }
-        finally
-        {
-            AnalyticsSdk.CheckDelay = delay;
-        }
+        Assert.NotNull(Main.I.AnalyticsApp);
+        Run(1);
+        Assert.Equal(1, Lines(line));
+        Assert.True(Splash.SplashAnalyticSent);
     }
 
     [Fact]

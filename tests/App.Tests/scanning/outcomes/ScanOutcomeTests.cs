@@ -7,7 +7,7 @@ namespace Brightplate.App.Tests.scanning.outcomes;
 /// <summary>What each kind of lookup answer does to the scanner, the history and the scan reports.</summary>
 public sealed class ScanOutcomeTests : ScannerTest
 {
-    private FixedAnswerServer? server;
+    private LoopbackServer? server;
 
     public override async ValueTask DisposeAsync()
     {
@@ -33,17 +33,24 @@ public sealed class ScanOutcomeTests : ScannerTest
         BarcodeScanner.ScanState expected, string scanType, bool errorSound)
     {
         if (source == "stopped") await Services.DisposeAsync();
-        using var silent = source == "silent" ? new SilentServer() : null;
+        await using var silent = source == "silent" ? await LoopbackServer.StartAsync(s => s.NeverAnswer("*")) : null;
         if (silent != null) Runtime.App.Settings.Set("Hosts.Content.Dev", silent.BaseUrl);
         if (source == "fixed")
         {
-            server = await FixedAnswerServer.StartAsync(status, body);
+            server = await LoopbackServer.StartAsync(s => s.Answer("*", status, body));
             Runtime.App.Settings.Set("Hosts.Content.Dev", server.BaseUrl);
         }
 
+        // A lookup nobody answers gives up at its time-out, on a clock the test moves.
+        var wall = silent != null ? UseFakeWallClock() : null;
         StartScanning();
         Assert.True(Lens.ShowBarcode(barcode));
-        Assert.True(PumpUntil(() => Responses.Count > 0), "no answer");
+        if (wall != null)
+        {
+            Assert.True(PumpUntil(() => !silent!.Requests.IsEmpty), "the lookup never arrived");
+            AssertGivesUpAt(wall, ScanAPI.LookupTimeout, () => Responses.Count > 0);
+        }
+        else Assert.True(PumpUntil(() => Responses.Count > 0), "no answer");
         Runtime.RunFrame(1.0 / 60);
 
         Assert.Equal(expected, Scanner.State);
@@ -106,7 +113,7 @@ public sealed class ScanOutcomeTests : ScannerTest
         using var answer = await http.SendAsync(request, TestContext.Current.CancellationToken);
         var product = JsonNode.Parse(await answer.Content.ReadAsStringAsync(TestContext.Current.CancellationToken))!.AsObject();
         Assert.True(product.Remove("image_url"), "the stand-in's product has no picture to take away");
-        server = await FixedAnswerServer.StartAsync(200, product.ToJsonString());
+        server = await LoopbackServer.StartAsync(s => s.Answer("*", 200, product.ToJsonString()));
         Runtime.App.Settings.Set("Hosts.Content.Dev", server.BaseUrl);
 
         StartScanning();

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Devices.Analytics;
 using Brightplate.Engine.Tests.IO;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Brightplate.Engine.Tests.Devices.Analytics;
 
@@ -50,28 +51,33 @@ public sealed class AnalyticsSdkTests : IDisposable
     public async Task DependencyCheckReportsTheSetStatusLaterOnAWorkerThread(DependencyStatus reported)
     {
         AnalyticsSdk.StatusToReport = reported;
-        AnalyticsSdk.CheckDelay = TimeSpan.FromMilliseconds(200);
+        // Far longer than the test waits: only the clock the test moves can end it.
+        AnalyticsSdk.CheckDelay = TimeSpan.FromHours(1);
+        var clock = new FakeTimeProvider();
         Task<DependencyStatus>? check = null;
         Task<(DependencyStatus, int, bool)>? continuation = null;
         bool completedAtOnce = true;
         // The caller is a thread of its own, so "another thread" cannot be the caller by chance.
         var caller = new Thread(() =>
         {
-            check = AnalyticsSdk.CheckAndFixDependenciesAsync();
+            check = AnalyticsSdk.CheckAndFixDependenciesAsync(clock);
             completedAtOnce = check.IsCompleted;
             continuation = check.ContinueWith(t => (t.Result, Environment.CurrentManagedThreadId, Thread.CurrentThread.IsThreadPoolThread),
                 TaskContinuationOptions.ExecuteSynchronously);
         });
-        var started = DateTime.UtcNow;
         caller.Start();
         caller.Join();
 
+        // A moment short of the delay the check is still under way; at the delay it answers.
+        clock.Advance(AnalyticsSdk.CheckDelay - TimeSpan.FromMilliseconds(1));
+        await Task.Yield();
+        Assert.False(check!.IsCompleted, "answered before the delay");
+        clock.Advance(TimeSpan.FromMilliseconds(1));
         var (result, thread, pooled) = await continuation!.WaitAsync(TimeSpan.FromSeconds(5), TestContext.Current.CancellationToken);
         Assert.False(completedAtOnce);
         Assert.Equal(reported, result);
         Assert.NotEqual(caller.ManagedThreadId, thread);
         Assert.True(pooled);
-        Assert.True(DateTime.UtcNow - started >= TimeSpan.FromMilliseconds(180));
         Assert.Same(AnalyticsSdk.DefaultInstance, AnalyticsSdk.DefaultInstance);
     }
 
