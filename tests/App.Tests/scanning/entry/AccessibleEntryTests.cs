@@ -2,6 +2,7 @@ using Brightplate.Analytics;
 using Brightplate.Engine;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
+using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 
 namespace Brightplate.App.Tests.scanning.entry;
