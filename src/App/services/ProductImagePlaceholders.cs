@@ -17,7 +17,7 @@ public static class ProductImagePlaceholders
     private static Sprite? highFive;
 
     /// <summary>The placeholder of good-choice products.</summary>
-    public static Sprite GoodChoice => goodChoice ??= new Sprite(Paint(Theme.PrimarySoft, Theme.Primary, Theme.PrimaryDeep));
+    public static Sprite GoodChoice => goodChoice ??= new Sprite(Paint(Palette.PrimarySoft, Palette.Primary, Palette.PrimaryDeep));
 
     /// <summary>The placeholder of high-five products.</summary>
     public static Sprite HighFive => highFive ??= new Sprite(Paint(Color.FromHex("#FFF1D6"), TrafficLightColors.Medium, Color.FromHex("#8A5A00")));

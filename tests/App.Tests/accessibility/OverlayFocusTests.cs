@@ -16,7 +16,7 @@ public sealed class OverlayFocusTests : ResultsOverlayTest
 
     public OverlayFocusTests()
     {
-        var canvas = UIBuilder.Canvas(Runtime, "Scanner", Theme.Background).Object;
+        var canvas = UIBuilder.Canvas(Runtime, "Scanner", Palette.Background).Object;
         var column = UIBuilder.Child(canvas, "Column", r => r.Stretch(20, 100, 20, 300));
         UIBuilder.Column(column, 0f, Theme.SpaceM, fitHeight: true);
         UIBuilder.Button(column, "Scan", "Scan a product");

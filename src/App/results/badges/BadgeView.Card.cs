@@ -43,7 +43,7 @@ public sealed partial class BadgeView
         story.AddComponent<Panel>(p => { p.Color = Color.White; p.CornerRadius = 24; });
         var stripe = UIBuilder.Child(story, "Stripe", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(56, 6), new Vector2(0.5f, 0)))
             .AddComponent<Image>(i => { i.Color = BadgeViewArt.DefaultCard; i.CornerRadius = 3; i.RaycastTarget = false; });
-        var description = Text(story, "Description", "", Theme.BodySize, Theme.Text);
+        var description = Text(story, "Description", "", Theme.BodySize, Palette.Text);
         description.UIRect.Stretch(24, 38, 24, 132);
         description.LineSpacing = 0.3f;
 

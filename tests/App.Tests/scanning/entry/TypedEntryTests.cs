@@ -11,7 +11,7 @@ public sealed class TypedEntryTests : EntryTest
 {
     private BarcodeEntry Build()
     {
-        var canvas = UIBuilder.Canvas(Runtime, "Canvas", Theme.Background);
+        var canvas = UIBuilder.Canvas(Runtime, "Canvas", Palette.Background);
         var entry = BarcodeEntryPanel.Build(canvas.Object, null);
         Runtime.RunFrame(1.0 / 60);
         return entry;
@@ -140,7 +140,7 @@ public sealed class TypedEntryTests : EntryTest
     [Fact]
     public void TheConfirmPanelShowsTheCurrentBarcodeEachTimeItIsShown()
     {
-        var canvas = UIBuilder.Canvas(Runtime, "Canvas", Theme.Background);
+        var canvas = UIBuilder.Canvas(Runtime, "Canvas", Palette.Background);
         var panel = UIBuilder.Child(canvas.Object, "CheckBarcode", r => r.Stretch());
         var digits = UIBuilder.Text(panel, "Digits", "");
         panel.SetActive(false);

@@ -73,7 +73,7 @@ public sealed class HelpTests : ListsTest
     [Fact]
     public void APageCounterOnTheFirstOfFiveScreensSaysOneOfFive()
     {
-        var canvas = UIBuilder.Canvas(Runtime, "Counter Canvas", Theme.Background).Object;
+        var canvas = UIBuilder.Canvas(Runtime, "Counter Canvas", Palette.Background).Object;
         var carousel = UIBuilder.Carousel(canvas, "Carousel", 100f);
         for (int i = 0; i < 5; i++) UIBuilder.Child(carousel.Content!.Object, "Page " + i);
         var text = UIBuilder.Text(canvas, "PageTxt", "");
