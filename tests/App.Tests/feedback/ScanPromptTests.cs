@@ -38,7 +38,7 @@ public sealed class TypedEntryPromptTests : EntryTest
         Runtime.RunFrame(1.0 / 60);
         TapDigits(KnownBarcode);
         Tap(BarcodeEntryPanel.SubmitText);
-        Assert.True(PumpUntil(() => entry.ProductFoundUI!.ActiveSelf), "the product was not found");
+        Assert.True(PumpUntil(() => entry.View.ProductFoundUI!.ActiveSelf), "the product was not found");
         Assert.False(Main.I.UI!.UserFeedback!.Visible);
         Tap(BarcodeEntryPanel.ShowResultsText);
         Assert.True(Main.I.UI.UserFeedback.Visible);

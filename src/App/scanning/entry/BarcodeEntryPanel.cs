@@ -76,15 +76,18 @@ public static class BarcodeEntryPanel
 
         entry = root.AddComponent<BarcodeEntry>(e =>
         {
-            e.EnterBarcodeUI = typing.Panel;
-            e.Numpad = typing.Numpad;
-            e.BarcodeTxt = typing.BarcodeTxt;
-            e.BarcodeFormattedForSpeedTxt = typing.SpeechTxt;
-            e.SubmitBtn = typing.Submit;
-            e.NoInternetUI = noInternet;
-            e.ErrorUI = error;
-            e.ProductFoundUI = found;
-            e.ProductNameTxt = name;
+            e.View = new BarcodeEntryView
+            {
+                EnterBarcodeUI = typing.Panel,
+                Numpad = typing.Numpad,
+                BarcodeTxt = typing.BarcodeTxt,
+                BarcodeFormattedForSpeedTxt = typing.SpeechTxt,
+                SubmitBtn = typing.Submit,
+                NoInternetUI = noInternet,
+                ErrorUI = error,
+                ProductFoundUI = found,
+                ProductNameTxt = name,
+            };
             e.BarcodeScanner = scanner;
         });
         return entry;
