@@ -74,18 +74,21 @@ public static class AccessibleEntryScene
 
         entry = root.AddComponent<AccessibleBarcodeEntry>(e =>
         {
-            e.FirstRunUI = firstRun;
-            e.EnterBarcodeUI = typing.Panel;
-            e.Numpad = typing.Numpad;
-            e.BarcodeTxt = typing.BarcodeTxt;
-            e.BarcodeNotFoundTxt = typed;
-            e.BarcodeFormattedForSpeedTxt = typing.SpeechTxt;
-            e.SubmitBtn = typing.Submit;
-            e.ErrorUI = error;
-            e.NoInternetUI = noInternet;
-            e.ProductNotFoundUI = notFound;
-            e.ProductFoundUI = found;
-            e.ProductNameTxt = name;
+            e.View = new AccessibleBarcodeEntryView
+            {
+                FirstRunUI = firstRun,
+                EnterBarcodeUI = typing.Panel,
+                Numpad = typing.Numpad,
+                BarcodeTxt = typing.BarcodeTxt,
+                BarcodeNotFoundTxt = typed,
+                BarcodeFormattedForSpeedTxt = typing.SpeechTxt,
+                SubmitBtn = typing.Submit,
+                ErrorUI = error,
+                NoInternetUI = noInternet,
+                ProductNotFoundUI = notFound,
+                ProductFoundUI = found,
+                ProductNameTxt = name,
+            };
         });
         root.AddComponent<AccessibilityMobileKeyboard>();
     }
