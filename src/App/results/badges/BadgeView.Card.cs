@@ -49,13 +49,16 @@ public sealed partial class BadgeView
 
         var component = view.AddComponent<StandardBadgeResult>(s =>
         {
-            s.Results = results;
-            s.NameTxt = name;
-            s.CategoryTxt = title;
-            s.DescriptionTxt = description;
-            s.CardImage = card;
-            s.BadgeImage = badgeImage;
-            s.BackgroundImage = background;
+            s.View = new StandardBadgeResultView
+            {
+                Results = results,
+                NameTxt = name,
+                CategoryTxt = title,
+                DescriptionTxt = description,
+                CardImage = card,
+                BadgeImage = badgeImage,
+                BackgroundImage = background,
+            };
             s.DefaultColor = BadgeViewArt.DefaultCard;
             s.DefaultBackgroundColor = BadgeViewArt.DefaultGround;
             s.BadgeColors = [.. BadgeViewArt.CategoryColors];
