@@ -90,16 +90,19 @@ public static partial class SwapsLayout
         return card.AddComponent<SwapComparisonCard>(c =>
         {
             c.Category = category;
-            c.ScanNameTxt = scanName;
-            c.SwapNameTxt = swapName;
-            c.ScanValueTxt = scanValue;
-            c.SwapValueTxt = swapValue;
-            c.ScanBar = scanBar;
-            c.SwapBar = swapBar;
-            c.BarsUI = bars;
-            c.NoDataUI = noData;
-            c.NoDataTxt = noDataText;
-            c.AccessibleLabel = element;
+            c.View = new SwapComparisonCardView
+            {
+                ScanNameTxt = scanName,
+                SwapNameTxt = swapName,
+                ScanValueTxt = scanValue,
+                SwapValueTxt = swapValue,
+                ScanBar = scanBar,
+                SwapBar = swapBar,
+                BarsUI = bars,
+                NoDataUI = noData,
+                NoDataTxt = noDataText,
+                AccessibleLabel = element,
+            };
         });
     }
 
