@@ -130,15 +130,18 @@ public static class MyListsPanel
         var spoken = card.GetComponent<AccessibleElement>()!;
         card.AddComponent<ProductListItem>(i =>
         {
-            i.NameTxt = name;
-            i.BadgeContainer = badge;
-            i.BadgeImage = badgeImage;
-            i.TrafficLights = lights;
-            i.AccessibleButton = spoken;
-            i.AccessibleGoodChoiceBadgeLabel = badgeLabel;
-            i.ProductImage = image;
-            i.ProductNameContainer = layout;
-            i.ItemBtn = button;
+            i.View = new ProductListItemView
+            {
+                NameTxt = name,
+                BadgeContainer = badge,
+                BadgeImage = badgeImage,
+                TrafficLights = lights,
+                AccessibleButton = spoken,
+                AccessibleGoodChoiceBadgeLabel = badgeLabel,
+                ProductImage = image,
+                ProductNameContainer = layout,
+                ItemBtn = button,
+            };
         });
         card.SetActive(false);
         return card;

@@ -36,14 +36,17 @@ public static class SwapsPage
             "Open a product's results and add a healthier swap: it waits here until you mark it as made.");
         return page.AddComponent<SwapsList>(s =>
         {
-            s.SwapsUI = listView;
-            s.NoSwapsUI = empty;
-            s.ItemTemplate = template;
-            s.ItemsContainer = items;
-            s.ScrollView = scroll;
+            s.View = new SwapsListView
+            {
+                SwapsUI = listView,
+                NoSwapsUI = empty,
+                ItemTemplate = template,
+                ItemsContainer = items,
+                ScrollView = scroll,
+                BadgeUI = badgeUI,
+                SwapsBadgeModal = badgeModal,
+            };
             s.SwapBadges = SwapLevels.Table();
-            s.BadgeUI = badgeUI;
-            s.SwapsBadgeModal = badgeModal;
         });
     }
 
@@ -130,18 +133,21 @@ public static class SwapsPage
 
         card.AddComponent<SwapProductListItem>(i =>
         {
-            i.TitleTxt = title;
-            i.TrafficLights = lights;
-            i.ProductImage = image;
-            i.ScannedProductTabBtn = scannedTab;
-            i.SwappedProductTabBtn = swappedTab;
-            i.GoodChoiceBadge = badge;
-            i.AccessibleGoodChoiceBadgeLabel = badgeLabel;
-            i.ProductDetailsAccessibleLabel = details;
-            i.SwapMadeUI = made;
-            i.MakeSwapUI = makeSwap;
-            i.ISwappedBtn = toggle;
-            i.RemoveBtn = remove;
+            i.View = new SwapProductListItemView
+            {
+                TitleTxt = title,
+                TrafficLights = lights,
+                ProductImage = image,
+                ScannedProductTabBtn = scannedTab,
+                SwappedProductTabBtn = swappedTab,
+                GoodChoiceBadge = badge,
+                AccessibleGoodChoiceBadgeLabel = badgeLabel,
+                ProductDetailsAccessibleLabel = details,
+                SwapMadeUI = made,
+                MakeSwapUI = makeSwap,
+                ISwappedBtn = toggle,
+                RemoveBtn = remove,
+            };
         });
         card.SetActive(false);
         return card;

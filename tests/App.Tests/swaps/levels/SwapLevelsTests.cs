@@ -5,7 +5,7 @@ namespace Brightplate.App.Tests.swaps.levels;
 /// <summary>The swaps list's level panel and new-level modal over the app's levels (1, 3, 5 and 10 made swaps).</summary>
 public sealed class SwapLevelsTests : ListsTest
 {
-    private SwapsBadgeInfoUI Panel => SwapsList.BadgeUI!;
+    private SwapsBadgeInfoUI Panel => SwapsList.View.BadgeUI!;
 
     private SwapsBadgeModal Modal => UI.SwapsBadgeModal!;
 
@@ -112,7 +112,7 @@ public sealed class SwapLevelsTests : ListsTest
         Lists.Show(MyListsUI.ListState.Swaps);
         Frames(2);
         Assert.Equal([third, second, first], SwapsList.Items.Select(i => i.UserSwap));
-        Assert.Equal("Swap 6000000000300", SwapsList.Items[0].TitleTxt!.Text);
+        Assert.Equal("Swap 6000000000300", SwapsList.Items[0].View.TitleTxt!.Text);
 
         var rows = SwapsList.Items.ToList();
         Lists.Hide();
