@@ -63,17 +63,20 @@ public static class SwapsBadgeModalBuilder
         var modal = obj.AddComponent<Modal>(m => m.Dialog = UIBuilder.Rect(dialog));
         var badgeModal = obj.AddComponent<SwapsBadgeModal>(b =>
         {
-            b.swapParticles = particles;
-            b.swapParticleRT = confettiView;
-            b.BadgeImage = badgeImage;
-            b.BadgeTotalTxt = total;
-            b.SwapTxt = word;
-            b.BadgeTitleTxt = title;
-            b.BadgeDescriptionTxt = description;
+            b.View = new SwapsBadgeModalView
+            {
+                swapParticles = particles,
+                swapParticleRT = confettiView,
+                BadgeImage = badgeImage,
+                BadgeTotalTxt = total,
+                SwapTxt = word,
+                BadgeTitleTxt = title,
+                BadgeDescriptionTxt = description,
+                Dialog = modal,
+            };
             b.UIColoredElements.Add(bandImage);
             b.UIColoredElements.Add(close);
             b.UIDarkColoredElements.Add(title);
-            b.Dialog = modal;
         });
         close.Clicked += badgeModal.Hide;
         return badgeModal;

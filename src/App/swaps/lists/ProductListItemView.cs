@@ -1,4 +1,5 @@
 using Brightplate.Engine.Core;
+using Quillon.API;
 using Brightplate.Engine.UI;
 
 /// <summary>

@@ -84,13 +84,13 @@ public sealed class SwapLevelsTests : ListsTest
         Assert.Equal(opens, Modal.Visible);
         if (!opens) return;
         Assert.Equal(level, Modal.Badge!.SwapCount);
-        Assert.Equal(Modal.Badge.BadgeText + " level achieved!", Modal.BadgeTitleTxt!.Text);
-        Assert.Equal("Amazing, you've made your " + ordinal + " swap. Keep making healthier swaps to unlock your next level!", Modal.BadgeDescriptionTxt!.Text);
-        Assert.Equal(level > 1 ? "SWAPS" : "SWAP", Modal.SwapTxt!.Text);
+        Assert.Equal(Modal.Badge.BadgeText + " level achieved!", Modal.View.BadgeTitleTxt!.Text);
+        Assert.Equal("Amazing, you've made your " + ordinal + " swap. Keep making healthier swaps to unlock your next level!", Modal.View.BadgeDescriptionTxt!.Text);
+        Assert.Equal(level > 1 ? "SWAPS" : "SWAP", Modal.View.SwapTxt!.Text);
         Assert.All(Modal.UIColoredElements, g => Assert.Equal(Modal.Badge.AccentColor, g.Color));
         Assert.All(Modal.UIDarkColoredElements, g => Assert.Equal(Modal.Badge.AccentDarkColor, g.Color));
-        Assert.True(Modal.swapParticles!.IsPlaying, "the confetti plays while the modal is up");
-        Assert.True(Modal.swapParticleRT!.ActiveInHierarchy);
+        Assert.True(Modal.View.swapParticles!.IsPlaying, "the confetti plays while the modal is up");
+        Assert.True(Modal.View.swapParticleRT!.ActiveInHierarchy);
     }
 
     [Fact]
