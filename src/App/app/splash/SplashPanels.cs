@@ -87,13 +87,16 @@ public static class SplashPanels
 
         var ui = panel.AddComponent<TermsConditionsUI>(t =>
         {
-            t.AgreementToggle = toggle;
-            t.PleaseAcceptModal = modal;
-            t.AccessibleAgreementToggle = accessibleToggle;
-            t.AgreeButton = agreeButton;
-            t.ContinueButton = continueButton;
-            t.TermsButton = link;
-            t.CloseModalButton = close;
+            t.View = new TermsConditionsUIView
+            {
+                AgreementToggle = toggle,
+                PleaseAcceptModal = modal,
+                AccessibleAgreementToggle = accessibleToggle,
+                AgreeButton = agreeButton,
+                ContinueButton = continueButton,
+                TermsButton = link,
+                CloseModalButton = close,
+            };
         });
         return (panel, ui);
     }

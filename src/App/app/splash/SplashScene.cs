@@ -53,11 +53,14 @@ public static class SplashScene
 
         var splash = splashObject.AddComponent<Splash>(s =>
         {
-            s.LoadingUI = loading;
-            s.OnboardingUI = onboarding;
-            s.TermsConditionsUI = terms;
-            s.AppUpdateUI = update;
-            s.SwipeCards = cards;
+            s.View = new SplashView
+            {
+                LoadingUI = loading,
+                OnboardingUI = onboarding,
+                TermsConditionsUI = terms,
+                AppUpdateUI = update,
+                SwipeCards = cards,
+            };
         });
         termsUI.Splash = splash;
         foreach (var page in cards.Content!.Object.GetComponentsInChildren<Button>(includeInactive: true))
