@@ -74,13 +74,16 @@ public static partial class SwapsLayout
 
         return card.AddComponent<ResultsSwapItem>(i =>
         {
-            i.NameTxt = name;
-            i.TotalSwapsTxt = count;
-            i.TotalSwapsUnitTxt = unit;
-            i.SelectBtn = button;
-            i.ProductImage = picture;
-            i.TrafficLights = lights;
-            i.NoPictureUI = noPicture.Object;
+            i.View = new ResultsSwapItemView
+            {
+                NameTxt = name,
+                TotalSwapsTxt = count,
+                TotalSwapsUnitTxt = unit,
+                SelectBtn = button,
+                ProductImage = picture,
+                TrafficLights = lights,
+                NoPictureUI = noPicture.Object,
+            };
         });
     }
 

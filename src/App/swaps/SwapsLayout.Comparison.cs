@@ -53,12 +53,15 @@ public static partial class SwapsLayout
 
         var info = page.AddComponent<SwapProductInfo>(s =>
         {
-            s.SugarCard = sugar;
-            s.SatFatCard = satFat;
-            s.SaltCard = salt;
-            s.GoodChoiceBadge = badge;
-            s.AddSwapUI = actions;
-            s.PageDot = pageDot;
+            s.View = new SwapProductInfoView
+            {
+                SugarCard = sugar,
+                SatFatCard = satFat,
+                SaltCard = salt,
+                GoodChoiceBadge = badge,
+                AddSwapUI = actions,
+                PageDot = pageDot,
+            };
         });
         add.Clicked += info.OnAddSwapClicked;
         return new ComparisonParts(info, actions, add);

@@ -61,10 +61,13 @@ public static partial class SwapsLayout
 
         var list = sheet.AddComponent<FullscreenSwapsList>(l =>
         {
-            l.ItemTemplate = template;
-            l.SwapItemsContainer = items;
-            l.ScrollView = scroll;
-            l.SubtitleTxt = subtitle;
+            l.View = new FullscreenSwapsListView
+            {
+                ItemTemplate = template,
+                SwapItemsContainer = items,
+                ScrollView = scroll,
+                SubtitleTxt = subtitle,
+            };
         });
         close.Clicked += list.Close;
         sheet.SetActive(false);

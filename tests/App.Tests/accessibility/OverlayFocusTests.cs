@@ -105,10 +105,10 @@ public sealed class OverlayFocusTests : ResultsOverlayTest
         Runtime.Input.PressKey(Key.Enter);
         Frames(30);
         Assert.NotSame(statement, reader.Focused);
-        Assert.True(reader.Focused!.Transform.IsChildOf(UI.Help!.AccessibilityStatementModal!.Transform));
+        Assert.True(reader.Focused!.Transform.IsChildOf(UI.Help!.View.AccessibilityStatementModal!.Transform));
         Assert.DoesNotContain(reader.FocusOrder(), e => e.ResolvedLabel == HelpPanel.StatementText && e.Role == AccessibleRole.Button);
 
-        UI.Help.AccessibilityStatementModal.Hide();
+        UI.Help.View.AccessibilityStatementModal.Hide();
         Frames(30);
         Assert.Same(statement, reader.Focused);
     }

@@ -37,7 +37,7 @@ public sealed class SwapComparisonTests : SwapsTest
     {
         Compare(Made("Scanned Crunch", scanned, "high"), Made("Swap Crunch", swapped, "low"));
 
-        var card = Info.SugarCard!;
+        var card = Info.View.SugarCard!;
         Assert.Equal("Scanned Crunch", card.View.ScanNameTxt!.Text);
         Assert.Equal("Swap Crunch", card.View.SwapNameTxt!.Text);
         Assert.Equal(scanText, card.View.ScanValueTxt!.Text);
@@ -65,7 +65,7 @@ public sealed class SwapComparisonTests : SwapsTest
     {
         Compare(Made("Scanned Crunch", 20f, scannedLevel), Made("Swap Crunch", 8f, swapLevel));
 
-        var card = Info.SugarCard!;
+        var card = Info.View.SugarCard!;
         Assert.Equal(ColorOf(scannedLevel), card.View.ScanBar!.Color);
         Assert.Equal(ColorOf(swapLevel), card.View.SwapBar!.Color);
     }
@@ -87,19 +87,19 @@ public sealed class SwapComparisonTests : SwapsTest
         Frames(2);
 
         // Sugar per 100 g: 10.6 g against none; saturated fat: the cola has none to compare with.
-        var sugar = Info.SugarCard!;
+        var sugar = Info.View.SugarCard!;
         Assert.Equal("10.6g", sugar.View.ScanValueTxt!.Text);
         Assert.Equal("0g", sugar.View.SwapValueTxt!.Text);
         Assert.Equal(0f, sugar.View.SwapBar!.FillAmount);
         Assert.False(sugar.ShowsNoData);
-        Assert.True(Info.SatFatCard!.ShowsNoData);
+        Assert.True(Info.View.SatFatCard!.ShowsNoData);
         Assert.True(Shows("None in the scanned product to compare with"));
-        var salt = Info.SaltCard!;
+        var salt = Info.View.SaltCard!;
         Assert.Equal("0.01g", salt.View.ScanValueTxt!.Text);
         Assert.Equal(1f, salt.View.SwapBar!.FillAmount);
         Assert.Same(cola, Info.ScannedProduct);
-        Assert.False(On(Info.GoodChoiceBadge));
-        Assert.Contains("salt per 100 grams: 0.01 grams in Cola, 0.02 grams in Zero Sugar Cola", Info.SaltCard!.View.AccessibleLabel!.Label,
+        Assert.False(On(Info.View.GoodChoiceBadge));
+        Assert.Contains("salt per 100 grams: 0.01 grams in Cola, 0.02 grams in Zero Sugar Cola", Info.View.SaltCard!.View.AccessibleLabel!.Label,
             StringComparison.OrdinalIgnoreCase);
         Assert.Equal(1, LinesWith("TrackViewScreen(comparison_screen)"));
     }
@@ -112,7 +112,7 @@ public sealed class SwapComparisonTests : SwapsTest
         Tap("Scottish Porridge Oats");
         Frames(2);
 
-        Assert.True(On(Info.GoodChoiceBadge));
+        Assert.True(On(Info.View.GoodChoiceBadge));
         Assert.True(Shows(SwapsLayout.GoodChoiceBadgeText));
         Assert.Equal([TrafficLightRating.Low, TrafficLightRating.Low, TrafficLightRating.Low],
             new[] { Info.TrafficLights!.Sugar!.Rating, Info.TrafficLights.SatFat!.Rating, Info.TrafficLights.Salt!.Rating });
@@ -129,7 +129,7 @@ public sealed class SwapComparisonTests : SwapsTest
         Standard.ShowSwapProduct(Made("Swap Crunch", 3f, "low"));
         Frames(2);
 
-        Assert.Equal("", Info.SugarCard!.View.ScanNameTxt!.Text);
-        Assert.Equal("", Info.SugarCard.View.SwapValueTxt!.Text);
+        Assert.Equal("", Info.View.SugarCard!.View.ScanNameTxt!.Text);
+        Assert.Equal("", Info.View.SugarCard.View.SwapValueTxt!.Text);
     }
 }

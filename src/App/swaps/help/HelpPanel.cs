@@ -37,11 +37,14 @@ public static class HelpPanel
 
         var help = panel.AddComponent<Help>(h =>
         {
-            h.ScrollView = scroll;
-            h.TrafficLights = lights;
-            h.Swiper = swiper;
-            h.MacroSwiper = macroSwiper;
-            h.AccessibilityStatementModal = statement;
+            h.View = new HelpView
+            {
+                ScrollView = scroll,
+                TrafficLights = lights,
+                Swiper = swiper,
+                MacroSwiper = macroSwiper,
+                AccessibilityStatementModal = statement,
+            };
         });
         for (int i = 0; i < swiperDots.Count; i++)
         {

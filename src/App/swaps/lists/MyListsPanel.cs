@@ -90,11 +90,14 @@ public static class MyListsPanel
         var template = HistoryCard(content);
         return page.AddComponent<ScanHistory>(h =>
         {
-            h.ItemTemplate = template;
-            h.ItemsContainer = content;
-            h.ScrollView = scroll;
-            h.ScrollViewContainer = column;
-            h.NoResultsUI = empty;
+            h.View = new ScanHistoryView
+            {
+                ItemTemplate = template,
+                ItemsContainer = content,
+                ScrollView = scroll,
+                ScrollViewContainer = column,
+                NoResultsUI = empty,
+            };
             h.Results = results;
         });
     }

@@ -78,12 +78,15 @@ public static class SwapsPage
         description.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         return card.AddComponent<SwapsBadgeInfoUI>(b =>
         {
-            b.SwapCountTxt = count;
-            b.SwapTxt = word;
-            b.SwapNameTxt = name;
-            b.SwapDescriptionTxt = description;
-            b.BadgeImage = badge;
-            b.BadgeAccessibleLabel = spoken;
+            b.View = new SwapsBadgeInfoUIView
+            {
+                SwapCountTxt = count,
+                SwapTxt = word,
+                SwapNameTxt = name,
+                SwapDescriptionTxt = description,
+                BadgeImage = badge,
+                BadgeAccessibleLabel = spoken,
+            };
         });
     }
 

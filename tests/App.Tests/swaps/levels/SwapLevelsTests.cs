@@ -32,10 +32,10 @@ public sealed class SwapLevelsTests : ListsTest
     {
         Open(swaps, made);
         Assert.Equal(level, Panel.Badge!.SwapCount);
-        Assert.Equal(count, Panel.SwapCountTxt!.Text);
-        Assert.Equal(word, Panel.SwapTxt!.Text);
-        Assert.Equal(name, Panel.SwapNameTxt!.Text);
-        Assert.Equal(made + " swaps made", Panel.BadgeAccessibleLabel!.Label);
+        Assert.Equal(count, Panel.View.SwapCountTxt!.Text);
+        Assert.Equal(word, Panel.View.SwapTxt!.Text);
+        Assert.Equal(name, Panel.View.SwapNameTxt!.Text);
+        Assert.Equal(made + " swaps made", Panel.View.BadgeAccessibleLabel!.Label);
         Assert.False(Modal.Object.ActiveSelf, "opening the list never shows the modal");
     }
 
@@ -53,7 +53,7 @@ public sealed class SwapLevelsTests : ListsTest
     public void TheMadeCountFitsTheBadgesCentreHoweverLarge(int made, string shown)
     {
         Open(1, 1);
-        var label = Panel.SwapCountTxt!;
+        var label = Panel.View.SwapCountTxt!;
 
         Panel.SetBadge(Panel.Badge, made);
         Frames(1);
@@ -63,10 +63,10 @@ public sealed class SwapLevelsTests : ListsTest
         Assert.InRange(width, 1f, SwapsBadgeInfoUI.CountWidth);
         // Still lettering one reads, not a speck.
         Assert.InRange(label.EffectiveFontSize, 16f, SwapsBadgeInfoUI.CountFontSize);
-        var badge = Panel.BadgeImage!.UIRect.ScreenRect;
+        var badge = Panel.View.BadgeImage!.UIRect.ScreenRect;
         var text = label.UIRect.ScreenRect;
         Assert.True(text.X >= badge.X && text.Right <= badge.Right, $"the count's box {text} leaves the badge {badge}");
-        Assert.Equal(made + " swaps made", Panel.BadgeAccessibleLabel!.Label);
+        Assert.Equal(made + " swaps made", Panel.View.BadgeAccessibleLabel!.Label);
     }
 
     [Theory]
@@ -100,7 +100,7 @@ public sealed class SwapLevelsTests : ListsTest
         Open(2, 2);
         SwapsList.Items[0].OnISwappedClicked();
         Assert.False(Modal.Object.ActiveSelf);
-        Assert.Equal("1", Panel.SwapCountTxt!.Text);
+        Assert.Equal("1", Panel.View.SwapCountTxt!.Text);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class ScanHistoryTests : ListsTest
         Assert.True(Lists.Visible);
         Assert.Equal(MyListsUI.ListState.ScanHistory, Lists.State);
         Assert.Equal(["Oat Rounds", "High Five Flakes"], History.Items.Select(i => i.View.NameTxt!.Text));
-        Assert.False(History.NoResultsUI!.ActiveSelf);
+        Assert.False(History.View.NoResultsUI!.ActiveSelf);
         int lists = LinesWith("TrackViewScreen(my_lists)"), history = LinesWith("TrackViewScreen(scan_history)");
         Assert.True(lists >= 1 && history >= 1);
 
@@ -38,7 +38,7 @@ public sealed class ScanHistoryTests : ListsTest
         Lists.Show(MyListsUI.ListState.ScanHistory);
         Frames(2);
         Assert.Empty(History.Items);
-        Assert.True(History.NoResultsUI!.ActiveInHierarchy);
+        Assert.True(History.View.NoResultsUI!.ActiveInHierarchy);
         Assert.True(Shows(MyListsPanel.NoHistoryTitle));
     }
 
