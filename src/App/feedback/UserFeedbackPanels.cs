@@ -101,11 +101,14 @@ public static class UserFeedbackPanels
 
         var formPanel = panel.AddComponent<NegativeFeedbackForm>(f =>
         {
-            f.UserFeedback = feedback;
-            f.FeedbackInput = field;
-            f.SuccessUI = thanks.Cover;
-            f.ErrorUI = error.Cover;
-            f.CharacterCount = count;
+            f.View = new NegativeFeedbackFormView
+            {
+                UserFeedback = feedback,
+                FeedbackInput = field,
+                SuccessUI = thanks.Cover,
+                ErrorUI = error.Cover,
+                CharacterCount = count,
+            };
         });
         send.Clicked += formPanel.OnSubmitClicked;
         field.Submitted += _ => formPanel.OnSubmitClicked();

@@ -55,14 +55,17 @@ public static class ManualEntryPhotoPanels
 
         var list = panel.AddComponent<ManualEntryAddList>(l =>
         {
-            l.ManualEntry = controller;
-            l.PhotoRequiredSprite = new Sprite(ManualEntryArt.PhotoRequired());
-            l.MarkAsCompleteSprite = new Sprite(ManualEntryArt.Complete());
-            l.FrontOfPackBtn = icons[0];
-            l.NutritionLabelBtn = icons[1];
-            l.IngredientsPhotoBtn = icons[2];
-            l.BarcodePhotoBtn = icons[3];
-            l.ContinueBtn = go;
+            l.View = new ManualEntryAddListView
+            {
+                ManualEntry = controller,
+                PhotoRequiredSprite = new Sprite(ManualEntryArt.PhotoRequired()),
+                MarkAsCompleteSprite = new Sprite(ManualEntryArt.Complete()),
+                FrontOfPackBtn = icons[0],
+                NutritionLabelBtn = icons[1],
+                IngredientsPhotoBtn = icons[2],
+                BarcodePhotoBtn = icons[3],
+                ContinueBtn = go,
+            };
         });
         rows[0].Clicked += list.OnAddFrontOfPackClicked;
         rows[1].Clicked += list.OnAddNutritionClicked;
@@ -145,10 +148,13 @@ public static class ManualEntryPhotoPanels
 
         var take = panel.AddComponent<ManualEntryTakePhoto>(t =>
         {
-            t.ManualEntry = controller;
-            t.DeviceCamera = camera;
-            t.NoPictureUI = missing;
-            t.KindTxt = kind;
+            t.View = new ManualEntryTakePhotoView
+            {
+                ManualEntry = controller,
+                DeviceCamera = camera,
+                NoPictureUI = missing,
+                KindTxt = kind,
+            };
         });
         take.CameraScreenshot = panel.AddComponent<CameraScreenshot>();
         shutter.Clicked += take.OnCaptureClicked;
@@ -199,14 +205,17 @@ public static class ManualEntryPhotoPanels
 
         var review = panel.AddComponent<ManualEntryPhotoReview>(r =>
         {
-            r.ManualEntry = controller;
-            r.LabelsDescriptionUI = labels.Object;
-            r.BarcodeDescriptionUI = barcode.Object;
-            r.PreviewImage = preview;
-            r.ZoomImage = zoomImage;
-            r.ZoomModal = zoom;
-            r.PreviewFitter = previewFitter;
-            r.ZoomImageFitter = zoomFitter;
+            r.View = new ManualEntryPhotoReviewView
+            {
+                ManualEntry = controller,
+                LabelsDescriptionUI = labels.Object,
+                BarcodeDescriptionUI = barcode.Object,
+                PreviewImage = preview,
+                ZoomImage = zoomImage,
+                ZoomModal = zoom,
+                PreviewFitter = previewFitter,
+                ZoomImageFitter = zoomFitter,
+            };
         });
         frameButton.Clicked += review.OnZoomClicked;
         zoomButton.Clicked += review.OnZoomClicked;

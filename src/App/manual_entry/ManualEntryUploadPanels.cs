@@ -63,12 +63,15 @@ public static class ManualEntryUploadPanels
 
         var upload = panel.AddComponent<ManualEntryUpload>(u =>
         {
-            u.ManualEntry = controller;
-            u.ReadyUI = ready;
-            u.UploadingUI = uploading;
-            u.DoneUI = done;
-            u.UploadProgress = bar;
-            u.ProgressTxt = percent;
+            u.View = new ManualEntryUploadView
+            {
+                ManualEntry = controller,
+                ReadyUI = ready,
+                UploadingUI = uploading,
+                DoneUI = done,
+                UploadProgress = bar,
+                ProgressTxt = percent,
+            };
         });
         send.Clicked += upload.OnUploadClicked;
         back.Clicked += upload.OnCloseClicked;
