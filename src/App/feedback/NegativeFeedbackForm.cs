@@ -18,20 +18,20 @@ public sealed class NegativeFeedbackForm : Component
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        if (View.FeedbackInput != null) View.FeedbackInput.Changed += OnUserInputTextChanged;
+        View.FeedbackInput.Changed += OnUserInputTextChanged;
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (View.FeedbackInput != null) View.FeedbackInput.Changed -= OnUserInputTextChanged;
+        View.FeedbackInput.Changed -= OnUserInputTextChanged;
         unsubscribe();
     }
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        if (View.FeedbackInput != null) View.FeedbackInput.Text = "";
+        View.FeedbackInput.Text = "";
         updateCount();
         View.SuccessUI.SetActive(false);
         View.ErrorUI.SetActive(false);
@@ -61,7 +61,6 @@ public sealed class NegativeFeedbackForm : Component
 
     private void updateCount()
     {
-        if (View.CharacterCount == null) return;
         View.CharacterCount.Text = $"{View.FeedbackInput.Text.Length} / {View.FeedbackInput.CharacterLimit}";
     }
 

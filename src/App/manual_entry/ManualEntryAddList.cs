@@ -27,7 +27,7 @@ public sealed class ManualEntryAddList : Component
         set(View.NutritionLabelBtn, session?.HasNutritionLabelPhoto == true);
         set(View.IngredientsPhotoBtn, session?.HasIngredientsPhoto == true);
         set(View.BarcodePhotoBtn, session?.HasBarcodePhoto == true);
-        if (View.ContinueBtn != null) View.ContinueBtn.Interactable = session?.AllPhotosTaken == true;
+        View.ContinueBtn.Interactable = session?.AllPhotosTaken == true;
     }
 
     /// <summary>Front-of-pack button.</summary>
@@ -55,7 +55,6 @@ public sealed class ManualEntryAddList : Component
 
     private void add(global::ManualEntry.PhotoList photo)
     {
-        if (View.ManualEntry == null) return;
         AppAPI.I.AnalyticsAPI.TrackButtonClick(global::ManualEntry.NamesOf(photo)!.ChecklistButton);
         View.ManualEntry.StartPhotoCapture(photo);
     }

@@ -22,13 +22,12 @@ public sealed class ManualEntryPhotoReview : Component
         View.ZoomModal.SetActive(false);
         View.LabelsDescriptionUI.SetActive(false);
         View.BarcodeDescriptionUI.SetActive(false);
-        if (View.ManualEntry == null) return;
         var kind = View.ManualEntry.CurrentPhoto;
         (kind == global::ManualEntry.PhotoList.Barcode ? View.BarcodeDescriptionUI : View.LabelsDescriptionUI)?.SetActive(true);
         if (View.ManualEntry.Session?.Photo(kind) is { } photo)
         {
-            if (View.PreviewImage != null) View.PreviewImage.Texture = photo;
-            if (View.ZoomImage != null) View.ZoomImage.Texture = photo;
+            View.PreviewImage.Texture = photo;
+            View.ZoomImage.Texture = photo;
             View.PreviewFitter.SizeToParent(0);
             View.ZoomImageFitter.SizeToParent(0);
         }
@@ -48,7 +47,6 @@ public sealed class ManualEntryPhotoReview : Component
     /// <summary>Back to the camera for another photo of the same kind.</summary>
     public void OnRetakePhotoClicked()
     {
-        if (View.ManualEntry == null) return;
         View.ManualEntry.State = global::ManualEntry.ManualEntryState.TakePhoto;
         if (global::ManualEntry.NamesOf(View.ManualEntry.CurrentPhoto) is { } names) AppAPI.I.AnalyticsAPI.TrackButtonClick(names.RetakeButton);
     }
@@ -66,7 +64,6 @@ public sealed class ManualEntryPhotoReview : Component
     /// <summary>Drops the photo for the last confirmed one and goes back to the checklist.</summary>
     public void OnCloseClicked()
     {
-        if (View.ManualEntry == null) return;
         View.ManualEntry.Session?.ResetPhoto(View.ManualEntry.CurrentPhoto);
         View.ManualEntry.State = global::ManualEntry.ManualEntryState.AddList;
     }

@@ -41,7 +41,6 @@ public sealed class ManualEntryTakePhoto : Component
         if (View.KindTxt != null && View.ManualEntry != null) View.KindTxt.Text = ManualEntryScene.KindName(View.ManualEntry.CurrentPhoto);
         if (View.ManualEntry != null && global::ManualEntry.NamesOf(View.ManualEntry.CurrentPhoto) is { } names)
             AppAPI.I.AnalyticsAPI.TrackViewScreen(names.CameraScreen);
-        if (View.DeviceCamera == null) return;
         View.DeviceCamera.CameraPermissionGranted += onPermissionGranted;
         View.DeviceCamera.StartWork();
     }
@@ -49,7 +48,6 @@ public sealed class ManualEntryTakePhoto : Component
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        if (View.DeviceCamera == null) return;
         View.DeviceCamera.CameraPermissionGranted -= onPermissionGranted;
         View.DeviceCamera.StopWork();
     }
@@ -65,7 +63,7 @@ public sealed class ManualEntryTakePhoto : Component
     /// <summary>Back to the checklist; the kind's current photo stays as it is.</summary>
     public void OnCloseClicked()
     {
-        if (View.ManualEntry != null) View.ManualEntry.State = global::ManualEntry.ManualEntryState.AddList;
+        View.ManualEntry.State = global::ManualEntry.ManualEntryState.AddList;
     }
 
     /// <inheritdoc />

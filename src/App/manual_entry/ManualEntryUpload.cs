@@ -94,14 +94,13 @@ public sealed class ManualEntryUpload : Component
     {
         unsubscribe();
         uploading = false;
-        if (View.ManualEntry != null) View.ManualEntry.State = global::ManualEntry.ManualEntryState.AddList;
+        View.ManualEntry.State = global::ManualEntry.ManualEntryState.AddList;
     }
 
     /// <summary>Shows progress <paramref name="value"/> (0–1): the text at once, the fill at once with <paramref name="force"/>, else gliding.</summary>
     public void ShowProgress(float value, bool force)
     {
-        if (View.ProgressTxt != null) View.ProgressTxt.Text = $"{MathF.Round(value * 100f, MidpointRounding.AwayFromZero):0}%";
-        if (View.UploadProgress == null) return;
+        View.ProgressTxt.Text = $"{MathF.Round(value * 100f, MidpointRounding.AwayFromZero):0}%";
         View.UploadProgress.FillAmount = force
             ? value
             : Math.Clamp(View.UploadProgress.FillAmount + (value - View.UploadProgress.FillAmount) * Math.Clamp(2f * Time.DeltaTime, 0f, 1f), 0f, 1f);
@@ -115,7 +114,6 @@ public sealed class ManualEntryUpload : Component
 
     private void beginUpload()
     {
-        if (View.ManualEntry == null) return;
         unsubscribe();
         View.ManualEntry.UploadComplete += onUploadComplete;
         View.ManualEntry.UploadSession();
@@ -136,7 +134,7 @@ public sealed class ManualEntryUpload : Component
         }
         else
         {
-            if (View.ManualEntry != null) View.ManualEntry.State = global::ManualEntry.ManualEntryState.Error;
+            View.ManualEntry.State = global::ManualEntry.ManualEntryState.Error;
             analytics.TrackViewScreen("product_send_error");
         }
     }
@@ -145,11 +143,11 @@ public sealed class ManualEntryUpload : Component
     {
         yield return Wait.Seconds(CompleteDelay);
         completing = null;
-        if (View.ManualEntry != null) View.ManualEntry.State = global::ManualEntry.ManualEntryState.Complete;
+        View.ManualEntry.State = global::ManualEntry.ManualEntryState.Complete;
     }
 
     private void unsubscribe()
     {
-        if (View.ManualEntry != null) View.ManualEntry.UploadComplete -= onUploadComplete;
+        View.ManualEntry.UploadComplete -= onUploadComplete;
     }
 }

@@ -91,9 +91,9 @@ public sealed class SwapComparisonCard : Component
         ShowsNoData = fill == null;
         View.BarsUI.SetActive(!ShowsNoData);
         View.NoDataUI.SetActive(ShowsNoData);
-        if (View.SwapBar != null) View.SwapBar.FillAmount = fill ?? 0f;
-        if (View.ScanBar != null) View.ScanBar.Color = colorOf(values.scanRating);
-        if (View.SwapBar != null) View.SwapBar.Color = colorOf(values.swapRating);
+        View.SwapBar.FillAmount = fill ?? 0f;
+        View.ScanBar.Color = colorOf(values.scanRating);
+        View.SwapBar.Color = colorOf(values.swapRating);
         View.ScanValueTxt.Text = AmountText(values.scanAmount);
         View.SwapValueTxt.Text = AmountText(values.swapAmount);
         View.NoDataTxt.Text = NoDataTextOf(values.scanAmount, values.swapAmount);

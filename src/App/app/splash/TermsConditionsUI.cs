@@ -25,16 +25,16 @@ public sealed class TermsConditionsUI : Component
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        if (View.AgreeButton != null) View.AgreeButton.Clicked += OnAgreeToggleClicked;
-        if (View.ContinueButton != null) View.ContinueButton.Clicked += OnContinueClicked;
-        if (View.TermsButton != null) View.TermsButton.Clicked += OnTermsClicked;
-        if (View.CloseModalButton != null) View.CloseModalButton.Clicked += CloseModal;
+        View.AgreeButton.Clicked += OnAgreeToggleClicked;
+        View.ContinueButton.Clicked += OnContinueClicked;
+        View.TermsButton.Clicked += OnTermsClicked;
+        View.CloseModalButton.Clicked += CloseModal;
     }
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        if (View.AgreementToggle != null) View.AgreementToggle.IsOn = false;
+        View.AgreementToggle.IsOn = false;
         if (View.PleaseAcceptModal != null)
         {
             if (View.PleaseAcceptModal.IsOpen) View.PleaseAcceptModal.Hide();
@@ -45,18 +45,17 @@ public sealed class TermsConditionsUI : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (View.AgreeButton != null) View.AgreeButton.Clicked -= OnAgreeToggleClicked;
-        if (View.ContinueButton != null) View.ContinueButton.Clicked -= OnContinueClicked;
-        if (View.TermsButton != null) View.TermsButton.Clicked -= OnTermsClicked;
-        if (View.CloseModalButton != null) View.CloseModalButton.Clicked -= CloseModal;
+        View.AgreeButton.Clicked -= OnAgreeToggleClicked;
+        View.ContinueButton.Clicked -= OnContinueClicked;
+        View.TermsButton.Clicked -= OnTermsClicked;
+        View.CloseModalButton.Clicked -= CloseModal;
     }
 
     /// <summary>Flips the tick box and gives its row the screen reader's focus.</summary>
     public void OnAgreeToggleClicked()
     {
-        if (View.AgreementToggle == null) return;
         View.AgreementToggle.IsOn = !View.AgreementToggle.IsOn;
-        if (View.AccessibleAgreementToggle != null) ScreenReader.Of(Runtime).Select(View.AccessibleAgreementToggle);
+        ScreenReader.Of(Runtime).Select(View.AccessibleAgreementToggle);
     }
 
     /// <summary>Accepts the terms when ticked; otherwise shows the please-accept dialog.</summary>

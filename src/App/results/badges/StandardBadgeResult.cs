@@ -45,18 +45,18 @@ public sealed class StandardBadgeResult : Component
         var main = Main.I;
         var product = main.CurrentProduct;
         if (product == null) return;
-        if (View.NameTxt != null) View.NameTxt.Text = product.Name ?? "";
+        View.NameTxt.Text = product.Name ?? "";
 
         badge = main.CategoryBadges?.GetCategoryBadge(product.Category);
         if (badge == null)
         {
             // Mend: the card is reused, so a previous product's badge texts would otherwise stay under this name.
-            if (View.CategoryTxt != null) View.CategoryTxt.Text = "";
-            if (View.DescriptionTxt != null) View.DescriptionTxt.Text = "";
+            View.CategoryTxt.Text = "";
+            View.DescriptionTxt.Text = "";
             return;
         }
-        if (View.CategoryTxt != null) View.CategoryTxt.Text = badge.Title;
-        if (View.DescriptionTxt != null) View.DescriptionTxt.Text = badge.Description;
+        View.CategoryTxt.Text = badge.Title;
+        View.DescriptionTxt.Text = badge.Description;
         if (View.BadgeImage != null)
         {
             if (SpriteOf?.Invoke(badge) is { } sprite) View.BadgeImage.Sprite = sprite;
@@ -83,9 +83,9 @@ public sealed class StandardBadgeResult : Component
             break;
         }
 
-        if (View.CardImage != null) View.CardImage.Color = color;
+        View.CardImage.Color = color;
         foreach (var graphic in ColorGraphics)
             if (graphic != null) graphic.Color = color;
-        if (View.BackgroundImage != null) View.BackgroundImage.Color = background;
+        View.BackgroundImage.Color = background;
     }
 }

@@ -229,7 +229,7 @@ public sealed class AccessibleBarcodeEntry : Component
         }
 
         TypedBarcode.GoodScan(product);
-        if (View.ProductNameTxt != null) View.ProductNameTxt.Text = string.IsNullOrWhiteSpace(product.Name) ? product.Barcode ?? "" : product.Name;
+        View.ProductNameTxt.Text = string.IsNullOrWhiteSpace(product.Name) ? product.Barcode ?? "" : product.Name;
         TypedBarcode.NameFound(View.ProductFoundUI, View.ProductNameTxt);
         showOutcome(View.ProductFoundUI);
     }

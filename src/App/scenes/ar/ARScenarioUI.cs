@@ -48,7 +48,7 @@ public sealed class ARScenarioUI : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        if (View.arPlacer != null) View.arPlacer.Enabled = false;
+        View.arPlacer.Enabled = false;
         StopAllRoutines();
         setAll(HideWhenTracked, true);
         foreach (var obj in new[] { View.moveDevice, View.almostDone, View.havingTrouble, View.readyToStart, View.arWarning }) obj?.SetActive(false);
@@ -77,7 +77,7 @@ public sealed class ARScenarioUI : Component
             Prefs.Save();
         }
 
-        if (View.arPlacer != null) View.arPlacer.Enabled = true;
+        View.arPlacer.Enabled = true;
         yield return timedPrompt(View.moveDevice, timeBetweenPrompts);
         AppAPI.I.AnalyticsAPI.TrackViewScreen("ar_keep_going");
         yield return timedPrompt(View.almostDone, timeBetweenPrompts);

@@ -51,8 +51,7 @@ public sealed class ExtremeQuantity : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        if (View.weightDial != null) View.weightDial.Text = "0g";
-        if (View.timelinePlayer == null) return;
+        View.weightDial.Text = "0g";
         View.timelinePlayer.Bind(nameof(SetScaleSize), SetScaleSize);
         View.timelinePlayer.Bind(nameof(Spawn), Spawn);
         View.timelinePlayer.Bind(nameof(SpawnCharacters), SpawnCharacters);
@@ -63,7 +62,6 @@ public sealed class ExtremeQuantity : Component
     protected override void OnDisable()
     {
         View.pileCharacterSpawner.OnReset();
-        if (View.timelinePlayer == null) return;
         View.timelinePlayer.Unbind(nameof(SetScaleSize), SetScaleSize);
         View.timelinePlayer.Unbind(nameof(Spawn), Spawn);
         View.timelinePlayer.Unbind(nameof(SpawnCharacters), SpawnCharacters);
@@ -79,7 +77,6 @@ public sealed class ExtremeQuantity : Component
     /// <summary>Starts the crowd with this scene's nutrient and debug amounts (a timeline signal).</summary>
     public void SpawnCharacters()
     {
-        if (View.pileCharacterSpawner == null) return;
         View.pileCharacterSpawner.CategoryFetcher.DebugCategory = CategoryFetcher.DebugCategory;
         View.pileCharacterSpawner.CategoryFetcher.NutrionCategoryWeights = CategoryFetcher.NutrionCategoryWeights;
         View.pileCharacterSpawner.SceneCategory = SceneCategory;
@@ -101,10 +98,10 @@ public sealed class ExtremeQuantity : Component
         while (elapsed < dialAnimationLength)
         {
             elapsed = (float)(Runtime.Time.Time - start);
-            if (View.weightDial != null) View.weightDial.Text = DialText(target, elapsed, dialAnimationLength);
+            View.weightDial.Text = DialText(target, elapsed, dialAnimationLength);
             yield return null;
         }
-        if (View.weightDial != null) View.weightDial.Text = FinalText(amount);
+        View.weightDial.Text = FinalText(amount);
         dial = null;
     }
 }

@@ -30,8 +30,8 @@ public sealed class Standard3DScenario : Component
     {
         var texts = ScenarioQuantity.Of(Main.I, SceneCategory);
         if (texts == null) return;
-        if (View.QuantityTxt != null) View.QuantityTxt.Text = texts.Value.Quantity;
-        if (View.AnimationLabel != null) View.AnimationLabel.Label = texts.Value.Label;
+        View.QuantityTxt.Text = texts.Value.Quantity;
+        View.AnimationLabel.Label = texts.Value.Label;
         View.HeaderUI.SetActive(texts.Value.Quantity.Length > 0);
     }
 

@@ -42,9 +42,9 @@ public sealed class SwapsBadgeInfoUI : Component
             View.SwapTxt.Text = userSwapsTotal > 1 ? "SWAPS" : "SWAP";
             View.SwapTxt.Color = badge.TextColor;
         }
-        if (View.SwapNameTxt != null) View.SwapNameTxt.Text = badge.BadgeText;
-        if (View.SwapDescriptionTxt != null) View.SwapDescriptionTxt.Text = badge.BadgeDescription;
-        if (View.BadgeImage != null) View.BadgeImage.Sprite = badge.BadgeSprite;
-        if (View.BadgeAccessibleLabel != null) View.BadgeAccessibleLabel.Label = string.Format(SpokenFormat, userSwapsTotal);
+        View.SwapNameTxt.Text = badge.BadgeText;
+        View.SwapDescriptionTxt.Text = badge.BadgeDescription;
+        View.BadgeImage.Sprite = badge.BadgeSprite;
+        View.BadgeAccessibleLabel.Label = string.Format(SpokenFormat, userSwapsTotal);
     }
 }

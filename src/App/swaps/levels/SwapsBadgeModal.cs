@@ -62,8 +62,7 @@ public sealed class SwapsBadgeModal : Component
         Log.Info("swaps modal set active");
         Badge = badge;
         fill();
-        if (View.Dialog != null) View.Dialog.Show();
-        else Object.SetActive(true);
+        View.Dialog.Show();
     }
 
     /// <summary>Closes the modal.</summary>
@@ -77,11 +76,11 @@ public sealed class SwapsBadgeModal : Component
     {
         var badge = Badge;
         if (badge == null) return;
-        if (View.BadgeImage != null) View.BadgeImage.Sprite = badge.BadgeSprite;
-        if (View.BadgeTotalTxt != null) View.BadgeTotalTxt.Text = badge.SwapCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (View.SwapTxt != null) View.SwapTxt.Text = badge.SwapCount > 1 ? "SWAPS" : "SWAP";
-        if (View.BadgeTitleTxt != null) View.BadgeTitleTxt.Text = badge.BadgeText + " level achieved!";
-        if (View.BadgeDescriptionTxt != null) View.BadgeDescriptionTxt.Text = DescriptionFor(badge.SwapCount);
+        View.BadgeImage.Sprite = badge.BadgeSprite;
+        View.BadgeTotalTxt.Text = badge.SwapCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        View.SwapTxt.Text = badge.SwapCount > 1 ? "SWAPS" : "SWAP";
+        View.BadgeTitleTxt.Text = badge.BadgeText + " level achieved!";
+        View.BadgeDescriptionTxt.Text = DescriptionFor(badge.SwapCount);
         foreach (var g in UIColoredElements) g.Color = badge.AccentColor;
         foreach (var g in UIDarkColoredElements) g.Color = badge.AccentDarkColor;
     }

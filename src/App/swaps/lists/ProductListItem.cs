@@ -30,14 +30,14 @@ public sealed class ProductListItem : Component
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        if (View.ItemBtn != null) View.ItemBtn.Clicked += OnProductInfoClicked;
+        View.ItemBtn.Clicked += OnProductInfoClicked;
         followImage();
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (View.ItemBtn != null) View.ItemBtn.Clicked -= OnProductInfoClicked;
+        View.ItemBtn.Clicked -= OnProductInfoClicked;
         if (followedImage != null) followedImage.NoImageAvailable -= onNoImage;
     }
 
@@ -47,7 +47,7 @@ public sealed class ProductListItem : Component
         product = value;
         if (value == null) return;
         followImage();
-        if (View.NameTxt != null) View.NameTxt.Text = value.Name ?? "";
+        View.NameTxt.Text = value.Name ?? "";
         bool goodChoice = Main.I.IsGoodChoiceProduct(value);
         View.BadgeContainer.SetActive(goodChoice);
         View.TrafficLights.SetValues(value.SugarRating, value.SatFatRating, value.SaltRating);

@@ -42,8 +42,8 @@ public sealed class SwapProductListItem : Component
         {
             state = value;
             fill();
-            if (View.ScannedProductTabBtn != null) View.ScannedProductTabBtn.IsOn = value == SwapProductState.Scanned;
-            if (View.SwappedProductTabBtn != null) View.SwappedProductTabBtn.IsOn = value == SwapProductState.Swapped;
+            View.ScannedProductTabBtn.IsOn = value == SwapProductState.Scanned;
+            View.SwappedProductTabBtn.IsOn = value == SwapProductState.Swapped;
         }
     }
 
@@ -52,8 +52,8 @@ public sealed class SwapProductListItem : Component
     {
         if (View.ScannedProductTabBtn.Object.GetComponent<Button>() is { } scanned) scanned.Clicked += OnScannedBtnClicked;
         if (View.SwappedProductTabBtn.Object.GetComponent<Button>() is { } swapped) swapped.Clicked += OnSwappedBtnClicked;
-        if (View.ISwappedBtn != null) View.ISwappedBtn.Clicked += OnISwappedClicked;
-        if (View.RemoveBtn != null) View.RemoveBtn.Clicked += OnRemoveClicked;
+        View.ISwappedBtn.Clicked += OnISwappedClicked;
+        View.RemoveBtn.Clicked += OnRemoveClicked;
     }
 
     /// <inheritdoc />
@@ -61,8 +61,8 @@ public sealed class SwapProductListItem : Component
     {
         if (View.ScannedProductTabBtn.Object.GetComponent<Button>() is { } scanned) scanned.Clicked -= OnScannedBtnClicked;
         if (View.SwappedProductTabBtn.Object.GetComponent<Button>() is { } swapped) swapped.Clicked -= OnSwappedBtnClicked;
-        if (View.ISwappedBtn != null) View.ISwappedBtn.Clicked -= OnISwappedClicked;
-        if (View.RemoveBtn != null) View.RemoveBtn.Clicked -= OnRemoveClicked;
+        View.ISwappedBtn.Clicked -= OnISwappedClicked;
+        View.RemoveBtn.Clicked -= OnRemoveClicked;
     }
 
     /// <summary>Sets the swap shown (the caller then sets the state, which fills the row).</summary>
@@ -112,7 +112,7 @@ public sealed class SwapProductListItem : Component
     {
         var product = state == SwapProductState.Swapped ? UserSwap?.SwappedProduct : UserSwap?.ScannedProduct;
         if (product == null) return;
-        if (View.TitleTxt != null) View.TitleTxt.Text = product.Name ?? "";
+        View.TitleTxt.Text = product.Name ?? "";
         View.TrafficLights.SetValues(product.SugarRating, product.SatFatRating, product.SaltRating);
         bool goodChoice = Main.I.IsGoodChoiceProduct(product);
         View.GoodChoiceBadge.SetActive(goodChoice);
