@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine;
 using Brightplate.Engine.UI;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
 

@@ -1,7 +1,6 @@
-using System.Globalization;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.UI;
 using Quillon.API;
+using Brightplate.Engine.UI;
 
 /// <summary>
 /// The parts of one swap card of the results' strip, handed to <see cref="ResultsSwapItem"/> in one piece by its builder (a clone gets its own copy).

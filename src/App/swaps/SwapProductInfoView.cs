@@ -1,6 +1,5 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
-using Quillon.API;
 
 /// <summary>
 /// The comparison cards and parts of the swap's first results screen, handed to <see cref="SwapProductInfo"/> in one piece by its builder.

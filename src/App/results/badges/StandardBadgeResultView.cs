@@ -1,5 +1,4 @@
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 
 /// <summary>

@@ -1,6 +1,4 @@
-using System.Collections;
 using Brightplate.Engine.Core;
-using Brightplate.Engine.Devices.AR;
 using Brightplate.Engine.UI;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using Brightplate.Engine.Animation;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
