@@ -41,7 +41,7 @@ public sealed class ThemeTests : UITest
     }
 
     [Fact]
-    public void ConfigureOverridesTheThemeAndAClonekeepsWhatItCopied()
+    public void ConfigureOverridesTheThemeAndACloneKeepsWhatItCopied()
     {
         Theme.Use(Runtime, Bold);
         var own = Color.FromHex("#123456");
