@@ -210,7 +210,7 @@ internal static class SaltGrainsProbe
         instancer.Spawn();
         while (!instancer.Complete) instancer.Job!.Run();
         bool shoot = false;
-        runtime.Drawn += r => { if (shoot) r.SaveScreenshot(Path.Combine(Path.GetTempPath(), "salt-grains-draw.png")); shoot = false; };
+        runtime.Drawn += () => { if (shoot) runtime.Renderer.SaveScreenshot(Path.Combine(Path.GetTempPath(), "salt-grains-draw.png")); shoot = false; };
 
         // The first frames upload the meshes.
         for (int i = 0; i < 10; i++) runtime.RunFrame(1.0 / 60);

@@ -36,7 +36,7 @@ public class UIFrameBenchmarks
     {
         dataFolder = Directory.CreateTempSubdirectory("brightplate-bench-ui-").FullName;
         runtime = new Runtime(new RuntimeOptions { DataFolder = dataFolder, Renderer = new NullRenderer(450, 900) });
-        canvas = UIBuilder.Canvas(runtime, "Canvas", Theme.Background);
+        canvas = UIBuilder.Canvas(runtime, "Canvas", Palette.Background);
         scroll = UIBuilder.Scroll(canvas.Object, "Scroll");
         var content = scroll.Content!.Object;
         for (int c = 0; c < TextCount / TextsPerCard; c++)

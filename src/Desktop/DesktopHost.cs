@@ -163,7 +163,7 @@ internal sealed class DesktopHost
             Renderer = renderer,
         });
         Brand.Apply(runtime);
-        runtime.Drawn += CaptureScreenshot;
+        runtime.Drawn += () => CaptureScreenshot(renderer);
         UISettings.FontScale = options.FontScale;
         DeviceConfiguration.FontScale = options.FontScale;
         SpeechVoice.Enabled = window != null && script == null;

@@ -62,7 +62,7 @@ public sealed class ChaseWindowTests : IDisposable
         // The product arrives after the scene opened; the scene starts again with it and shows its amount.
         var (running, later) = TwoShots("sugar", "SugarChase3D", 5.5);
 
-        Shots.AssertColor(running, 64, 94, Theme.Surface, "header card");
+        Shots.AssertColor(running, 64, 94, Palette.Surface, "header card");
         // The product's 37 cubes, white with their lids on (a lid off shows the dark red mouth), from well left of the middle to well right.
         var (cubes, mouths, left, right) = SugarCubes(running);
         Assert.True(cubes > 1500, $"only {cubes} cube samples");

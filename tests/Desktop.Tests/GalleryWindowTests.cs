@@ -101,12 +101,12 @@ public sealed class GalleryWindowTests : IDisposable
         float s = MathF.Min(width / 450f, height / 900f);
 
         var bar = at["AppBar"];
-        AssertNear(Theme.Primary, PixelAt(image, bar.Right - 6 * s, bar.Top + 4 * s), "app bar");
+        AssertNear(Palette.Primary, PixelAt(image, bar.Right - 6 * s, bar.Top + 4 * s), "app bar");
         var card = at["Buttons"];
-        AssertNear(Theme.Background, PixelAt(image, card.Left / 2, card.Center.Y), "margin beside the cards");
-        AssertNear(Theme.Surface, PixelAt(image, card.Center.X, card.Top + 6 * s), "card surface");
+        AssertNear(Palette.Background, PixelAt(image, card.Left / 2, card.Center.Y), "margin beside the cards");
+        AssertNear(Palette.Surface, PixelAt(image, card.Center.X, card.Top + 6 * s), "card surface");
         var button = at["Primary Button"];
-        AssertNear(Theme.Primary, PixelAt(image, button.Left + 26 * s, button.Center.Y), "primary button");
+        AssertNear(Palette.Primary, PixelAt(image, button.Left + 26 * s, button.Center.Y), "primary button");
         AssertNear(TrafficLightColors.High, PixelAt(image, at["Tile Sugar"].Left + 8 * s, at["Tile Sugar"].Center.Y), "sugar light");
         AssertNear(TrafficLightColors.Medium, PixelAt(image, at["Tile Saturated fat"].Left + 8 * s, at["Tile Saturated fat"].Center.Y), "fat light");
         AssertNear(TrafficLightColors.Low, PixelAt(image, at["Tile Salt"].Left + 8 * s, at["Tile Salt"].Center.Y), "salt light");
@@ -148,8 +148,8 @@ public sealed class GalleryWindowTests : IDisposable
 
         // Behind the dialog everything is dimmed by the scrim, the dialog itself is white.
         var dimmed = ImageCodec.Decode(File.ReadAllBytes(dialog));
-        var scrimmed = Color.Lerp(Theme.Background, Theme.Scrim with { A = 1f }, Theme.Scrim.A);
+        var scrimmed = Color.Lerp(Palette.Background, Palette.Scrim with { A = 1f }, Palette.Scrim.A);
         AssertNear(scrimmed, PixelAt(dimmed, 4, 450), "dimmed margin");
-        AssertNear(Theme.Surface, PixelAt(dimmed, 225, 450 - 40), "dialog card");
+        AssertNear(Palette.Surface, PixelAt(dimmed, 225, 450 - 40), "dialog card");
     }
 }

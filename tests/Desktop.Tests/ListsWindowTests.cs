@@ -86,29 +86,29 @@ public sealed class ListsWindowTests : IDisposable
 
         // History: the tab's green underline, the first card, the navigation bar.
         var history = Shots.Load(P("history"));
-        Shots.AssertColor(history, 120, 142, Theme.Primary, "history tab underline");
-        Shots.AssertColor(history, 330, 142, Theme.Background, "swaps tab, off");
-        Shots.AssertColor(history, 200, 175, Theme.Surface, "first history card");
-        Shots.AssertColor(history, 225, 895, Theme.Surface, "navigation bar");
+        Shots.AssertColor(history, 120, 142, Palette.Primary, "history tab underline");
+        Shots.AssertColor(history, 330, 142, Palette.Background, "swaps tab, off");
+        Shots.AssertColor(history, 200, 175, Palette.Surface, "first history card");
+        Shots.AssertColor(history, 225, 895, Palette.Surface, "navigation bar");
         Assert.True(Shots.Count(history, c => Shots.Near(c, TrafficLightColors.High)) > 2000, "no red traffic lights on the cards");
 
         // Swaps: the underline moved, the level panel with its green rosette.
         var swaps = Shots.Load(P("swaps"));
-        Shots.AssertColor(swaps, 330, 142, Theme.Primary, "swaps tab underline");
+        Shots.AssertColor(swaps, 330, 142, Palette.Primary, "swaps tab underline");
         Assert.True(Shots.Count(swaps, c => Shots.Near(c, SwapStarter)) > 1500, "no first-level rosette");
         Assert.True(Shots.Differences(history, swaps, 0, 160, 450, 600) > 30000, "the swaps screen looks like the history");
 
         // The level modal: a darkened backdrop, the level's colour on the card and confetti falling over it.
         var level = Shots.Load(P("level"));
         var corner = Shots.PixelAt(level, 10, 400);
-        Assert.True(corner.G < Theme.Background.G - 0.2f, $"no backdrop: {corner}");
+        Assert.True(corner.G < Palette.Background.G - 0.2f, $"no backdrop: {corner}");
         Assert.True(Shots.Count(level, c => Shots.Near(c, SwapStarter)) > 8000, "no first-level colours on the modal");
         Assert.True(Shots.Count(level, c => c.R > 0.6f && c.R > c.G + 0.15f && c.R > c.B + 0.1f) > 200, "no confetti");
 
         // The statement: a white sheet over the help page's backdrop.
         var statement = Shots.Load(P("statement"));
-        Shots.AssertColor(statement, 225, 640, Theme.Surface, "statement sheet");
-        Assert.True(Shots.PixelAt(statement, 4, 300).G < Theme.Background.G - 0.2f, "no backdrop behind the statement");
+        Shots.AssertColor(statement, 225, 640, Palette.Surface, "statement sheet");
+        Assert.True(Shots.PixelAt(statement, 4, 300).G < Palette.Background.G - 0.2f, "no backdrop behind the statement");
 
         // Help: the legend's three colours.
         var help = Shots.Load(P("help"));

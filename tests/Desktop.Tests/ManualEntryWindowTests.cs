@@ -106,9 +106,9 @@ public sealed class ManualEntryWindowTests : IDisposable
         // The checklist and the instructions: the dark title bar of every screen, white cards on the light ground.
         var checklist = Shot("checklist");
         Shots.AssertColor(checklist, 20, 20, Backdrop, "title bar");
-        Shots.AssertColor(checklist, 225, 780, Theme.Background, "ground under the card");
-        Shots.AssertColor(checklist, 36, 460, Theme.Surface, "checklist card");
-        Shots.AssertColor(Shot("instructions"), 100, 467, Theme.Primary, "take-photo button");
+        Shots.AssertColor(checklist, 225, 780, Palette.Background, "ground under the card");
+        Shots.AssertColor(checklist, 36, 460, Palette.Surface, "checklist card");
+        Shots.AssertColor(Shot("instructions"), 100, 467, Palette.Primary, "take-photo button");
         // The camera: the filmed picture in the window, the dark bar with the white shutter.
         var camera = Shot("camera");
         Shots.AssertColor(camera, 20, 880, Backdrop, "shutter bar");
@@ -116,13 +116,13 @@ public sealed class ManualEntryWindowTests : IDisposable
         Assert.False(Shots.Near(Shots.PixelAt(camera, 225, 420), Backdrop), "no camera picture");
         // The review: the photo in its frame, the keep button.
         var review = Shot("review");
-        Shots.AssertColor(review, 100, 770, Theme.Primary, "looks-good button");
+        Shots.AssertColor(review, 100, 770, Palette.Primary, "looks-good button");
         Assert.True(Shots.Differences(review, checklist, 60, 140, 330, 480) > 40000, "no photo on the review");
-        Shots.AssertColor(Shot("ready"), 100, 521, Theme.Primary, "upload button");
-        Shots.AssertColor(Shot("complete"), 100, 426, Theme.Primary, "back-to-scanning button");
+        Shots.AssertColor(Shot("ready"), 100, 521, Palette.Primary, "upload button");
+        Shots.AssertColor(Shot("complete"), 100, 426, Palette.Primary, "back-to-scanning button");
         // The prompt and the form: a dialog over the dimmed results.
-        Shots.AssertColor(Shot("prompt"), 100, 515, Theme.Primary, "yes button");
-        Shots.AssertColor(Shot("form"), 100, 493, Theme.Primary, "send button");
+        Shots.AssertColor(Shot("prompt"), 100, 515, Palette.Primary, "yes button");
+        Shots.AssertColor(Shot("form"), 100, 493, Palette.Primary, "send button");
 
         // The stand-ins hold what was sent: the product with four decodable JPEGs, and the feedback text.
         var db = Path.Combine(data, "services", "content.db");
@@ -164,10 +164,10 @@ public sealed class ManualEntryWindowTests : IDisposable
         var checklist = Shot("tall-checklist");
         Assert.Equal((900, 1600), (checklist.Width, checklist.Height));
         Shots.AssertColor(checklist, 40, 40, Backdrop, "title bar");
-        Shots.AssertColor(checklist, 450, 1500, Theme.Background, "ground under the card");
+        Shots.AssertColor(checklist, 450, 1500, Palette.Background, "ground under the card");
         var review = Shot("tall-review");
         // The keep button sits at the bottom, the photo fills the frame above it.
-        Shots.AssertColor(review, 200, 1600 - 230, Theme.Primary, "looks-good button");
+        Shots.AssertColor(review, 200, 1600 - 230, Palette.Primary, "looks-good button");
         Assert.True(Shots.Differences(review, checklist, 100, 260, 700, 800) > 150000, "no photo on the review");
     }
 }

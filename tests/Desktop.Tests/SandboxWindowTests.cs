@@ -48,7 +48,7 @@ public sealed class SandboxWindowTests : IDisposable
         Assert.True(bright > 300 && shaded > 300, $"flat picture: {bright} bright, {shaded} shaded samples");
 
         // The view from above: a white frame in the top right around a picture with the characters on the lawn.
-        Shots.AssertColor(landed, 440 - 150, 20, Theme.Surface, "top view frame");
+        Shots.AssertColor(landed, 440 - 150, 20, Palette.Surface, "top view frame");
         var middle = Shots.PixelAt(landed, 362, 100);
         int varied = 0;
         for (int y = 30; y < 160; y++)

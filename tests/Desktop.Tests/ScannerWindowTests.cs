@@ -53,7 +53,7 @@ public sealed class ScannerWindowTests : IDisposable
         // Scanning: dark title bar, the shelf filmed in the window (packs of two colours, grey wall), the white card below.
         var scanning = Shot("scanning");
         Shots.AssertColor(scanning, 20, 20, Backdrop, "title bar");
-        Shots.AssertColor(scanning, 225, 800, Theme.Surface, "scanning card");
+        Shots.AssertColor(scanning, 225, 800, Palette.Surface, "scanning card");
         Shots.AssertColor(scanning, 60, 374, Color.White, "scan frame corner");
         var complete = Shot("complete");
         Assert.True(Shots.Differences(scanning, complete, 0, 120, 450, 540) > 20000, "the camera picture did not follow the pan");
@@ -62,15 +62,15 @@ public sealed class ScannerWindowTests : IDisposable
         // button pinned at the bottom, and the nutrient picture in the carousel.
         Shots.AssertColor(complete, 52, 768, TrafficLightColors.Low, "tick disc");
         var results = Shot("results");
-        Shots.AssertColor(results, 300, 8, Theme.Surface, "results header");
-        Shots.AssertColor(results, 60, 878, Theme.Primary, "scan-another button");
+        Shots.AssertColor(results, 300, 8, Palette.Surface, "results header");
+        Shots.AssertColor(results, 60, 878, Palette.Primary, "scan-another button");
         Assert.True(Shots.Differences(results, complete, 125, 260, 200, 195) > 5000, "no nutrient picture on the sheet");
 
         // Not found: the card with its two buttons.
         var notFound = Shot("notfound");
         Shots.AssertColor(notFound, 225, 830, Backdrop, "under the card");
-        Shots.AssertColor(notFound, 225, 890, Theme.Surface, "navigation bar");
-        Shots.AssertColor(notFound, 70, 713, Theme.Primary, "add-this-product button");
-        Shots.AssertColor(notFound, 70, 775, Theme.PrimarySoft, "back-to-scanning button");
+        Shots.AssertColor(notFound, 225, 890, Palette.Surface, "navigation bar");
+        Shots.AssertColor(notFound, 70, 713, Palette.Primary, "add-this-product button");
+        Shots.AssertColor(notFound, 70, 775, Palette.PrimarySoft, "back-to-scanning button");
     }
 }

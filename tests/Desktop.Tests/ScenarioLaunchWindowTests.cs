@@ -56,7 +56,7 @@ public sealed class ScenarioLaunchWindowTests : IDisposable
         for (int x = 130; x < 320; x += 10)
             Assert.True(ScenarioLook.IsSky(Shots.PixelAt(shot, x, 20)), $"{name}: no sky at ({x}, 20): {Shots.PixelAt(shot, x, 20)}");
         Assert.True(Shots.PixelAt(shot, 225, 3).R < Shots.PixelAt(shot, 225, 60).R - 0.02f, $"{name}: the sky is one flat colour");
-        Shots.AssertColor(shot, 64, 94, Theme.Surface, $"{name}: header card");
+        Shots.AssertColor(shot, 64, 94, Palette.Surface, $"{name}: header card");
         // Lawn in front of the stage and to its sides.
         Assert.True(ScenarioLook.IsGreen(Shots.PixelAt(shot, 225, 790)), $"{name}: no lawn in front: {Shots.PixelAt(shot, 225, 790)}");
 

@@ -50,7 +50,7 @@ public sealed class ScenarioWindowTests : IDisposable
         // Lawn below, sky above, the buttons' white in the top corners.
         var lawn = Shots.PixelAt(shot, 225, 800);
         Assert.True(lawn.G > lawn.R && lawn.G > lawn.B, $"no lawn: {lawn}");
-        Shots.AssertColor(shot, 30, 37, Theme.Surface, "back button");
+        Shots.AssertColor(shot, 30, 37, Palette.Surface, "back button");
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class ScenarioWindowTests : IDisposable
         Assert.True(varied > 2000, $"no camera picture behind the scene ({varied} varied samples)");
         Assert.True(Shots.Differences(searching, found, 0, 300, 450, 320, 0.05f) > 3000, "no floor outline appeared");
         // Dragging only moved the device: the tap hint is still up; the tap takes it away.
-        var hint = Theme.Primary;
+        var hint = Palette.Primary;
         Shots.AssertColor(found, 100, 147, hint, "tap hint once the floor is found");
         Shots.AssertColor(dragged, 100, 147, hint, "tap hint after the drags (nothing placed)");
         Assert.False(Shots.Near(Shots.PixelAt(placed, 100, 147), hint), "the tap hint stayed after placing");

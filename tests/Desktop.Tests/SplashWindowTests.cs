@@ -80,7 +80,7 @@ public sealed class SplashWindowTests : IDisposable
         // Loading: the brand green with the white plate left of its leaf.
         var loading = Shot("loading");
         Assert.Equal((450, 900), (loading.Width, loading.Height));
-        AssertColor(loading, 20, 450, Theme.Primary, "loading background");
+        AssertColor(loading, 20, 450, Palette.Primary, "loading background");
         AssertColor(loading, 169, 340, Color.White, "plate");
         Assert.True(Differences(loading, Shot("card0"), 100, 430, 250, 40) > 300, "wordmark missing");
 
@@ -88,35 +88,35 @@ public sealed class SplashWindowTests : IDisposable
         var card0 = Shot("card0");
         var card1 = Shot("card1");
         var card3 = Shot("card3");
-        AssertColor(card0, 20, 700, Theme.Background, "card background");
-        AssertColor(card0, 192, 767, Theme.Primary, "first dot on card 0");
-        AssertColor(card0, 258, 767, Theme.Outline, "last dot on card 0");
-        AssertColor(card1, 214, 767, Theme.Primary, "second dot on card 1");
-        AssertColor(card1, 192, 767, Theme.Outline, "first dot on card 1");
-        AssertColor(card3, 258, 767, Theme.Primary, "last dot on card 3");
-        AssertColor(card0, 100, 826, Theme.PrimarySoft, "Next button");
-        AssertColor(card3, 100, 826, Theme.Primary, "Get started button");
+        AssertColor(card0, 20, 700, Palette.Background, "card background");
+        AssertColor(card0, 192, 767, Palette.Primary, "first dot on card 0");
+        AssertColor(card0, 258, 767, Palette.Outline, "last dot on card 0");
+        AssertColor(card1, 214, 767, Palette.Primary, "second dot on card 1");
+        AssertColor(card1, 192, 767, Palette.Outline, "first dot on card 1");
+        AssertColor(card3, 258, 767, Palette.Primary, "last dot on card 3");
+        AssertColor(card0, 100, 826, Palette.PrimarySoft, "Next button");
+        AssertColor(card3, 100, 826, Palette.Primary, "Get started button");
         Assert.True(Differences(card0, card1, 40, 118, 370, 260) > 5000, "the illustration did not change");
         Assert.True(Differences(card0, card1, 40, 410, 370, 40) > 300, "the title did not change");
 
         // Terms: the green band over the page; the dialog dims all of it.
         var terms = Shot("terms");
         var modal = Shot("modal");
-        AssertColor(terms, 20, 100, Theme.Primary, "terms band");
-        AssertColor(terms, 20, 700, Theme.Background, "terms page");
+        AssertColor(terms, 20, 100, Palette.Primary, "terms band");
+        AssertColor(terms, 20, 700, Palette.Background, "terms page");
         var dimmed = PixelAt(modal, 20, 700);
-        Assert.True(dimmed.R + dimmed.G + dimmed.B < (Theme.Background.R + Theme.Background.G + Theme.Background.B) * 0.75f, $"backdrop not dimmed: {dimmed}");
+        Assert.True(dimmed.R + dimmed.G + dimmed.B < (Palette.Background.R + Palette.Background.G + Palette.Background.B) * 0.75f, $"backdrop not dimmed: {dimmed}");
 
         // Scanner: the welcome card over the camera; the progress pill shows only while the bar is up; then the
         // shelf in the camera window between the dark title bar and the white scanning card.
         var arrived = Shot("arrived");
         var welcome = Shot("welcome");
         var scanner = Shot("scanner");
-        AssertColor(arrived, 282, 32, Theme.Surface, "progress pill");
-        Assert.False(Near(PixelAt(welcome, 282, 32), Theme.Surface), "the progress pill stayed up");
-        AssertColor(welcome, 44, 560, Theme.Surface, "welcome card");
+        AssertColor(arrived, 282, 32, Palette.Surface, "progress pill");
+        Assert.False(Near(PixelAt(welcome, 282, 32), Palette.Surface), "the progress pill stayed up");
+        AssertColor(welcome, 44, 560, Palette.Surface, "welcome card");
         AssertColor(scanner, 20, 20, Color.FromHex("#14221B"), "title bar");
         Assert.True(Differences(scanner, Shot("arrived"), 0, 130, 450, 430) > 20000, "no camera picture in the window");
-        AssertColor(scanner, 225, 850, Theme.Surface, "scanning card");
+        AssertColor(scanner, 225, 850, Palette.Surface, "scanning card");
     }
 }

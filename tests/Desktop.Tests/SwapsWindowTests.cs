@@ -60,24 +60,24 @@ public sealed class SwapsWindowTests : IDisposable
         Shots.AssertColor(strip, 140, 427, TrafficLightColors.Low, "first card's sugar light");
         Shots.AssertColor(strip, 305, 539, TrafficLightColors.Low, "second card's salt light");
         Shots.AssertColor(strip, 140, 651, TrafficLightColors.Medium, "third card's sugar light");
-        Shots.AssertColor(strip, 405, 441, Theme.Surface, "first card");
-        Shots.AssertColor(strip, 60, 767, Theme.PrimarySoft, "how-swaps-work button");
-        Assert.False(Shots.Near(Shots.PixelAt(strip, 72, 396), Theme.SurfaceMuted), "no pack picture on the first card");
+        Shots.AssertColor(strip, 405, 441, Palette.Surface, "first card");
+        Shots.AssertColor(strip, 60, 767, Palette.PrimarySoft, "how-swaps-work button");
+        Assert.False(Shots.Near(Shots.PixelAt(strip, 72, 396), Palette.SurfaceMuted), "no pack picture on the first card");
 
         // The comparison: the scanned cereal's sugar bar red and full, the oats' a green sliver on its grey
         // track, the salt bar amber, the good-choice badge and the add button.
         var swap = Shot("phone-swap");
         Shots.AssertColor(swap, 300, 455, TrafficLightColors.High, "scanned sugar bar");
         Shots.AssertColor(swap, 187, 474, TrafficLightColors.Low, "swap sugar bar");
-        Shots.AssertColor(swap, 300, 474, Theme.SurfaceMuted, "swap sugar track");
+        Shots.AssertColor(swap, 300, 474, Palette.SurfaceMuted, "swap sugar track");
         Shots.AssertColor(swap, 300, 599, TrafficLightColors.Medium, "scanned salt bar");
-        Shots.AssertColor(swap, 308, 402, Theme.Primary, "good-choice badge");
-        Shots.AssertColor(swap, 60, 748, Theme.Primary, "add-to-my-swaps button");
+        Shots.AssertColor(swap, 308, 402, Palette.Primary, "good-choice badge");
+        Shots.AssertColor(swap, 60, 748, Palette.Primary, "add-to-my-swaps button");
 
         // Added: the confirmation over the dimmed sheet.
         var added = Shot("phone-added");
-        Shots.AssertColor(added, 225, 380, Theme.Surface, "confirmation card");
-        Assert.False(Shots.Near(Shots.PixelAt(added, 60, 748), Theme.Primary), "the sheet behind the confirmation is not dimmed");
+        Shots.AssertColor(added, 225, 380, Palette.Surface, "confirmation card");
+        Assert.False(Shots.Near(Shots.PixelAt(added, 60, 748), Palette.Primary), "the sheet behind the confirmation is not dimmed");
 
         // The large window lays out the same pieces: cards with green and amber lights, a red and a green bar.
         Run("large", 900, 1600);
@@ -86,7 +86,7 @@ public sealed class SwapsWindowTests : IDisposable
         Assert.True(Count(bigStrip, TrafficLightColors.Medium) > 3000, "no amber light on the large strip");
         var bigSwap = Shot("large-swap");
         Assert.True(Count(bigSwap, TrafficLightColors.High) > 3000, "no red bar on the large comparison");
-        Assert.True(Count(bigSwap, Theme.Primary) > 30000, "no add button on the large comparison");
+        Assert.True(Count(bigSwap, Palette.Primary) > 30000, "no add button on the large comparison");
     }
 
     private static int Count(Texture image, Color color)

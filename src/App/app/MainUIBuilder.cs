@@ -33,10 +33,10 @@ public static class MainUIBuilder
         // The bar only informs: taps pass through to the scene below it.
         var barObject = UIBuilder.Child(canvasObject, "ProgressBar", r => r.Stretch());
         var stripe = UIBuilder.Child(barObject, "Stripe", r => r.TopBand(0, 5));
-        stripe.AddComponent<ProgressStripe>(s => s.Color = Theme.Primary);
+        stripe.AddComponent<ProgressStripe>(s => s.Color = Palette.Primary);
 
         var pill = UIBuilder.Child(barObject, "Pill", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(132, 36), new Vector2(0.5f, 0)));
-        pill.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 18; p.Elevation = 2f; });
+        pill.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.CornerRadius = 18; p.Elevation = 2f; });
         // The pill is as wide and tall as its text needs, so large text stays inside it.
         pill.AddComponent<HorizontalLayoutGroup>(g =>
         {
@@ -49,8 +49,8 @@ public static class MainUIBuilder
         });
         var dots = UIBuilder.Child(pill, "Dots");
         UIBuilder.Size(dots, 36f, 36f);
-        dots.AddComponent<LoadingDots>(d => { d.Color = Theme.Primary; d.Radius = 3f; d.Spacing = 10f; });
-        var text = UIBuilder.Text(pill, "Text", LoadingText, Theme.CaptionSize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Left);
+        dots.AddComponent<LoadingDots>(d => { d.Color = Palette.Primary; d.Radius = 3f; d.Spacing = 10f; });
+        var text = UIBuilder.Text(pill, "Text", LoadingText, Theme.CaptionSize, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Left);
         text.Wrap = false;
 
         var bar = barObject.AddComponent<ProgressBar>();

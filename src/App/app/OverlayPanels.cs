@@ -34,9 +34,9 @@ public static class OverlayPanels
     public static (SceneObject Panel, Button Close) Sheet(SceneObject canvas, string name, string title)
     {
         var panel = UIBuilder.Child(canvas, name, r => r.Stretch());
-        panel.AddComponent<Panel>(p => p.Color = Theme.Background);
+        panel.AddComponent<Panel>(p => p.Color = Palette.Background);
         panel.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
-        var heading = UIBuilder.Text(panel, "Title", title, Theme.DisplaySize, Theme.PrimaryDeep, FontWeight.Bold);
+        var heading = UIBuilder.Text(panel, "Title", title, Theme.DisplaySize, Palette.PrimaryDeep, FontWeight.Bold);
         heading.UIRect.TopBand(56, 36, 24, 72);
         // Already display-sized; it grows only as far as the room above the sheet's content.
         heading.MaxScaledSize = 40f;

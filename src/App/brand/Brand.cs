@@ -1,5 +1,6 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Devices.Camera;
+using Brightplate.Engine.UI;
 
 /// <summary>The app's name, the words the device's own screens (camera prompt, settings page) say about it, and what it hands them at start-up.</summary>
 public static class Brand
@@ -16,12 +17,13 @@ public static class Brand
     };
 
     /// <summary>
-    /// Hands the app's words and its catalogue's shelf to <paramref name="runtime"/>'s device stand-ins;
-    /// called once a runtime is made for the app, before its camera is used.
+    /// Hands the app's words and its catalogue's shelf to <paramref name="runtime"/>'s device stand-ins and its
+    /// palette to the widgets; called once a runtime is made for the app, before anything is built or its camera used.
     /// </summary>
     public static void Apply(Runtime runtime)
     {
         DeviceTexts.Use(runtime, Texts);
+        Theme.Use(runtime, Palette.Theme);
         VirtualCamera.StockShelf(runtime, ShelfCatalogue.Load);
     }
 }

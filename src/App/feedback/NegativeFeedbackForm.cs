@@ -4,46 +4,44 @@ using Brightplate.Engine.UI;
 /// <summary>The feedback form: a text with a character counter, sent to the feedback service.</summary>
 public sealed class NegativeFeedbackForm : Component
 {
-    /// <summary>The overlay.</summary>
-    public UserFeedback? UserFeedback;
-    /// <summary>The text input (its character limit is the form's).</summary>
-    public InputField? FeedbackInput;
-    /// <summary>Shown once the service took the text.</summary>
-    public SceneObject? SuccessUI;
-    /// <summary>Shown when sending failed.</summary>
-    public SceneObject? ErrorUI;
-    /// <summary>"length / limit".</summary>
-    public Label? CharacterCount;
+    private NegativeFeedbackFormView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public NegativeFeedbackFormView View
+    {
+        get => view ?? throw new InvalidOperationException("NegativeFeedbackForm ** No view given");
+        set => view = value;
+    }
 
     private UserFeedbackAPI? api;
 
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        if (FeedbackInput != null) FeedbackInput.Changed += OnUserInputTextChanged;
+        View.FeedbackInput.Changed += OnUserInputTextChanged;
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (FeedbackInput != null) FeedbackInput.Changed -= OnUserInputTextChanged;
+        View.FeedbackInput.Changed -= OnUserInputTextChanged;
         unsubscribe();
     }
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        if (FeedbackInput != null) FeedbackInput.Text = "";
+        View.FeedbackInput.Text = "";
         updateCount();
-        SuccessUI?.SetActive(false);
-        ErrorUI?.SetActive(false);
+        View.SuccessUI.SetActive(false);
+        View.ErrorUI.SetActive(false);
         AppAPI.I.AnalyticsAPI.TrackUserInput("send_us_feedback");
     }
 
     /// <summary>Sends the text (nothing happens while it is empty).</summary>
     public void OnSubmitClicked()
     {
-        var text = FeedbackInput?.Text ?? "";
+        var text = View.FeedbackInput.Text ?? "";
         if (text.Length == 0) return;
         var hub = AppAPI.I;
         hub.AnalyticsAPI.TrackFeedback(text);
@@ -56,28 +54,27 @@ public sealed class NegativeFeedbackForm : Component
     }
 
     /// <summary>Closes the overlay.</summary>
-    public void OnCancelClicked() => UserFeedback?.Close();
+    public void OnCancelClicked() => View.UserFeedback.Close();
 
     /// <summary>Keeps the counter in step with the text.</summary>
     public void OnUserInputTextChanged(string text) => updateCount();
 
     private void updateCount()
     {
-        if (CharacterCount == null) return;
-        CharacterCount.Text = $"{FeedbackInput?.Text.Length ?? 0} / {FeedbackInput?.CharacterLimit ?? 0}";
+        View.CharacterCount.Text = $"{View.FeedbackInput.Text.Length} / {View.FeedbackInput.CharacterLimit}";
     }
 
     private void onUploadSuccess()
     {
         unsubscribe();
         Prefs.SetInt(global::UserFeedback.SentPref, 1);
-        SuccessUI?.SetActive(true);
+        View.SuccessUI.SetActive(true);
     }
 
     private void onUploadError()
     {
         unsubscribe();
-        ErrorUI?.SetActive(true);
+        View.ErrorUI.SetActive(true);
         AppAPI.I.AnalyticsAPI.TrackUserInput("feedback_error");
     }
 

@@ -42,7 +42,7 @@ public static class UserFeedbackPanels
     public static UserFeedback Build(SceneObject canvas)
     {
         var overlay = UIBuilder.Child(canvas, "UserFeedback", r => r.Stretch());
-        overlay.AddComponent<Panel>(p => p.Color = Theme.Scrim);
+        overlay.AddComponent<Panel>(p => p.Color = Palette.Scrim);
         var feedback = overlay.AddComponent<UserFeedback>();
 
         var (question, qCard) = Dialog(overlay, "AreYouEnjoying", FeedbackArt.Smile(), QuestionTitle);
@@ -87,7 +87,7 @@ public static class UserFeedbackPanels
         var (panel, card) = Dialog(overlay, "NegativeFeedbackForm", null, "Your feedback");
         Body(card, "What would make the app better for you?");
         var field = UIBuilder.Field(card, "Feedback", FieldPlaceholder, limit: CharacterLimit);
-        var count = UIBuilder.Text(card, "CharacterCount", "", Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Right);
+        var count = UIBuilder.Text(card, "CharacterCount", "", Theme.CaptionSize, Palette.TextMuted, align: TextAlign.Right);
         count.Wrap = false;
         var send = UIBuilder.Button(card, "Send", SendText, height: 52f);
         var cancel = UIBuilder.Button(card, "Cancel", CancelText, ButtonStyle.Outline, 48f);
@@ -101,11 +101,14 @@ public static class UserFeedbackPanels
 
         var formPanel = panel.AddComponent<NegativeFeedbackForm>(f =>
         {
-            f.UserFeedback = feedback;
-            f.FeedbackInput = field;
-            f.SuccessUI = thanks.Cover;
-            f.ErrorUI = error.Cover;
-            f.CharacterCount = count;
+            f.View = new NegativeFeedbackFormView
+            {
+                UserFeedback = feedback,
+                FeedbackInput = field,
+                SuccessUI = thanks.Cover,
+                ErrorUI = error.Cover,
+                CharacterCount = count,
+            };
         });
         send.Clicked += formPanel.OnSubmitClicked;
         field.Submitted += _ => formPanel.OnSubmitClicked();
@@ -127,7 +130,7 @@ public static class UserFeedbackPanels
             UIBuilder.Size(picture, height: 96f);
             picture.AddComponent<Image>(i => { i.Sprite = new Sprite(art); i.PreserveAspect = true; i.RaycastTarget = false; });
         }
-        var heading = UIBuilder.Text(card, "Title", title, Theme.TitleSize + 2f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
+        var heading = UIBuilder.Text(card, "Title", title, Theme.TitleSize + 2f, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         panel.SetActive(false);
         return (panel, card);
@@ -135,7 +138,7 @@ public static class UserFeedbackPanels
 
     private static Label Body(SceneObject card, string text)
     {
-        var body = UIBuilder.Text(card, "Body", text, Theme.BodySize, Theme.Text, align: TextAlign.Top);
+        var body = UIBuilder.Text(card, "Body", text, Theme.BodySize, Palette.Text, align: TextAlign.Top);
         body.LineSpacing = 0.3f;
         body.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         return body;
@@ -147,7 +150,7 @@ public static class UserFeedbackPanels
         var cover = UIBuilder.Child(card, name);
         UIBuilder.Size(cover).IgnoreLayout = true;
         cover.GetComponent<UIRect>()!.Stretch();
-        cover.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = Theme.CardRadius; });
+        cover.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.CornerRadius = Theme.CardRadius; });
         cover.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
         // Centred in the card, whose height the form's own controls set.
         var column = UIBuilder.Child(cover, "Column", r =>
@@ -160,7 +163,7 @@ public static class UserFeedbackPanels
         var picture = UIBuilder.Child(column, "Picture");
         UIBuilder.Size(picture, height: 72f);
         picture.AddComponent<Image>(i => { i.Sprite = new Sprite(art); i.PreserveAspect = true; i.RaycastTarget = false; });
-        var heading = UIBuilder.Text(column, "Title", title, Theme.TitleSize + 2f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
+        var heading = UIBuilder.Text(column, "Title", title, Theme.TitleSize + 2f, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         Body(column, text);
         cover.SetActive(false);

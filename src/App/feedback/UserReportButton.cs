@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Devices.UserReporting;
 using Brightplate.Engine.UI;
 

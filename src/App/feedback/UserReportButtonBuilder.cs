@@ -40,7 +40,7 @@ public static class UserReportButtonBuilder
         var button = UIBuilder.Child(canvasObject, "UserReportButton", r => r.Place(new Vector2(0.5f, 0), StartOffset, new Vector2(side, side), new Vector2(0.5f, 0.5f)));
         button.AddComponent<Panel>(p =>
         {
-            p.Color = Theme.PrimaryDeep.WithAlpha(0.88f);
+            p.Color = Palette.PrimaryDeep.WithAlpha(0.88f);
             p.CornerRadius = side / 2f;
             p.Elevation = 3f;
             p.OutlineColor = Color.White.WithAlpha(0.85f);

@@ -37,10 +37,10 @@ public static class ManualEntryPhotoPanels
         ManualEntryScene.Heading(card, "Four photos and you're done");
         ManualEntryScene.Body(card, "Take a photo of each part of the pack. We'll add the product so that everyone can scan it.");
         var plate = UIBuilder.Row(card, "Barcode", 40f, Theme.SpaceS);
-        var caption = UIBuilder.Text(plate, "Caption", "BARCODE", Theme.CaptionSize, Theme.TextMuted, FontWeight.Bold, TextAlign.Left);
+        var caption = UIBuilder.Text(plate, "Caption", "BARCODE", Theme.CaptionSize, Palette.TextMuted, FontWeight.Bold, TextAlign.Left);
         // As wide as its text at the user's font size, so the digits beside it never overlap it.
         caption.Wrap = false;
-        var digits = UIBuilder.Text(plate, "Digits", "", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Left);
+        var digits = UIBuilder.Text(plate, "Digits", "", Theme.SubtitleSize, Palette.TextStrong, FontWeight.Bold, TextAlign.Left);
         digits.Wrap = false;
         // The thirteen digits stay on one line beside the caption; they grow as far as the card holds them.
         digits.MaxScaledSize = 28f;
@@ -55,14 +55,17 @@ public static class ManualEntryPhotoPanels
 
         var list = panel.AddComponent<ManualEntryAddList>(l =>
         {
-            l.ManualEntry = controller;
-            l.PhotoRequiredSprite = new Sprite(ManualEntryArt.PhotoRequired());
-            l.MarkAsCompleteSprite = new Sprite(ManualEntryArt.Complete());
-            l.FrontOfPackBtn = icons[0];
-            l.NutritionLabelBtn = icons[1];
-            l.IngredientsPhotoBtn = icons[2];
-            l.BarcodePhotoBtn = icons[3];
-            l.ContinueBtn = go;
+            l.View = new ManualEntryAddListView
+            {
+                ManualEntry = controller,
+                PhotoRequiredSprite = new Sprite(ManualEntryArt.PhotoRequired()),
+                MarkAsCompleteSprite = new Sprite(ManualEntryArt.Complete()),
+                FrontOfPackBtn = icons[0],
+                NutritionLabelBtn = icons[1],
+                IngredientsPhotoBtn = icons[2],
+                BarcodePhotoBtn = icons[3],
+                ContinueBtn = go,
+            };
         });
         rows[0].Clicked += list.OnAddFrontOfPackClicked;
         rows[1].Clicked += list.OnAddNutritionClicked;
@@ -117,7 +120,7 @@ public static class ManualEntryPhotoPanels
         var camera = view.AddComponent<DeviceCameraController>();
         var guide = UIBuilder.Child(view, "Frame", r => r.Stretch(36, 56, 36, 36));
         Corners(guide);
-        var kind = UIBuilder.Text(view, "Kind", "", Theme.SubtitleSize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+        var kind = UIBuilder.Text(view, "Kind", "", Theme.SubtitleSize, Palette.OnPrimary, FontWeight.Bold, TextAlign.Center);
         kind.UIRect.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(240, 32), new Vector2(0.5f, 0));
         kind.Wrap = false;
         var pill = UIBuilder.Child(view, "KindPill", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(220, 36), new Vector2(0.5f, 0)));
@@ -132,8 +135,8 @@ public static class ManualEntryPhotoPanels
         UIBuilder.Size(shutter.Object).IgnoreLayout = true;
         shutter.UIRect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(78, 78));
         shutter.Color = Color.White;
-        shutter.PressedColor = Theme.SurfaceMuted;
-        shutter.OutlineColor = Theme.Primary;
+        shutter.PressedColor = Palette.SurfaceMuted;
+        shutter.OutlineColor = Palette.Primary;
         shutter.OutlineWidth = 5f;
         shutter.AccessibleLabel = TakePhotoText;
         var hint = UIBuilder.Text(controls, "Hint", "Hold steady", Theme.CaptionSize, Color.White.WithAlpha(0.7f), FontWeight.Bold, TextAlign.Center);
@@ -145,10 +148,13 @@ public static class ManualEntryPhotoPanels
 
         var take = panel.AddComponent<ManualEntryTakePhoto>(t =>
         {
-            t.ManualEntry = controller;
-            t.DeviceCamera = camera;
-            t.NoPictureUI = missing;
-            t.KindTxt = kind;
+            t.View = new ManualEntryTakePhotoView
+            {
+                ManualEntry = controller,
+                DeviceCamera = camera,
+                NoPictureUI = missing,
+                KindTxt = kind,
+            };
         });
         take.CameraScreenshot = panel.AddComponent<CameraScreenshot>();
         shutter.Clicked += take.OnCaptureClicked;
@@ -164,8 +170,8 @@ public static class ManualEntryPhotoPanels
         var frame = UIBuilder.Child(body, "Frame", r => r.Stretch(20, 16, 20, 262));
         var frameButton = frame.AddComponent<Button>(b =>
         {
-            b.Color = Theme.SurfaceMuted;
-            b.PressedColor = Theme.Divider;
+            b.Color = Palette.SurfaceMuted;
+            b.PressedColor = Palette.Divider;
             b.CornerRadius = Theme.CardRadius;
             b.AccessibleLabel = ZoomLabel;
         });
@@ -199,14 +205,17 @@ public static class ManualEntryPhotoPanels
 
         var review = panel.AddComponent<ManualEntryPhotoReview>(r =>
         {
-            r.ManualEntry = controller;
-            r.LabelsDescriptionUI = labels.Object;
-            r.BarcodeDescriptionUI = barcode.Object;
-            r.PreviewImage = preview;
-            r.ZoomImage = zoomImage;
-            r.ZoomModal = zoom;
-            r.PreviewFitter = previewFitter;
-            r.ZoomImageFitter = zoomFitter;
+            r.View = new ManualEntryPhotoReviewView
+            {
+                ManualEntry = controller,
+                LabelsDescriptionUI = labels.Object,
+                BarcodeDescriptionUI = barcode.Object,
+                PreviewImage = preview,
+                ZoomImage = zoomImage,
+                ZoomModal = zoom,
+                PreviewFitter = previewFitter,
+                ZoomImageFitter = zoomFitter,
+            };
         });
         frameButton.Clicked += review.OnZoomClicked;
         zoomButton.Clicked += review.OnZoomClicked;
@@ -227,11 +236,11 @@ public static class ManualEntryPhotoPanels
         row.TextLabel!.Object.SetActive(false);
         var icon = UIBuilder.Child(row.Object, "Icon", r => r.Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(38, 38), new Vector2(0, 0.5f)));
         var image = icon.AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
-        var label = UIBuilder.Text(row.Object, "Label", name, Theme.BodySize, Theme.TextStrong, FontWeight.Bold, TextAlign.Left);
+        var label = UIBuilder.Text(row.Object, "Label", name, Theme.BodySize, Palette.TextStrong, FontWeight.Bold, TextAlign.Left);
         label.UIRect.Stretch(62, 0, 36, 0);
         label.Wrap = false;
         var chevron = UIBuilder.Child(row.Object, "Chevron", r => r.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(9, 14), new Vector2(1, 0.5f)));
-        chevron.AddComponent<Chevron>(c => c.Color = Theme.TextMuted);
+        chevron.AddComponent<Chevron>(c => c.Color = Palette.TextMuted);
         return (row, image);
     }
 

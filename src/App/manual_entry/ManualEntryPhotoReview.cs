@@ -7,38 +7,29 @@ using Brightplate.Engine.UI;
 /// </summary>
 public sealed class ManualEntryPhotoReview : Component
 {
-    /// <summary>The controller.</summary>
-    public ManualEntry? ManualEntry;
-    /// <summary>What to check on a label photo.</summary>
-    public SceneObject? LabelsDescriptionUI;
-    /// <summary>What to check on a barcode photo.</summary>
-    public SceneObject? BarcodeDescriptionUI;
-    /// <summary>The photo on the panel.</summary>
-    public RawImage? PreviewImage;
-    /// <summary>The photo on the zoom overlay.</summary>
-    public RawImage? ZoomImage;
-    /// <summary>The full-screen zoom overlay.</summary>
-    public SceneObject? ZoomModal;
-    /// <summary>Fits the panel's photo.</summary>
-    public RawImageFitter? PreviewFitter;
-    /// <summary>Fits the zoomed photo.</summary>
-    public RawImageFitter? ZoomImageFitter;
+    private ManualEntryPhotoReviewView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public ManualEntryPhotoReviewView View
+    {
+        get => view ?? throw new InvalidOperationException("ManualEntryPhotoReview ** No view given");
+        set => view = value;
+    }
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        ZoomModal?.SetActive(false);
-        LabelsDescriptionUI?.SetActive(false);
-        BarcodeDescriptionUI?.SetActive(false);
-        if (ManualEntry == null) return;
-        var kind = ManualEntry.CurrentPhoto;
-        (kind == global::ManualEntry.PhotoList.Barcode ? BarcodeDescriptionUI : LabelsDescriptionUI)?.SetActive(true);
-        if (ManualEntry.Session?.Photo(kind) is { } photo)
+        View.ZoomModal.SetActive(false);
+        View.LabelsDescriptionUI.SetActive(false);
+        View.BarcodeDescriptionUI.SetActive(false);
+        var kind = View.ManualEntry.CurrentPhoto;
+        (kind == global::ManualEntry.PhotoList.Barcode ? View.BarcodeDescriptionUI : View.LabelsDescriptionUI)?.SetActive(true);
+        if (View.ManualEntry.Session?.Photo(kind) is { } photo)
         {
-            if (PreviewImage != null) PreviewImage.Texture = photo;
-            if (ZoomImage != null) ZoomImage.Texture = photo;
-            PreviewFitter?.SizeToParent(0);
-            ZoomImageFitter?.SizeToParent(0);
+            View.PreviewImage.Texture = photo;
+            View.ZoomImage.Texture = photo;
+            View.PreviewFitter.SizeToParent(0);
+            View.ZoomImageFitter.SizeToParent(0);
         }
         if (global::ManualEntry.NamesOf(kind) is { } names) AppAPI.I.AnalyticsAPI.TrackViewScreen(names.ReviewScreen);
     }
@@ -46,36 +37,34 @@ public sealed class ManualEntryPhotoReview : Component
     /// <summary>Opens the zoom overlay.</summary>
     public void OnZoomClicked()
     {
-        ZoomModal?.SetActive(true);
-        ZoomImageFitter?.SizeToParent(0);
+        View.ZoomModal.SetActive(true);
+        View.ZoomImageFitter.SizeToParent(0);
     }
 
     /// <summary>Closes the zoom overlay.</summary>
-    public void OnCloseZoomClicked() => ZoomModal?.SetActive(false);
+    public void OnCloseZoomClicked() => View.ZoomModal.SetActive(false);
 
     /// <summary>Back to the camera for another photo of the same kind.</summary>
     public void OnRetakePhotoClicked()
     {
-        if (ManualEntry == null) return;
-        ManualEntry.State = global::ManualEntry.ManualEntryState.TakePhoto;
-        if (global::ManualEntry.NamesOf(ManualEntry.CurrentPhoto) is { } names) AppAPI.I.AnalyticsAPI.TrackButtonClick(names.RetakeButton);
+        View.ManualEntry.State = global::ManualEntry.ManualEntryState.TakePhoto;
+        if (global::ManualEntry.NamesOf(View.ManualEntry.CurrentPhoto) is { } names) AppAPI.I.AnalyticsAPI.TrackButtonClick(names.RetakeButton);
     }
 
     /// <summary>Keeps the photo: to the upload when it was the last one missing, else back to the checklist.</summary>
     public void OnLooksGoodClicked()
     {
-        if (ManualEntry?.Session is not { } session) return;
-        var kind = ManualEntry.CurrentPhoto;
+        if (View.ManualEntry.Session is not { } session) return;
+        var kind = View.ManualEntry.CurrentPhoto;
         session.ConfirmPhoto(kind);
-        ManualEntry.State = session.AllPhotosTaken ? global::ManualEntry.ManualEntryState.Upload : global::ManualEntry.ManualEntryState.AddList;
+        View.ManualEntry.State = session.AllPhotosTaken ? global::ManualEntry.ManualEntryState.Upload : global::ManualEntry.ManualEntryState.AddList;
         if (global::ManualEntry.NamesOf(kind) is { } names) AppAPI.I.AnalyticsAPI.TrackButtonClick(names.LooksGoodButton);
     }
 
     /// <summary>Drops the photo for the last confirmed one and goes back to the checklist.</summary>
     public void OnCloseClicked()
     {
-        if (ManualEntry == null) return;
-        ManualEntry.Session?.ResetPhoto(ManualEntry.CurrentPhoto);
-        ManualEntry.State = global::ManualEntry.ManualEntryState.AddList;
+        View.ManualEntry.Session?.ResetPhoto(View.ManualEntry.CurrentPhoto);
+        View.ManualEntry.State = global::ManualEntry.ManualEntryState.AddList;
     }
 }

@@ -37,7 +37,7 @@ public static class ManualEntryScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene)
     {
-        var canvas = UIBuilder.Canvas(Runtime.Current, "Canvas", Theme.Background);
+        var canvas = UIBuilder.Canvas(Runtime.Current, "Canvas", Palette.Background);
         var root = canvas.Object;
         var controller = root.AddComponent<ManualEntry>();
 
@@ -69,11 +69,11 @@ public static class ManualEntryScene
     internal static (SceneObject Panel, SceneObject Body, Button Close) Screen(SceneObject root, string name, string title, Color? ground = null)
     {
         var panel = UIBuilder.Child(root, name, r => r.Stretch());
-        panel.AddComponent<Panel>(p => p.Color = ground ?? Theme.Background);
+        panel.AddComponent<Panel>(p => p.Color = ground ?? Palette.Background);
         panel.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
         var bar = UIBuilder.Child(panel, "TopBar", r => r.TopBand(0, BarHeight));
         bar.AddComponent<Image>(i => { i.Color = Backdrop; i.RaycastTarget = false; });
-        var heading = UIBuilder.Text(bar, "Title", title, Theme.DisplaySize - 4f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Left);
+        var heading = UIBuilder.Text(bar, "Title", title, Theme.DisplaySize - 4f, Palette.OnPrimary, FontWeight.Bold, TextAlign.Left);
         heading.UIRect.TopBand(50, 36, 24, 80);
         heading.Wrap = false;
         heading.Overflow = TextOverflow.Ellipsis;
@@ -96,8 +96,8 @@ public static class ManualEntryScene
         button.AccessibleLabel = label;
         button.TextLabel!.FontSize = 22f;
         button.TextLabel.FollowFontScale = false; // a symbol, not words: it keeps its size
-        button.TextLabel.Color = Theme.OnPrimary;
-        button.TextColor = Theme.OnPrimary;
+        button.TextLabel.Color = Palette.OnPrimary;
+        button.TextColor = Palette.OnPrimary;
         button.TextLabel.UIRect.Stretch();
         return button;
     }
@@ -113,7 +113,7 @@ public static class ManualEntryScene
     /// <summary>A heading in a card.</summary>
     internal static Label Heading(SceneObject card, string text)
     {
-        var heading = UIBuilder.Text(card, "Title", text, Theme.TitleSize + 2f, Theme.TextStrong, FontWeight.Bold, TextAlign.TopLeft);
+        var heading = UIBuilder.Text(card, "Title", text, Theme.TitleSize + 2f, Palette.TextStrong, FontWeight.Bold, TextAlign.TopLeft);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         return heading;
     }
@@ -121,7 +121,7 @@ public static class ManualEntryScene
     /// <summary>A body text in a card.</summary>
     internal static Label Body(SceneObject card, string text, Color? color = null)
     {
-        var body = UIBuilder.Text(card, "Body", text, Theme.BodySize, color ?? Theme.Text, align: TextAlign.TopLeft);
+        var body = UIBuilder.Text(card, "Body", text, Theme.BodySize, color ?? Palette.Text, align: TextAlign.TopLeft);
         body.LineSpacing = 0.3f;
         body.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         return body;

@@ -8,19 +8,20 @@ using Brightplate.Engine.UI;
 /// </summary>
 public sealed class ManualEntryTakePhoto : Component
 {
+    private ManualEntryTakePhotoView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public ManualEntryTakePhotoView View
+    {
+        get => view ?? throw new InvalidOperationException("ManualEntryTakePhoto ** No view given");
+        set => view = value;
+    }
+
     /// <summary>Longer side of every photo, in pixels.</summary>
     public const int PhotoSide = 640;
 
-    /// <summary>The controller.</summary>
-    public ManualEntry? ManualEntry;
-    /// <summary>The camera preview controller.</summary>
-    public DeviceCameraController? DeviceCamera;
     /// <summary>What takes the photo.</summary>
     public CameraScreenshot? CameraScreenshot;
-    /// <summary>Shown when a capture found no camera picture.</summary>
-    public SceneObject? NoPictureUI;
-    /// <summary>Names the kind being photographed (optional).</summary>
-    public Label? KindTxt;
 
     private bool takePhoto;
     private RawImage? screenshotCamera;
@@ -30,57 +31,55 @@ public sealed class ManualEntryTakePhoto : Component
         aspect < 1f ? ((int)MathF.Floor(aspect * PhotoSide), PhotoSide) : (PhotoSide, (int)MathF.Floor(PhotoSide / aspect));
 
     /// <inheritdoc />
-    protected override void OnStart() => screenshotCamera = DeviceCamera?.Object.Transform.Find(DeviceCameraController.PreviewName)?.Object.GetComponent<RawImage>();
+    protected override void OnStart() => screenshotCamera = View.DeviceCamera.Object.Transform.Find(DeviceCameraController.PreviewName)?.Object.GetComponent<RawImage>();
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
         takePhoto = false;
-        NoPictureUI?.SetActive(false);
-        if (KindTxt != null && ManualEntry != null) KindTxt.Text = ManualEntryScene.KindName(ManualEntry.CurrentPhoto);
-        if (ManualEntry != null && global::ManualEntry.NamesOf(ManualEntry.CurrentPhoto) is { } names)
+        View.NoPictureUI.SetActive(false);
+        if (View.KindTxt != null && View.ManualEntry != null) View.KindTxt.Text = ManualEntryScene.KindName(View.ManualEntry.CurrentPhoto);
+        if (View.ManualEntry != null && global::ManualEntry.NamesOf(View.ManualEntry.CurrentPhoto) is { } names)
             AppAPI.I.AnalyticsAPI.TrackViewScreen(names.CameraScreen);
-        if (DeviceCamera == null) return;
-        DeviceCamera.CameraPermissionGranted += onPermissionGranted;
-        DeviceCamera.StartWork();
+        View.DeviceCamera.CameraPermissionGranted += onPermissionGranted;
+        View.DeviceCamera.StartWork();
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        if (DeviceCamera == null) return;
-        DeviceCamera.CameraPermissionGranted -= onPermissionGranted;
-        DeviceCamera.StopWork();
+        View.DeviceCamera.CameraPermissionGranted -= onPermissionGranted;
+        View.DeviceCamera.StopWork();
     }
 
     /// <summary>Capture button: the photo is taken on the next frame.</summary>
     public void OnCaptureClicked()
     {
         takePhoto = true;
-        if (ManualEntry != null && global::ManualEntry.NamesOf(ManualEntry.CurrentPhoto) is { } names)
+        if (View.ManualEntry != null && global::ManualEntry.NamesOf(View.ManualEntry.CurrentPhoto) is { } names)
             AppAPI.I.AnalyticsAPI.TrackButtonClick(names.CaptureButton);
     }
 
     /// <summary>Back to the checklist; the kind's current photo stays as it is.</summary>
     public void OnCloseClicked()
     {
-        if (ManualEntry != null) ManualEntry.State = global::ManualEntry.ManualEntryState.AddList;
+        View.ManualEntry.State = global::ManualEntry.ManualEntryState.AddList;
     }
 
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        screenshotCamera ??= DeviceCamera?.PreviewSurface;
-        if (screenshotCamera != null && DeviceCamera?.Camera is { Width: > CameraDevicePlaceholder } camera) cover(screenshotCamera, camera.Width, camera.Height);
-        if (!takePhoto || ManualEntry?.Session == null || CameraScreenshot == null) return;
+        screenshotCamera ??= View.DeviceCamera.PreviewSurface;
+        if (screenshotCamera != null && View.DeviceCamera.Camera is { Width: > CameraDevicePlaceholder } camera) cover(screenshotCamera, camera.Width, camera.Height);
+        if (!takePhoto || View.ManualEntry.Session == null || CameraScreenshot == null) return;
         takePhoto = false;
-        screenshotCamera ??= DeviceCamera?.PreviewSurface;
+        screenshotCamera ??= View.DeviceCamera.PreviewSurface;
         var view = screenshotCamera;
         // Without a frame from the camera there is nothing to photograph: say so rather than keep a blank photo.
-        if (view == null || DeviceCamera?.Camera is not { FrameCount: > 0 })
+        if (view == null || View.DeviceCamera.Camera is not { FrameCount: > 0 })
         {
             Log.Warning("ManualEntryTakePhoto ** No camera picture to take");
-            NoPictureUI?.SetActive(true);
+            View.NoPictureUI.SetActive(true);
             return;
         }
         var size = view.UIRect.Rect.Size;
@@ -92,14 +91,14 @@ public sealed class ManualEntryTakePhoto : Component
         if (texture == null)
         {
             Log.Warning("ManualEntryTakePhoto ** No camera picture to take");
-            NoPictureUI?.SetActive(true);
+            View.NoPictureUI.SetActive(true);
             return;
         }
-        ManualEntry.Session.SavePhoto(ManualEntry.CurrentPhoto, texture);
-        ManualEntry.State = global::ManualEntry.ManualEntryState.ReviewPhoto;
+        View.ManualEntry.Session.SavePhoto(View.ManualEntry.CurrentPhoto, texture);
+        View.ManualEntry.State = global::ManualEntry.ManualEntryState.ReviewPhoto;
     }
 
-    private void onPermissionGranted() => DeviceCamera?.Play();
+    private void onPermissionGranted() => View.DeviceCamera.Play();
 
     private const int CameraDevicePlaceholder = Brightplate.Engine.Devices.Camera.CameraDevice.PlaceholderSide;
 

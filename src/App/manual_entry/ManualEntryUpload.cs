@@ -8,6 +8,15 @@ using Brightplate.Engine.UI;
 /// </summary>
 public sealed class ManualEntryUpload : Component
 {
+    private ManualEntryUploadView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public ManualEntryUploadView View
+    {
+        get => view ?? throw new InvalidOperationException("ManualEntryUpload ** No view given");
+        set => view = value;
+    }
+
     /// <summary>The panel's sub-panels.</summary>
     public enum UploadState
     {
@@ -24,19 +33,6 @@ public sealed class ManualEntryUpload : Component
 
     private UploadState state;
 
-    /// <summary>The manual-entry controller.</summary>
-    public ManualEntry? ManualEntry;
-    /// <summary>Ready sub-panel.</summary>
-    public SceneObject? ReadyUI;
-    /// <summary>Progress sub-panel.</summary>
-    public SceneObject? UploadingUI;
-    /// <summary>Done sub-panel.</summary>
-    public SceneObject? DoneUI;
-    /// <summary>The bar whose fill shows the progress.</summary>
-    public Image? UploadProgress;
-    /// <summary>The percentage.</summary>
-    public Label? ProgressTxt;
-
     private bool uploading;
     private Routine? completing;
 
@@ -50,23 +46,23 @@ public sealed class ManualEntryUpload : Component
         set
         {
             state = value;
-            ReadyUI?.SetActive(false);
-            UploadingUI?.SetActive(false);
-            DoneUI?.SetActive(false);
+            View.ReadyUI.SetActive(false);
+            View.UploadingUI.SetActive(false);
+            View.DoneUI.SetActive(false);
             var analytics = AppAPI.I.AnalyticsAPI;
             switch (value)
             {
                 case UploadState.Ready:
-                    ReadyUI?.SetActive(true);
+                    View.ReadyUI.SetActive(true);
                     analytics.TrackViewScreen("ready_to_send_screen");
                     break;
                 case UploadState.Uploading:
-                    UploadingUI?.SetActive(true);
+                    View.UploadingUI.SetActive(true);
                     beginUpload();
                     analytics.TrackViewScreen("upload_in_progress_screen");
                     break;
                 case UploadState.Done:
-                    DoneUI?.SetActive(true);
+                    View.DoneUI.SetActive(true);
                     analytics.TrackViewScreen("upload_complete_screen");
                     completing = StartRoutine(complete());
                     break;
@@ -98,31 +94,29 @@ public sealed class ManualEntryUpload : Component
     {
         unsubscribe();
         uploading = false;
-        if (ManualEntry != null) ManualEntry.State = global::ManualEntry.ManualEntryState.AddList;
+        View.ManualEntry.State = global::ManualEntry.ManualEntryState.AddList;
     }
 
     /// <summary>Shows progress <paramref name="value"/> (0–1): the text at once, the fill at once with <paramref name="force"/>, else gliding.</summary>
     public void ShowProgress(float value, bool force)
     {
-        if (ProgressTxt != null) ProgressTxt.Text = $"{MathF.Round(value * 100f, MidpointRounding.AwayFromZero):0}%";
-        if (UploadProgress == null) return;
-        UploadProgress.FillAmount = force
+        View.ProgressTxt.Text = $"{MathF.Round(value * 100f, MidpointRounding.AwayFromZero):0}%";
+        View.UploadProgress.FillAmount = force
             ? value
-            : Math.Clamp(UploadProgress.FillAmount + (value - UploadProgress.FillAmount) * Math.Clamp(2f * Time.DeltaTime, 0f, 1f), 0f, 1f);
+            : Math.Clamp(View.UploadProgress.FillAmount + (value - View.UploadProgress.FillAmount) * Math.Clamp(2f * Time.DeltaTime, 0f, 1f), 0f, 1f);
     }
 
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        if (uploading && ManualEntry?.API != null) ShowProgress(ManualEntry.API.UploadProgress, false);
+        if (uploading && View.ManualEntry.API != null) ShowProgress(View.ManualEntry.API.UploadProgress, false);
     }
 
     private void beginUpload()
     {
-        if (ManualEntry == null) return;
         unsubscribe();
-        ManualEntry.UploadComplete += onUploadComplete;
-        ManualEntry.UploadSession();
+        View.ManualEntry.UploadComplete += onUploadComplete;
+        View.ManualEntry.UploadSession();
         ShowProgress(0f, true);
         uploading = true;
     }
@@ -140,7 +134,7 @@ public sealed class ManualEntryUpload : Component
         }
         else
         {
-            if (ManualEntry != null) ManualEntry.State = global::ManualEntry.ManualEntryState.Error;
+            View.ManualEntry.State = global::ManualEntry.ManualEntryState.Error;
             analytics.TrackViewScreen("product_send_error");
         }
     }
@@ -149,11 +143,11 @@ public sealed class ManualEntryUpload : Component
     {
         yield return Wait.Seconds(CompleteDelay);
         completing = null;
-        if (ManualEntry != null) ManualEntry.State = global::ManualEntry.ManualEntryState.Complete;
+        View.ManualEntry.State = global::ManualEntry.ManualEntryState.Complete;
     }
 
     private void unsubscribe()
     {
-        if (ManualEntry != null) ManualEntry.UploadComplete -= onUploadComplete;
+        View.ManualEntry.UploadComplete -= onUploadComplete;
     }
 }

@@ -34,7 +34,7 @@ public static class ManualEntryUploadPanels
         {
             var cell = UIBuilder.Child(strip, "Cell" + i);
             UIBuilder.Size(cell, width: 84f, height: 112f);
-            cell.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = Theme.ControlRadius; p.RaycastTarget = false; });
+            cell.AddComponent<Panel>(p => { p.Color = Palette.SurfaceMuted; p.CornerRadius = Theme.ControlRadius; p.RaycastTarget = false; });
             var thumb = UIBuilder.Child(cell, "Photo", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 100)));
             thumbnails[i] = thumb.AddComponent<RawImage>(r => r.RaycastTarget = false);
             thumb.AddComponent<RawImageFitter>();
@@ -48,10 +48,10 @@ public static class ManualEntryUploadPanels
         ManualEntryScene.Body(uploading, "This takes a few seconds. Please keep the app open.");
         var track = UIBuilder.Child(uploading, "Track");
         UIBuilder.Size(track, height: 14f);
-        track.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = 7f; p.RaycastTarget = false; });
+        track.AddComponent<Panel>(p => { p.Color = Palette.SurfaceMuted; p.CornerRadius = 7f; p.RaycastTarget = false; });
         var fill = UIBuilder.Child(track, "Fill", r => r.Stretch());
-        var bar = fill.AddComponent<Image>(i => { i.Color = Theme.Primary; i.CornerRadius = 7f; i.FillAmount = 0f; i.FillMethod = ImageFill.Horizontal; i.RaycastTarget = false; });
-        var percent = UIBuilder.Text(uploading, "Percent", "0%", Theme.DisplaySize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
+        var bar = fill.AddComponent<Image>(i => { i.Color = Palette.Primary; i.CornerRadius = 7f; i.FillAmount = 0f; i.FillMethod = ImageFill.Horizontal; i.RaycastTarget = false; });
+        var percent = UIBuilder.Text(uploading, "Percent", "0%", Theme.DisplaySize, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
         percent.Wrap = false;
         percent.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var cancel = UIBuilder.Button(uploading, "Cancel", "Cancel", ButtonStyle.Secondary, 48f);
@@ -63,12 +63,15 @@ public static class ManualEntryUploadPanels
 
         var upload = panel.AddComponent<ManualEntryUpload>(u =>
         {
-            u.ManualEntry = controller;
-            u.ReadyUI = ready;
-            u.UploadingUI = uploading;
-            u.DoneUI = done;
-            u.UploadProgress = bar;
-            u.ProgressTxt = percent;
+            u.View = new ManualEntryUploadView
+            {
+                ManualEntry = controller,
+                ReadyUI = ready,
+                UploadingUI = uploading,
+                DoneUI = done,
+                UploadProgress = bar,
+                ProgressTxt = percent,
+            };
         });
         send.Clicked += upload.OnUploadClicked;
         back.Clicked += upload.OnCloseClicked;
@@ -114,7 +117,7 @@ public static class ManualEntryUploadPanels
     public static SceneObject BuildTerms(SceneObject root, ManualEntry controller)
     {
         var overlay = UIBuilder.Child(root, "TermsConditions", r => r.Stretch());
-        overlay.AddComponent<Panel>(p => p.Color = Theme.Scrim);
+        overlay.AddComponent<Panel>(p => p.Color = Palette.Scrim);
         overlay.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
         var card = UIBuilder.Card(overlay, "Dialog", Theme.SpaceXL, Theme.SpaceM);
         card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 0));

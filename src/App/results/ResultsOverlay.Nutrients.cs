@@ -28,9 +28,9 @@ public static partial class ResultsOverlay
             UIBuilder.Size(tile, 0, -1, 1f);
             var background = tile.AddComponent<Panel>(p => { p.Color = TrafficLightColors.NoRating; p.CornerRadius = 14f; });
             tile.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(6, 10, 6, 10); g.Spacing = 2f; });
-            var macro = UIBuilder.Text(tile, "Macro", "", Theme.CaptionSize, Theme.OnPrimary.WithAlpha(0.92f), align: TextAlign.Top);
+            var macro = UIBuilder.Text(tile, "Macro", "", Theme.CaptionSize, Palette.OnPrimary.WithAlpha(0.92f), align: TextAlign.Top);
             macro.Wrap = false;
-            var rating = UIBuilder.Text(tile, "Rating", "", Theme.TitleSize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Top);
+            var rating = UIBuilder.Text(tile, "Rating", "", Theme.TitleSize, Palette.OnPrimary, FontWeight.Bold, TextAlign.Top);
             rating.Wrap = false;
             var spoken = tile.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
             lights[i] = tile.AddComponent<TrafficLight>(t => { t.Background = background; t.MacroTxt = macro; t.RatingTxt = rating; t.AccessibleLabel = spoken; });
@@ -68,9 +68,9 @@ public static partial class ResultsOverlay
         dotsRow.AddComponent<BPLPagination>(p => p.Swiper = carousel);
         var next = Arrow(nav, "Next", ChevronDirection.Right, "Next nutrient");
 
-        var headline = UIBuilder.Text(card, "MacroQuantity", "", Theme.DisplaySize - 4f, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
+        var headline = UIBuilder.Text(card, "MacroQuantity", "", Theme.DisplaySize - 4f, Palette.TextStrong, FontWeight.Bold, TextAlign.Top);
         headline.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var count = UIBuilder.Text(card, "NutrientCombined", "", Theme.BodySize, Theme.TextMuted, align: TextAlign.Top);
+        var count = UIBuilder.Text(card, "NutrientCombined", "", Theme.BodySize, Palette.TextMuted, align: TextAlign.Top);
         count.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var dropdown = BuildDropdown(card);
         return new NutrientParts(carousel, swapPage, swapDot, headline, count, caloriesText, dropdown, sugar, satFat, salt, calories, previous, next);
@@ -95,7 +95,7 @@ public static partial class ResultsOverlay
     {
         var page = Page(pages, name, tint);
         var container = page.Transform.GetChild(0).Object;
-        var title = UIBuilder.Text(container, "Title", name, Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
+        var title = UIBuilder.Text(container, "Title", name, Theme.SubtitleSize, Palette.TextStrong, FontWeight.Bold, TextAlign.Top);
         title.Wrap = false;
         var stage = Stage(container);
 
@@ -126,17 +126,17 @@ public static partial class ResultsOverlay
     {
         var page = Page(pages, "Calories", CaloriesTint);
         var container = page.Transform.GetChild(0).Object;
-        UIBuilder.Text(container, "Title", "Calories", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Top).Wrap = false;
+        UIBuilder.Text(container, "Title", "Calories", Theme.SubtitleSize, Palette.TextStrong, FontWeight.Bold, TextAlign.Top).Wrap = false;
         var stage = Stage(container);
         var macroUI = UIBuilder.Child(stage, "MacroUI", r => r.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(StageSize, StageSize), new Vector2(0.5f, 0)));
         UIBuilder.Size(macroUI, height: StageSize);
-        macroUI.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = StageSize / 2f; p.OutlineColor = Theme.Primary; p.OutlineWidth = 6f; });
-        var figure = UIBuilder.Text(macroUI, "CalorieTxt", "", 44f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
+        macroUI.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.CornerRadius = StageSize / 2f; p.OutlineColor = Palette.Primary; p.OutlineWidth = 6f; });
+        var figure = UIBuilder.Text(macroUI, "CalorieTxt", "", 44f, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
         figure.UIRect.Stretch(10, 40, 10, 90);
         figure.Wrap = false;
         // Already a display figure; it grows only as far as the ring holds four digits.
         figure.MaxScaledSize = 56f;
-        var unit = UIBuilder.Text(macroUI, "Unit", "kcal", Theme.BodySize, Theme.TextMuted, align: TextAlign.Center);
+        var unit = UIBuilder.Text(macroUI, "Unit", "kcal", Theme.BodySize, Palette.TextMuted, align: TextAlign.Center);
         unit.UIRect.Stretch(10, 110, 10, 50);
         var noData = Note(stage, "NoDataUI", "No data", "There is no calorie figure for this product.", TrafficLightColors.NoRating);
         var item = page.AddComponent<MacroResultItem>(m => { m.Macro = NutritionCategory.Calories; m.MacroUI = macroUI; m.NoDataUI = noData; });
@@ -163,9 +163,9 @@ public static partial class ResultsOverlay
         // Heading over text; the note grows past the square when large text needs more.
         UIBuilder.Size(note, height: StageSize).GrowToContents = true;
         note.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(16, 40, 16, 16); g.Spacing = 12f; });
-        note.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 14f; p.OutlineColor = accent; p.OutlineWidth = 3f; });
-        var heading = UIBuilder.Text(note, "Title", title, Theme.TitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
-        var text = UIBuilder.Text(note, "Body", body, Theme.CaptionSize + 1f, Theme.TextMuted, align: TextAlign.Top);
+        note.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.CornerRadius = 14f; p.OutlineColor = accent; p.OutlineWidth = 3f; });
+        var heading = UIBuilder.Text(note, "Title", title, Theme.TitleSize, Palette.TextStrong, FontWeight.Bold, TextAlign.Top);
+        var text = UIBuilder.Text(note, "Body", body, Theme.CaptionSize + 1f, Palette.TextMuted, align: TextAlign.Top);
         note.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = title + ". " + body; });
         note.SetActive(false);
         return note;
@@ -181,7 +181,7 @@ public static partial class ResultsOverlay
             var option = UIBuilder.Button(holder, "Option " + i, BasisOptions[i], ButtonStyle.Outline);
             option.TextLabel!.Alignment = TextAlign.Left;
             var chevron = UIBuilder.Child(option.Object, "Chevron", r => r.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(24, 24), new Vector2(1, 0.5f)));
-            chevron.AddComponent<Chevron>(c => { c.Direction = ChevronDirection.Down; c.Color = Theme.TextMuted; c.Thickness = 2f; });
+            chevron.AddComponent<Chevron>(c => { c.Direction = ChevronDirection.Down; c.Color = Palette.TextMuted; c.Thickness = 2f; });
             int index = i;
             option.Object.AddComponent<BPLDropdownItem>(d => { d.Index = index; d.Text = BasisOptions[index]; });
             option.Object.GetComponent<AccessibleElement>()!.Label = BasisOptions[i];

@@ -51,7 +51,7 @@ public static partial class ResultsOverlay
         var overlay = UIBuilder.Child(canvas, "Results", r => r.Stretch());
         // Hidden before its controller exists, so the controller's first showing is a real one.
         overlay.SetActive(false);
-        overlay.AddComponent<Panel>(p => p.Color = Theme.Scrim);
+        overlay.AddComponent<Panel>(p => p.Color = Palette.Scrim);
         overlay.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; e.Label = ResultsTitle; });
 
         // The loaders come first so they exist before the views ask them for scenes.
@@ -106,14 +106,14 @@ public static partial class ResultsOverlay
         ResultAnimationType.Sugar => SugarTint,
         ResultAnimationType.SatFat => SatFatTint,
         ResultAnimationType.Salt => SaltTint,
-        _ => Theme.PrimarySoft,
+        _ => Palette.PrimarySoft,
     };
 
     private static StandardResults BuildStandard(SceneObject overlay, Results results, ResultsAnimationLoader loader,
         Dictionary<ResultAnimationType, ResultAnimation> entries)
     {
         var view = UIBuilder.Child(overlay, "StandardUI", r => r.Stretch());
-        view.AddComponent<Panel>(p => p.Color = Theme.Background);
+        view.AddComponent<Panel>(p => p.Color = Palette.Background);
         view.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
 
         var scroll = UIBuilder.Scroll(view, "Scroll", top: HeaderHeight, bottom: FooterHeight, padding: Theme.SpaceL, spacing: Theme.SpaceM);
@@ -125,7 +125,7 @@ public static partial class ResultsOverlay
         UIBuilder.Size(pictureHolder, height: 150f);
         var image = pictureHolder.AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
         var picture = pictureHolder.AddComponent<ProductImage>(p => p.TargetImage = image);
-        var name = UIBuilder.Text(nameCard, "Name", "", Theme.TitleSize + 2f, Theme.TextStrong, FontWeight.Bold);
+        var name = UIBuilder.Text(nameCard, "Name", "", Theme.TitleSize + 2f, Palette.TextStrong, FontWeight.Bold);
         name.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var lights = BuildTrafficLights(nameCard);
 
@@ -141,7 +141,7 @@ public static partial class ResultsOverlay
             r.AnchorMin = new Vector2(0, 1);
             r.AnchorMax = new Vector2(1, 1);
         });
-        footer.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.Elevation = 2f; });
+        footer.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.Elevation = 2f; });
         var scanAnother = UIBuilder.Button(footer, "Scan Another", ScanAnotherText, ButtonStyle.Primary, 52f);
         scanAnother.UIRect.Stretch(Theme.SpaceL, 12, Theme.SpaceL, 12);
         var fullscreen = SwapsLayout.BuildFullscreen(view);
@@ -202,8 +202,8 @@ public static partial class ResultsOverlay
     private static Button BuildHeader(SceneObject view)
     {
         var bar = UIBuilder.Child(view, "Header", r => r.TopBand(0, HeaderHeight));
-        bar.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.Elevation = 1f; });
-        var title = UIBuilder.Text(bar, "Title", ResultsTitle, Theme.SubtitleSize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Left);
+        bar.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.Elevation = 1f; });
+        var title = UIBuilder.Text(bar, "Title", ResultsTitle, Theme.SubtitleSize, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Left);
         title.UIRect.Stretch(20, 0, 72, 0);
         title.Wrap = false;
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);

@@ -30,14 +30,14 @@ public static class GalleryScene
         ("Sugar", "22.5 g", "High", TrafficLightColors.High),
         ("Saturated fat", "3.1 g", "Medium", TrafficLightColors.Medium),
         ("Salt", "0.4 g", "Low", TrafficLightColors.Low),
-        ("Calories", "245 kcal", "Per pack", Theme.Primary),
+        ("Calories", "245 kcal", "Per pack", Palette.Primary),
     ];
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene)
     {
         var runtime = Runtime.Current;
-        var canvas = UIBuilder.Canvas(runtime, "Canvas", Theme.Background);
+        var canvas = UIBuilder.Canvas(runtime, "Canvas", Palette.Background);
         var root = canvas.Object;
         var controller = root.AddComponent<GalleryController>();
 
@@ -69,13 +69,13 @@ public static class GalleryScene
     private static void BuildAppBar(SceneObject screen)
     {
         var bar = UIBuilder.Child(screen, "AppBar");
-        bar.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.Elevation = 1.5f; });
+        bar.AddComponent<Panel>(p => { p.Color = Palette.Primary; p.Elevation = 1.5f; });
         bar.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(20, 15, 20, 14); g.Spacing = 2f; });
-        var title = UIBuilder.Text(bar, "Title", Title, 22f, Theme.OnPrimary, FontWeight.Bold);
+        var title = UIBuilder.Text(bar, "Title", Title, 22f, Palette.OnPrimary, FontWeight.Bold);
         title.Wrap = false;
         title.Overflow = TextOverflow.Ellipsis;
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var caption = UIBuilder.Text(bar, "Caption", "Brightplate UI kit", Theme.CaptionSize, Theme.OnPrimary.WithAlpha(0.85f));
+        var caption = UIBuilder.Text(bar, "Caption", "Brightplate UI kit", Theme.CaptionSize, Palette.OnPrimary.WithAlpha(0.85f));
         caption.Wrap = false;
     }
 
@@ -83,14 +83,14 @@ public static class GalleryScene
     {
         var card = UIBuilder.Card(content, title);
         card.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Group; e.Label = group ?? title; });
-        var heading = UIBuilder.Text(card, "Heading", title, Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold);
+        var heading = UIBuilder.Text(card, "Heading", title, Theme.SubtitleSize, Palette.TextStrong, FontWeight.Bold);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         return card;
     }
 
     private static Label Caption(SceneObject parent, string name, string text)
     {
-        var label = UIBuilder.Text(parent, name, text, Theme.CaptionSize, Theme.TextMuted);
+        var label = UIBuilder.Text(parent, name, text, Theme.CaptionSize, Palette.TextMuted);
         label.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         return label;
     }
@@ -120,9 +120,9 @@ public static class GalleryScene
             tile.AddComponent<Panel>(p => { p.Color = color; p.CornerRadius = 14f; });
             tile.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(6, 12, 6, 12); g.Spacing = 2f; });
             tile.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = $"{name}, {rating}"; });
-            var label = UIBuilder.Text(tile, "Name", name == "Saturated fat" ? "Sat fat" : name, Theme.CaptionSize, Theme.OnPrimary.WithAlpha(0.9f), align: TextAlign.Top);
+            var label = UIBuilder.Text(tile, "Name", name == "Saturated fat" ? "Sat fat" : name, Theme.CaptionSize, Palette.OnPrimary.WithAlpha(0.9f), align: TextAlign.Top);
             label.Wrap = false;
-            var value = UIBuilder.Text(tile, "Rating", rating == "Medium" ? "Med" : rating, 20f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Top);
+            var value = UIBuilder.Text(tile, "Rating", rating == "Medium" ? "Med" : rating, 20f, Palette.OnPrimary, FontWeight.Bold, TextAlign.Top);
             value.Wrap = false;
         }
     }
@@ -141,9 +141,9 @@ public static class GalleryScene
             var inner = UIBuilder.Child(page, "Tile");
             inner.AddComponent<Panel>(p => { p.Color = Color.Lerp(color, Color.White, 0.86f); p.CornerRadius = 16f; });
             inner.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(18, 16, 18, 18); g.Spacing = 6f; });
-            var heading = UIBuilder.Text(inner, "Name", name, Theme.BodySize, Theme.TextMuted, FontWeight.Bold);
+            var heading = UIBuilder.Text(inner, "Name", name, Theme.BodySize, Palette.TextMuted, FontWeight.Bold);
             heading.Wrap = false;
-            var big = UIBuilder.Text(inner, "Amount", amount, Theme.DisplaySize, Theme.TextStrong, FontWeight.Bold);
+            var big = UIBuilder.Text(inner, "Amount", amount, Theme.DisplaySize, Palette.TextStrong, FontWeight.Bold);
             big.Wrap = false;
             big.Object.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = $"{name}, {amount} per pack, {rating}"; });
             var pillRow = UIBuilder.Child(inner, "Pill Row");
@@ -151,7 +151,7 @@ public static class GalleryScene
             var pill = UIBuilder.Child(pillRow, "Pill");
             pill.AddComponent<Panel>(p => { p.Color = color; p.CornerRadius = 13f; });
             pill.AddComponent<HorizontalLayoutGroup>(g => g.Padding = new UIPadding(14, 5, 14, 5));
-            var pillText = UIBuilder.Text(pill, "Text", rating, Theme.CaptionSize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+            var pillText = UIBuilder.Text(pill, "Text", rating, Theme.CaptionSize, Palette.OnPrimary, FontWeight.Bold, TextAlign.Center);
             pillText.Wrap = false;
         }
         controller.Carousel = carousel;
@@ -184,7 +184,7 @@ public static class GalleryScene
             var option = UIBuilder.Button(holder, "Option " + i, options[i], ButtonStyle.Outline);
             option.Object.GetComponentInChildren<Label>()!.Alignment = TextAlign.Left;
             var chevron = UIBuilder.Child(option.Object, "Chevron", r => r.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(24, 24), new Vector2(1, 0.5f)));
-            chevron.AddComponent<Chevron>(c => { c.Direction = ChevronDirection.Down; c.Color = Theme.TextMuted; c.Thickness = 2f; });
+            chevron.AddComponent<Chevron>(c => { c.Direction = ChevronDirection.Down; c.Color = Palette.TextMuted; c.Thickness = 2f; });
             int index = i;
             option.Object.AddComponent<BPLDropdownItem>(d => { d.Index = index; d.Text = options[index]; });
             option.Object.GetComponent<AccessibleElement>()!.Label = options[i];
@@ -204,15 +204,15 @@ public static class GalleryScene
         var box = UIBuilder.Child(agree, "Box");
         UIBuilder.Size(box, 28f, 28f);
         var on = UIBuilder.Child(box, "Ticked", r => r.Stretch());
-        var onPanel = on.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.CornerRadius = 8f; });
-        var tick = UIBuilder.Text(on, "Tick", "✓", 18f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+        var onPanel = on.AddComponent<Panel>(p => { p.Color = Palette.Primary; p.CornerRadius = 8f; });
+        var tick = UIBuilder.Text(on, "Tick", "✓", 18f, Palette.OnPrimary, FontWeight.Bold, TextAlign.Center);
         tick.UIRect.Stretch();
         var off = UIBuilder.Child(box, "Empty", r => r.Stretch());
-        off.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 8f; p.OutlineColor = Theme.Outline; p.OutlineWidth = 2f; });
+        off.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.CornerRadius = 8f; p.OutlineColor = Palette.Outline; p.OutlineWidth = 2f; });
         var toggle = box.AddComponent<BPLToggle>(t => { t.Selected = on; t.Unselected = off; t.ColorSwitchers.Add(onPanel); t.IsOn = false; });
-        var text = UIBuilder.Text(agree, "Label", "I agree to the terms", Theme.BodySize, Theme.TextStrong, align: TextAlign.Left);
+        var text = UIBuilder.Text(agree, "Label", "I agree to the terms", Theme.BodySize, Palette.TextStrong, align: TextAlign.Left);
         UIBuilder.Size(text.Object, flexibleWidth: 1f);
-        var hit = agree.AddComponent<Button>(b => { b.Color = Color.Clear; b.PressedColor = Theme.SurfaceMuted; b.CornerRadius = 10f; });
+        var hit = agree.AddComponent<Button>(b => { b.Color = Color.Clear; b.PressedColor = Palette.SurfaceMuted; b.CornerRadius = 10f; });
         agree.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Toggle; e.Label = "I agree to the terms"; });
         controller.Agree = toggle;
         controller.AgreeButton = hit;
@@ -230,13 +230,13 @@ public static class GalleryScene
     private static void BuildText(SceneObject content)
     {
         var card = Section(content, "Text");
-        UIBuilder.Text(card, "Display", "Aa Display 28", Theme.DisplaySize, Theme.TextStrong, FontWeight.Bold);
-        UIBuilder.Text(card, "Title", "Title 20", Theme.TitleSize, Theme.TextStrong, FontWeight.Bold);
-        var rich = UIBuilder.Text(card, "Rich", "Contains <color=orange>more sugar</color> than most <b>breakfast cereals</b>.", Theme.BodySize, Theme.Text);
+        UIBuilder.Text(card, "Display", "Aa Display 28", Theme.DisplaySize, Palette.TextStrong, FontWeight.Bold);
+        UIBuilder.Text(card, "Title", "Title 20", Theme.TitleSize, Palette.TextStrong, FontWeight.Bold);
+        var rich = UIBuilder.Text(card, "Rich", "Contains <color=orange>more sugar</color> than most <b>breakfast cereals</b>.", Theme.BodySize, Palette.Text);
         rich.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var body = UIBuilder.Text(card, "Body", "Body text wraps between words to fit the card, and every size follows the font scale chosen on the command line.", Theme.BodySize, Theme.Text);
+        var body = UIBuilder.Text(card, "Body", "Body text wraps between words to fit the card, and every size follows the font scale chosen on the command line.", Theme.BodySize, Palette.Text);
         body.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var cut = UIBuilder.Text(card, "Ellipsis", "A single line that is far too long to fit ends with an ellipsis", Theme.BodySize, Theme.TextMuted);
+        var cut = UIBuilder.Text(card, "Ellipsis", "A single line that is far too long to fit ends with an ellipsis", Theme.BodySize, Palette.TextMuted);
         cut.Wrap = false;
         cut.Overflow = TextOverflow.Ellipsis;
     }
@@ -254,9 +254,9 @@ public static class GalleryScene
 
         var track = UIBuilder.Child(card, "Progress");
         UIBuilder.Size(track, height: 12f);
-        track.AddComponent<Image>(i => { i.Color = Theme.SurfaceMuted; i.CornerRadius = 6f; });
+        track.AddComponent<Image>(i => { i.Color = Palette.SurfaceMuted; i.CornerRadius = 6f; });
         var fill = UIBuilder.Child(track, "Fill", r => r.Stretch());
-        fill.AddComponent<Image>(i => { i.Color = Theme.Primary; i.CornerRadius = 6f; i.FillAmount = 0.62f; });
+        fill.AddComponent<Image>(i => { i.Color = Palette.Primary; i.CornerRadius = 6f; i.FillAmount = 0.62f; });
         Caption(card, "Progress Caption", "62% of a day's sugar in one pack");
     }
 
@@ -271,9 +271,9 @@ public static class GalleryScene
         UIBuilder.Size(controller.Pulse.Object, 0, Theme.TouchTarget, 1f);
         var swatch = UIBuilder.Child(card, "Swatch");
         UIBuilder.Size(swatch, height: 40f);
-        swatch.AddComponent<Panel>(p => { p.Color = Theme.PrimarySoft; p.CornerRadius = 12f; });
+        swatch.AddComponent<Panel>(p => { p.Color = Palette.PrimarySoft; p.CornerRadius = 12f; });
         controller.SwatchGroup = swatch.AddComponent<CanvasGroup>();
-        var label = UIBuilder.Text(swatch, "Text", "Fades and pulses", Theme.BodySize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
+        var label = UIBuilder.Text(swatch, "Text", "Fades and pulses", Theme.BodySize, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
         label.UIRect.Stretch();
         controller.Swatch = UIBuilder.Rect(swatch);
     }

@@ -107,10 +107,10 @@ public static class SandboxScene
 
         var canvas = UIBuilder.Canvas(runtime, "Canvas", Color.Clear);
         var frame = UIBuilder.Child(canvas.Object, "TopView", r => r.Place(new Vector2(1, 0), new Vector2(-16, 16), new Vector2(156, 182), new Vector2(1, 0)));
-        frame.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 14f; p.Elevation = 3f; });
+        frame.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.CornerRadius = 14f; p.Elevation = 3f; });
         var picture = UIBuilder.Child(frame, "Picture", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(140, 140), new Vector2(0.5f, 0)));
         picture.AddComponent<RawImage>(i => { i.Texture = target; i.RaycastTarget = false; });
-        var caption = UIBuilder.Text(frame, "Caption", TopViewCaption, Theme.CaptionSize, Theme.TextMuted, FontWeight.Bold, TextAlign.Center);
+        var caption = UIBuilder.Text(frame, "Caption", TopViewCaption, Theme.CaptionSize, Palette.TextMuted, FontWeight.Bold, TextAlign.Center);
         caption.UIRect.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(140, 20), new Vector2(0.5f, 1));
         caption.Wrap = false;
         frame.AddComponent<RenderTextureOwner>(o => o.Target = target);

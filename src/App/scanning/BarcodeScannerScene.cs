@@ -85,7 +85,7 @@ public static class BarcodeScannerScene
 
         var topBar = UIBuilder.Child(root, "TopBar", r => r.TopBand(0, WindowTop));
         topBar.AddComponent<Image>(i => { i.Color = Backdrop; i.RaycastTarget = false; });
-        var title = UIBuilder.Text(topBar, "Title", ScreenTitle, Theme.DisplaySize - 4f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Left);
+        var title = UIBuilder.Text(topBar, "Title", ScreenTitle, Theme.DisplaySize - 4f, Palette.OnPrimary, FontWeight.Bold, TextAlign.Left);
         title.UIRect.TopBand(50, 36, 24, 150);
         title.Wrap = false;
         // The bar above the camera window cannot grow, so its heading grows only as far as the bar holds.
@@ -144,7 +144,7 @@ public static class BarcodeScannerScene
         button.PressedColor = Color.White.WithAlpha(0.24f);
         button.AccessibleLabel = "Scan sound";
         button.TextLabel!.Object.SetActive(false);
-        var on = UIBuilder.Text(button.Object, "On", SoundOnText, Theme.CaptionSize + 1f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+        var on = UIBuilder.Text(button.Object, "On", SoundOnText, Theme.CaptionSize + 1f, Palette.OnPrimary, FontWeight.Bold, TextAlign.Center);
         on.UIRect.Stretch();
         var off = UIBuilder.Text(button.Object, "Off", SoundOffText, Theme.CaptionSize + 1f, Color.White.WithAlpha(0.6f), FontWeight.Bold, TextAlign.Center);
         off.UIRect.Stretch();
@@ -180,7 +180,7 @@ public static class BarcodeScannerScene
     private static WelcomeModal BuildWelcome(SceneObject root)
     {
         var overlay = UIBuilder.Child(root, "Welcome", r => r.Stretch());
-        overlay.AddComponent<Panel>(p => p.Color = Theme.Scrim);
+        overlay.AddComponent<Panel>(p => p.Color = Palette.Scrim);
         overlay.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
         var card = UIBuilder.Card(overlay, "Dialog", Theme.SpaceXL, Theme.SpaceM);
         card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(370, 0));
@@ -189,9 +189,9 @@ public static class BarcodeScannerScene
         var picture = UIBuilder.Child(card, "Picture");
         UIBuilder.Size(picture, height: 150f);
         picture.AddComponent<Image>(i => { i.Sprite = new Sprite(SplashArt.Card(0)); i.PreserveAspect = true; i.RaycastTarget = false; });
-        var heading = UIBuilder.Text(card, "Title", WelcomeTitle, Theme.TitleSize + 2f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
+        var heading = UIBuilder.Text(card, "Title", WelcomeTitle, Theme.TitleSize + 2f, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var body = UIBuilder.Text(card, "Body", "Point your camera at a product's barcode and hold steady. We'll show you what's inside.", Theme.BodySize, Theme.Text, align: TextAlign.Top);
+        var body = UIBuilder.Text(card, "Body", "Point your camera at a product's barcode and hold steady. We'll show you what's inside.", Theme.BodySize, Palette.Text, align: TextAlign.Top);
         body.LineSpacing = 0.3f;
         body.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var go = UIBuilder.Button(card, "Go", GoText, height: 52f);

@@ -101,11 +101,11 @@ public sealed class ScannerPanels
         var bar = UIBuilder.Child(card, "Marker");
         UIBuilder.Size(bar, width: 44f, height: 5f);
         bar.AddComponent<Image>(i => { i.Color = marker; i.CornerRadius = 2.5f; i.RaycastTarget = false; });
-        var heading = UIBuilder.Text(card, "Title", title, Theme.TitleSize + 2f, Theme.TextStrong, FontWeight.Bold, TextAlign.TopLeft);
+        var heading = UIBuilder.Text(card, "Title", title, Theme.TitleSize + 2f, Palette.TextStrong, FontWeight.Bold, TextAlign.TopLeft);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         if (body.Length > 0)
         {
-            var text = UIBuilder.Text(card, "Body", body, Theme.BodySize, Theme.Text, align: TextAlign.TopLeft);
+            var text = UIBuilder.Text(card, "Body", body, Theme.BodySize, Palette.Text, align: TextAlign.TopLeft);
             text.LineSpacing = 0.3f;
             text.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         }
@@ -114,10 +114,10 @@ public sealed class ScannerPanels
 
     private static SceneObject BuildLoading(SceneObject root)
     {
-        var card = Sheet(root, "Loading", "Starting the camera", "", Theme.Primary);
+        var card = Sheet(root, "Loading", "Starting the camera", "", Palette.Primary);
         var dots = UIBuilder.Child(card, "Dots");
         UIBuilder.Size(dots, height: 24f);
-        dots.AddComponent<LoadingDots>(d => { d.Color = Theme.Primary; d.Radius = 5f; d.Spacing = 18f; });
+        dots.AddComponent<LoadingDots>(d => { d.Color = Palette.Primary; d.Radius = 5f; d.Spacing = 18f; });
         return card;
     }
 
@@ -136,7 +136,7 @@ public sealed class ScannerPanels
         var allow = UIBuilder.Button(ask, "Allow", AllowCameraText, height: 52f);
         var settings = UIBuilder.Child(card, "ShowSettings");
         UIBuilder.Column(settings, 0, Theme.SpaceM, fitHeight: true);
-        var hint = UIBuilder.Text(settings, "Hint", "Camera access is turned off for Brightplate. Switch it on in the app settings.", Theme.BodySize, Theme.TextMuted, align: TextAlign.TopLeft);
+        var hint = UIBuilder.Text(settings, "Hint", "Camera access is turned off for Brightplate. Switch it on in the app settings.", Theme.BodySize, Palette.TextMuted, align: TextAlign.TopLeft);
         hint.LineSpacing = 0.3f;
         hint.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var open = UIBuilder.Button(settings, "OpenSettings", OpenSettingsText, height: 52f);
@@ -180,10 +180,10 @@ public sealed class ScannerPanels
         UIBuilder.Size(tick, height: 64f);
         var disc = UIBuilder.Child(tick, "Disc", r => r.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(64, 64), new Vector2(0, 0.5f)));
         disc.AddComponent<Image>(i => { i.Color = TrafficLightColors.Low; i.CornerRadius = 32f; i.RaycastTarget = false; });
-        var mark = UIBuilder.Text(disc, "Mark", "✓", 36f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+        var mark = UIBuilder.Text(disc, "Mark", "✓", 36f, Palette.OnPrimary, FontWeight.Bold, TextAlign.Center);
         mark.UIRect.Stretch();
         mark.FollowFontScale = false; // a symbol in a fixed disc
-        var name = UIBuilder.Text(tick, "Name", "", Theme.SubtitleSize, Theme.Text, FontWeight.Bold, TextAlign.Left);
+        var name = UIBuilder.Text(tick, "Name", "", Theme.SubtitleSize, Palette.Text, FontWeight.Bold, TextAlign.Left);
         name.UIRect.Stretch(80, 0, 0, 0);
         var row = tick.GetComponent<LayoutElement>()!;
         row.GrowWith = name;

@@ -23,7 +23,7 @@ public sealed class ProductImagePlaceholders
     public static ProductImagePlaceholders Of(Runtime runtime) => runtime.GetSystem(static _ => new ProductImagePlaceholders());
 
     /// <summary>The placeholder of good-choice products.</summary>
-    public Sprite GoodChoice => goodChoice ??= new Sprite(Paint(Theme.PrimarySoft, Theme.Primary, Theme.PrimaryDeep));
+    public Sprite GoodChoice => goodChoice ??= new Sprite(Paint(Palette.PrimarySoft, Palette.Primary, Palette.PrimaryDeep));
 
     /// <summary>The placeholder of high-five products.</summary>
     public Sprite HighFive => highFive ??= new Sprite(Paint(Color.FromHex("#FFF1D6"), TrafficLightColors.Medium, Color.FromHex("#8A5A00")));

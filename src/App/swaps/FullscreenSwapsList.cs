@@ -7,26 +7,23 @@ using Brightplate.Engine.UI;
 /// </summary>
 public sealed class FullscreenSwapsList : Component
 {
+    private FullscreenSwapsListView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public FullscreenSwapsListView View
+    {
+        get => view ?? throw new InvalidOperationException("FullscreenSwapsList ** No view given");
+        set => view = value;
+    }
+
     private readonly List<ResultsSwapItem> items = new();
     private AccessibleElement? previousContainer;
 
     /// <summary>The shared record of the last answer; <see cref="Main.SwapData"/> when not set.</summary>
     public ProductSwapList? SwapData;
 
-    /// <summary>The hidden card every card is copied from.</summary>
-    public ResultsSwapItem? ItemTemplate;
-
-    /// <summary>Holds the cards.</summary>
-    public SceneObject? SwapItemsContainer;
-
     /// <summary>The standard results screen that opens a chosen swap.</summary>
     public StandardResults? Results;
-
-    /// <summary>The list's scroll view.</summary>
-    public ScrollView? ScrollView;
-
-    /// <summary>Says which product the swaps are for (optional).</summary>
-    public Label? SubtitleTxt;
 
     /// <summary>The scanned product.</summary>
     public ProductData? Product { get; private set; }
@@ -37,7 +34,7 @@ public sealed class FullscreenSwapsList : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        ScrollView?.ScrollToTop();
+        View.ScrollView.ScrollToTop();
         // The list covers the results, so the reader moves into it and back out when it goes.
         if (GetComponent<AccessibleElement>() is { } own)
         {
@@ -60,13 +57,13 @@ public sealed class FullscreenSwapsList : Component
     {
         Product = product;
         Clear();
-        SubtitleTxt?.Text = "For " + product.Name;
+        View.SubtitleTxt.Text = "For " + product.Name;
         // Filled while still hidden, so the record is looked up here rather than at creation.
         var swaps = (SwapData ??= Main.I.SwapData).Swaps;
         if (swaps == null) return;
         for (int i = ResultsSwapsList.MaxCards; i < swaps.Count; i++)
         {
-            var item = SwapCards.Make(ItemTemplate, SwapItemsContainer);
+            var item = SwapCards.Make(View.ItemTemplate, View.SwapItemsContainer);
             if (item == null) break;
             item.Selected += showSwapComparison;
             item.SetProduct(swaps[i]);

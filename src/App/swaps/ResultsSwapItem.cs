@@ -9,32 +9,20 @@ using Quillon.API;
 /// </summary>
 public sealed class ResultsSwapItem : Component
 {
+    private ResultsSwapItemView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public ResultsSwapItemView View
+    {
+        get => view ?? throw new InvalidOperationException("ResultsSwapItem ** No view given");
+        set => view = value;
+    }
+
     private Button? followedButton;
     private ProductImage? followedImage;
 
     /// <summary>Raised with the card when its button is pressed.</summary>
     public event Action<ResultsSwapItem>? Selected;
-
-    /// <summary>The product's name.</summary>
-    public Label? NameTxt;
-
-    /// <summary>The product's <see cref="ProductData.SwapCount"/> as a whole number.</summary>
-    public Label? TotalSwapsTxt;
-
-    /// <summary>The words after the swap total, made singular or plural with it (optional).</summary>
-    public Label? TotalSwapsUnitTxt;
-
-    /// <summary>The card's button.</summary>
-    public Button? SelectBtn;
-
-    /// <summary>The product picture.</summary>
-    public ProductImage? ProductImage;
-
-    /// <summary>The three traffic lights.</summary>
-    public TrafficLightSystem? TrafficLights;
-
-    /// <summary>Shown in the picture's place when the product has no photo (optional).</summary>
-    public SceneObject? NoPictureUI;
 
     /// <summary>The swap product shown.</summary>
     public ProductData? Product { get; private set; }
@@ -51,7 +39,7 @@ public sealed class ResultsSwapItem : Component
     protected override void OnCreate()
     {
         // Copies made from the card template do not keep the template's subscriptions, so each card wires its own button.
-        followedButton = SelectBtn;
+        followedButton = View.SelectBtn;
         if (followedButton != null) followedButton.Clicked += OnCompareClicked;
     }
 
@@ -78,29 +66,29 @@ public sealed class ResultsSwapItem : Component
     {
         var product = Product;
         if (product == null) return;
-        NameTxt?.Text = product.Name ?? "";
-        TrafficLights?.SetValues(product.SugarRating, product.SatFatRating, product.SaltRating);
-        TotalSwapsTxt?.Text = product.SwapCount.ToString(CultureInfo.InvariantCulture);
-        TotalSwapsUnitTxt?.Text = UnitOf(product.SwapCount);
-        NoPictureUI?.SetActive(false);
+        View.NameTxt.Text = product.Name ?? "";
+        View.TrafficLights.SetValues(product.SugarRating, product.SatFatRating, product.SaltRating);
+        View.TotalSwapsTxt.Text = product.SwapCount.ToString(CultureInfo.InvariantCulture);
+        View.TotalSwapsUnitTxt.Text = UnitOf(product.SwapCount);
+        View.NoPictureUI.SetActive(false);
         // Wired here, not at creation: a card filled while its list is hidden is created only when shown.
-        if (followedImage == null && ProductImage != null)
+        if (followedImage == null)
         {
-            followedImage = ProductImage;
+            followedImage = View.ProductImage;
             followedImage.NoImageAvailable += onNoImage;
         }
-        ProductImage?.SetProduct(product, useCache: false);
-        if (SelectBtn != null)
+        View.ProductImage.SetProduct(product, useCache: false);
+        if (View.SelectBtn != null)
         {
-            SelectBtn.AccessibleLabel = SpokenLabelOf(product);
-            if (SelectBtn.Object.GetComponent<AccessibleElement>() is { } element) element.Label = SpokenLabelOf(product);
+            View.SelectBtn.AccessibleLabel = SpokenLabelOf(product);
+            if (View.SelectBtn.Object.GetComponent<AccessibleElement>() is { } element) element.Label = SpokenLabelOf(product);
         }
     }
 
     private void onNoImage()
     {
         // A badge placeholder fills the picture; only a product with nothing to show gets the note.
-        if (ProductImage?.TargetImage is { Enabled: false }) NoPictureUI?.SetActive(true);
+        if (View.ProductImage.TargetImage is { Enabled: false }) View.NoPictureUI.SetActive(true);
     }
 
     private static string spoken(TrafficLightRating rating) => rating switch

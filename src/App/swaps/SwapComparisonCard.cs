@@ -10,6 +10,15 @@ using Brightplate.Engine.UI;
 /// </summary>
 public sealed class SwapComparisonCard : Component
 {
+    private SwapComparisonCardView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public SwapComparisonCardView View
+    {
+        get => view ?? throw new InvalidOperationException("SwapComparisonCard ** No view given");
+        set => view = value;
+    }
+
     /// <summary>The nutrient compared (sugar, saturated fat or salt).</summary>
     public NutritionCategory Category;
 
@@ -21,36 +30,6 @@ public sealed class SwapComparisonCard : Component
 
     /// <summary>Bar tint of a low rating, or of none.</summary>
     public Color TrafficLightLowColor = TrafficLightColors.Low;
-
-    /// <summary>The scanned product's name.</summary>
-    public Label? ScanNameTxt;
-
-    /// <summary>The swap's name.</summary>
-    public Label? SwapNameTxt;
-
-    /// <summary>The scanned product's amount.</summary>
-    public Label? ScanValueTxt;
-
-    /// <summary>The swap's amount.</summary>
-    public Label? SwapValueTxt;
-
-    /// <summary>The scanned product's bar; its fill stays as laid out.</summary>
-    public Image? ScanBar;
-
-    /// <summary>The swap's bar, filled by the swap's share of the scanned amount.</summary>
-    public Image? SwapBar;
-
-    /// <summary>Holds the two bars; hidden in the no-data form (optional).</summary>
-    public SceneObject? BarsUI;
-
-    /// <summary>Shown instead of the bars when the amounts cannot be compared (optional).</summary>
-    public SceneObject? NoDataUI;
-
-    /// <summary>The no-data note's text (optional).</summary>
-    public Label? NoDataTxt;
-
-    /// <summary>The card's spoken summary (optional).</summary>
-    public AccessibleElement? AccessibleLabel;
 
     private ProductData? scanProduct;
     private ProductData? swapProduct;
@@ -90,8 +69,8 @@ public sealed class SwapComparisonCard : Component
         var scanned = scanProduct;
         var swapped = swapProduct;
         if (scanned == null || swapped == null) return;
-        ScanNameTxt?.Text = scanned.Name ?? "";
-        SwapNameTxt?.Text = swapped.Name ?? "";
+        View.ScanNameTxt.Text = scanned.Name ?? "";
+        View.SwapNameTxt.Text = swapped.Name ?? "";
         (float scanAmount, float swapAmount, TrafficLightRating scanRating, TrafficLightRating swapRating, string name) values;
         switch (Category)
         {
@@ -110,15 +89,15 @@ public sealed class SwapComparisonCard : Component
 
         var fill = SwapFillOf(values.scanAmount, values.swapAmount);
         ShowsNoData = fill == null;
-        BarsUI?.SetActive(!ShowsNoData);
-        NoDataUI?.SetActive(ShowsNoData);
-        if (SwapBar != null) SwapBar.FillAmount = fill ?? 0f;
-        if (ScanBar != null) ScanBar.Color = colorOf(values.scanRating);
-        if (SwapBar != null) SwapBar.Color = colorOf(values.swapRating);
-        ScanValueTxt?.Text = AmountText(values.scanAmount);
-        SwapValueTxt?.Text = AmountText(values.swapAmount);
-        NoDataTxt?.Text = NoDataTextOf(values.scanAmount, values.swapAmount);
-        AccessibleLabel?.Label = ShowsNoData
+        View.BarsUI.SetActive(!ShowsNoData);
+        View.NoDataUI.SetActive(ShowsNoData);
+        View.SwapBar.FillAmount = fill ?? 0f;
+        View.ScanBar.Color = colorOf(values.scanRating);
+        View.SwapBar.Color = colorOf(values.swapRating);
+        View.ScanValueTxt.Text = AmountText(values.scanAmount);
+        View.SwapValueTxt.Text = AmountText(values.swapAmount);
+        View.NoDataTxt.Text = NoDataTextOf(values.scanAmount, values.swapAmount);
+        View.AccessibleLabel.Label = ShowsNoData
             ? $"{capitalised(values.name)} per 100 grams: {NoDataTextOf(values.scanAmount, values.swapAmount).ToLowerInvariant()}."
             : $"{capitalised(values.name)} per 100 grams: {spokenAmount(values.scanAmount)} in {scanned.Name}, {spokenAmount(values.swapAmount)} in {swapped.Name}.";
     }

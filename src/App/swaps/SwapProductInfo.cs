@@ -9,6 +9,15 @@ using Quillon.API;
 /// </summary>
 public sealed class SwapProductInfo : Component
 {
+    private SwapProductInfoView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public SwapProductInfoView View
+    {
+        get => view ?? throw new InvalidOperationException("SwapProductInfo ** No view given");
+        set => view = value;
+    }
+
     /// <summary>The preference key written once the swaps feedback prompt has been asked for.</summary>
     public const string FeedbackSwapsPref = "UserFeedbackSwaps";
 
@@ -21,26 +30,8 @@ public sealed class SwapProductInfo : Component
     /// <summary>The swap's traffic lights.</summary>
     public TrafficLightSystem? TrafficLights;
 
-    /// <summary>The sugar comparison.</summary>
-    public SwapComparisonCard? SugarCard;
-
-    /// <summary>The saturated-fat comparison.</summary>
-    public SwapComparisonCard? SatFatCard;
-
-    /// <summary>The salt comparison.</summary>
-    public SwapComparisonCard? SaltCard;
-
     /// <summary>The swap's picture.</summary>
     public ProductImage? ProductImage;
-
-    /// <summary>Shown only for a good-choice swap.</summary>
-    public SceneObject? GoodChoiceBadge;
-
-    /// <summary>The add-to-my-swaps action; it lies outside the panel and is shown while the panel is.</summary>
-    public SceneObject? AddSwapUI;
-
-    /// <summary>The carousel's page dot of the panel's screen; shown while the panel is.</summary>
-    public SceneObject? PageDot;
 
     /// <summary>The screen-reader group made active when the panel shows.</summary>
     public AccessibleElement? AccessibleGroup;
@@ -58,8 +49,8 @@ public sealed class SwapProductInfo : Component
     protected override void OnEnable()
     {
         SwapAddedModal?.Object.SetActive(false);
-        AddSwapUI?.SetActive(true);
-        PageDot?.SetActive(true);
+        View.AddSwapUI.SetActive(true);
+        View.PageDot.SetActive(true);
         if (AccessibleGroup != null)
         {
             var reader = ScreenReader.Of(Runtime);
@@ -71,8 +62,8 @@ public sealed class SwapProductInfo : Component
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        AddSwapUI?.SetActive(false);
-        PageDot?.SetActive(false);
+        View.AddSwapUI.SetActive(false);
+        View.PageDot.SetActive(false);
         // Closed with the results, the group would otherwise keep the reader away from the screen below.
         var reader = ScreenReader.Of(Runtime);
         if (AccessibleGroup != null && reader.ActiveContainer == AccessibleGroup) reader.ActiveContainer = previousContainer;
@@ -90,13 +81,13 @@ public sealed class SwapProductInfo : Component
             followedImage.NoImageAvailable += onNoImage;
         }
         ProductImage?.SetProduct(product, useCache: false);
-        GoodChoiceBadge?.SetActive(Main.I.IsGoodChoiceProduct(product));
+        View.GoodChoiceBadge.SetActive(Main.I.IsGoodChoiceProduct(product));
         var scanned = ScannedProduct;
         if (scanned != null)
         {
-            SugarCard?.SetProducts(scanned, product);
-            SatFatCard?.SetProducts(scanned, product);
-            SaltCard?.SetProducts(scanned, product);
+            View.SugarCard.SetProducts(scanned, product);
+            View.SatFatCard.SetProducts(scanned, product);
+            View.SaltCard.SetProducts(scanned, product);
         }
         AppAPI.I.AnalyticsAPI.TrackViewScreen("comparison_screen");
     }

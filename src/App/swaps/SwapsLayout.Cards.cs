@@ -23,9 +23,9 @@ public static partial class SwapsLayout
         UIBuilder.Size(card, height: CardHeight).GrowToContents = true;
         var button = card.AddComponent<Button>(b =>
         {
-            b.Color = Theme.Surface;
-            b.PressedColor = Theme.SurfaceMuted;
-            b.OutlineColor = Theme.Outline;
+            b.Color = Palette.Surface;
+            b.PressedColor = Palette.SurfaceMuted;
+            b.OutlineColor = Palette.Outline;
             b.OutlineWidth = 1f;
             b.CornerRadius = 16f;
         });
@@ -40,8 +40,8 @@ public static partial class SwapsLayout
 
         var tile = UIBuilder.Child(card, "Picture");
         UIBuilder.Size(tile, PictureSize, PictureSize);
-        tile.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = Theme.ControlRadius; p.RaycastTarget = false; });
-        var noPicture = UIBuilder.Text(tile, "No Photo", "No photo", 11f, Theme.TextFaint, align: TextAlign.Center);
+        tile.AddComponent<Panel>(p => { p.Color = Palette.SurfaceMuted; p.CornerRadius = Theme.ControlRadius; p.RaycastTarget = false; });
+        var noPicture = UIBuilder.Text(tile, "No Photo", "No photo", 11f, Palette.TextFaint, align: TextAlign.Center);
         noPicture.UIRect.Stretch(2, 0, 2, 0);
         noPicture.Object.SetActive(false);
         var pictureObject = UIBuilder.Child(tile, "Image", r => r.Stretch(5, 5, 5, 5));
@@ -52,7 +52,7 @@ public static partial class SwapsLayout
         var details = UIBuilder.Child(card, "Details");
         UIBuilder.Size(details, 0, CardHeight - 24f, 1f).GrowToContents = true;
         details.AddComponent<VerticalLayoutGroup>(g => { g.Spacing = 4f; });
-        var name = UIBuilder.Text(details, "Name", "", Theme.BodySize, Theme.TextStrong, FontWeight.Bold);
+        var name = UIBuilder.Text(details, "Name", "", Theme.BodySize, Palette.TextStrong, FontWeight.Bold);
         // One 21-point line at normal size; a long name wraps and the card grows.
         var nameSize = UIBuilder.Size(name.Object, height: 21f);
         nameSize.GrowWith = name;
@@ -61,26 +61,29 @@ public static partial class SwapsLayout
         var total = UIBuilder.Child(details, "Total");
         UIBuilder.Size(total, height: 17f).GrowToContents = true;
         total.AddComponent<HorizontalLayoutGroup>(g => g.Spacing = 4f);
-        var count = UIBuilder.Text(total, "TotalSwaps", "0", Theme.CaptionSize, Theme.PrimaryDeep, FontWeight.Bold);
+        var count = UIBuilder.Text(total, "TotalSwaps", "0", Theme.CaptionSize, Palette.PrimaryDeep, FontWeight.Bold);
         count.Wrap = false;
         count.Object.AddComponent<LayoutElement>(e => e.FlexibleWidth = 0f);
-        var unit = UIBuilder.Text(total, "Unit", ResultsSwapItem.UnitOf(0), Theme.CaptionSize, Theme.TextMuted);
+        var unit = UIBuilder.Text(total, "Unit", ResultsSwapItem.UnitOf(0), Theme.CaptionSize, Palette.TextMuted);
         unit.Wrap = false;
         UIBuilder.Size(unit.Object, flexibleWidth: 1f);
 
         var chevronHolder = UIBuilder.Child(card, "Chevron");
         UIBuilder.Size(chevronHolder, 18f, 18f);
-        chevronHolder.AddComponent<Chevron>(c => { c.Direction = ChevronDirection.Right; c.Color = Theme.TextMuted; c.Thickness = 2f; });
+        chevronHolder.AddComponent<Chevron>(c => { c.Direction = ChevronDirection.Right; c.Color = Palette.TextMuted; c.Thickness = 2f; });
 
         return card.AddComponent<ResultsSwapItem>(i =>
         {
-            i.NameTxt = name;
-            i.TotalSwapsTxt = count;
-            i.TotalSwapsUnitTxt = unit;
-            i.SelectBtn = button;
-            i.ProductImage = picture;
-            i.TrafficLights = lights;
-            i.NoPictureUI = noPicture.Object;
+            i.View = new ResultsSwapItemView
+            {
+                NameTxt = name,
+                TotalSwapsTxt = count,
+                TotalSwapsUnitTxt = unit,
+                SelectBtn = button,
+                ProductImage = picture,
+                TrafficLights = lights,
+                NoPictureUI = noPicture.Object,
+            };
         });
     }
 
@@ -98,9 +101,9 @@ public static partial class SwapsLayout
             UIBuilder.Size(tile, 0, -1, 1f);
             var background = tile.AddComponent<Panel>(p => { p.Color = TrafficLightColors.NoRating; p.CornerRadius = 9f; p.RaycastTarget = false; });
             tile.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(2, 3, 2, 2); g.Spacing = 2f; });
-            var macro = UIBuilder.Text(tile, "Macro", "", 10.5f, Theme.OnPrimary.WithAlpha(0.92f), align: TextAlign.Center);
+            var macro = UIBuilder.Text(tile, "Macro", "", 10.5f, Palette.OnPrimary.WithAlpha(0.92f), align: TextAlign.Center);
             macro.Wrap = false;
-            var rating = UIBuilder.Text(tile, "Rating", "", Theme.CaptionSize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+            var rating = UIBuilder.Text(tile, "Rating", "", Theme.CaptionSize, Palette.OnPrimary, FontWeight.Bold, TextAlign.Center);
             rating.Wrap = false;
             lights[i] = tile.AddComponent<TrafficLight>(t => { t.Background = background; t.MacroTxt = macro; t.RatingTxt = rating; });
         }

@@ -29,14 +29,14 @@ public static partial class SwapsLayout
     {
         var titleRow = UIBuilder.Row(container, "Title Row", 24f, Theme.SpaceS);
         UIBuilder.Size(titleRow, height: 24f).GrowToContents = true;
-        var title = UIBuilder.Text(titleRow, "Title", ComparisonTitle, Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Left);
+        var title = UIBuilder.Text(titleRow, "Title", ComparisonTitle, Theme.SubtitleSize, Palette.TextStrong, FontWeight.Bold, TextAlign.Left);
         UIBuilder.Size(title.Object, 0f, flexibleWidth: 1f);
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var badge = UIBuilder.Child(titleRow, "GoodChoiceBadge");
         UIBuilder.Size(badge, 100f, 24f).GrowToContents = true;
         badge.AddComponent<HorizontalLayoutGroup>(g => { g.Padding = new UIPadding(8, 3, 8, 3); g.CrossAlignment = 0.5f; g.ControlCrossSize = false; });
-        badge.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.CornerRadius = 12f; });
-        var badgeText = UIBuilder.Text(badge, "Text", GoodChoiceBadgeText, Theme.CaptionSize - 1f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+        badge.AddComponent<Panel>(p => { p.Color = Palette.Primary; p.CornerRadius = 12f; });
+        var badgeText = UIBuilder.Text(badge, "Text", GoodChoiceBadgeText, Theme.CaptionSize - 1f, Palette.OnPrimary, FontWeight.Bold, TextAlign.Center);
         UIBuilder.Size(badgeText.Object, flexibleWidth: 1f);
         badgeText.Wrap = false;
         badge.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = "This swap is a good choice"; });
@@ -53,12 +53,15 @@ public static partial class SwapsLayout
 
         var info = page.AddComponent<SwapProductInfo>(s =>
         {
-            s.SugarCard = sugar;
-            s.SatFatCard = satFat;
-            s.SaltCard = salt;
-            s.GoodChoiceBadge = badge;
-            s.AddSwapUI = actions;
-            s.PageDot = pageDot;
+            s.View = new SwapProductInfoView
+            {
+                SugarCard = sugar,
+                SatFatCard = satFat,
+                SaltCard = salt,
+                GoodChoiceBadge = badge,
+                AddSwapUI = actions,
+                PageDot = pageDot,
+            };
         });
         add.Clicked += info.OnAddSwapClicked;
         return new ComparisonParts(info, actions, add);
@@ -67,10 +70,10 @@ public static partial class SwapsLayout
     private static SwapComparisonCard BuildComparisonCard(SceneObject container, NutritionCategory category, string caption)
     {
         var card = UIBuilder.Child(container, "Compare " + caption);
-        card.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = Theme.ControlRadius; });
+        card.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.CornerRadius = Theme.ControlRadius; });
         card.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(10, 5, 10, 5); g.Spacing = 3f; g.FitHeight = true; });
         var element = card.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = caption; });
-        var heading = UIBuilder.Text(card, "Caption", caption, Theme.CaptionSize, Theme.TextStrong, FontWeight.Bold);
+        var heading = UIBuilder.Text(card, "Caption", caption, Theme.CaptionSize, Palette.TextStrong, FontWeight.Bold);
         heading.Wrap = false;
         UIBuilder.Size(heading.Object, height: 16f);
 
@@ -81,8 +84,8 @@ public static partial class SwapsLayout
 
         var noData = UIBuilder.Child(card, "NoDataUI");
         UIBuilder.Size(noData, height: 35f);
-        noData.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = 8f; });
-        var noDataText = UIBuilder.Text(noData, "Text", "", Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Left);
+        noData.AddComponent<Panel>(p => { p.Color = Palette.SurfaceMuted; p.CornerRadius = 8f; });
+        var noDataText = UIBuilder.Text(noData, "Text", "", Theme.CaptionSize, Palette.TextMuted, align: TextAlign.Left);
         noDataText.UIRect.Stretch(10, 0, 10, 0);
         noDataText.Wrap = false;
         noData.SetActive(false);
@@ -90,16 +93,19 @@ public static partial class SwapsLayout
         return card.AddComponent<SwapComparisonCard>(c =>
         {
             c.Category = category;
-            c.ScanNameTxt = scanName;
-            c.SwapNameTxt = swapName;
-            c.ScanValueTxt = scanValue;
-            c.SwapValueTxt = swapValue;
-            c.ScanBar = scanBar;
-            c.SwapBar = swapBar;
-            c.BarsUI = bars;
-            c.NoDataUI = noData;
-            c.NoDataTxt = noDataText;
-            c.AccessibleLabel = element;
+            c.View = new SwapComparisonCardView
+            {
+                ScanNameTxt = scanName,
+                SwapNameTxt = swapName,
+                ScanValueTxt = scanValue,
+                SwapValueTxt = swapValue,
+                ScanBar = scanBar,
+                SwapBar = swapBar,
+                BarsUI = bars,
+                NoDataUI = noData,
+                NoDataTxt = noDataText,
+                AccessibleLabel = element,
+            };
         });
     }
 
@@ -109,14 +115,14 @@ public static partial class SwapsLayout
         var row = UIBuilder.Row(bars, name, 16f, Theme.SpaceS);
         // A long name wraps and the row grows, so the whole name shows.
         UIBuilder.Size(row, height: 16f).GrowToContents = true;
-        var label = UIBuilder.Text(row, "Name", "", 12f, Theme.TextMuted, align: TextAlign.Left);
+        var label = UIBuilder.Text(row, "Name", "", 12f, Palette.TextMuted, align: TextAlign.Left);
         UIBuilder.Size(label.Object, NameWidth);
         var track = UIBuilder.Child(row, "Track");
         UIBuilder.Size(track, 0, 10f, 1f);
-        track.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = 5f; });
+        track.AddComponent<Panel>(p => { p.Color = Palette.SurfaceMuted; p.CornerRadius = 5f; });
         var fill = UIBuilder.Child(track, "Bar", r => r.Stretch());
         var bar = fill.AddComponent<Image>(i => { i.Color = TrafficLightColors.NoRating; i.CornerRadius = 5f; i.RaycastTarget = false; });
-        var value = UIBuilder.Text(row, "Value", "", 12f, Theme.TextStrong, FontWeight.Bold, TextAlign.Right);
+        var value = UIBuilder.Text(row, "Value", "", 12f, Palette.TextStrong, FontWeight.Bold, TextAlign.Right);
         value.Wrap = false;
         UIBuilder.Size(value.Object, ValueWidth, 16f);
         return (label, bar, value);

@@ -34,20 +34,20 @@ public static partial class SwapsLayout
     public static FullscreenSwapsList BuildFullscreen(SceneObject view)
     {
         var sheet = UIBuilder.Child(view, "FullscreenSwapsList", r => r.Stretch());
-        sheet.AddComponent<Panel>(p => p.Color = Theme.Background);
+        sheet.AddComponent<Panel>(p => p.Color = Palette.Background);
         sheet.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
 
         var scroll = UIBuilder.Scroll(sheet, "Scroll", top: HeaderHeight, padding: Theme.SpaceL, spacing: Theme.SpaceS);
         var content = scroll.Content!.Object;
-        var subtitle = UIBuilder.Text(content, "Subtitle", "", Theme.BodySize - 1f, Theme.TextMuted);
+        var subtitle = UIBuilder.Text(content, "Subtitle", "", Theme.BodySize - 1f, Palette.TextMuted);
         subtitle.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var items = UIBuilder.Child(content, "Items");
         UIBuilder.Column(items, 0f, Theme.SpaceS, fitHeight: true);
         var template = BuildCardTemplate(content);
 
         var bar = UIBuilder.Child(sheet, "Header", r => r.TopBand(0, HeaderHeight));
-        bar.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.Elevation = 1f; });
-        var title = UIBuilder.Text(bar, "Title", FullscreenTitle, Theme.SubtitleSize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Left);
+        bar.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.Elevation = 1f; });
+        var title = UIBuilder.Text(bar, "Title", FullscreenTitle, Theme.SubtitleSize, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Left);
         title.UIRect.Stretch(20, 0, 72, 0);
         title.Wrap = false;
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
@@ -61,10 +61,13 @@ public static partial class SwapsLayout
 
         var list = sheet.AddComponent<FullscreenSwapsList>(l =>
         {
-            l.ItemTemplate = template;
-            l.SwapItemsContainer = items;
-            l.ScrollView = scroll;
-            l.SubtitleTxt = subtitle;
+            l.View = new FullscreenSwapsListView
+            {
+                ItemTemplate = template,
+                SwapItemsContainer = items,
+                ScrollView = scroll,
+                SubtitleTxt = subtitle,
+            };
         });
         close.Clicked += list.Close;
         sheet.SetActive(false);

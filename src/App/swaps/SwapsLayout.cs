@@ -46,7 +46,7 @@ public static partial class SwapsLayout
     {
         var card = UIBuilder.Card(content, "SwapsList", Theme.SpaceL, Theme.SpaceS);
         card.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Group; e.Label = SwapsTitle; });
-        var heading = UIBuilder.Text(card, "Title", SwapsTitle, Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold);
+        var heading = UIBuilder.Text(card, "Title", SwapsTitle, Theme.SubtitleSize, Palette.TextStrong, FontWeight.Bold);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
 
         var loading = BuildLoading(card);
@@ -55,8 +55,8 @@ public static partial class SwapsLayout
         var items = UIBuilder.Child(list, "Items");
         UIBuilder.Column(items, 0f, Theme.SpaceS, fitHeight: true);
         var seeMore = UIBuilder.Button(list, "See More", ResultsSwapsList.SeeMoreTextOf(ResultsSwapsList.MaxCards + 1), ButtonStyle.Outline);
-        var empty = Note(card, "NoSwapsUI", null, NoSwapsText, Theme.SurfaceMuted, Theme.TextMuted);
-        var goodChoice = Note(card, "GoodChoiceUI", GoodChoiceTitle, GoodChoiceBody, GoodChoiceWash, Theme.PrimaryDeep);
+        var empty = Note(card, "NoSwapsUI", null, NoSwapsText, Palette.SurfaceMuted, Palette.TextMuted);
+        var goodChoice = Note(card, "GoodChoiceUI", GoodChoiceTitle, GoodChoiceBody, GoodChoiceWash, Palette.PrimaryDeep);
         var highFive = Note(card, "HighFiveUI", HighFiveTitle, HighFiveBody, HighFiveWash, HighFiveAccent);
         var info = UIBuilder.Button(card, "Swap Info", SwapInfoText, ButtonStyle.Secondary, Theme.TouchTarget);
         var template = BuildCardTemplate(card);
@@ -81,7 +81,7 @@ public static partial class SwapsLayout
     {
         var loading = UIBuilder.Child(card, "LoadingUI");
         UIBuilder.Size(loading, height: 64f);
-        loading.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = Theme.ControlRadius; });
+        loading.AddComponent<Panel>(p => { p.Color = Palette.SurfaceMuted; p.CornerRadius = Theme.ControlRadius; });
         loading.AddComponent<HorizontalLayoutGroup>(g =>
         {
             g.Padding = new UIPadding(Theme.SpaceL, 0, Theme.SpaceL, 0);
@@ -91,8 +91,8 @@ public static partial class SwapsLayout
         });
         var dots = UIBuilder.Child(loading, "Dots");
         UIBuilder.Size(dots, 40f, 16f);
-        dots.AddComponent<LoadingDots>(d => { d.Color = Theme.Primary; d.Radius = 4f; d.Spacing = 13f; });
-        var text = UIBuilder.Text(loading, "Text", LoadingText, Theme.BodySize - 1f, Theme.TextMuted, align: TextAlign.Left);
+        dots.AddComponent<LoadingDots>(d => { d.Color = Palette.Primary; d.Radius = 4f; d.Spacing = 13f; });
+        var text = UIBuilder.Text(loading, "Text", LoadingText, Theme.BodySize - 1f, Palette.TextMuted, align: TextAlign.Left);
         text.Wrap = false;
         UIBuilder.Size(text.Object, height: 22f, flexibleWidth: 1f);
         loading.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = LoadingText; });
@@ -110,7 +110,7 @@ public static partial class SwapsLayout
             var heading = UIBuilder.Text(note, "Title", title, Theme.BodySize, accent, FontWeight.Bold, TextAlign.Top);
             heading.Wrap = false;
         }
-        UIBuilder.Text(note, "Text", body, Theme.BodySize - 1f, title == null ? Theme.TextMuted : Theme.Text, align: TextAlign.Top);
+        UIBuilder.Text(note, "Text", body, Theme.BodySize - 1f, title == null ? Palette.TextMuted : Palette.Text, align: TextAlign.Top);
         note.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = title == null ? body : title + ". " + body; });
         return note;
     }

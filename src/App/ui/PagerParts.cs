@@ -10,9 +10,9 @@ public static class PagerParts
         var dot = UIBuilder.Child(row, "Dot " + index);
         UIBuilder.Size(dot, 12f, 12f);
         var on = UIBuilder.Child(dot, "On", r => r.Stretch());
-        on.AddComponent<Image>(img => { img.Color = Theme.Primary; img.CornerRadius = 6f; });
+        on.AddComponent<Image>(img => { img.Color = Palette.Primary; img.CornerRadius = 6f; });
         var off = UIBuilder.Child(dot, "Off", r => r.Stretch());
-        off.AddComponent<Image>(img => { img.Color = Theme.Outline; img.CornerRadius = 6f; });
+        off.AddComponent<Image>(img => { img.Color = Palette.Outline; img.CornerRadius = 6f; });
         dot.AddComponent<BPLToggle>(t => { t.Selected = on; t.Unselected = off; t.IsOn = index == 0; });
     }
 
@@ -26,7 +26,7 @@ public static class PagerParts
             button.Object.GetComponent<Brightplate.Engine.UI.AccessibleElement>()!.Label = label;
         }
         var icon = UIBuilder.Child(button.Object, "Icon", r => r.Stretch());
-        icon.AddComponent<Chevron>(c => { c.Direction = direction; c.Color = Theme.PrimaryDeep; });
+        icon.AddComponent<Chevron>(c => { c.Direction = direction; c.Color = Palette.PrimaryDeep; });
         return button;
     }
 }

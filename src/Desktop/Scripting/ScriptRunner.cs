@@ -283,9 +283,10 @@ public sealed class ScriptRunner : IDisposable
 
     private UIGraphic? Find(string text) => UIQuery.FindVisible(runtime, text);
 
-    private void OnDrawn(IRenderer renderer)
+    private void OnDrawn()
     {
         if (pendingScreenshot == null) return;
+        var renderer = runtime.Renderer;
         var path = pendingScreenshot;
         pendingScreenshot = null;
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));

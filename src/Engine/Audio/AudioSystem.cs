@@ -1,4 +1,5 @@
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Rendering.Raylib;
 
 namespace Brightplate.Engine.Audio;

@@ -7,7 +7,7 @@ namespace Brightplate.Engine.Core;
 /// <summary>
 /// Copies an object tree (templates, pools): names, tags, layers, active flags, local poses and
 /// each component's fields. References to objects, transforms and components inside the copied
-/// tree are pointed at their copies, also inside arrays and lists; event subscriptions are not
+/// tree are pointed at their copies, also inside arrays, lists and records (a component's view); event subscriptions are not
 /// copied. Creation of the copies runs after the whole tree exists.
 /// </summary>
 public static class Cloning
@@ -99,10 +99,36 @@ public static class Cloning
                 foreach (var item in list) copy.Add(item == null || !references ? item : MapValue(item, map));
                 return copy;
             }
+            // A view record (a component's parts in one piece) is copied when it holds parts of the copied tree,
+            // so the copy's parts are its own; a record that holds none of them stays shared.
+            case var record when IsRecord(record.GetType()):
+            {
+                object? copy = null;
+                foreach (var field in FieldsOf(record.GetType()))
+                {
+                    if (field.GetValue(record) is not { } item || !IsPart(item)) continue;
+                    var mapped = MapValue(item, map);
+                    if (ReferenceEquals(mapped, item)) continue;
+                    copy ??= memberwiseClone.Invoke(record, null)!;
+                    field.SetValue(copy, mapped);
+                }
+                return copy ?? record;
+            }
             default:
                 return value;
         }
     }
+
+    // Objects, transforms and components, and arrays and lists of them: what a view record's copy may need its own of.
+    private static bool IsPart(object value) => value switch
+    {
+        SceneObject or Transform or Component => true,
+        Array array => IsReferenceElement(array.GetType().GetElementType()!),
+        IList when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>) => IsReferenceElement(value.GetType().GetGenericArguments()[0]),
+        _ => false,
+    };
+
+    private static bool IsRecord(Type t) => t.IsClass && t.GetMethod("<Clone>$", BindingFlags.Instance | BindingFlags.Public) != null;
 
     private static bool IsReferenceElement(Type t) =>
         typeof(SceneObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);

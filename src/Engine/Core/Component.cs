@@ -6,6 +6,7 @@ namespace Brightplate.Engine.Core;
 /// <remarks>
 /// Lifecycle, in order, each at most as stated:
 /// <list type="number">
+/// <item><see cref="OnAttached"/>: once, for a component made by <c>AddComponent&lt;T&gt;</c>, before its configure call.</item>
 /// <item><see cref="OnCreate"/>: once, when the component first sits in an active hierarchy, before
 /// anything else of it runs (deferred to the end of a scene build or clone, so the builder's field
 /// values are set by then).</item>
@@ -69,6 +70,13 @@ public abstract class Component
     /// <summary>Enabled and its object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && owner is { ActiveInHierarchy: true } && !destroyed;
 
+    /// <summary>
+    /// Called when <see cref="SceneObject.AddComponent{T}(Action{T})"/> has attached a new component, before its
+    /// configure call: where defaults that come from the runtime (the UI's theme) are taken, so configure can
+    /// override them. Not called for clones (they copy the original's fields) nor for components added ready-made.
+    /// </summary>
+    protected virtual void OnAttached() { }
+
     /// <summary>Called once before anything else of this component runs.</summary>
     protected virtual void OnCreate() { }
 
@@ -109,6 +117,7 @@ public abstract class Component
     protected internal virtual void OnCloned() { }
 
     // The loop calls these, so overrides can stay protected.
+    internal void CallAttached() => OnAttached();
     internal void CallCreate() => OnCreate();
     internal void CallEnable() => OnEnable();
     internal void CallStart() => OnStart();

@@ -1,5 +1,4 @@
 using Brightplate.Engine.Input;
-using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Engine.Core;
 
@@ -45,7 +44,7 @@ public sealed partial class Runtime : IDisposable
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Input = new InputState();
-        Renderer = options.Renderer ?? new NullRenderer();
+        FrameDrawer = options.Renderer;
         App = new AppServices(options);
     }
 
@@ -67,8 +66,8 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Pointer, keys and text typed this frame.</summary>
     public InputState Input { get; }
 
-    /// <summary>What draws the frame; draws nothing in headless runs.</summary>
-    public IRenderer Renderer { get; set; }
+    /// <summary>What the frame is drawn through; the renderer's layer hands it out as <c>runtime.Renderer</c>.</summary>
+    public IFrameDrawer? FrameDrawer { get; set; }
 
     /// <summary>Data folder, preferences, settings, device identity, URLs and quitting.</summary>
     public AppServices App { get; }
@@ -83,10 +82,10 @@ public sealed partial class Runtime : IDisposable
     public event Action? EndOfFrame;
 
     /// <summary>Drawing of the frame; cameras and canvases hook in here.</summary>
-    public event Action<IRenderer>? Drawing;
+    public event Action? Drawing;
 
     /// <summary>Runs after everything is drawn and before the frame is shown (screenshots).</summary>
-    public event Action<IRenderer>? Drawn;
+    public event Action? Drawn;
 
     /// <summary>Objects alive in this instance, in creation order.</summary>
     public int ObjectCount => objects.Count - objectHoles;
@@ -129,11 +128,13 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Step 8: draws the frame through the renderer.</summary>
     public void Draw()
     {
-        Renderer.BeginFrame();
-        try { Drawing?.Invoke(Renderer); }
+        // One drawer for the whole frame, so one put in by a drawing hook begins with the next frame.
+        var drawer = FrameDrawer;
+        drawer?.BeginFrame();
+        try { Drawing?.Invoke(); }
         catch (Exception e) { Log.Error($"Runtime ** Drawing failed: {e}"); }
-        Drawn?.Invoke(Renderer);
-        Renderer.EndFrame();
+        Drawn?.Invoke();
+        drawer?.EndFrame();
     }
 
     /// <summary>Step 9: end-of-frame routines and hooks, then pending destruction.</summary>

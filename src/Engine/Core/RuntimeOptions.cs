@@ -1,5 +1,3 @@
-using Brightplate.Engine.Rendering;
-
 namespace Brightplate.Engine.Core;
 
 /// <summary>How an engine instance is set up.</summary>
@@ -20,6 +18,6 @@ public sealed class RuntimeOptions
     /// <summary>Hand web addresses to the desktop's browser (off in tests).</summary>
     public bool LaunchBrowser { get; init; }
 
-    /// <summary>The renderer; draws nothing when null.</summary>
-    public IRenderer? Renderer { get; init; }
+    /// <summary>The renderer; one that draws nothing is put in when null.</summary>
+    public IFrameDrawer? Renderer { get; init; }
 }

@@ -79,6 +79,7 @@ public sealed partial class SceneObject
     {
         var component = new T();
         Attach(component);
+        component.CallAttached();
         configure?.Invoke(component);
         Runtime.OnComponentAdded(component);
         return component;

@@ -116,6 +116,7 @@ public sealed class AppSettingsPage : Component
 
     private static AppSettingsPage Build(Runtime runtime, CameraPermissions permissions)
     {
+        var theme = Theme.Of(runtime);
         var canvas = UIBuilder.Canvas(runtime, "AppSettingsCanvas", Color.Clear);
         canvas.SortOrder = SortOrder;
         runtime.Scenes.MarkPersistent(canvas.Object);
@@ -126,7 +127,7 @@ public sealed class AppSettingsPage : Component
         // An opaque backdrop: the page hides the app instead of dimming it, and takes every tap.
         var modal = root.AddComponent<Modal>(m =>
         {
-            m.Color = Theme.Background;
+            m.Color = theme.Background;
             m.CloseOnBackdropTap = false;
         });
 
@@ -164,25 +165,26 @@ public sealed class AppSettingsPage : Component
 
     private static Button BuildTitleBar(SceneObject root)
     {
+        var theme = Theme.Of(root.Runtime);
         var bar = UIBuilder.Child(root, "TitleBar", r => r.TopBand(0, TitleBarHeight));
-        bar.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.Elevation = 1f; });
+        bar.AddComponent<Panel>(p => { p.Color = theme.Surface; p.Elevation = 1f; });
 
         var arrow = UIBuilder.Child(bar, "BackArrow", r => r.Place(new Vector2(0, 0.5f), new Vector2(Theme.SpaceS, 0), new Vector2(Theme.TouchTarget, Theme.TouchTarget)));
         var button = arrow.AddComponent<Button>(b =>
         {
             b.Color = Color.Clear;
-            b.PressedColor = Theme.SurfaceMuted;
+            b.PressedColor = theme.SurfaceMuted;
             b.CornerRadius = Theme.TouchTarget / 2f;
             b.AccessibleLabel = BackArrowLabel;
         });
         UIBuilder.Child(arrow, "Icon", r => r.Stretch()).AddComponent<Chevron>(c =>
         {
             c.Direction = ChevronDirection.Left;
-            c.Color = Theme.TextStrong;
+            c.Color = theme.TextStrong;
         });
         arrow.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Button; e.Label = BackArrowLabel; });
 
-        var title = UIBuilder.Text(bar, "Title", Title, Theme.TitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Left);
+        var title = UIBuilder.Text(bar, "Title", Title, Theme.TitleSize, theme.TextStrong, FontWeight.Bold, TextAlign.Left);
         title.Wrap = false;
         title.UIRect.Stretch(Theme.SpaceS + Theme.TouchTarget + Theme.SpaceS, 0, Theme.SpaceL, 0);
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
@@ -191,6 +193,7 @@ public sealed class AppSettingsPage : Component
 
     private static void BuildAppHeader(SceneObject content, string appName, string version)
     {
+        var theme = Theme.Of(content.Runtime);
         // As tall as the taller of the icon and the names, so large system text pushes the page down instead of overlapping.
         var header = UIBuilder.Child(content, "AppHeader");
         header.AddComponent<HorizontalLayoutGroup>(g =>
@@ -201,8 +204,8 @@ public sealed class AppSettingsPage : Component
         });
         var icon = UIBuilder.Child(header, "Icon");
         UIBuilder.Size(icon, 52f, 52f);
-        icon.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.CornerRadius = 14f; });
-        var letter = UIBuilder.Text(icon, "Letter", appName[..1], Theme.DisplaySize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+        icon.AddComponent<Panel>(p => { p.Color = theme.Primary; p.CornerRadius = 14f; });
+        var letter = UIBuilder.Text(icon, "Letter", appName[..1], Theme.DisplaySize, theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
         letter.Wrap = false;
         letter.FollowFontScale = false;
         letter.UIRect.Stretch();
@@ -210,24 +213,25 @@ public sealed class AppSettingsPage : Component
         var names = UIBuilder.Child(header, "Names");
         UIBuilder.Size(names, flexibleWidth: 1f);
         names.AddComponent<VerticalLayoutGroup>(g => g.Spacing = 2f);
-        var name = UIBuilder.Text(names, "Name", appName, Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold);
+        var name = UIBuilder.Text(names, "Name", appName, Theme.SubtitleSize, theme.TextStrong, FontWeight.Bold);
         name.Wrap = false;
         name.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var versionText = UIBuilder.Text(names, "Version", "Version " + version, Theme.CaptionSize, Theme.TextMuted);
+        var versionText = UIBuilder.Text(names, "Version", "Version " + version, Theme.CaptionSize, theme.TextMuted);
         versionText.Wrap = false;
     }
 
     private void BuildPermissionGroup(SceneObject content, string cameraExplanation)
     {
-        var heading = UIBuilder.Text(content, "PermissionsHeading", "Permissions", Theme.CaptionSize, Theme.TextMuted, FontWeight.Bold);
+        var theme = Theme.Of(content.Runtime);
+        var heading = UIBuilder.Text(content, "PermissionsHeading", "Permissions", Theme.CaptionSize, theme.TextMuted, FontWeight.Bold);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
 
         var group = UIBuilder.Child(content, "Permissions");
         group.AddComponent<Panel>(p =>
         {
-            p.Color = Theme.Surface;
+            p.Color = theme.Surface;
             p.CornerRadius = Theme.ControlRadius;
-            p.OutlineColor = Theme.Divider;
+            p.OutlineColor = theme.Divider;
         });
         group.AddComponent<VerticalLayoutGroup>(g =>
         {
@@ -237,12 +241,12 @@ public sealed class AppSettingsPage : Component
         });
         CameraSwitch = UIBuilder.Switch(group, "CameraRow", CameraLabel, permissions!.IsGranted);
         CameraSwitch.Interactable = !permissions.IsPreset;
-        statusLabel = UIBuilder.Text(group, "CameraStatus", "", Theme.CaptionSize, Theme.TextMuted);
+        statusLabel = UIBuilder.Text(group, "CameraStatus", "", Theme.CaptionSize, theme.TextMuted);
         statusLabel.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
 
-        var explanation = UIBuilder.Text(content, "Explanation", cameraExplanation, ExplanationSize, Theme.TextMuted);
+        var explanation = UIBuilder.Text(content, "Explanation", cameraExplanation, ExplanationSize, theme.TextMuted);
         explanation.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        if (permissions.IsPreset) UIBuilder.Text(content, "PresetNote", PresetNote, Theme.CaptionSize, Theme.TextMuted, FontWeight.Bold);
+        if (permissions.IsPreset) UIBuilder.Text(content, "PresetNote", PresetNote, Theme.CaptionSize, theme.TextMuted, FontWeight.Bold);
     }
 
     private void OnCameraSwitched(bool on)

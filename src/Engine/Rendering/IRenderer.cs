@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brightplate.Engine.Core;
 
 namespace Brightplate.Engine.Rendering;
 
@@ -16,16 +17,10 @@ public enum FontWeight
 /// calls take world space (Y up, +Z forward, left-handed) between <see cref="BeginWorld"/> and
 /// <see cref="EndWorld"/>, and the renderer converts to whatever its backend needs.
 /// </summary>
-public interface IRenderer
+public interface IRenderer : IFrameDrawer
 {
     /// <summary>Size of the drawing surface in pixels.</summary>
     Vector2 ScreenSize { get; }
-
-    /// <summary>Starts a frame.</summary>
-    void BeginFrame();
-
-    /// <summary>Ends the frame (presenting it, in a window).</summary>
-    void EndFrame();
 
     /// <summary>Fills the whole surface.</summary>
     void Clear(Color color);

@@ -18,7 +18,12 @@ public sealed partial class RenderWorld
     private readonly List<IWorldDrawable> direct = new();
     private readonly DrawList drawList = new();
 
-    private RenderWorld(Runtime runtime) => runtime.Drawing += Draw;
+    private RenderWorld(Runtime runtime)
+    {
+        // Settle the renderer now, so a default one begins this frame like a given one.
+        _ = runtime.Renderer;
+        runtime.Drawing += () => Draw(runtime.Renderer);
+    }
 
     /// <summary>The render world of an engine instance.</summary>
     public static RenderWorld Of(Runtime runtime) => runtime.GetSystem(static r => new RenderWorld(r));

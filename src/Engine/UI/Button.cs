@@ -34,7 +34,14 @@ public sealed class Button : UIGraphic, IPointerHandler, IActivatable
     public Color TextColor = Color.White;
 
     /// <summary>Colour of <see cref="TextLabel"/> while not interactable.</summary>
-    public Color DisabledTextColor = Theme.TextFaint;
+    public Color DisabledTextColor = Theme.Default.TextFaint;
+
+    /// <inheritdoc />
+    protected override void OnAttached()
+    {
+        base.OnAttached();
+        DisabledTextColor = Theme.Of(Runtime).TextFaint;
+    }
 
     /// <summary>Name read out by the screen reader and found by scripted taps; the label's text when empty.</summary>
     public string AccessibleLabel = "";
@@ -67,7 +74,7 @@ public sealed class Button : UIGraphic, IPointerHandler, IActivatable
         // The label is a child, drawn after this: its colour set here shows in the same frame.
         if (TextLabel != null) TextLabel.Color = Interactable ? TextColor : DisabledTextColor;
         float radius = CornerRadius * scale;
-        if (Elevation > 0f && Interactable) Shadow.Populate(list, screenRect, radius, (IsPressed ? Elevation * 0.5f : Elevation) * scale, color.A);
+        if (Elevation > 0f && Interactable) Shadow.Populate(list, screenRect, radius, (IsPressed ? Elevation * 0.5f : Elevation) * scale, Theme.Of(Runtime).ShadowTint, color.A);
         list.FillRect(screenRect, color, radius);
         if (OutlineColor.A > 0f) list.StrokeRect(screenRect, Interactable ? OutlineColor : DisabledColor, radius, MathF.Max(1f, OutlineWidth * scale));
     }

@@ -21,8 +21,18 @@ public sealed class InputField : UIGraphic, IPointerHandler, IKeyboardHandler, I
     private float caretMeasuredSize;
     private float caretX;
 
-    /// <summary>Creates a field in the theme's look.</summary>
-    public InputField() => Color = Theme.Surface;
+    /// <summary>Creates a field in the default theme's look.</summary>
+    public InputField() => Color = Theme.Default.Surface;
+
+    /// <inheritdoc />
+    protected override void OnAttached()
+    {
+        base.OnAttached();
+        var theme = Theme.Of(Runtime);
+        Color = theme.Surface;
+        OutlineColor = theme.Outline;
+        FocusColor = theme.Primary;
+    }
 
     /// <summary>Label that shows the text (its rich-text tags are switched off).</summary>
     public Label? TextLabel;
@@ -40,10 +50,10 @@ public sealed class InputField : UIGraphic, IPointerHandler, IKeyboardHandler, I
     public bool Interactable = true;
 
     /// <summary>Outline colour when not focused.</summary>
-    public Color OutlineColor = Theme.Outline;
+    public Color OutlineColor = Theme.Default.Outline;
 
     /// <summary>Outline and caret colour while focused.</summary>
-    public Color FocusColor = Theme.Primary;
+    public Color FocusColor = Theme.Default.Primary;
 
     /// <summary>Corner radius in design pixels.</summary>
     public float CornerRadius = Theme.ControlRadius;
@@ -188,7 +198,7 @@ public sealed class InputField : UIGraphic, IPointerHandler, IKeyboardHandler, I
     public override void Populate(UIDrawList list, Rect screenRect, float scale)
     {
         float radius = CornerRadius * scale;
-        list.FillRect(screenRect, Interactable ? Color : Theme.SurfaceMuted, radius);
+        list.FillRect(screenRect, Interactable ? Color : Theme.Of(Runtime).SurfaceMuted, radius);
         var outline = IsFocused ? FocusColor : OutlineColor;
         list.StrokeRect(screenRect, outline, radius, MathF.Max(1f, (IsFocused ? 2f : 1.25f) * scale));
         if (!IsFocused || blink > 0.53f || TextLabel == null) return;

@@ -14,8 +14,15 @@ public sealed class Modal : UIGraphic, IPointerHandler
 {
     private Tween? fade;
 
-    /// <summary>Creates a modal with the theme's backdrop.</summary>
-    public Modal() => Color = Theme.Scrim;
+    /// <summary>Creates a modal with the default theme's backdrop.</summary>
+    public Modal() => Color = Theme.Default.Scrim;
+
+    /// <inheritdoc />
+    protected override void OnAttached()
+    {
+        base.OnAttached();
+        Color = Theme.Of(Runtime).Scrim;
+    }
 
     /// <summary>The dialog card, popped in on show (optional).</summary>
     public UIRect? Dialog;

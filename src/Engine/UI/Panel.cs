@@ -21,7 +21,7 @@ public sealed class Panel : UIGraphic
     public override void Populate(UIDrawList list, Rect screenRect, float scale)
     {
         float radius = CornerRadius * scale;
-        if (Elevation > 0f) Shadow.Populate(list, screenRect, radius, Elevation * scale, Color.A);
+        if (Elevation > 0f) Shadow.Populate(list, screenRect, radius, Elevation * scale, Theme.Of(Runtime).ShadowTint, Color.A);
         list.FillRect(screenRect, Color, radius);
         if (OutlineColor.A > 0f) list.StrokeRect(screenRect, OutlineColor, radius, MathF.Max(1f, OutlineWidth * scale));
     }

@@ -1,60 +1,68 @@
+using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Engine.UI;
 
 /// <summary>
-/// One palette, type scale and shape sizes, in design pixels: a green primary and neutral greys with
-/// a hint of green. Widgets take their default looks from here, so screens built from them look like one app.
+/// The colours widgets take their default looks from, one set per runtime, with plain greys and blue
+/// until the app hands in its own (<see cref="Use"/>); and the type scale and shape sizes, in design pixels,
+/// that every screen shares. Widgets read the colours when they are added, so screens built from them look like one app.
 /// </summary>
-public static class Theme
+public sealed record Theme
 {
-    /// <summary>Primary green (buttons, switches, selection).</summary>
-    public static readonly Color Primary = Color.FromHex("#1FA25C");
+    /// <summary>What a runtime uses until the app hands in its own colours.</summary>
+    public static readonly Theme Default = new();
+
+    /// <summary>Primary colour (buttons, switches, selection).</summary>
+    public Color Primary { get; init; } = Color.FromHex("#3A66C4");
 
     /// <summary>Primary while pressed.</summary>
-    public static readonly Color PrimaryPressed = Color.FromHex("#178449");
+    public Color PrimaryPressed { get; init; } = Color.FromHex("#2E52A0");
 
     /// <summary>A pale wash of the primary (selected rows, secondary buttons).</summary>
-    public static readonly Color PrimarySoft = Color.FromHex("#E3F4EA");
+    public Color PrimarySoft { get; init; } = Color.FromHex("#E6ECF8");
 
-    /// <summary>Deep green for headings on light surfaces.</summary>
-    public static readonly Color PrimaryDeep = Color.FromHex("#0F5132");
+    /// <summary>Deep primary for headings and secondary labels on light surfaces.</summary>
+    public Color PrimaryDeep { get; init; } = Color.FromHex("#1C3366");
 
     /// <summary>Text and icons on the primary colour.</summary>
-    public static readonly Color OnPrimary = Color.White;
+    public Color OnPrimary { get; init; } = Color.White;
 
     /// <summary>Screen background behind cards.</summary>
-    public static readonly Color Background = Color.FromHex("#F2F5F3");
+    public Color Background { get; init; } = Color.FromHex("#F3F3F3");
 
     /// <summary>Cards, sheets and fields.</summary>
-    public static readonly Color Surface = Color.White;
+    public Color Surface { get; init; } = Color.White;
 
     /// <summary>A slightly sunken surface inside cards (tracks, wells).</summary>
-    public static readonly Color SurfaceMuted = Color.FromHex("#EEF2EF");
+    public Color SurfaceMuted { get; init; } = Color.FromHex("#EEEEEE");
 
     /// <summary>Headings and primary text.</summary>
-    public static readonly Color TextStrong = Color.FromHex("#17231C");
+    public Color TextStrong { get; init; } = Color.FromHex("#1E1E1E");
 
     /// <summary>Body text.</summary>
-    public static readonly Color Text = Color.FromHex("#34433A");
+    public Color Text { get; init; } = Color.FromHex("#3C3C3C");
 
     /// <summary>Secondary text and captions.</summary>
-    public static readonly Color TextMuted = Color.FromHex("#68776E");
+    public Color TextMuted { get; init; } = Color.FromHex("#707070");
 
     /// <summary>Placeholders and disabled text.</summary>
-    public static readonly Color TextFaint = Color.FromHex("#A3AEA8");
+    public Color TextFaint { get; init; } = Color.FromHex("#A8A8A8");
 
     /// <summary>Hairlines between rows.</summary>
-    public static readonly Color Divider = Color.FromHex("#E2E8E4");
+    public Color Divider { get; init; } = Color.FromHex("#E4E4E4");
 
     /// <summary>Outlines of fields and secondary controls.</summary>
-    public static readonly Color Outline = Color.FromHex("#CFD8D3");
+    public Color Outline { get; init; } = Color.FromHex("#D2D2D2");
 
     /// <summary>Disabled control fill.</summary>
-    public static readonly Color Disabled = Color.FromHex("#E3E7E5");
+    public Color Disabled { get; init; } = Color.FromHex("#E5E5E5");
 
     /// <summary>Dimmed backdrop behind modals.</summary>
-    public static readonly Color Scrim = Color.FromHex("#0B1A12").WithAlpha(0.5f);
+    public Color Scrim { get; init; } = Color.FromHex("#141414").WithAlpha(0.5f);
+
+    /// <summary>Tint of every drop shadow (its alpha is the shadow's own).</summary>
+    public Color ShadowTint { get; init; } = Color.FromHex("#1A1A1A");
 
     /// <summary>Largest heading size.</summary>
     public const float DisplaySize = 28f;
@@ -97,4 +105,24 @@ public static class Theme
 
     /// <summary>Extra-large gap.</summary>
     public const float SpaceXL = 24f;
+
+    /// <summary>The colours handed in to <paramref name="runtime"/>, or <see cref="Default"/>.</summary>
+    public static Theme Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.FindSystem<Holder>()?.Theme ?? Default;
+    }
+
+    /// <summary>Makes <paramref name="theme"/> the colours of widgets added to <paramref name="runtime"/> from now on.</summary>
+    public static void Use(Runtime runtime, Theme theme)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(theme);
+        runtime.GetSystem(static _ => new Holder()).Theme = theme;
+    }
+
+    private sealed class Holder
+    {
+        public Theme? Theme;
+    }
 }

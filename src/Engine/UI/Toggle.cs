@@ -10,14 +10,23 @@ public sealed class Toggle : UIGraphic, IPointerHandler, IActivatable, IToggleSt
     private bool isOn;
     private float knob;
 
-    /// <summary>Creates a switch in the theme's colours.</summary>
-    public Toggle() => Color = Theme.Primary;
+    /// <summary>Creates a switch in the default theme's colours.</summary>
+    public Toggle() => Color = Theme.Default.Primary;
+
+    /// <inheritdoc />
+    protected override void OnAttached()
+    {
+        base.OnAttached();
+        var theme = Theme.Of(Runtime);
+        Color = theme.Primary;
+        OffColor = theme.Outline;
+    }
 
     /// <summary>Whether taps switch it.</summary>
     public bool Interactable = true;
 
     /// <summary>Track colour when off.</summary>
-    public Color OffColor = Theme.Outline;
+    public Color OffColor = Theme.Default.Outline;
 
     /// <summary>Knob colour.</summary>
     public Color KnobColor = Color.White;
@@ -89,11 +98,11 @@ public sealed class Toggle : UIGraphic, IPointerHandler, IActivatable, IToggleSt
         var track = new Rect(screenRect.Right - w, screenRect.Y + (screenRect.Height - h) / 2f, w, h);
         float eased = knob * knob * (3f - 2f * knob);
         var color = Color.Lerp(OffColor, Color, eased);
-        if (!Interactable) color = Color.Lerp(color, Theme.Disabled, 0.6f);
+        if (!Interactable) color = Color.Lerp(color, Theme.Of(Runtime).Disabled, 0.6f);
         list.FillRect(track, color, h / 2f);
         float r = h / 2f - MathF.Max(2f, 3f * scale);
         var center = new Vector2(track.X + h / 2f + (w - h) * eased, track.Y + h / 2f);
-        list.FillCircle(center + new Vector2(0, scale), r + 0.5f * scale, Shadow.Tint.WithAlpha(0.18f));
+        list.FillCircle(center + new Vector2(0, scale), r + 0.5f * scale, Theme.Of(Runtime).ShadowTint.WithAlpha(0.18f));
         list.FillCircle(center, r, KnobColor);
     }
 }

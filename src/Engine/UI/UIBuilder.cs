@@ -53,7 +53,7 @@ public static class UIBuilder
         {
             l.Text = text;
             l.FontSize = size;
-            l.Color = color ?? Theme.Text;
+            l.Color = color ?? Theme.Of(parent.Runtime).Text;
             l.Weight = weight;
             l.Alignment = align;
         });
@@ -65,7 +65,7 @@ public static class UIBuilder
         var obj = Child(parent, name);
         obj.AddComponent<Panel>(p =>
         {
-            p.Color = Theme.Surface;
+            p.Color = Theme.Of(parent.Runtime).Surface;
             p.CornerRadius = Theme.CardRadius;
             p.Elevation = Theme.CardElevation;
         });
@@ -103,26 +103,26 @@ public static class UIBuilder
         var button = obj.AddComponent<Button>(b =>
         {
             b.CornerRadius = height / 2f;
-            b.DisabledColor = Theme.Disabled;
+            b.DisabledColor = Theme.Of(parent.Runtime).Disabled;
             switch (style)
             {
                 case ButtonStyle.Primary:
-                    b.Color = Theme.Primary;
-                    b.PressedColor = Theme.PrimaryPressed;
+                    b.Color = Theme.Of(parent.Runtime).Primary;
+                    b.PressedColor = Theme.Of(parent.Runtime).PrimaryPressed;
                     b.Elevation = 1f;
                     break;
                 case ButtonStyle.Secondary:
-                    b.Color = Theme.PrimarySoft;
-                    b.PressedColor = Color.Lerp(Theme.PrimarySoft, Theme.Primary, 0.2f);
+                    b.Color = Theme.Of(parent.Runtime).PrimarySoft;
+                    b.PressedColor = Color.Lerp(Theme.Of(parent.Runtime).PrimarySoft, Theme.Of(parent.Runtime).Primary, 0.2f);
                     break;
                 default:
-                    b.Color = Theme.Surface;
-                    b.PressedColor = Theme.SurfaceMuted;
-                    b.OutlineColor = Theme.Outline;
+                    b.Color = Theme.Of(parent.Runtime).Surface;
+                    b.PressedColor = Theme.Of(parent.Runtime).SurfaceMuted;
+                    b.OutlineColor = Theme.Of(parent.Runtime).Outline;
                     break;
             }
         });
-        var textColor = style == ButtonStyle.Primary ? Theme.OnPrimary : style == ButtonStyle.Secondary ? Theme.PrimaryDeep : Theme.TextStrong;
+        var textColor = style == ButtonStyle.Primary ? Theme.Of(parent.Runtime).OnPrimary : style == ButtonStyle.Secondary ? Theme.Of(parent.Runtime).PrimaryDeep : Theme.Of(parent.Runtime).TextStrong;
         var label = Child(obj, "Text", r => r.Stretch(12, 0, 12, 0)).AddComponent<Label>(l =>
         {
             l.Text = text;
@@ -142,7 +142,7 @@ public static class UIBuilder
     public static Toggle Switch(SceneObject parent, string name, string text, bool on = false)
     {
         var row = Row(parent, name, Theme.TouchTarget, Theme.SpaceM);
-        var label = Text(row, "Label", text, Theme.BodySize, Theme.TextStrong, align: TextAlign.Left);
+        var label = Text(row, "Label", text, Theme.BodySize, Theme.Of(parent.Runtime).TextStrong, align: TextAlign.Left);
         label.Wrap = false;
         Size(label.Object, flexibleWidth: 1f);
         var knob = Child(row, "Switch");
@@ -169,7 +169,7 @@ public static class UIBuilder
         {
             l.Text = placeholder;
             l.FontSize = Theme.BodySize;
-            l.Color = Theme.TextFaint;
+            l.Color = Theme.Of(parent.Runtime).TextFaint;
             l.Alignment = TextAlign.Left;
         });
         // A long hint at a large text size wraps and the empty field grows to show all of it.
@@ -177,7 +177,7 @@ public static class UIBuilder
         var textLabel = Child(obj, "Text", r => r.Stretch(14, 0, 14, 0)).AddComponent<Label>(l =>
         {
             l.FontSize = Theme.BodySize;
-            l.Color = Theme.TextStrong;
+            l.Color = Theme.Of(parent.Runtime).TextStrong;
             l.Alignment = TextAlign.Left;
             l.Wrap = false;
             l.SupportRichText = false;
@@ -231,9 +231,9 @@ public static class UIBuilder
         var dialog = Card(obj, "Dialog", Theme.SpaceXL, Theme.SpaceM);
         Rect(dialog).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 200));
         dialog.GetComponent<Panel>()!.Elevation = 6f;
-        var heading = Text(dialog, "Title", title, Theme.TitleSize, Theme.TextStrong, FontWeight.Bold);
+        var heading = Text(dialog, "Title", title, Theme.TitleSize, Theme.Of(canvas.Runtime).TextStrong, FontWeight.Bold);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var text = Text(dialog, "Body", body, Theme.BodySize, Theme.TextMuted);
+        var text = Text(dialog, "Body", body, Theme.BodySize, Theme.Of(canvas.Runtime).TextMuted);
         text.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var modal = obj.AddComponent<Modal>(m => m.Dialog = Rect(dialog));
         obj.SetActive(false);

@@ -1,4 +1,5 @@
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Engine.UI;
 

@@ -16,7 +16,7 @@ public sealed class OverlayFocusTests : ResultsOverlayTest
 
     public OverlayFocusTests()
     {
-        var canvas = UIBuilder.Canvas(Runtime, "Scanner", Theme.Background).Object;
+        var canvas = UIBuilder.Canvas(Runtime, "Scanner", Palette.Background).Object;
         var column = UIBuilder.Child(canvas, "Column", r => r.Stretch(20, 100, 20, 300));
         UIBuilder.Column(column, 0f, Theme.SpaceM, fitHeight: true);
         UIBuilder.Button(column, "Scan", "Scan a product");
@@ -105,10 +105,10 @@ public sealed class OverlayFocusTests : ResultsOverlayTest
         Runtime.Input.PressKey(Key.Enter);
         Frames(30);
         Assert.NotSame(statement, reader.Focused);
-        Assert.True(reader.Focused!.Transform.IsChildOf(UI.Help!.AccessibilityStatementModal!.Transform));
+        Assert.True(reader.Focused!.Transform.IsChildOf(UI.Help!.View.AccessibilityStatementModal!.Transform));
         Assert.DoesNotContain(reader.FocusOrder(), e => e.ResolvedLabel == HelpPanel.StatementText && e.Role == AccessibleRole.Button);
 
-        UI.Help.AccessibilityStatementModal.Hide();
+        UI.Help.View.AccessibilityStatementModal.Hide();
         Frames(30);
         Assert.Same(statement, reader.Focused);
     }

@@ -32,7 +32,7 @@ public sealed class ARScenarioTests : ScenarioTest
         Assert.True(Main.I.AREnabled);
         Assert.Contains("AR state: Ready", Log.Lines);
         Assert.Contains("AR ready", Log.Lines);
-        var placed = Screen.arPlacer!;
+        var placed = Screen.View.arPlacer!;
         var content = Runtime.FindObject("AR Session Origin")!.GetComponent<ARObjectPlacer>()!.contentObject!;
         Assert.False(content.ActiveSelf);
         Assert.False(Shows(ScenarioScenes.MoveDeviceText));
@@ -87,26 +87,26 @@ public sealed class ARScenarioTests : ScenarioTest
         PassTheWarnings(firstRun: false);
         var ui = Screen;
 
-        Assert.True(Up(ui.moveDevice));
+        Assert.True(Up(ui.View.moveDevice));
         Run(3.8);
-        Assert.True(Up(ui.moveDevice));
+        Assert.True(Up(ui.View.moveDevice));
         Run(0.4);
-        Assert.False(Up(ui.moveDevice));
-        Assert.True(Up(ui.almostDone));
+        Assert.False(Up(ui.View.moveDevice));
+        Assert.True(Up(ui.View.almostDone));
         Assert.Equal(1, LinesWith("TrackViewScreen(ar_keep_going)"));
         Run(4.2);
-        Assert.False(Up(ui.almostDone));
-        Assert.True(Up(ui.havingTrouble));
+        Assert.False(Up(ui.View.almostDone));
+        Assert.True(Up(ui.View.havingTrouble));
         Run(10);
-        Assert.True(Up(ui.havingTrouble));
-        Assert.False(Up(ui.HeaderUI));
+        Assert.True(Up(ui.View.havingTrouble));
+        Assert.False(Up(ui.View.HeaderUI));
 
         MoveDevice(6);
         Frames(2);
         TouchScreen();
         Frames(3);
-        Assert.False(Up(ui.havingTrouble));
-        Assert.True(Up(ui.HeaderUI));
+        Assert.False(Up(ui.View.havingTrouble));
+        Assert.True(Up(ui.View.HeaderUI));
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public sealed class ScenarioLaunchTests : ScenarioTest
         Assert.True(PumpUntil(() => ActiveScene == scene));
         Frames(2);
 
-        var header = Runtime.FindObject("ScenarioCanvas")!.GetComponent<Standard3DScenario>()!.HeaderUI!;
+        var header = Runtime.FindObject("ScenarioCanvas")!.GetComponent<Standard3DScenario>()!.View.HeaderUI!;
         Assert.Equal(quantity != null, header.ActiveInHierarchy);
         if (quantity != null) Assert.True(Shows(quantity));
     }

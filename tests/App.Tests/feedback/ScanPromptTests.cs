@@ -33,12 +33,12 @@ public sealed class TypedEntryPromptTests : EntryTest
     public void TheSixthTypedProductOpensThePromptWithItsResults()
     {
         for (int i = 0; i < 5; i++) Main.I.SaveScan(new ProductData { Barcode = (3000 + i).ToString("D13"), Name = "P" + i });
-        var canvas = Brightplate.Engine.UI.UIBuilder.Canvas(Runtime, "Canvas", Brightplate.Engine.UI.Theme.Background);
+        var canvas = Brightplate.Engine.UI.UIBuilder.Canvas(Runtime, "Canvas", Palette.Background);
         var entry = BarcodeEntryPanel.Build(canvas.Object, null);
         Runtime.RunFrame(1.0 / 60);
         TapDigits(KnownBarcode);
         Tap(BarcodeEntryPanel.SubmitText);
-        Assert.True(PumpUntil(() => entry.ProductFoundUI!.ActiveSelf), "the product was not found");
+        Assert.True(PumpUntil(() => entry.View.ProductFoundUI!.ActiveSelf), "the product was not found");
         Assert.False(Main.I.UI!.UserFeedback!.Visible);
         Tap(BarcodeEntryPanel.ShowResultsText);
         Assert.True(Main.I.UI.UserFeedback.Visible);

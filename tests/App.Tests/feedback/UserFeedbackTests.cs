@@ -73,11 +73,11 @@ public sealed class UserFeedbackTests : FeedbackTest
         Assert.Empty(Store.Entries());
         Assert.Equal(0, LinesWith("TrackFeedback"));
 
-        form.FeedbackInput!.Insert("The salt counts are hard to read");
+        form.View.FeedbackInput!.Insert("The salt counts are hard to read");
         Runtime.RunFrame(1.0 / 60);
         Assert.True(Shows($"32 / {UserFeedbackPanels.CharacterLimit}"));
         Tap(UserFeedbackPanels.SendText);
-        Assert.True(PumpUntil(() => form.SuccessUI!.ActiveSelf), "no thanks");
+        Assert.True(PumpUntil(() => form.View.SuccessUI!.ActiveSelf), "no thanks");
         Assert.True(Shows(UserFeedbackPanels.ThanksTitle));
         var entry = Assert.Single(Store.Entries());
         Assert.Equal((Runtime.App.DeviceId, Runtime.App.Version, "Android", "The salt counts are hard to read"),
@@ -97,7 +97,7 @@ public sealed class UserFeedbackTests : FeedbackTest
         var reader = Brightplate.Engine.UI.ScreenReader.Of(Runtime);
         reader.Enabled = true;
         Run(0.5);
-        var field = form.FeedbackInput!.GetComponent<Brightplate.Engine.UI.AccessibleElement>()!;
+        var field = form.View.FeedbackInput!.GetComponent<Brightplate.Engine.UI.AccessibleElement>()!;
         Assert.Contains(field, reader.FocusOrder());
         reader.Select(field);
         Assert.Equal(UserFeedbackPanels.FieldPlaceholder + ", text field", reader.SpokenLines[^1]);
@@ -106,7 +106,7 @@ public sealed class UserFeedbackTests : FeedbackTest
         Runtime.RunFrame(1.0 / 60);
         Runtime.Input.PressKey(Brightplate.Engine.Input.Key.Enter);
         Runtime.RunFrame(1.0 / 60);
-        Assert.True(PumpUntil(() => form.SuccessUI!.ActiveSelf), "Return did not send the text");
+        Assert.True(PumpUntil(() => form.View.SuccessUI!.ActiveSelf), "Return did not send the text");
         Assert.Equal("Bigger buttons", Assert.Single(Store.Entries()).Text);
     }
 
@@ -114,9 +114,9 @@ public sealed class UserFeedbackTests : FeedbackTest
     public void TheCharacterLimitCutsTheText()
     {
         var form = OpenForm();
-        form.FeedbackInput!.Insert(new string('a', UserFeedbackPanels.CharacterLimit + 40));
-        Assert.Equal(UserFeedbackPanels.CharacterLimit, form.FeedbackInput.Text.Length);
-        Assert.Equal($"{UserFeedbackPanels.CharacterLimit} / {UserFeedbackPanels.CharacterLimit}", form.CharacterCount!.Text);
+        form.View.FeedbackInput!.Insert(new string('a', UserFeedbackPanels.CharacterLimit + 40));
+        Assert.Equal(UserFeedbackPanels.CharacterLimit, form.View.FeedbackInput.Text.Length);
+        Assert.Equal($"{UserFeedbackPanels.CharacterLimit} / {UserFeedbackPanels.CharacterLimit}", form.View.CharacterCount!.Text);
     }
 }
 
@@ -143,18 +143,18 @@ public sealed class FeedbackRefusedTests : FeedbackTest
     public void ARefusedTextShowsTheErrorKeepsTheTextAndCanBeSentAgain()
     {
         var form = OpenForm();
-        form.FeedbackInput!.Insert("Too slow");
+        form.View.FeedbackInput!.Insert("Too slow");
         Tap(UserFeedbackPanels.SendText);
-        Assert.True(PumpUntil(() => form.ErrorUI!.ActiveSelf), "no error");
-        Assert.False(form.SuccessUI!.ActiveSelf);
+        Assert.True(PumpUntil(() => form.View.ErrorUI!.ActiveSelf), "no error");
+        Assert.False(form.View.SuccessUI!.ActiveSelf);
         Assert.False(Prefs.HasKey(UserFeedback.SentPref));
         Assert.Equal(1, LinesWith("TrackUserInput(feedback_error)"));
 
         Tap(UserFeedbackPanels.TryAgainText);
-        Assert.False(form.ErrorUI!.ActiveSelf);
-        Assert.Equal("Too slow", form.FeedbackInput.Text);
+        Assert.False(form.View.ErrorUI!.ActiveSelf);
+        Assert.Equal("Too slow", form.View.FeedbackInput.Text);
         Tap(UserFeedbackPanels.SendText);
-        Assert.True(PumpUntil(() => form.ErrorUI!.ActiveSelf), "no second error");
+        Assert.True(PumpUntil(() => form.View.ErrorUI!.ActiveSelf), "no second error");
         Assert.Equal(2, LinesWith("TrackFeedback("));
         Assert.Equal(2, LinesWith("TrackUserInput(feedback_submit)"));
     }
@@ -183,10 +183,10 @@ public sealed class FeedbackTimeoutTests : FeedbackTest
     public void AnAnswerSlowerThanFourSecondsIsAFailure()
     {
         var form = OpenForm();
-        form.FeedbackInput!.Insert("Hello?");
+        form.View.FeedbackInput!.Insert("Hello?");
         var wall = UseFakeWallClock();
         Tap(UserFeedbackPanels.SendText);
-        AssertGivesUpAt(wall, UserFeedbackAPI.Timeout, () => form.ErrorUI!.ActiveSelf);
+        AssertGivesUpAt(wall, UserFeedbackAPI.Timeout, () => form.View.ErrorUI!.ActiveSelf);
         Assert.False(Prefs.HasKey(UserFeedback.SentPref));
     }
 }

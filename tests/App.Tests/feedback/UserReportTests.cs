@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Brightplate.Engine.Devices.UserReporting;
+using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 using Brightplate.Services.BugReports;
 using Microsoft.Extensions.DependencyInjection;

@@ -11,10 +11,10 @@ public sealed class ManualEntryFlowTests : ManualEntryTest
         var list = Controller.View.AddListUI.GetComponent<ManualEntryAddList>()!;
         return kind switch
         {
-            ManualEntry.PhotoList.FrontOfPack => list.FrontOfPackBtn!.Sprite,
-            ManualEntry.PhotoList.Nutrition => list.NutritionLabelBtn!.Sprite,
-            ManualEntry.PhotoList.Ingredients => list.IngredientsPhotoBtn!.Sprite,
-            _ => list.BarcodePhotoBtn!.Sprite,
+            ManualEntry.PhotoList.FrontOfPack => list.View.FrontOfPackBtn!.Sprite,
+            ManualEntry.PhotoList.Nutrition => list.View.NutritionLabelBtn!.Sprite,
+            ManualEntry.PhotoList.Ingredients => list.View.IngredientsPhotoBtn!.Sprite,
+            _ => list.View.BarcodePhotoBtn!.Sprite,
         };
     }
 
@@ -25,15 +25,15 @@ public sealed class ManualEntryFlowTests : ManualEntryTest
     {
         Assert.True(Shows(ManualEntryScene.Title));
         Assert.True(Shows(UnknownBarcode));
-        Assert.All(Enum.GetValues<ManualEntry.PhotoList>(), k => Assert.Same(List.PhotoRequiredSprite, IconOf(k)));
-        Assert.False(List.ContinueBtn!.Interactable);
+        Assert.All(Enum.GetValues<ManualEntry.PhotoList>(), k => Assert.Same(List.View.PhotoRequiredSprite, IconOf(k)));
+        Assert.False(List.View.ContinueBtn!.Interactable);
 
         Photograph(ManualEntry.PhotoList.FrontOfPack);
         var first = Session.FrontOfPackPhoto!;
         // The photo is the camera view's shape, 640 pixels on its longer side, and shows what the camera filmed.
         Assert.Equal(640, Math.Max(first.Width, first.Height));
         Assert.True(first.Pixels.Distinct().Count() > 16, "the photo is blank");
-        Assert.Same(first, Controller.View.ReviewPhotoUI.GetComponent<ManualEntryPhotoReview>()!.PreviewImage!.Texture);
+        Assert.Same(first, Controller.View.ReviewPhotoUI.GetComponent<ManualEntryPhotoReview>()!.View.PreviewImage!.Texture);
 
         Tap(ManualEntryPhotoPanels.RetakeText);
         Capture();
@@ -45,9 +45,9 @@ public sealed class ManualEntryFlowTests : ManualEntryTest
 
         // Back on the checklist: one kind done, and the upload not reachable yet.
         Assert.Equal(ManualEntry.ManualEntryState.AddList, Controller.State);
-        Assert.Same(List.MarkAsCompleteSprite, IconOf(ManualEntry.PhotoList.FrontOfPack));
-        Assert.Same(List.PhotoRequiredSprite, IconOf(ManualEntry.PhotoList.Nutrition));
-        Assert.False(List.ContinueBtn!.Interactable);
+        Assert.Same(List.View.MarkAsCompleteSprite, IconOf(ManualEntry.PhotoList.FrontOfPack));
+        Assert.Same(List.View.PhotoRequiredSprite, IconOf(ManualEntry.PhotoList.Nutrition));
+        Assert.False(List.View.ContinueBtn!.Interactable);
 
         foreach (var kind in new[] { ManualEntry.PhotoList.Nutrition, ManualEntry.PhotoList.Ingredients })
         {
@@ -89,7 +89,7 @@ public sealed class ManualEntryFlowTests : ManualEntryTest
         Photograph(ManualEntry.PhotoList.Barcode);
         Tap(ManualEntryScene.CloseLabel);
         Assert.False(Session.HasBarcodePhoto);
-        Assert.Same(List.PhotoRequiredSprite, IconOf(ManualEntry.PhotoList.Barcode));
+        Assert.Same(List.View.PhotoRequiredSprite, IconOf(ManualEntry.PhotoList.Barcode));
 
         // Take, retake, then close the camera: the unconfirmed photo stays current, so the kind counts as done.
         Photograph(ManualEntry.PhotoList.Nutrition);
@@ -97,7 +97,7 @@ public sealed class ManualEntryFlowTests : ManualEntryTest
         Assert.Equal(ManualEntry.ManualEntryState.TakePhoto, Controller.State);
         Tap(ManualEntryScene.CloseLabel);
         Assert.True(Session.HasNutritionLabelPhoto);
-        Assert.Same(List.MarkAsCompleteSprite, IconOf(ManualEntry.PhotoList.Nutrition));
+        Assert.Same(List.View.MarkAsCompleteSprite, IconOf(ManualEntry.PhotoList.Nutrition));
     }
 
     [Fact]
@@ -134,12 +134,12 @@ public sealed class ManualEntryFlowTests : ManualEntryTest
         Photograph(ManualEntry.PhotoList.FrontOfPack);
         var review = Controller.View.ReviewPhotoUI.GetComponent<ManualEntryPhotoReview>()!;
         Tap(ManualEntryPhotoPanels.ZoomLabel);
-        Assert.True(review.ZoomModal!.ActiveSelf);
+        Assert.True(review.View.ZoomModal!.ActiveSelf);
         var photo = Session.FrontOfPackPhoto!;
-        var size = review.ZoomImage!.UIRect.Rect.Size;
+        var size = review.View.ZoomImage!.UIRect.Rect.Size;
         Assert.Equal((float)photo.Width / photo.Height, size.X / size.Y, 2);
         Tap(ManualEntryScene.CloseLabel);
-        Assert.False(review.ZoomModal.ActiveSelf);
+        Assert.False(review.View.ZoomModal.ActiveSelf);
         Assert.Equal(ManualEntry.ManualEntryState.ReviewPhoto, Controller.State);
     }
 

@@ -13,8 +13,8 @@ public sealed class ManualEntryUploadTests : ManualEntryTest
         Tap(ManualEntryUploadPanels.UploadText);
         Assert.True(UploadPanel.Uploading);
         Assert.True(PumpUntil(() => UploadPanel.State == ManualEntryUpload.UploadState.Done), "the upload never finished");
-        Assert.Equal("100%", UploadPanel.ProgressTxt!.Text);
-        Assert.Equal(1f, UploadPanel.UploadProgress!.FillAmount);
+        Assert.Equal("100%", UploadPanel.View.ProgressTxt!.Text);
+        Assert.Equal(1f, UploadPanel.View.UploadProgress!.FillAmount);
         Assert.Equal(ManualEntry.ManualEntryState.Upload, Controller.State);
         Run(1.5);
         Assert.Equal(ManualEntry.ManualEntryState.Upload, Controller.State);
@@ -50,7 +50,7 @@ public sealed class ManualEntryUploadTests : ManualEntryTest
         Assert.True(PumpUntil(() => !silent.Requests.IsEmpty), "the upload never arrived");
         AssertGivesUpAt(wall, ManualEntryAPI.DefaultUploadTimeout, () => Controller.State == ManualEntry.ManualEntryState.Error);
         Assert.True(Shows(ManualEntryUploadPanels.ErrorTitle));
-        Assert.Equal("100%", UploadPanel.ProgressTxt!.Text);
+        Assert.Equal("100%", UploadPanel.View.ProgressTxt!.Text);
         Assert.True(LinesWith("product_send_error") > 0);
         Assert.DoesNotContain(Log.Lines, l => l.Contains("you_are_superstar"));
 

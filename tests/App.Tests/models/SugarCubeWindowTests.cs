@@ -51,7 +51,7 @@ public sealed class SugarCubeWindowTests : IDisposable
         });
 
         Texture? shot = null;
-        runtime.Drawn += r => shot = ((RaylibRenderer)r).CaptureScreen();
+        runtime.Drawn += () => shot = ((RaylibRenderer)runtime!.Renderer).CaptureScreen();
         runtime.RunFrame(1.0 / 60);
         Keep(shot!, "sugar-cube.png");
 

@@ -19,7 +19,7 @@ public sealed class ProductImageTests : AppTest, IAsyncLifetime
 
     private (ProductImage Picture, Image Target) Card(bool separateTarget = false)
     {
-        var canvas = UIBuilder.Canvas(Runtime, "Canvas", Theme.Background);
+        var canvas = UIBuilder.Canvas(Runtime, "Canvas", Palette.Background);
         var card = UIBuilder.Child(canvas.Object, "Card");
         var own = card.AddComponent<Image>();
         var picture = card.AddComponent<ProductImage>();

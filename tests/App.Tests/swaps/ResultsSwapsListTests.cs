@@ -32,14 +32,14 @@ public sealed class ResultsSwapsListTests : SwapsTest
 
         // A card shows its product: lights from the levels, the swap total, and what the reader says.
         var card = Strip.Items[2];
-        Assert.Equal("No Added Sugar Muesli", card.NameTxt!.Text);
+        Assert.Equal("No Added Sugar Muesli", card.View.NameTxt!.Text);
         Assert.Equal([TrafficLightRating.Medium, TrafficLightRating.Low, TrafficLightRating.Low],
-            new[] { card.TrafficLights!.Sugar!.Rating, card.TrafficLights.SatFat!.Rating, card.TrafficLights.Salt!.Rating });
-        Assert.Equal("2", card.TotalSwapsTxt!.Text);
-        Assert.Equal("healthier swaps", card.TotalSwapsUnitTxt!.Text);
-        Assert.Equal("1", Strip.Items[1].TotalSwapsTxt!.Text);
-        Assert.Equal("healthier swap", Strip.Items[1].TotalSwapsUnitTxt!.Text);
-        Assert.StartsWith("No Added Sugar Muesli. Sugar medium, saturated fat low, salt low. 2 healthier swaps", card.SelectBtn!.AccessibleLabel);
+            new[] { card.View.TrafficLights!.Sugar!.Rating, card.View.TrafficLights.SatFat!.Rating, card.View.TrafficLights.Salt!.Rating });
+        Assert.Equal("2", card.View.TotalSwapsTxt!.Text);
+        Assert.Equal("healthier swaps", card.View.TotalSwapsUnitTxt!.Text);
+        Assert.Equal("1", Strip.Items[1].View.TotalSwapsTxt!.Text);
+        Assert.Equal("healthier swap", Strip.Items[1].View.TotalSwapsUnitTxt!.Text);
+        Assert.StartsWith("No Added Sugar Muesli. Sugar medium, saturated fat low, salt low. 2 healthier swaps", card.View.SelectBtn!.AccessibleLabel);
         ScrollDown();
         Assert.True(Shows("No Added Sugar Muesli"));
     }
@@ -169,8 +169,8 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Assert.True(On(list));
         Assert.Equal(1, LinesWith("TrackButtonClick(see_more_swaps)"));
         Assert.Equal(["Cloudy Lemonade", "Cola", "No Added Sugar Blackcurrant Squash"], Names(list.Items));
-        Assert.Equal("For Energy Burst", list.SubtitleTxt!.Text);
-        Assert.Equal(0f, list.ScrollView!.Offset);
+        Assert.Equal("For Energy Burst", list.View.SubtitleTxt!.Text);
+        Assert.Equal(0f, list.View.ScrollView!.Offset);
 
         Tap(SwapsLayout.FullscreenCloseLabel);
         Assert.False(On(list));
@@ -195,9 +195,9 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Frames(2);
 
         var bran = Assert.Single(Standard.View.FullscreenSwapsList.Items);
-        Assert.True(PumpUntil(() => On(bran.NoPictureUI)), "the photo-less card never said so");
-        Assert.True(PumpUntil(() => Strip.Items[0].ProductImage!.TargetImage!.Enabled), "the first card's photo never came");
-        Assert.False(On(Strip.Items[0].NoPictureUI));
+        Assert.True(PumpUntil(() => On(bran.View.NoPictureUI)), "the photo-less card never said so");
+        Assert.True(PumpUntil(() => Strip.Items[0].View.ProductImage!.TargetImage!.Enabled), "the first card's photo never came");
+        Assert.False(On(Strip.Items[0].View.NoPictureUI));
 
         Tap("Bran Flakes");
         Frames(2);
@@ -212,7 +212,7 @@ public sealed class ResultsSwapsListTests : SwapsTest
         reader.Enabled = true;
         OpenAndWait(KnownBarcode);
 
-        var card = Strip.Items[0].SelectBtn!.Object.GetComponent<AccessibleElement>()!;
+        var card = Strip.Items[0].View.SelectBtn!.Object.GetComponent<AccessibleElement>()!;
         Assert.Contains(card, reader.FocusOrder());
         reader.Select(card);
         Assert.Contains(reader.SpokenLines, l => l.Contains("Scottish Porridge Oats. Sugar low, saturated fat low, salt low. 0 healthier swaps", StringComparison.Ordinal));
@@ -222,7 +222,7 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Strip.OnViewAllSwapsClicked();
         Frames(2);
         Assert.Same(list.GetComponent<AccessibleElement>(), reader.ActiveContainer);
-        Assert.Contains(list.Items[0].SelectBtn!.Object.GetComponent<AccessibleElement>()!, reader.FocusOrder());
+        Assert.Contains(list.Items[0].View.SelectBtn!.Object.GetComponent<AccessibleElement>()!, reader.FocusOrder());
         Assert.DoesNotContain(card, reader.FocusOrder());
 
         list.Close();
@@ -233,7 +233,7 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Results.StandardUI!.GetComponent<StandardResults>()!.ShowSwapProduct(Strip.Items[1].Product!);
         Frames(1);
         Assert.Same(Results.StandardUI.GetComponent<AccessibleElement>(), reader.ActiveContainer);
-        Assert.Contains(Info.AddSwapUI!.GetComponentInChildren<AccessibleElement>()!, reader.FocusOrder());
+        Assert.Contains(Info.View.AddSwapUI!.GetComponentInChildren<AccessibleElement>()!, reader.FocusOrder());
         Results.Hide();
         Frames(1);
         Assert.Same(before, reader.ActiveContainer);

@@ -37,23 +37,23 @@ public sealed class SwapComparisonTests : SwapsTest
     {
         Compare(Made("Scanned Crunch", scanned, "high"), Made("Swap Crunch", swapped, "low"));
 
-        var card = Info.SugarCard!;
-        Assert.Equal("Scanned Crunch", card.ScanNameTxt!.Text);
-        Assert.Equal("Swap Crunch", card.SwapNameTxt!.Text);
-        Assert.Equal(scanText, card.ScanValueTxt!.Text);
-        Assert.Equal(swapText, card.SwapValueTxt!.Text);
+        var card = Info.View.SugarCard!;
+        Assert.Equal("Scanned Crunch", card.View.ScanNameTxt!.Text);
+        Assert.Equal("Swap Crunch", card.View.SwapNameTxt!.Text);
+        Assert.Equal(scanText, card.View.ScanValueTxt!.Text);
+        Assert.Equal(swapText, card.View.SwapValueTxt!.Text);
         Assert.Equal(fill == null, card.ShowsNoData);
-        Assert.Equal(fill == null, On(card.NoDataUI));
-        Assert.Equal(fill != null, On(card.BarsUI));
+        Assert.Equal(fill == null, On(card.View.NoDataUI));
+        Assert.Equal(fill != null, On(card.View.BarsUI));
         if (fill != null)
         {
-            Assert.Equal(fill.Value, card.SwapBar!.FillAmount, 3);
-            Assert.Equal(1f, card.ScanBar!.FillAmount);
+            Assert.Equal(fill.Value, card.View.SwapBar!.FillAmount, 3);
+            Assert.Equal(1f, card.View.ScanBar!.FillAmount);
         }
         else
         {
-            Assert.True(float.IsFinite(card.SwapBar!.FillAmount));
-            Assert.False(string.IsNullOrEmpty(card.NoDataTxt!.Text));
+            Assert.True(float.IsFinite(card.View.SwapBar!.FillAmount));
+            Assert.False(string.IsNullOrEmpty(card.View.NoDataTxt!.Text));
         }
     }
 
@@ -65,9 +65,9 @@ public sealed class SwapComparisonTests : SwapsTest
     {
         Compare(Made("Scanned Crunch", 20f, scannedLevel), Made("Swap Crunch", 8f, swapLevel));
 
-        var card = Info.SugarCard!;
-        Assert.Equal(ColorOf(scannedLevel), card.ScanBar!.Color);
-        Assert.Equal(ColorOf(swapLevel), card.SwapBar!.Color);
+        var card = Info.View.SugarCard!;
+        Assert.Equal(ColorOf(scannedLevel), card.View.ScanBar!.Color);
+        Assert.Equal(ColorOf(swapLevel), card.View.SwapBar!.Color);
     }
 
     private static Color ColorOf(string? level) => level switch
@@ -87,19 +87,19 @@ public sealed class SwapComparisonTests : SwapsTest
         Frames(2);
 
         // Sugar per 100 g: 10.6 g against none; saturated fat: the cola has none to compare with.
-        var sugar = Info.SugarCard!;
-        Assert.Equal("10.6g", sugar.ScanValueTxt!.Text);
-        Assert.Equal("0g", sugar.SwapValueTxt!.Text);
-        Assert.Equal(0f, sugar.SwapBar!.FillAmount);
+        var sugar = Info.View.SugarCard!;
+        Assert.Equal("10.6g", sugar.View.ScanValueTxt!.Text);
+        Assert.Equal("0g", sugar.View.SwapValueTxt!.Text);
+        Assert.Equal(0f, sugar.View.SwapBar!.FillAmount);
         Assert.False(sugar.ShowsNoData);
-        Assert.True(Info.SatFatCard!.ShowsNoData);
+        Assert.True(Info.View.SatFatCard!.ShowsNoData);
         Assert.True(Shows("None in the scanned product to compare with"));
-        var salt = Info.SaltCard!;
-        Assert.Equal("0.01g", salt.ScanValueTxt!.Text);
-        Assert.Equal(1f, salt.SwapBar!.FillAmount);
+        var salt = Info.View.SaltCard!;
+        Assert.Equal("0.01g", salt.View.ScanValueTxt!.Text);
+        Assert.Equal(1f, salt.View.SwapBar!.FillAmount);
         Assert.Same(cola, Info.ScannedProduct);
-        Assert.False(On(Info.GoodChoiceBadge));
-        Assert.Contains("salt per 100 grams: 0.01 grams in Cola, 0.02 grams in Zero Sugar Cola", Info.SaltCard!.AccessibleLabel!.Label,
+        Assert.False(On(Info.View.GoodChoiceBadge));
+        Assert.Contains("salt per 100 grams: 0.01 grams in Cola, 0.02 grams in Zero Sugar Cola", Info.View.SaltCard!.View.AccessibleLabel!.Label,
             StringComparison.OrdinalIgnoreCase);
         Assert.Equal(1, LinesWith("TrackViewScreen(comparison_screen)"));
     }
@@ -112,7 +112,7 @@ public sealed class SwapComparisonTests : SwapsTest
         Tap("Scottish Porridge Oats");
         Frames(2);
 
-        Assert.True(On(Info.GoodChoiceBadge));
+        Assert.True(On(Info.View.GoodChoiceBadge));
         Assert.True(Shows(SwapsLayout.GoodChoiceBadgeText));
         Assert.Equal([TrafficLightRating.Low, TrafficLightRating.Low, TrafficLightRating.Low],
             new[] { Info.TrafficLights!.Sugar!.Rating, Info.TrafficLights.SatFat!.Rating, Info.TrafficLights.Salt!.Rating });
@@ -129,7 +129,7 @@ public sealed class SwapComparisonTests : SwapsTest
         Standard.ShowSwapProduct(Made("Swap Crunch", 3f, "low"));
         Frames(2);
 
-        Assert.Equal("", Info.SugarCard!.ScanNameTxt!.Text);
-        Assert.Equal("", Info.SugarCard.SwapValueTxt!.Text);
+        Assert.Equal("", Info.View.SugarCard!.View.ScanNameTxt!.Text);
+        Assert.Equal("", Info.View.SugarCard.View.SwapValueTxt!.Text);
     }
 }

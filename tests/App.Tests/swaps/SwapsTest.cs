@@ -109,7 +109,7 @@ public abstract class SwapsTest : AppTest, IAsyncLifetime
     }
 
     /// <summary>The names on the strip's cards, in order.</summary>
-    protected static List<string> Names(IEnumerable<ResultsSwapItem> items) => items.Select(i => i.NameTxt!.Text).ToList();
+    protected static List<string> Names(IEnumerable<ResultsSwapItem> items) => items.Select(i => i.View.NameTxt!.Text).ToList();
 
     /// <summary>The path of a swaps request for <paramref name="barcode"/> as the proxy sees it.</summary>
     protected static string SwapsPath(string barcode) => "/api/swaps/" + barcode;

@@ -21,12 +21,6 @@ public class LayerTests(ITestOutputHelper output)
         [$"{Engine}.Devices", $"{Engine}.Devices.Camera", $"{Engine}.Devices.AR", $"{Engine}.Devices.Analytics", $"{Engine}.Devices.UserReporting"],
     ];
 
-    /// <summary>
-    /// Uses that still point up. The runtime holds the renderer and hands it to the drawing hooks, while the
-    /// renderer's types log through Core and the rendering components are Core components.
-    /// </summary>
-    static readonly (string From, string To)[] KnownUpward = [($"{Engine}.Core", $"{Engine}.Rendering")];
-
     static readonly NamespaceGraph Graph = new(typeof(Runtime).Assembly.Location);
 
     static int LayerOf(string ns) => Array.FindIndex(Layers, l => l.Contains(ns));
@@ -43,16 +37,16 @@ public class LayerTests(ITestOutputHelper output)
     public void Uses_point_down_or_sideways()
     {
         var upward = Graph.Edges
-            .Where(e => LayerOf(e.To) > LayerOf(e.From) && !KnownUpward.Contains(e))
+            .Where(e => LayerOf(e.To) > LayerOf(e.From))
             .Select(e => $"{e.From} -> {e.To} ({string.Join(", ", Graph.Why(e.From, e.To))})");
         Assert.Empty(upward);
     }
 
     [Fact]
-    public void The_only_cycle_is_the_known_one()
+    public void No_namespaces_use_each_other_in_a_cycle()
     {
-        var cycles = Graph.Cycles().Select(c => string.Join(", ", c)).ToList();
-        Assert.Equal([$"{Engine}.Core, {Engine}.Rendering"], cycles);
+        var cycles = Graph.Cycles().Select(c => string.Join(", ", c));
+        Assert.Empty(cycles);
     }
 
     [Fact]

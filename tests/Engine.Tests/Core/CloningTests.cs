@@ -20,6 +20,42 @@ public class CloningTests : EngineTest
         protected override void OnCreate() => ValueSeenAtCreate = Value;
     }
 
+    private sealed record Parts
+    {
+        public required SceneObject Panel { get; init; }
+        public required Linker Link { get; init; }
+        public required SceneObject Outside { get; init; }
+    }
+
+    private sealed record Words(string Text, SceneObject Outside);
+
+    private sealed class Viewed : Component
+    {
+        public Parts? View;
+        public Words? Words;
+    }
+
+    [Fact]
+    public void AViewRecordOfTheTreesPartsIsCopiedForTheCloneAndOneOfNoneOfThemIsShared()
+    {
+        var outside = new SceneObject("outside");
+        var template = new SceneObject("template");
+        var panel = new SceneObject("panel");
+        panel.Transform.SetParent(template.Transform);
+        var link = panel.AddComponent<Linker>();
+        var words = new Words("hello", outside);
+        var viewed = template.AddComponent<Viewed>(v => { v.View = new Parts { Panel = panel, Link = link, Outside = outside }; v.Words = words; });
+
+        var copy = Cloning.Clone(template);
+        var copied = copy.GetComponent<Viewed>()!;
+        var copiedPanel = copy.Transform.Find("panel")!.Object;
+
+        Assert.NotSame(viewed.View, copied.View);
+        Assert.Equal((copiedPanel, copiedPanel.GetComponent<Linker>(), outside), (copied.View!.Panel, copied.View.Link, copied.View.Outside));
+        Assert.Equal((panel, link), (viewed.View!.Panel, viewed.View.Link));
+        Assert.Same(words, copied.Words);
+    }
+
     [Fact]
     public void CloneCopiesTheTreeAndPointsInnerReferencesAtTheCopies()
     {

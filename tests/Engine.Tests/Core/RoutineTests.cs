@@ -82,7 +82,7 @@ public class RoutineTests : EngineTest
     public void EndOfFrameWaitResumesAfterLateUpdateAndDrawingOfTheSameFrame()
     {
         var order = new List<string>();
-        Runtime.Drawing += _ => order.Add("draw");
+        Runtime.Drawing += () => order.Add("draw");
         IEnumerator Body()
         {
             yield return null;

@@ -9,7 +9,7 @@ public sealed class ProgressStripe : UIGraphic
     public ProgressStripe() => RaycastTarget = false;
 
     /// <summary>Colour of the track behind the segment.</summary>
-    public Color TrackColor = Theme.PrimarySoft;
+    public Color TrackColor = Palette.PrimarySoft;
 
     /// <summary>Share of the width the segment covers.</summary>
     public float SegmentShare = 0.35f;

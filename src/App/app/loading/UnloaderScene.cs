@@ -10,7 +10,7 @@ public static class UnloaderScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene)
     {
-        UIBuilder.Canvas(Runtime.Current, "Canvas", Theme.Background);
+        UIBuilder.Canvas(Runtime.Current, "Canvas", Palette.Background);
         // The unloader follows the results' closed event from its creation on.
         new SceneObject(Runtime.Current, "Unloader").AddComponent<Unloader>();
     }

@@ -30,7 +30,7 @@ public static class MainNavBuilder
             r.AnchorMin = new Vector2(0, 1);
             r.AnchorMax = new Vector2(1, 1);
         });
-        bar.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.Elevation = 3f; });
+        bar.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.Elevation = 3f; });
         bar.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Group; e.Label = "Navigation"; e.StaysReachable = true; });
         var row = UIBuilder.Child(bar, "Buttons", r => r.Stretch(8, 4, 8, 4));
         row.AddComponent<HorizontalLayoutGroup>(g => { g.Spacing = 4f; g.ControlCrossSize = true; });
@@ -46,20 +46,20 @@ public static class MainNavBuilder
     {
         var button = UIBuilder.Button(row, name, "", ButtonStyle.Secondary, Height - 8f);
         UIBuilder.Size(button.Object, 0, Height - 8f, 1f);
-        button.Color = Theme.Surface;
-        button.PressedColor = Theme.PrimarySoft;
-        button.DisabledColor = Theme.Surface;
+        button.Color = Palette.Surface;
+        button.PressedColor = Palette.PrimarySoft;
+        button.DisabledColor = Palette.Surface;
         button.AccessibleLabel = text;
         button.Object.GetComponent<AccessibleElement>()!.Label = text;
         var picture = UIBuilder.Child(button.Object, "Icon", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 5), new Vector2(28, 28), new Vector2(0.5f, 0)));
-        var image = picture.AddComponent<Image>(i => { i.Sprite = new Sprite(icon); i.PreserveAspect = true; i.RaycastTarget = false; i.Color = Theme.PrimaryDeep; });
+        var image = picture.AddComponent<Image>(i => { i.Sprite = new Sprite(icon); i.PreserveAspect = true; i.RaycastTarget = false; i.Color = Palette.PrimaryDeep; });
         var label = button.TextLabel!;
         label.Text = text;
         label.FontSize = Theme.CaptionSize;
-        label.Color = Theme.PrimaryDeep;
+        label.Color = Palette.PrimaryDeep;
         label.UIRect.Stretch(2, 34, 2, 2);
-        button.TextColor = Theme.PrimaryDeep;
-        button.DisabledTextColor = Theme.PrimaryDeep;
+        button.TextColor = Palette.PrimaryDeep;
+        button.DisabledTextColor = Palette.PrimaryDeep;
         button.Object.AddComponent<SwipeBtnAlpha>(a => { a.Btn = button; a.Target = image; });
         return button;
     }

@@ -8,10 +8,10 @@ public sealed class TabButton : Component
     private bool isOn;
 
     /// <summary>Title colour while on.</summary>
-    public Color OnColor = Theme.PrimaryDeep;
+    public Color OnColor = Palette.PrimaryDeep;
 
     /// <summary>Title colour while off.</summary>
-    public Color OffColor = Theme.TextMuted;
+    public Color OffColor = Palette.TextMuted;
 
     /// <summary>Shown only while on.</summary>
     public SceneObject? TabHighlight;

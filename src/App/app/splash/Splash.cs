@@ -9,6 +9,15 @@ using Brightplate.Engine.UI;
 /// </summary>
 public sealed class Splash : Component
 {
+    private SplashView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public SplashView View
+    {
+        get => view ?? throw new InvalidOperationException("Splash ** No view given");
+        set => view = value;
+    }
+
     /// <summary>Preference key written once the third onboarding card has been seen.</summary>
     public const string OnboardingKey = "Onboarding";
 
@@ -39,26 +48,11 @@ public sealed class Splash : Component
     private SwipeCarousel? listenedCards;
     private bool splashAnalyticSent;
 
-    /// <summary>The loading panel.</summary>
-    public SceneObject? LoadingUI;
-
-    /// <summary>The onboarding panel.</summary>
-    public SceneObject? OnboardingUI;
-
-    /// <summary>The terms panel.</summary>
-    public SceneObject? TermsConditionsUI;
-
-    /// <summary>The update-required panel.</summary>
-    public SceneObject? AppUpdateUI;
-
     /// <summary>The shared swap-list record, emptied at start; the controller's <see cref="global::Main.SwapData"/> when not set.</summary>
     public ProductSwapList? SwapData;
 
     /// <summary>The controller; taken from <see cref="Main.I"/> at start when not set.</summary>
     public Main? Main;
-
-    /// <summary>The carousel of onboarding cards.</summary>
-    public SwipeCarousel? SwipeCards;
 
     /// <summary>Scaled seconds the loading panel stays up once data are ready.</summary>
     public float Timeout = 2.5f;
@@ -70,28 +64,28 @@ public sealed class Splash : Component
         set
         {
             state = value;
-            LoadingUI?.SetActive(false);
-            OnboardingUI?.SetActive(false);
-            TermsConditionsUI?.SetActive(false);
-            AppUpdateUI?.SetActive(false);
+            View.LoadingUI.SetActive(false);
+            View.OnboardingUI.SetActive(false);
+            View.TermsConditionsUI.SetActive(false);
+            View.AppUpdateUI.SetActive(false);
             switch (value)
             {
                 case SplashState.Loading:
-                    LoadingUI?.SetActive(true);
+                    View.LoadingUI.SetActive(true);
                     break;
                 case SplashState.Onboarding:
-                    OnboardingUI?.SetActive(true);
-                    if (SwipeCards != null)
+                    View.OnboardingUI.SetActive(true);
+                    if (View.SwipeCards != null)
                     {
-                        SwipeCards.SkipNextSlide = true;
-                        SwipeCards.GoToPage(0);
+                        View.SwipeCards.SkipNextSlide = true;
+                        View.SwipeCards.GoToPage(0);
                     }
                     break;
                 case SplashState.TermsConditions:
-                    TermsConditionsUI?.SetActive(true);
+                    View.TermsConditionsUI.SetActive(true);
                     break;
                 case SplashState.AppUpdate:
-                    AppUpdateUI?.SetActive(true);
+                    View.AppUpdateUI.SetActive(true);
                     break;
             }
             Log.Info("Splash ** State: " + value);
@@ -115,7 +109,7 @@ public sealed class Splash : Component
         Main.Loaded += onAppReady;
         Main.Load();
 
-        listenedCards = SwipeCards;
+        listenedCards = View.SwipeCards;
         if (listenedCards != null) listenedCards.PageChanged += onCardChanged;
     }
 
@@ -182,9 +176,9 @@ public sealed class Splash : Component
         else Log.Error("Splash ** Unknown screen index: " + index);
         AppAPI.I.AnalyticsAPI.TrackViewScreen(screen);
 
-        if (SwipeCards != null)
+        if (View.SwipeCards != null)
         {
-            var cards = SwipeCards.Pages;
+            var cards = View.SwipeCards.Pages;
             AccessibleElement? active = null;
             for (int i = 0; i < cards.Count; i++)
             {

@@ -14,9 +14,9 @@ public static class SplashArt
     /// <summary>Height of a card illustration's texture in pixels (drawn at 200 design pixels).</summary>
     public const int CardHeight = 300;
 
-    private static readonly Color Soft = Theme.PrimarySoft;
-    private static readonly Color Deep = Theme.PrimaryDeep;
-    private static readonly Color Green = Theme.Primary;
+    private static readonly Color Soft = Palette.PrimarySoft;
+    private static readonly Color Deep = Palette.PrimaryDeep;
+    private static readonly Color Green = Palette.Primary;
     private static readonly Color Sun = Color.FromHex("#F5D04C");
     private static readonly Color Ink = Color.FromHex("#234236");
     private static readonly Color Cream = Color.FromHex("#FFF8EC");

@@ -44,7 +44,7 @@ public static class SplashScene
         splashObject.AddComponent<SetTargetFramerate>();
         splashObject.AddComponent<ScreenSleepTimeout>();
 
-        var canvas = UIBuilder.Canvas(runtime, "Canvas", Theme.Background);
+        var canvas = UIBuilder.Canvas(runtime, "Canvas", Palette.Background);
         var root = canvas.Object;
         var loading = BuildLoading(root);
         var (onboarding, cards) = BuildOnboarding(root);
@@ -53,11 +53,14 @@ public static class SplashScene
 
         var splash = splashObject.AddComponent<Splash>(s =>
         {
-            s.LoadingUI = loading;
-            s.OnboardingUI = onboarding;
-            s.TermsConditionsUI = terms;
-            s.AppUpdateUI = update;
-            s.SwipeCards = cards;
+            s.View = new SplashView
+            {
+                LoadingUI = loading,
+                OnboardingUI = onboarding,
+                TermsConditionsUI = terms,
+                AppUpdateUI = update,
+                SwipeCards = cards,
+            };
         });
         termsUI.Splash = splash;
         foreach (var page in cards.Content!.Object.GetComponentsInChildren<Button>(includeInactive: true))
@@ -73,32 +76,32 @@ public static class SplashScene
     private static SceneObject BuildLoading(SceneObject root)
     {
         var panel = UIBuilder.Child(root, "Loading", r => r.Stretch());
-        panel.AddComponent<Panel>(p => p.Color = Theme.Primary);
+        panel.AddComponent<Panel>(p => p.Color = Palette.Primary);
         // Two soft circles give the green a little depth without drawing the eye.
         var glow = UIBuilder.Child(panel, "Glow", r => r.Place(new Vector2(1, 0), new Vector2(90, -120), new Vector2(420, 420), new Vector2(0.5f, 0)));
         glow.AddComponent<Image>(i => { i.Color = Color.White.WithAlpha(0.07f); i.CornerRadius = 210; i.RaycastTarget = false; });
         var glow2 = UIBuilder.Child(panel, "Glow Low", r => r.Place(new Vector2(0, 1), new Vector2(-60, 80), new Vector2(340, 340), new Vector2(0.5f, 1)));
-        glow2.AddComponent<Image>(i => { i.Color = Theme.PrimaryDeep.WithAlpha(0.12f); i.CornerRadius = 170; i.RaycastTarget = false; });
+        glow2.AddComponent<Image>(i => { i.Color = Palette.PrimaryDeep.WithAlpha(0.12f); i.CornerRadius = 170; i.RaycastTarget = false; });
 
         var logo = UIBuilder.Child(panel, "Logo", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(150, 150)));
         logo.AddComponent<Image>(i => { i.Sprite = new Sprite(SplashArt.Logo(300)); i.PreserveAspect = true; i.RaycastTarget = false; });
         // The name and the tagline stack, so that either can grow with the system's text size.
         var words = UIBuilder.Child(panel, "Words", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(400, 0), new Vector2(0.5f, 0)));
         UIBuilder.Column(words, spacing: 6f, fitHeight: true);
-        var word = UIBuilder.Text(words, "Wordmark", Wordmark, 36f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Top);
+        var word = UIBuilder.Text(words, "Wordmark", Wordmark, 36f, Palette.OnPrimary, FontWeight.Bold, TextAlign.Top);
         word.Wrap = false;
         word.Object.AddComponent<ScalableText>();
         word.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var tag = UIBuilder.Text(words, "Tagline", Tagline, Theme.BodySize, Theme.OnPrimary.WithAlpha(0.88f), align: TextAlign.Top);
+        var tag = UIBuilder.Text(words, "Tagline", Tagline, Theme.BodySize, Palette.OnPrimary.WithAlpha(0.88f), align: TextAlign.Top);
         var dots = UIBuilder.Child(panel, "Dots", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(80, 24)));
-        dots.AddComponent<LoadingDots>(d => d.Color = Theme.OnPrimary);
+        dots.AddComponent<LoadingDots>(d => d.Color = Palette.OnPrimary);
         return panel;
     }
 
     private static (SceneObject Panel, SwipeCarousel Cards) BuildOnboarding(SceneObject root)
     {
         var panel = UIBuilder.Child(root, "Onboarding", r => r.Stretch());
-        panel.AddComponent<Panel>(p => p.Color = Theme.Background);
+        panel.AddComponent<Panel>(p => p.Color = Palette.Background);
         var carousel = UIBuilder.Carousel(panel, "Cards");
         carousel.Object.GetComponent<UIRect>()!.Stretch();
         var pages = carousel.Content!.Object;
@@ -111,9 +114,9 @@ public static class SplashScene
             var dot = UIBuilder.Child(dotsRow, "Dot " + i);
             UIBuilder.Size(dot, 10f, 10f);
             var on = UIBuilder.Child(dot, "On", r => r.Stretch());
-            on.AddComponent<Image>(img => { img.Color = Theme.Primary; img.CornerRadius = 5f; img.RaycastTarget = false; });
+            on.AddComponent<Image>(img => { img.Color = Palette.Primary; img.CornerRadius = 5f; img.RaycastTarget = false; });
             var off = UIBuilder.Child(dot, "Off", r => r.Stretch());
-            off.AddComponent<Image>(img => { img.Color = Theme.Outline; img.CornerRadius = 5f; img.RaycastTarget = false; });
+            off.AddComponent<Image>(img => { img.Color = Palette.Outline; img.CornerRadius = 5f; img.RaycastTarget = false; });
             int index = i;
             dot.AddComponent<BPLToggle>(t => { t.Selected = on; t.Unselected = off; t.IsOn = index == 0; });
         }
@@ -135,9 +138,9 @@ public static class SplashScene
         var gap = UIBuilder.Child(page, "Gap");
         UIBuilder.Size(gap, height: 6f);
 
-        var heading = UIBuilder.Text(page, "Title", title, Theme.DisplaySize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
+        var heading = UIBuilder.Text(page, "Title", title, Theme.DisplaySize, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var text = UIBuilder.Text(page, "Body", body, Theme.BodySize + 1f, Theme.Text, align: TextAlign.Top);
+        var text = UIBuilder.Text(page, "Body", body, Theme.BodySize + 1f, Palette.Text, align: TextAlign.Top);
         text.LineSpacing = 0.3f;
         text.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         // At large text sizes the words need the picture's room.

@@ -44,19 +44,22 @@ public sealed partial class BadgeView
         story.AddComponent<Panel>(p => { p.Color = Color.White; p.CornerRadius = 24; });
         var stripe = UIBuilder.Child(story, "Stripe", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(56, 6), new Vector2(0.5f, 0)))
             .AddComponent<Image>(i => { i.Color = BadgeViewArt.DefaultCard; i.CornerRadius = 3; i.RaycastTarget = false; });
-        var description = Text(story, "Description", "", Theme.BodySize, Theme.Text);
+        var description = Text(story, "Description", "", Theme.BodySize, Palette.Text);
         description.UIRect.Stretch(24, 38, 24, 132);
         description.LineSpacing = 0.3f;
 
         var component = view.AddComponent<StandardBadgeResult>(s =>
         {
-            s.Results = results;
-            s.NameTxt = name;
-            s.CategoryTxt = title;
-            s.DescriptionTxt = description;
-            s.CardImage = card;
-            s.BadgeImage = badgeImage;
-            s.BackgroundImage = background;
+            s.View = new StandardBadgeResultView
+            {
+                Results = results,
+                NameTxt = name,
+                CategoryTxt = title,
+                DescriptionTxt = description,
+                CardImage = card,
+                BadgeImage = badgeImage,
+                BackgroundImage = background,
+            };
             s.DefaultColor = BadgeViewArt.DefaultCard;
             s.DefaultBackgroundColor = BadgeViewArt.DefaultGround;
             s.BadgeColors = [.. BadgeViewArt.CategoryColors];

@@ -23,14 +23,14 @@ public sealed partial class BadgeView
     private static BadgeAnimationResult BuildCelebration(SceneObject root, ResultAnimationType type, BadgeResults badges)
     {
         bool highFive = type == ResultAnimationType.HighFive;
-        var tone = highFive ? Color.FromHex("#EE8A3C") : Theme.Primary;
+        var tone = highFive ? Color.FromHex("#EE8A3C") : Palette.Primary;
         var art = BadgeViewArt.Of(root.Runtime);
         var view = UIBuilder.Child(root, highFive ? "HighFiveUI" : "GoodChoiceUI", r => r.Stretch());
         view.AddComponent<Image>(i => i.Color = Color.FromHex(highFive ? "#FFE8C4" : "#FFF3DC"));
         UIBuilder.Child(view, "Confetti", r => r.Stretch()).AddComponent<Image>(i =>
         {
             i.Sprite = art.Confetti;
-            i.Color = (highFive ? TrafficLightColors.High : Theme.Primary).WithAlpha(0.4f);
+            i.Color = (highFive ? TrafficLightColors.High : Palette.Primary).WithAlpha(0.4f);
             i.RaycastTarget = false;
         });
 
@@ -49,7 +49,7 @@ public sealed partial class BadgeView
         // The ribbon cannot grow; its two words grow as far as it holds them.
         heading.MaxScaledSize = 36f;
 
-        var name = Text(container, "Name", "", 18f, Theme.TextStrong, FontWeight.Bold);
+        var name = Text(container, "Name", "", 18f, Palette.TextStrong, FontWeight.Bold);
         name.UIRect.TopBand(54, 26, 28, 28);
         var nameSize = UIBuilder.Size(name.Object, height: 26f);
         nameSize.GrowWith = name;
@@ -64,7 +64,7 @@ public sealed partial class BadgeView
         var animation = UIBuilder.Child(frame, "Animation", r => r.Stretch(6, 6, 6, 6));
         animation.AddComponent<RawImage>(i => i.RaycastTarget = false);
 
-        var copy = Text(container, "Copy", highFive ? HighFiveCopy : GoodChoiceCopy, Theme.BodySize, Theme.Text);
+        var copy = Text(container, "Copy", highFive ? HighFiveCopy : GoodChoiceCopy, Theme.BodySize, Palette.Text);
         copy.UIRect.TopBand(446, 84, 34, 34);
         copy.LineSpacing = 0.3f;
         var copySize = UIBuilder.Size(copy.Object, height: 84f);
@@ -93,7 +93,7 @@ public sealed partial class BadgeView
         seeResults.Clicked += badges.OnSeeResultsClicked;
 
         var close = CloseButton(container, badges.OnCloseClicked);
-        close.Color = Theme.SurfaceMuted;
+        close.Color = Palette.SurfaceMuted;
         close.UIRect.Place(new Vector2(1, 0), new Vector2(-14, 14), new Vector2(Theme.TouchTarget, Theme.TouchTarget), new Vector2(1, 0));
         UIBuilder.Size(close.Object).IgnoreLayout = true;
         return component;

@@ -182,8 +182,8 @@ public sealed class BadgeViewArt
     private static Texture PaintGoodChoice()
     {
         var art = Burst(Color.FromHex("#E8F6EC"), Color.FromHex("#D3EEDB"));
-        art.Polygon(Theme.PrimaryDeep, new Vector2(130, 180), new Vector2(160, 192), new Vector2(142, 290), new Vector2(126, 268), new Vector2(104, 278));
-        art.Polygon(Theme.Primary, new Vector2(190, 180), new Vector2(160, 192), new Vector2(178, 290), new Vector2(194, 268), new Vector2(216, 278));
+        art.Polygon(Palette.PrimaryDeep, new Vector2(130, 180), new Vector2(160, 192), new Vector2(142, 290), new Vector2(126, 268), new Vector2(104, 278));
+        art.Polygon(Palette.Primary, new Vector2(190, 180), new Vector2(160, 192), new Vector2(178, 290), new Vector2(194, 268), new Vector2(216, 278));
         art.Disc(160, 150, 76, Color.FromHex("#E0B838"));
         art.Disc(160, 146, 70, Sun);
         art.Ring(160, 146, 54, 5, Color.White.WithAlpha(0.7f));
@@ -191,7 +191,7 @@ public sealed class BadgeViewArt
         art.Line(new Vector2(130, 148), new Vector2(152, 170), 14, Color.White);
         art.Line(new Vector2(152, 170), new Vector2(194, 122), 14, Color.White);
         art.Star(58, 70, 12, 5, Sun);
-        art.Star(262, 54, 10, 4, Theme.Primary);
+        art.Star(262, 54, 10, 4, Palette.Primary);
         art.Star(272, 236, 13, 5, Sun);
         return art.ToTexture();
     }

@@ -9,28 +9,16 @@ using Brightplate.Engine.UI;
 /// </summary>
 public sealed class StandardBadgeResult : Component
 {
+    private StandardBadgeResultView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public StandardBadgeResultView View
+    {
+        get => view ?? throw new InvalidOperationException("StandardBadgeResult ** No view given");
+        set => view = value;
+    }
+
     private CategoryBadge? badge;
-
-    /// <summary>The results overlay this card belongs to.</summary>
-    public Results? Results;
-
-    /// <summary>The product's name.</summary>
-    public Label? NameTxt;
-
-    /// <summary>The badge's title.</summary>
-    public Label? CategoryTxt;
-
-    /// <summary>The badge's text.</summary>
-    public Label? DescriptionTxt;
-
-    /// <summary>The card itself; takes the card colour.</summary>
-    public Image? CardImage;
-
-    /// <summary>The badge picture; hidden when the product's category has no badge.</summary>
-    public Image? BadgeImage;
-
-    /// <summary>The ground behind the card; takes the background colour.</summary>
-    public Image? BackgroundImage;
 
     /// <summary>Card colour of a category without its own pair in <see cref="BadgeColors"/>.</summary>
     public Color DefaultColor = Color.White;
@@ -53,26 +41,26 @@ public sealed class StandardBadgeResult : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        BadgeImage?.Object.SetActive(false);
+        View.BadgeImage.Object.SetActive(false);
         var main = Main.I;
         var product = main.CurrentProduct;
         if (product == null) return;
-        if (NameTxt != null) NameTxt.Text = product.Name ?? "";
+        View.NameTxt.Text = product.Name ?? "";
 
         badge = main.CategoryBadges?.GetCategoryBadge(product.Category);
         if (badge == null)
         {
             // Mend: the card is reused, so a previous product's badge texts would otherwise stay under this name.
-            if (CategoryTxt != null) CategoryTxt.Text = "";
-            if (DescriptionTxt != null) DescriptionTxt.Text = "";
+            View.CategoryTxt.Text = "";
+            View.DescriptionTxt.Text = "";
             return;
         }
-        if (CategoryTxt != null) CategoryTxt.Text = badge.Title;
-        if (DescriptionTxt != null) DescriptionTxt.Text = badge.Description;
-        if (BadgeImage != null)
+        View.CategoryTxt.Text = badge.Title;
+        View.DescriptionTxt.Text = badge.Description;
+        if (View.BadgeImage != null)
         {
-            if (SpriteOf?.Invoke(badge) is { } sprite) BadgeImage.Sprite = sprite;
-            BadgeImage.Object.SetActive(true);
+            if (SpriteOf?.Invoke(badge) is { } sprite) View.BadgeImage.Sprite = sprite;
+            View.BadgeImage.Object.SetActive(true);
         }
         applyColors(badge.Category);
     }
@@ -81,7 +69,7 @@ public sealed class StandardBadgeResult : Component
     public void OnScanAnotherClicked() => Main.I.State = Main.AppState.BarcodeScanner;
 
     /// <summary>Closes the overlay, leaving the app state as it is.</summary>
-    public void OnCloseClicked() => Results?.Hide();
+    public void OnCloseClicked() => View.Results.Hide();
 
     private void applyColors(string category)
     {
@@ -95,9 +83,9 @@ public sealed class StandardBadgeResult : Component
             break;
         }
 
-        if (CardImage != null) CardImage.Color = color;
+        View.CardImage.Color = color;
         foreach (var graphic in ColorGraphics)
             if (graphic != null) graphic.Color = color;
-        if (BackgroundImage != null) BackgroundImage.Color = background;
+        View.BackgroundImage.Color = background;
     }
 }

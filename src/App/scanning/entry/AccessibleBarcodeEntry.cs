@@ -10,6 +10,15 @@ using Quillon.API;
 /// </summary>
 public sealed class AccessibleBarcodeEntry : Component
 {
+    private AccessibleBarcodeEntryView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public AccessibleBarcodeEntryView View
+    {
+        get => view ?? throw new InvalidOperationException("AccessibleBarcodeEntry ** No view given");
+        set => view = value;
+    }
+
     /// <summary>The screen's states.</summary>
     public enum AccessibleBarcodeState
     {
@@ -23,30 +32,6 @@ public sealed class AccessibleBarcodeEntry : Component
 
     private AccessibleBarcodeState state;
 
-    /// <summary>The first-run panel.</summary>
-    public SceneObject? FirstRunUI;
-    /// <summary>The entry panel (display, pad and submit button).</summary>
-    public SceneObject? EnterBarcodeUI;
-    /// <summary>The number pad.</summary>
-    public NumpadEntry? Numpad;
-    /// <summary>Shows the typed digits.</summary>
-    public Label? BarcodeTxt;
-    /// <summary>Shows the typed digits on the not-found panel.</summary>
-    public Label? BarcodeNotFoundTxt;
-    /// <summary>The typed digits spaced out, which the screen reader reads.</summary>
-    public Label? BarcodeFormattedForSpeedTxt;
-    /// <summary>Submits the typed barcode; interactable only when something is typed.</summary>
-    public Button? SubmitBtn;
-    /// <summary>Error panel.</summary>
-    public SceneObject? ErrorUI;
-    /// <summary>No-internet panel.</summary>
-    public SceneObject? NoInternetUI;
-    /// <summary>Product-not-found panel.</summary>
-    public SceneObject? ProductNotFoundUI;
-    /// <summary>Product-found panel.</summary>
-    public SceneObject? ProductFoundUI;
-    /// <summary>Shows the found product's name on the product-found panel.</summary>
-    public Label? ProductNameTxt;
 
     private Main? main;
     private string currentBarcode = "";
@@ -72,12 +57,12 @@ public sealed class AccessibleBarcodeEntry : Component
         private set
         {
             currentBarcode = value;
-            TypedBarcode.Show(value, BarcodeTxt, BarcodeFormattedForSpeedTxt, SubmitBtn);
-            if (BarcodeNotFoundTxt != null)
+            TypedBarcode.Show(value, View.BarcodeTxt, View.BarcodeFormattedForSpeedTxt, View.SubmitBtn);
+            if (View.BarcodeNotFoundTxt != null)
             {
-                BarcodeNotFoundTxt.Text = value;
+                View.BarcodeNotFoundTxt.Text = value;
                 // Shown whole, said digit by digit.
-                if (BarcodeNotFoundTxt.GetComponent<AccessibleElement>() is { } spoken) spoken.Label = TypedBarcode.Spaced(value);
+                if (View.BarcodeNotFoundTxt.GetComponent<AccessibleElement>() is { } spoken) spoken.Label = TypedBarcode.Spaced(value);
             }
         }
     }
@@ -87,10 +72,10 @@ public sealed class AccessibleBarcodeEntry : Component
     {
         main = Main.I;
         State = main.AppData.ScanHistory.Count > 0 ? AccessibleBarcodeState.EnterBarcode : AccessibleBarcodeState.FirstRun;
-        if (Numpad != null)
+        if (View.Numpad != null)
         {
-            Numpad.NumberEntered += onNumberEntered;
-            Numpad.DeletePressed += onDeletePressed;
+            View.Numpad.NumberEntered += onNumberEntered;
+            View.Numpad.DeletePressed += onDeletePressed;
         }
         scanApi = AppAPI.I.ScanAPI;
         scanApi.ScanResponse += onScanResponse;
@@ -114,10 +99,10 @@ public sealed class AccessibleBarcodeEntry : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (Numpad != null)
+        if (View.Numpad != null)
         {
-            Numpad.NumberEntered -= onNumberEntered;
-            Numpad.DeletePressed -= onDeletePressed;
+            View.Numpad.NumberEntered -= onNumberEntered;
+            View.Numpad.DeletePressed -= onDeletePressed;
         }
         if (scanApi != null) scanApi.ScanResponse -= onScanResponse;
         if (results != null) results.Closed -= onUncovered;
@@ -137,7 +122,7 @@ public sealed class AccessibleBarcodeEntry : Component
     protected override void OnUpdate()
     {
         if (state != AccessibleBarcodeState.EnterBarcode || outcomeShown || TypedBarcode.Covered(main)) return;
-        Numpad?.TypeFrom(Runtime.Input);
+        View.Numpad.TypeFrom(Runtime.Input);
         if (TypedBarcode.ReturnSubmits(Runtime)) OnSubmitBarcodeClicked();
     }
 
@@ -145,12 +130,12 @@ public sealed class AccessibleBarcodeEntry : Component
     public void OnLetsGoClicked() => State = AccessibleBarcodeState.EnterBarcode;
 
     /// <summary>Looks the typed barcode up (nothing when none is typed).</summary>
-    public void OnSubmitBarcodeClicked() => TypedBarcode.Submit(BarcodeTxt);
+    public void OnSubmitBarcodeClicked() => TypedBarcode.Submit(View.BarcodeTxt);
 
     /// <summary>Leaves the product-found panel for the results with their badges, after the feedback check.</summary>
     public void ShowResults()
     {
-        ProductFoundUI?.SetActive(false);
+        View.ProductFoundUI.SetActive(false);
         if (TypedBarcode.FeedbackDue()) FeedbackRequested?.Invoke();
         State = AccessibleBarcodeState.Results;
         TypedBarcode.OpenResults();
@@ -159,29 +144,29 @@ public sealed class AccessibleBarcodeEntry : Component
     /// <summary>Hides the error, no-internet, not-found and product-found panels.</summary>
     public void CloseErrorMessages()
     {
-        foreach (var panel in new[] { ErrorUI, NoInternetUI, ProductNotFoundUI, ProductFoundUI })
+        foreach (var panel in new[] { View.ErrorUI, View.NoInternetUI, View.ProductNotFoundUI, View.ProductFoundUI })
             panel?.SetActive(false);
-        if (state == AccessibleBarcodeState.EnterBarcode) TypedBarcode.Contain(Runtime, EnterBarcodeUI);
+        if (state == AccessibleBarcodeState.EnterBarcode) TypedBarcode.Contain(Runtime, View.EnterBarcodeUI);
     }
 
     private bool outcomeShown =>
-        ErrorUI?.ActiveSelf == true || NoInternetUI?.ActiveSelf == true || ProductNotFoundUI?.ActiveSelf == true || ProductFoundUI?.ActiveSelf == true;
+        View.ErrorUI.ActiveSelf == true || View.NoInternetUI.ActiveSelf == true || View.ProductNotFoundUI.ActiveSelf == true || View.ProductFoundUI.ActiveSelf == true;
 
     private void setState(AccessibleBarcodeState value)
     {
         state = value;
-        foreach (var panel in new[] { FirstRunUI, EnterBarcodeUI, ProductNotFoundUI, ErrorUI, NoInternetUI, ProductFoundUI })
+        foreach (var panel in new[] { View.FirstRunUI, View.EnterBarcodeUI, View.ProductNotFoundUI, View.ErrorUI, View.NoInternetUI, View.ProductFoundUI })
             panel?.SetActive(false);
         switch (value)
         {
             case AccessibleBarcodeState.EnterBarcode:
                 CurrentBarcode = "";
-                EnterBarcodeUI?.SetActive(true);
-                TypedBarcode.Contain(Runtime, EnterBarcodeUI);
+                View.EnterBarcodeUI.SetActive(true);
+                TypedBarcode.Contain(Runtime, View.EnterBarcodeUI);
                 break;
             case AccessibleBarcodeState.FirstRun:
-                FirstRunUI?.SetActive(true);
-                TypedBarcode.Contain(Runtime, FirstRunUI);
+                View.FirstRunUI.SetActive(true);
+                TypedBarcode.Contain(Runtime, View.FirstRunUI);
                 break;
             default:
                 // Our hidden panels would keep the reader from what covers them.
@@ -206,7 +191,7 @@ public sealed class AccessibleBarcodeEntry : Component
             Log.Info("BarcodeScanner ** Error with scan request");
             if (response.Request.IsNetworkError)
             {
-                showOutcome(NoInternetUI);
+                showOutcome(View.NoInternetUI);
                 TypedBarcode.Report(AnalyticsAPI.SCAN_TYPE_NO_INTERNET);
                 return;
             }
@@ -214,7 +199,7 @@ public sealed class AccessibleBarcodeEntry : Component
             {
                 if (error.code == -1)
                 {
-                    showOutcome(ProductNotFoundUI);
+                    showOutcome(View.ProductNotFoundUI);
                     TypedBarcode.Report(AnalyticsAPI.SCAN_TYPE_PRODUCT_NOT_FOUND);
                     return;
                 }
@@ -223,7 +208,7 @@ public sealed class AccessibleBarcodeEntry : Component
             {
                 Log.Error("AccessibleBarcodeEntry ** Error parsing API response: " + TypedBarcode.Describe(response.Data));
             }
-            showOutcome(ErrorUI);
+            showOutcome(View.ErrorUI);
             TypedBarcode.Report(AnalyticsAPI.SCAN_TYPE_GENERAL_ERROR);
             return;
         }
@@ -231,22 +216,22 @@ public sealed class AccessibleBarcodeEntry : Component
         if (response.Data == null || response.Data is APIScanResult { Product: null })
         {
             Log.Info("AccessibleBarcodeEntry ** Response: Product Not Found");
-            showOutcome(ProductNotFoundUI);
+            showOutcome(View.ProductNotFoundUI);
             TypedBarcode.Report(AnalyticsAPI.SCAN_TYPE_PRODUCT_NOT_FOUND);
             return;
         }
         if (response.Data is not APIScanResult { Product: { } product })
         {
             Log.Error("AccessibleBarcodeEntry ** Error parsing response: " + TypedBarcode.Describe(response.Data));
-            showOutcome(ErrorUI);
+            showOutcome(View.ErrorUI);
             TypedBarcode.Report(AnalyticsAPI.SCAN_TYPE_BAD_RESPONSE);
             return;
         }
 
         TypedBarcode.GoodScan(product);
-        if (ProductNameTxt != null) ProductNameTxt.Text = string.IsNullOrWhiteSpace(product.Name) ? product.Barcode ?? "" : product.Name;
-        TypedBarcode.NameFound(ProductFoundUI, ProductNameTxt);
-        showOutcome(ProductFoundUI);
+        View.ProductNameTxt.Text = string.IsNullOrWhiteSpace(product.Name) ? product.Barcode ?? "" : product.Name;
+        TypedBarcode.NameFound(View.ProductFoundUI, View.ProductNameTxt);
+        showOutcome(View.ProductFoundUI);
     }
 
     private void showOutcome(SceneObject? panel)

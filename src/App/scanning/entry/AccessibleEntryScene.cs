@@ -41,7 +41,7 @@ public static class AccessibleEntryScene
             new SceneObject(runtime, "Startup").AddComponent<StartupLoader>();
         }
 
-        var canvas = UIBuilder.Canvas(runtime, "Canvas", Theme.Background);
+        var canvas = UIBuilder.Canvas(runtime, "Canvas", Palette.Background);
         var root = canvas.Object;
         header(root);
 
@@ -51,9 +51,9 @@ public static class AccessibleEntryScene
         var typing = BarcodeEntryPanel.BuildEntry(root, HeaderHeight);
         typing.Submit.Clicked += () => entry.OnSubmitBarcodeClicked();
 
-        var (notFound, notFoundCard) = BarcodeEntryPanel.BuildOutcome(root, "ProductNotFound", "?", Theme.PrimaryDeep, NotFoundTitle,
+        var (notFound, notFoundCard) = BarcodeEntryPanel.BuildOutcome(root, "ProductNotFound", "?", Palette.PrimaryDeep, NotFoundTitle,
             "We don't know a product with this barcode yet:");
-        var typed = UIBuilder.Text(notFoundCard, "Barcode", "", Theme.TitleSize + 6f, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
+        var typed = UIBuilder.Text(notFoundCard, "Barcode", "", Theme.TitleSize + 6f, Palette.TextStrong, FontWeight.Bold, TextAlign.Top);
         typed.SupportRichText = false;
         // Thirteen digits stay on one line; they grow only as far as the card holds them.
         typed.Wrap = false;
@@ -74,18 +74,21 @@ public static class AccessibleEntryScene
 
         entry = root.AddComponent<AccessibleBarcodeEntry>(e =>
         {
-            e.FirstRunUI = firstRun;
-            e.EnterBarcodeUI = typing.Panel;
-            e.Numpad = typing.Numpad;
-            e.BarcodeTxt = typing.BarcodeTxt;
-            e.BarcodeNotFoundTxt = typed;
-            e.BarcodeFormattedForSpeedTxt = typing.SpeechTxt;
-            e.SubmitBtn = typing.Submit;
-            e.ErrorUI = error;
-            e.NoInternetUI = noInternet;
-            e.ProductNotFoundUI = notFound;
-            e.ProductFoundUI = found;
-            e.ProductNameTxt = name;
+            e.View = new AccessibleBarcodeEntryView
+            {
+                FirstRunUI = firstRun,
+                EnterBarcodeUI = typing.Panel,
+                Numpad = typing.Numpad,
+                BarcodeTxt = typing.BarcodeTxt,
+                BarcodeNotFoundTxt = typed,
+                BarcodeFormattedForSpeedTxt = typing.SpeechTxt,
+                SubmitBtn = typing.Submit,
+                ErrorUI = error,
+                NoInternetUI = noInternet,
+                ProductNotFoundUI = notFound,
+                ProductFoundUI = found,
+                ProductNameTxt = name,
+            };
         });
         root.AddComponent<AccessibilityMobileKeyboard>();
     }
@@ -93,10 +96,10 @@ public static class AccessibleEntryScene
     private static void header(SceneObject root)
     {
         var band = UIBuilder.Child(root, "Header", r => r.TopBand(0, HeaderHeight));
-        band.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.RaycastTarget = false; });
+        band.AddComponent<Panel>(p => { p.Color = Palette.Primary; p.RaycastTarget = false; });
         var logo = UIBuilder.Child(band, "Logo", r => r.Place(new Vector2(0, 1), new Vector2(20, -16), new Vector2(44, 44), new Vector2(0, 1)));
         logo.AddComponent<Image>(i => { i.Sprite = new Sprite(SplashArt.Logo(88)); i.PreserveAspect = true; i.RaycastTarget = false; });
-        var title = UIBuilder.Text(band, "Title", HeaderTitle, Theme.TitleSize + 2f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Left);
+        var title = UIBuilder.Text(band, "Title", HeaderTitle, Theme.TitleSize + 2f, Palette.OnPrimary, FontWeight.Bold, TextAlign.Left);
         title.UIRect.Stretch(76, 40, 20, 14);
         title.Wrap = false;
     }
@@ -104,7 +107,7 @@ public static class AccessibleEntryScene
     private static SceneObject buildFirstRun(SceneObject root, Action letsGo)
     {
         var panel = UIBuilder.Child(root, "FirstRun", r => r.Stretch(0, HeaderHeight, 0, 0));
-        panel.AddComponent<Panel>(p => p.Color = Theme.Background);
+        panel.AddComponent<Panel>(p => p.Color = Palette.Background);
         panel.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
 
         var card = UIBuilder.Card(panel, "Card", Theme.SpaceXL, Theme.SpaceL);
@@ -112,14 +115,14 @@ public static class AccessibleEntryScene
         var picture = UIBuilder.Child(card, "Picture");
         UIBuilder.Size(picture, height: 170f);
         picture.AddComponent<Image>(i => { i.Sprite = new Sprite(SplashArt.Card(0)); i.PreserveAspect = true; i.RaycastTarget = false; });
-        var heading = UIBuilder.Text(card, "Title", FirstRunTitle, Theme.TitleSize + 4f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
+        var heading = UIBuilder.Text(card, "Title", FirstRunTitle, Theme.TitleSize + 4f, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var body = UIBuilder.Text(card, "Body",
             "Type the numbers printed under a product's barcode on the number pad, then choose Look up. We'll find the product and read out what's inside.",
-            Theme.BodySize + 1f, Theme.Text, align: TextAlign.Top);
+            Theme.BodySize + 1f, Palette.Text, align: TextAlign.Top);
         body.LineSpacing = 0.35f;
         body.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var tip = UIBuilder.Text(card, "Tip", "With a keyboard: type the digits, press Return to look up.", Theme.CaptionSize + 1f, Theme.TextMuted, align: TextAlign.Top);
+        var tip = UIBuilder.Text(card, "Tip", "With a keyboard: type the digits, press Return to look up.", Theme.CaptionSize + 1f, Palette.TextMuted, align: TextAlign.Top);
         tip.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var go = UIBuilder.Button(card, "Lets Go", LetsGoText, height: 56f);
         go.Clicked += letsGo;

@@ -10,6 +10,15 @@ using Quillon.API;
 /// </summary>
 public sealed class BarcodeEntry : Component
 {
+    private BarcodeEntryView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public BarcodeEntryView View
+    {
+        get => view ?? throw new InvalidOperationException("BarcodeEntry ** No view given");
+        set => view = value;
+    }
+
     /// <summary>The entry's states.</summary>
     public enum BarcodeEntryState
     {
@@ -21,24 +30,6 @@ public sealed class BarcodeEntry : Component
 
     private BarcodeEntryState state;
 
-    /// <summary>The entry panel (display, pad and submit button).</summary>
-    public SceneObject? EnterBarcodeUI;
-    /// <summary>The number pad.</summary>
-    public NumpadEntry? Numpad;
-    /// <summary>Shows the typed digits.</summary>
-    public Label? BarcodeTxt;
-    /// <summary>The typed digits spaced out, which the screen reader reads.</summary>
-    public Label? BarcodeFormattedForSpeedTxt;
-    /// <summary>Submits the typed barcode; interactable only when something is typed.</summary>
-    public Button? SubmitBtn;
-    /// <summary>No-internet panel.</summary>
-    public SceneObject? NoInternetUI;
-    /// <summary>Error panel.</summary>
-    public SceneObject? ErrorUI;
-    /// <summary>Product-found panel.</summary>
-    public SceneObject? ProductFoundUI;
-    /// <summary>Shows the found product's name on the product-found panel.</summary>
-    public Label? ProductNameTxt;
     /// <summary>The camera scanner whose not-found panel holds the entry (found among the parents when unset); null when the entry stands alone.</summary>
     public BarcodeScanner? BarcodeScanner;
 
@@ -65,7 +56,7 @@ public sealed class BarcodeEntry : Component
         private set
         {
             currentBarcode = value;
-            TypedBarcode.Show(value, BarcodeTxt, BarcodeFormattedForSpeedTxt, SubmitBtn);
+            TypedBarcode.Show(value, View.BarcodeTxt, View.BarcodeFormattedForSpeedTxt, View.SubmitBtn);
         }
     }
 
@@ -79,10 +70,10 @@ public sealed class BarcodeEntry : Component
         BarcodeScanner ??= Object.GetComponentInParent<BarcodeScanner>();
         main = Main.I;
         State = BarcodeEntryState.EnterBarcode;
-        if (Numpad != null)
+        if (View.Numpad != null)
         {
-            Numpad.NumberEntered += onNumberEntered;
-            Numpad.DeletePressed += onDeletePressed;
+            View.Numpad.NumberEntered += onNumberEntered;
+            View.Numpad.DeletePressed += onDeletePressed;
         }
         scanApi = AppAPI.I.ScanAPI;
         scanApi.ScanResponse += onScanResponse;
@@ -102,18 +93,18 @@ public sealed class BarcodeEntry : Component
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        if (state != BarcodeEntryState.EnterBarcode || EnterBarcodeUI is not { ActiveInHierarchy: true } || outcomeShown || TypedBarcode.Covered(main)) return;
-        Numpad?.TypeFrom(Runtime.Input);
+        if (state != BarcodeEntryState.EnterBarcode || View.EnterBarcodeUI is not { ActiveInHierarchy: true } || outcomeShown || TypedBarcode.Covered(main)) return;
+        View.Numpad.TypeFrom(Runtime.Input);
         if (TypedBarcode.ReturnSubmits(Runtime)) OnSubmitBarcodeClicked();
     }
 
     /// <summary>Looks the typed barcode up (nothing when none is typed).</summary>
-    public void OnSubmitBarcodeClicked() => TypedBarcode.Submit(BarcodeTxt);
+    public void OnSubmitBarcodeClicked() => TypedBarcode.Submit(View.BarcodeTxt);
 
     /// <summary>Leaves the product-found panel for the results with their badges, after the feedback check.</summary>
     public void ShowResults()
     {
-        ProductFoundUI?.SetActive(false);
+        View.ProductFoundUI.SetActive(false);
         if (TypedBarcode.FeedbackDue()) FeedbackRequested?.Invoke();
         State = BarcodeEntryState.Results;
         TypedBarcode.OpenResults();
@@ -122,31 +113,31 @@ public sealed class BarcodeEntry : Component
     /// <summary>Hides the no-internet, error and product-found panels.</summary>
     public void CloseErrorMessages()
     {
-        NoInternetUI?.SetActive(false);
-        ErrorUI?.SetActive(false);
-        ProductFoundUI?.SetActive(false);
-        if (state == BarcodeEntryState.EnterBarcode) TypedBarcode.Contain(Runtime, EnterBarcodeUI);
+        View.NoInternetUI.SetActive(false);
+        View.ErrorUI.SetActive(false);
+        View.ProductFoundUI.SetActive(false);
+        if (state == BarcodeEntryState.EnterBarcode) TypedBarcode.Contain(Runtime, View.EnterBarcodeUI);
     }
 
-    private bool outcomeShown => NoInternetUI?.ActiveSelf == true || ErrorUI?.ActiveSelf == true || ProductFoundUI?.ActiveSelf == true;
+    private bool outcomeShown => View.NoInternetUI.ActiveSelf == true || View.ErrorUI.ActiveSelf == true || View.ProductFoundUI.ActiveSelf == true;
 
     private void setState(BarcodeEntryState value)
     {
         state = value;
-        foreach (var panel in new[] { EnterBarcodeUI, NoInternetUI, ErrorUI, ProductFoundUI })
+        foreach (var panel in new[] { View.EnterBarcodeUI, View.NoInternetUI, View.ErrorUI, View.ProductFoundUI })
             panel?.SetActive(false);
         if (value != BarcodeEntryState.EnterBarcode) return;
         CurrentBarcode = "";
-        EnterBarcodeUI?.SetActive(true);
-        TypedBarcode.Contain(Runtime, EnterBarcodeUI);
+        View.EnterBarcodeUI.SetActive(true);
+        TypedBarcode.Contain(Runtime, View.EnterBarcodeUI);
     }
 
     private void unsubscribe()
     {
-        if (Numpad != null)
+        if (View.Numpad != null)
         {
-            Numpad.NumberEntered -= onNumberEntered;
-            Numpad.DeletePressed -= onDeletePressed;
+            View.Numpad.NumberEntered -= onNumberEntered;
+            View.Numpad.DeletePressed -= onDeletePressed;
         }
         if (scanApi != null) scanApi.ScanResponse -= onScanResponse;
         if (myLists != null) myLists.Shown -= onCovered;
@@ -170,7 +161,7 @@ public sealed class BarcodeEntry : Component
             Log.Info("BarcodeScanner ** Error with scan request");
             if (response.Request.IsNetworkError)
             {
-                showOutcome(NoInternetUI);
+                showOutcome(View.NoInternetUI);
                 TypedBarcode.Report(AnalyticsAPI.SCAN_TYPE_NO_INTERNET);
                 return;
             }
@@ -196,15 +187,15 @@ public sealed class BarcodeEntry : Component
         }
 
         TypedBarcode.GoodScan(product);
-        if (ProductNameTxt != null) ProductNameTxt.Text = string.IsNullOrWhiteSpace(product.Name) ? product.Barcode ?? "" : product.Name;
-        TypedBarcode.NameFound(ProductFoundUI, ProductNameTxt);
-        showOutcome(ProductFoundUI);
+        View.ProductNameTxt.Text = string.IsNullOrWhiteSpace(product.Name) ? product.Barcode ?? "" : product.Name;
+        TypedBarcode.NameFound(View.ProductFoundUI, View.ProductNameTxt);
+        showOutcome(View.ProductFoundUI);
     }
 
     private void badResponse(object? data)
     {
         Log.Error("AccessibleBarcodeEntry ** Error parsing response: " + TypedBarcode.Describe(data));
-        showOutcome(ErrorUI);
+        showOutcome(View.ErrorUI);
         TypedBarcode.Report(AnalyticsAPI.SCAN_TYPE_BAD_RESPONSE);
     }
 

@@ -76,15 +76,18 @@ public static class BarcodeEntryPanel
 
         entry = root.AddComponent<BarcodeEntry>(e =>
         {
-            e.EnterBarcodeUI = typing.Panel;
-            e.Numpad = typing.Numpad;
-            e.BarcodeTxt = typing.BarcodeTxt;
-            e.BarcodeFormattedForSpeedTxt = typing.SpeechTxt;
-            e.SubmitBtn = typing.Submit;
-            e.NoInternetUI = noInternet;
-            e.ErrorUI = error;
-            e.ProductFoundUI = found;
-            e.ProductNameTxt = name;
+            e.View = new BarcodeEntryView
+            {
+                EnterBarcodeUI = typing.Panel,
+                Numpad = typing.Numpad,
+                BarcodeTxt = typing.BarcodeTxt,
+                BarcodeFormattedForSpeedTxt = typing.SpeechTxt,
+                SubmitBtn = typing.Submit,
+                NoInternetUI = noInternet,
+                ErrorUI = error,
+                ProductFoundUI = found,
+                ProductNameTxt = name,
+            };
             e.BarcodeScanner = scanner;
         });
         return entry;
@@ -98,24 +101,24 @@ public static class BarcodeEntryPanel
     public static (SceneObject Panel, NumpadEntry Numpad, Label BarcodeTxt, Label SpeechTxt, Button Submit) BuildEntry(SceneObject parent, float top = 0f)
     {
         var panel = UIBuilder.Child(parent, "EnterBarcode", r => r.Stretch(0, top, 0, 0));
-        panel.AddComponent<Panel>(p => p.Color = Theme.Background);
+        panel.AddComponent<Panel>(p => p.Color = Palette.Background);
         panel.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
 
         var column = UIBuilder.Child(panel, "Column", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(402, 0)));
         UIBuilder.Column(column, 0f, Theme.SpaceL, fitHeight: true);
 
-        var title = UIBuilder.Text(column, "Title", EnterTitle, Theme.TitleSize + 4f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
+        var title = UIBuilder.Text(column, "Title", EnterTitle, Theme.TitleSize + 4f, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var hint = UIBuilder.Text(column, "Hint", EnterHint, Theme.BodySize, Theme.TextMuted, align: TextAlign.Top);
+        var hint = UIBuilder.Text(column, "Hint", EnterHint, Theme.BodySize, Palette.TextMuted, align: TextAlign.Top);
         hint.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
 
         var display = UIBuilder.Child(column, "Display");
         UIBuilder.Size(display, height: 92f);
-        display.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = Theme.CardRadius; p.Elevation = Theme.CardElevation; p.OutlineColor = Theme.Divider; });
-        var caption = UIBuilder.Text(display, "Caption", DisplayLabel.ToUpperInvariant(), Theme.CaptionSize - 1f, Theme.TextFaint, FontWeight.Bold, TextAlign.Center);
+        display.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.CornerRadius = Theme.CardRadius; p.Elevation = Theme.CardElevation; p.OutlineColor = Palette.Divider; });
+        var caption = UIBuilder.Text(display, "Caption", DisplayLabel.ToUpperInvariant(), Theme.CaptionSize - 1f, Palette.TextFaint, FontWeight.Bold, TextAlign.Center);
         caption.UIRect.TopBand(10, 18, 16, 16);
         caption.Wrap = false;
-        var digits = UIBuilder.Text(display, "Digits", "", 36f, Theme.TextStrong, FontWeight.Bold, TextAlign.Center);
+        var digits = UIBuilder.Text(display, "Digits", "", 36f, Palette.TextStrong, FontWeight.Bold, TextAlign.Center);
         digits.UIRect.Stretch(16, 28, 16, 8);
         digits.Wrap = false;
         digits.Overflow = TextOverflow.Ellipsis;
@@ -143,7 +146,7 @@ public static class BarcodeEntryPanel
     public static (SceneObject Panel, SceneObject Card) BuildOutcome(SceneObject parent, string name, string mark, Color tint, string title, string body)
     {
         var panel = UIBuilder.Child(parent, name, r => r.Stretch());
-        panel.AddComponent<Panel>(p => p.Color = Theme.Scrim);
+        panel.AddComponent<Panel>(p => p.Color = Palette.Scrim);
         panel.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
         var card = UIBuilder.Card(panel, "Card", Theme.SpaceXL, Theme.SpaceM);
         card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 0));
@@ -158,9 +161,9 @@ public static class BarcodeEntryPanel
         glyph.Wrap = false;
         glyph.FollowFontScale = false; // a symbol in a fixed disc
 
-        var heading = UIBuilder.Text(card, "Title", title, Theme.TitleSize + 2f, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
+        var heading = UIBuilder.Text(card, "Title", title, Theme.TitleSize + 2f, Palette.TextStrong, FontWeight.Bold, TextAlign.Top);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var text = UIBuilder.Text(card, "Body", body, Theme.BodySize, Theme.TextMuted, align: TextAlign.Top);
+        var text = UIBuilder.Text(card, "Body", body, Theme.BodySize, Palette.TextMuted, align: TextAlign.Top);
         text.LineSpacing = 0.3f;
         text.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         panel.SetActive(false);
@@ -171,14 +174,14 @@ public static class BarcodeEntryPanel
     public static (SceneObject Panel, Label Name) BuildFound(SceneObject parent, Action showResults, Action close)
     {
         var (panel, card) = BuildOutcome(parent, "ProductFound", "✓", TrafficLightColors.Low, FoundTitle, "Here's what we found for your barcode:");
-        var name = UIBuilder.Text(card, "Name", "", Theme.TitleSize + 4f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
+        var name = UIBuilder.Text(card, "Name", "", Theme.TitleSize + 4f, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
         name.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var show = UIBuilder.Button(card, "Show Results", ShowResultsText, height: 52f);
         show.Clicked += showResults;
         // The reader says the card and its product, then Return goes on to the results.
         panel.GetComponent<AccessibleElement>()!.DefaultFocus = show.GetComponent<AccessibleElement>();
         var notNow = UIBuilder.Button(card, "Close", NotNowText, ButtonStyle.Outline, 52f);
-        notNow.TextColor = Theme.PrimaryDeep;
+        notNow.TextColor = Palette.PrimaryDeep;
         notNow.Clicked += close;
         return (panel, name);
     }

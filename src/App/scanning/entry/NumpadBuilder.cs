@@ -66,11 +66,11 @@ public static class NumpadBuilder
     // The font has no erase-to-the-left glyph, so the key carries a painted one.
     private static Texture backspaceIcon()
     {
-        var ink = Theme.PrimaryDeep;
+        var ink = Palette.PrimaryDeep;
         var art = new ArtCanvas(96, 64, ink);
         art.Polygon(ink, new Vector2(4, 32), new Vector2(28, 6), new Vector2(90, 6), new Vector2(90, 58), new Vector2(28, 58));
-        art.Line(new Vector2(46, 20), new Vector2(70, 44), 7f, Theme.PrimarySoft);
-        art.Line(new Vector2(70, 20), new Vector2(46, 44), 7f, Theme.PrimarySoft);
+        art.Line(new Vector2(46, 20), new Vector2(70, 44), 7f, Palette.PrimarySoft);
+        art.Line(new Vector2(70, 20), new Vector2(46, 44), 7f, Palette.PrimarySoft);
         return art.ToTexture();
     }
 }

@@ -23,7 +23,7 @@ public static class ProductNotFoundPanel
     {
         var panel = UIBuilder.Child(root, "ProductNotFound", r => r.Stretch());
         var card = ScannerPanels.Sheet(panel, "Card", ScannerPanels.NotFoundTitle,
-            "Help us add it: take a few photos of the pack and we'll look it up. Or scan another product.", Theme.Primary);
+            "Help us add it: take a few photos of the pack and we'll look it up. Or scan another product.", Palette.Primary);
         var add = UIBuilder.Button(card, "AddProduct", ScannerPanels.AddProductText, height: 52f);
         var close = UIBuilder.Button(card, "Close", ScannerPanels.BackToScanningText, ButtonStyle.Secondary, 48f);
 
@@ -42,18 +42,18 @@ public static class ProductNotFoundPanel
     private static (CheckBarcode Check, Button Correct, Button Wrong) BuildCheck(SceneObject panel)
     {
         var overlay = UIBuilder.Child(panel, "CheckBarcode", r => r.Stretch());
-        overlay.AddComponent<Panel>(p => p.Color = Theme.Scrim);
+        overlay.AddComponent<Panel>(p => p.Color = Palette.Scrim);
         overlay.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
         var card = UIBuilder.Card(overlay, "Dialog", Theme.SpaceXL, Theme.SpaceM);
         card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 0));
         card.GetComponent<Panel>()!.Elevation = 6f;
-        var heading = UIBuilder.Text(card, "Title", CheckTitle, Theme.TitleSize + 2f, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
+        var heading = UIBuilder.Text(card, "Title", CheckTitle, Theme.TitleSize + 2f, Palette.TextStrong, FontWeight.Bold, TextAlign.Top);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
 
         var plate = UIBuilder.Child(card, "Plate");
         UIBuilder.Size(plate, height: 64f);
-        plate.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = Theme.ControlRadius; });
-        var digits = UIBuilder.Text(plate, "Barcode", "", Theme.DisplaySize, Theme.TextStrong, FontWeight.Bold, TextAlign.Center);
+        plate.AddComponent<Panel>(p => { p.Color = Palette.SurfaceMuted; p.CornerRadius = Theme.ControlRadius; });
+        var digits = UIBuilder.Text(plate, "Barcode", "", Theme.DisplaySize, Palette.TextStrong, FontWeight.Bold, TextAlign.Center);
         digits.UIRect.Stretch();
         digits.Wrap = false;
         // Thirteen digits must stay on one line to be read against the pack; they grow only as far as the plate holds them.

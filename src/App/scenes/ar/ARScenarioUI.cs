@@ -10,17 +10,17 @@ using Brightplate.Engine.UI;
 /// </summary>
 public sealed class ARScenarioUI : Component
 {
+    private ARScenarioUIView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public ARScenarioUIView View
+    {
+        get => view ?? throw new InvalidOperationException("ARScenarioUI ** No view given");
+        set => view = value;
+    }
+
     /// <summary>Preference key set once the first-run panel was closed.</summary>
     public const string FirstRunKey = "arFirstRun";
-
-    /// <summary>The scene's placer.</summary>
-    public ARPlacer? arPlacer;
-
-    /// <summary>The per-pack amount.</summary>
-    public Label? QuantityTxt;
-
-    /// <summary>The header holding the amount.</summary>
-    public SceneObject? HeaderUI;
 
     /// <summary>Where the nutrient comes from.</summary>
     public CategoryFetcher categoryFetcher = new();
@@ -34,42 +34,27 @@ public sealed class ARScenarioUI : Component
     /// <summary>Shown once onboarding ends.</summary>
     public List<SceneObject> ShowWhenTracked = new();
 
-    /// <summary>Asks the user to move the device to find a surface.</summary>
-    public SceneObject? moveDevice;
-
-    /// <summary>The first-run panel.</summary>
-    public SceneObject? readyToStart;
-
-    /// <summary>The safety warning shown at every AR start.</summary>
-    public SceneObject? arWarning;
-
-    /// <summary>The second prompt.</summary>
-    public SceneObject? almostDone;
-
-    /// <summary>The third prompt, offering 3D.</summary>
-    public SceneObject? havingTrouble;
-
     /// <summary>Seconds each of the first two prompts stays up.</summary>
     public float timeBetweenPrompts = 4f;
 
     /// <inheritdoc />
-    protected override void OnCreate() => arPlacer?.SubscribeOnPlaced(onPlacedObject);
+    protected override void OnCreate() => View.arPlacer.SubscribeOnPlaced(onPlacedObject);
 
     /// <inheritdoc />
-    protected override void OnDestroy() => arPlacer?.UnsubscribeOnPlaced(onPlacedObject);
+    protected override void OnDestroy() => View.arPlacer.UnsubscribeOnPlaced(onPlacedObject);
 
     private void onPlacedObject(bool placed) => setAll(HideWhenTracked, !placed);
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        if (arPlacer != null) arPlacer.Enabled = false;
+        View.arPlacer.Enabled = false;
         StopAllRoutines();
         setAll(HideWhenTracked, true);
-        foreach (var obj in new[] { moveDevice, almostDone, havingTrouble, readyToStart, arWarning }) obj?.SetActive(false);
+        foreach (var obj in new[] { View.moveDevice, View.almostDone, View.havingTrouble, View.readyToStart, View.arWarning }) obj?.SetActive(false);
         setAll(ShowWhenTracked, false);
         var texts = ScenarioQuantity.Of(Main.I, SceneCategory);
-        if (texts != null && QuantityTxt != null) QuantityTxt.Text = texts.Value.Quantity;
+        if (texts != null && View.QuantityTxt != null) View.QuantityTxt.Text = texts.Value.Quantity;
         StartRoutine(onboarding());
     }
 
@@ -81,33 +66,33 @@ public sealed class ARScenarioUI : Component
         while (ARPlatform.Of(Runtime).State != ARSessionState.SessionTracking) yield return null;
         yield return null;
 
-        arWarning?.SetActive(true);
-        while (arWarning != null && arWarning.ActiveSelf) yield return null;
+        View.arWarning.SetActive(true);
+        while (View.arWarning != null && View.arWarning.ActiveSelf) yield return null;
 
         if (!Prefs.HasKey(FirstRunKey))
         {
-            readyToStart?.SetActive(true);
-            while (readyToStart != null && readyToStart.ActiveSelf) yield return null;
+            View.readyToStart.SetActive(true);
+            while (View.readyToStart != null && View.readyToStart.ActiveSelf) yield return null;
             Prefs.SetInt(FirstRunKey, 1);
             Prefs.Save();
         }
 
-        if (arPlacer != null) arPlacer.Enabled = true;
-        yield return timedPrompt(moveDevice, timeBetweenPrompts);
+        View.arPlacer.Enabled = true;
+        yield return timedPrompt(View.moveDevice, timeBetweenPrompts);
         AppAPI.I.AnalyticsAPI.TrackViewScreen("ar_keep_going");
-        yield return timedPrompt(almostDone, timeBetweenPrompts);
-        yield return timedPrompt(havingTrouble, float.PositiveInfinity);
+        yield return timedPrompt(View.almostDone, timeBetweenPrompts);
+        yield return timedPrompt(View.havingTrouble, float.PositiveInfinity);
 
         setAll(HideWhenTracked, false);
         setAll(ShowWhenTracked, true);
-        HeaderUI?.SetActive(QuantityTxt != null && QuantityTxt.Text.Length > 0);
+        View.HeaderUI.SetActive(View.QuantityTxt != null && View.QuantityTxt.Text.Length > 0);
     }
 
     private IEnumerator timedPrompt(SceneObject? prompt, float limit)
     {
         prompt?.SetActive(true);
         float timer = 0f;
-        while (timer < limit && arPlacer?.Placed != true)
+        while (timer < limit && View.arPlacer.Placed != true)
         {
             timer += Time.DeltaTime;
             yield return null;
@@ -117,12 +102,12 @@ public sealed class ARScenarioUI : Component
     }
 
     /// <summary>Closes the safety warning.</summary>
-    public void OnArWarningClosed() => arWarning?.SetActive(false);
+    public void OnArWarningClosed() => View.arWarning.SetActive(false);
 
     /// <summary>Closes the first-run panel for good.</summary>
     public void OnReadyClicked()
     {
-        readyToStart?.SetActive(false);
+        View.readyToStart.SetActive(false);
         Prefs.SetInt(FirstRunKey, 1);
         Prefs.Save();
     }

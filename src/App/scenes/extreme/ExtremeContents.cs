@@ -65,11 +65,14 @@ public static class ExtremeContents
         });
         var extreme = ScenarioStage.Child(root, "ExtremeQuantity").AddComponent<ExtremeQuantity>(e =>
         {
-            e.scaleAnimation = sizes;
-            e.timelinePlayer = player;
-            e.pile = pile;
-            e.pileCharacterSpawner = crowd;
-            e.weightDial = dial;
+            e.View = new ExtremeQuantityView
+            {
+                scaleAnimation = sizes,
+                timelinePlayer = player,
+                pile = pile,
+                pileCharacterSpawner = crowd,
+                weightDial = dial,
+            };
             e.SceneCategory = category;
             e.CategoryFetcher.DebugCategory = category;
         });

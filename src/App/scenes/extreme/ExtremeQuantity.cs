@@ -6,22 +6,21 @@ using Brightplate.Engine.Rendering;
 
 /// <summary>
 /// The extreme-amount scenes' controller: on its timeline's signals it sizes the weighing scale's animation, puts up
-/// the nutrient's pile, starts the crowd round it and counts the grams up on the dial.
+/// the nutrient's View.pile, starts the crowd round it and counts the grams up on the dial.
 /// </summary>
 public sealed class ExtremeQuantity : Component
 {
-    /// <summary>The weighing scale's size animation.</summary>
-    public ScaleAnimation? scaleAnimation;
-    /// <summary>The scene's timeline.</summary>
-    public Timeline? timelinePlayer;
+    private ExtremeQuantityView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public ExtremeQuantityView View
+    {
+        get => view ?? throw new InvalidOperationException("ExtremeQuantity ** No view given");
+        set => view = value;
+    }
+
     /// <summary>The selected nutrient and its pack amount.</summary>
     public CategoryFetcher CategoryFetcher = new();
-    /// <summary>The nutrient pile.</summary>
-    public NutrientPileSpawner? pile;
-    /// <summary>The crowd round the pile.</summary>
-    public PileCharacterSpawner? pileCharacterSpawner;
-    /// <summary>The dial's text, in grams.</summary>
-    public TextMesh? weightDial;
     /// <summary>Seconds the dial takes to count up.</summary>
     public float dialAnimationLength = 4f;
     /// <summary>The nutrient of a scene made for one, whatever the results' selection (a scene opened directly).</summary>
@@ -52,39 +51,36 @@ public sealed class ExtremeQuantity : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        if (weightDial != null) weightDial.Text = "0g";
-        if (timelinePlayer == null) return;
-        timelinePlayer.Bind(nameof(SetScaleSize), SetScaleSize);
-        timelinePlayer.Bind(nameof(Spawn), Spawn);
-        timelinePlayer.Bind(nameof(SpawnCharacters), SpawnCharacters);
-        timelinePlayer.Bind(nameof(ShowDial), ShowDial);
+        View.weightDial.Text = "0g";
+        View.timelinePlayer.Bind(nameof(SetScaleSize), SetScaleSize);
+        View.timelinePlayer.Bind(nameof(Spawn), Spawn);
+        View.timelinePlayer.Bind(nameof(SpawnCharacters), SpawnCharacters);
+        View.timelinePlayer.Bind(nameof(ShowDial), ShowDial);
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        pileCharacterSpawner?.OnReset();
-        if (timelinePlayer == null) return;
-        timelinePlayer.Unbind(nameof(SetScaleSize), SetScaleSize);
-        timelinePlayer.Unbind(nameof(Spawn), Spawn);
-        timelinePlayer.Unbind(nameof(SpawnCharacters), SpawnCharacters);
-        timelinePlayer.Unbind(nameof(ShowDial), ShowDial);
+        View.pileCharacterSpawner.OnReset();
+        View.timelinePlayer.Unbind(nameof(SetScaleSize), SetScaleSize);
+        View.timelinePlayer.Unbind(nameof(Spawn), Spawn);
+        View.timelinePlayer.Unbind(nameof(SpawnCharacters), SpawnCharacters);
+        View.timelinePlayer.Unbind(nameof(ShowDial), ShowDial);
     }
 
     /// <summary>Sizes the scale's animation for the current nutrient and weight (a timeline signal).</summary>
-    public void SetScaleSize() => scaleAnimation?.SetSize(Category, CurrentWeight);
+    public void SetScaleSize() => View.scaleAnimation.SetSize(Category, CurrentWeight);
 
-    /// <summary>Puts up the pile for the current nutrient and weight (a timeline signal).</summary>
-    public void Spawn() => pile?.Spawn(Category, CurrentWeight);
+    /// <summary>Puts up the View.pile for the current nutrient and weight (a timeline signal).</summary>
+    public void Spawn() => View.pile.Spawn(Category, CurrentWeight);
 
     /// <summary>Starts the crowd with this scene's nutrient and debug amounts (a timeline signal).</summary>
     public void SpawnCharacters()
     {
-        if (pileCharacterSpawner == null) return;
-        pileCharacterSpawner.CategoryFetcher.DebugCategory = CategoryFetcher.DebugCategory;
-        pileCharacterSpawner.CategoryFetcher.NutrionCategoryWeights = CategoryFetcher.NutrionCategoryWeights;
-        pileCharacterSpawner.SceneCategory = SceneCategory;
-        pileCharacterSpawner.SpawnCharacters();
+        View.pileCharacterSpawner.CategoryFetcher.DebugCategory = CategoryFetcher.DebugCategory;
+        View.pileCharacterSpawner.CategoryFetcher.NutrionCategoryWeights = CategoryFetcher.NutrionCategoryWeights;
+        View.pileCharacterSpawner.SceneCategory = SceneCategory;
+        View.pileCharacterSpawner.SpawnCharacters();
     }
 
     /// <summary>Counts the dial up to the current weight (a timeline signal).</summary>
@@ -102,10 +98,10 @@ public sealed class ExtremeQuantity : Component
         while (elapsed < dialAnimationLength)
         {
             elapsed = (float)(Runtime.Time.Time - start);
-            if (weightDial != null) weightDial.Text = DialText(target, elapsed, dialAnimationLength);
+            View.weightDial.Text = DialText(target, elapsed, dialAnimationLength);
             yield return null;
         }
-        if (weightDial != null) weightDial.Text = FinalText(amount);
+        View.weightDial.Text = FinalText(amount);
         dial = null;
     }
 }

@@ -27,16 +27,16 @@ public static class ARLoaderScene
         session.AddComponent<ARSession>();
         session.SetActive(false);
 
-        var canvas = UIBuilder.Canvas(runtime, "Canvas", Theme.Background).Object;
+        var canvas = UIBuilder.Canvas(runtime, "Canvas", Palette.Background).Object;
         var choices = UIBuilder.Card(canvas, "InstallChoices");
         UIBuilder.Rect(choices).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 0), new Vector2(0.5f, 0.5f));
-        UIBuilder.Text(choices, "Title", "This scene can play in AR once your device's AR services are installed.", Theme.BodySize, Theme.TextStrong, align: TextAlign.Center);
+        UIBuilder.Text(choices, "Title", "This scene can play in AR once your device's AR services are installed.", Theme.BodySize, Palette.TextStrong, align: TextAlign.Center);
         var install = UIBuilder.Button(choices, "InstallButton", InstallText);
         var skip = UIBuilder.Button(choices, "SkipButton", SkipText, ButtonStyle.Outline);
 
         var loading = UIBuilder.Child(canvas, "LoadingImage", r => r.Stretch());
-        loading.AddComponent<Panel>(p => p.Color = Theme.Background);
-        var text = UIBuilder.Text(loading, "Text", LoadingText, Theme.BodySize, Theme.TextStrong, FontWeight.Bold, TextAlign.Center);
+        loading.AddComponent<Panel>(p => p.Color = Palette.Background);
+        var text = UIBuilder.Text(loading, "Text", LoadingText, Theme.BodySize, Palette.TextStrong, FontWeight.Bold, TextAlign.Center);
         text.UIRect.Stretch();
 
         var loader = canvas.AddComponent<ARLoader>(l => { l.LoadingImage = loading; l.Session = session; });

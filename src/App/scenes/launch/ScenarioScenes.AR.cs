@@ -73,16 +73,19 @@ public static partial class ScenarioScenes
 
         var screen = canvas.AddComponent<ARScenarioUI>(s =>
         {
-            s.arPlacer = placer;
-            s.QuantityTxt = quantity;
-            s.HeaderUI = header;
+            s.View = new ARScenarioUIView
+            {
+                arPlacer = placer,
+                QuantityTxt = quantity,
+                HeaderUI = header,
+                moveDevice = move,
+                almostDone = almost,
+                havingTrouble = trouble,
+                arWarning = warning,
+                readyToStart = ready,
+            };
             s.ShowWhenTracked = [pause.Object];
             s.HideWhenTracked = [];
-            s.moveDevice = move;
-            s.almostDone = almost;
-            s.havingTrouble = trouble;
-            s.arWarning = warning;
-            s.readyToStart = ready;
             s.SceneCategory = content.Nutrient;
         });
         canvas.AddComponent<ScenarioProductWatch>();

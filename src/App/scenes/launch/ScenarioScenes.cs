@@ -70,10 +70,13 @@ public static partial class ScenarioScenes
         ScenarioSceneLabel.Build(canvas);
         var screen = canvas.AddComponent<Standard3DScenario>(s =>
         {
-            s.HeaderUI = header;
-            s.ModeToggle = toggle.Object;
-            s.QuantityTxt = quantity;
-            s.AnimationLabel = label;
+            s.View = new Standard3DScenarioView
+            {
+                HeaderUI = header,
+                ModeToggle = toggle.Object,
+                QuantityTxt = quantity,
+                AnimationLabel = label,
+            };
             s.SceneCategory = content.Nutrient;
         });
         canvas.AddComponent<ScenarioProductWatch>();

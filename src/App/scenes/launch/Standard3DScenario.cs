@@ -4,17 +4,14 @@ using Brightplate.Engine.UI;
 /// <summary>The furniture of a 3D scenario scene: the amount in the header, the way to AR when the device has it, and back to the results.</summary>
 public sealed class Standard3DScenario : Component
 {
-    /// <summary>The header holding the amount.</summary>
-    public SceneObject? HeaderUI;
+    private Standard3DScenarioView? view;
 
-    /// <summary>The button to AR.</summary>
-    public SceneObject? ModeToggle;
-
-    /// <summary>The per-pack amount.</summary>
-    public Label? QuantityTxt;
-
-    /// <summary>The animation area's spoken label.</summary>
-    public AccessibleElement? AnimationLabel;
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public Standard3DScenarioView View
+    {
+        get => view ?? throw new InvalidOperationException("Standard3DScenario ** No view given");
+        set => view = value;
+    }
 
     /// <summary>The nutrient the scene shows, named in the header; null follows the results' selection.</summary>
     public NutritionCategory? SceneCategory;
@@ -26,16 +23,16 @@ public sealed class Standard3DScenario : Component
     protected override void OnEnable()
     {
         populate();
-        ModeToggle?.SetActive(Main.Of(Runtime).AREnabled && !Main.ScreenReaderOn);
+        View.ModeToggle.SetActive(Main.Of(Runtime).AREnabled && !Main.ScreenReaderOn);
     }
 
     private void populate()
     {
         var texts = ScenarioQuantity.Of(Main.I, SceneCategory);
         if (texts == null) return;
-        if (QuantityTxt != null) QuantityTxt.Text = texts.Value.Quantity;
-        if (AnimationLabel != null) AnimationLabel.Label = texts.Value.Label;
-        HeaderUI?.SetActive(texts.Value.Quantity.Length > 0);
+        View.QuantityTxt.Text = texts.Value.Quantity;
+        View.AnimationLabel.Label = texts.Value.Label;
+        View.HeaderUI.SetActive(texts.Value.Quantity.Length > 0);
     }
 
     /// <summary>Back: the results again, above the unloader.</summary>

@@ -55,10 +55,10 @@ public static class ScenarioParts
     public static (SceneObject Header, Label Quantity) Header(SceneObject canvas)
     {
         var header = UIBuilder.Child(canvas, "Header", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 72), new Vector2(340, 44), new Vector2(0.5f, 0)));
-        header.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 22f; p.Elevation = 2f; });
+        header.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.CornerRadius = 22f; p.Elevation = 2f; });
         // 44 tall for one line; the amount wraps and the card grows at large text sizes.
         header.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(12, 14, 12, 14); g.FitHeight = true; });
-        var label = UIBuilder.Text(header, "QuantityTxt", "", Theme.BodySize, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
+        var label = UIBuilder.Text(header, "QuantityTxt", "", Theme.BodySize, Palette.TextStrong, FontWeight.Bold, TextAlign.Top);
         return (header, label);
     }
 
@@ -69,7 +69,7 @@ public static class ScenarioParts
     public static Animator Hint(SceneObject canvas, string name, string text)
     {
         var pill = UIBuilder.Child(canvas, name, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 128), new Vector2(300, 40), new Vector2(0.5f, 0)));
-        pill.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.CornerRadius = 20f; p.Elevation = 2f; });
+        pill.AddComponent<Panel>(p => { p.Color = Palette.Primary; p.CornerRadius = 20f; p.Elevation = 2f; });
         var label = UIBuilder.Text(pill, "Text", text, Theme.BodySize, Color.White, FontWeight.Bold, TextAlign.Center);
         label.UIRect.Stretch(12, 0, 12, 0);
         label.Wrap = false;
@@ -94,7 +94,7 @@ public static class ScenarioParts
     {
         var card = UIBuilder.Card(canvas, name);
         UIBuilder.Rect(card).Place(new Vector2(0.5f, 1), new Vector2(0, -bottom), new Vector2(380, 0), new Vector2(0.5f, 1));
-        var text = UIBuilder.Text(card, "Message", message, Theme.BodySize, Theme.TextStrong, FontWeight.Regular, TextAlign.Center);
+        var text = UIBuilder.Text(card, "Message", message, Theme.BodySize, Palette.TextStrong, FontWeight.Regular, TextAlign.Center);
         text.Wrap = true;
         UIBuilder.Size(text.Object, height: -1f);
         Button? button = buttonText == null ? null : UIBuilder.Button(card, "Button", buttonText);

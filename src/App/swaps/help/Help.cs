@@ -8,6 +8,15 @@ using Brightplate.Engine.UI;
 /// </summary>
 public sealed class Help : Component
 {
+    private HelpView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public HelpView View
+    {
+        get => view ?? throw new InvalidOperationException("Help ** No view given");
+        set => view = value;
+    }
+
     /// <summary>Setting that holds the recipes page's address.</summary>
     public const string RecipesLinkSetting = "Links.Recipes";
 
@@ -33,21 +42,6 @@ public sealed class Help : Component
     /// <summary>Raised once the panel has been closed.</summary>
     public event Action? Hidden;
 
-    /// <summary>The page's scroll view.</summary>
-    public ScrollView? ScrollView;
-
-    /// <summary>The legend: one light of each rating.</summary>
-    public TrafficLightSystem? TrafficLights;
-
-    /// <summary>The introduction cards.</summary>
-    public SwipeCarousel? Swiper;
-
-    /// <summary>The nutrient cards.</summary>
-    public SwipeCarousel? MacroSwiper;
-
-    /// <summary>The accessibility statement.</summary>
-    public AccessibilityStatementModal? AccessibilityStatementModal;
-
     /// <summary>The campaign's home page (stored; no button uses it).</summary>
     public string fallbackUrl => Runtime.App.Settings.Get(HomeLinkSetting);
 
@@ -56,16 +50,16 @@ public sealed class Help : Component
 
     /// <inheritdoc />
     protected override void OnCreate() =>
-        TrafficLights?.SetValues(TrafficLightRating.Low, TrafficLightRating.Medium, TrafficLightRating.High);
+        View.TrafficLights.SetValues(TrafficLightRating.Low, TrafficLightRating.Medium, TrafficLightRating.High);
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        followedSwiper = Swiper;
-        followedMacroSwiper = MacroSwiper;
+        followedSwiper = View.Swiper;
+        followedMacroSwiper = View.MacroSwiper;
         if (followedSwiper != null) followedSwiper.PageChanged += onSwiperChanged;
         if (followedMacroSwiper != null) followedMacroSwiper.PageChanged += onMacroSwiperChanged;
-        AccessibilityStatementModal?.Hide();
+        View.AccessibilityStatementModal.Hide();
     }
 
     /// <inheritdoc />
@@ -79,11 +73,11 @@ public sealed class Help : Component
     /// <summary>Opens the panel at the top with both carousels on their first card.</summary>
     public void Show()
     {
-        ScrollView?.ScrollToTop();
+        View.ScrollView.ScrollToTop();
         Object.SetActive(true);
         shown = true;
-        Swiper?.GoToPage(0);
-        MacroSwiper?.GoToPage(0);
+        View.Swiper.GoToPage(0);
+        View.MacroSwiper.GoToPage(0);
         Shown?.Invoke();
     }
 
@@ -103,10 +97,10 @@ public sealed class Help : Component
     }
 
     /// <summary>A page dot of the introduction cards.</summary>
-    public void OnSwiperMenuItemClicked(int index) => Swiper?.GoToPage(index);
+    public void OnSwiperMenuItemClicked(int index) => View.Swiper.GoToPage(index);
 
     /// <summary>A page dot of the nutrient cards.</summary>
-    public void OnMacroSwiperMenuItemClicked(int index) => MacroSwiper?.GoToPage(index);
+    public void OnMacroSwiperMenuItemClicked(int index) => View.MacroSwiper.GoToPage(index);
 
     /// <summary>Opens the recipes page.</summary>
     public void OnMoreIdeasClicked() => openLink(RecipesLinkSetting, "more_info_more_ideas");
@@ -123,7 +117,7 @@ public sealed class Help : Component
     /// <summary>Opens the accessibility statement.</summary>
     public void OnAccessibilityStatementClicked()
     {
-        AccessibilityStatementModal?.Show();
+        View.AccessibilityStatementModal.Show();
         AppAPI.I.AnalyticsAPI.TrackButtonClick("more_info_accessibility_statement");
     }
 
@@ -133,7 +127,7 @@ public sealed class Help : Component
         AppAPI.I.AnalyticsAPI.TrackButtonClick(clickEvent);
     }
 
-    private void onSwiperChanged(int index) => CarouselAccess.FocusPage(Swiper, index);
+    private void onSwiperChanged(int index) => CarouselAccess.FocusPage(View.Swiper, index);
 
-    private void onMacroSwiperChanged(int index) => CarouselAccess.FocusPage(MacroSwiper, index);
+    private void onMacroSwiperChanged(int index) => CarouselAccess.FocusPage(View.MacroSwiper, index);
 }

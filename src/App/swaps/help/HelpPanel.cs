@@ -22,11 +22,11 @@ public static class HelpPanel
         var scroll = UIBuilder.Scroll(panel, "ScrollView", top: 100, bottom: MainNavBuilder.Height, padding: Theme.SpaceL, spacing: Theme.SpaceL);
         var content = scroll.Content!.Object;
 
-        var (swiper, swiperDots) = CardCarousel(content, "Swiper", "How it works", HelpContent.Intro, Theme.PrimarySoft, 124f);
+        var (swiper, swiperDots) = CardCarousel(content, "Swiper", "How it works", HelpContent.Intro, Palette.PrimarySoft, 124f);
         var lights = Legend(content);
         var (macroSwiper, macroDots) = CardCarousel(content, "MacroSwiper", "The nutrients", HelpContent.Nutrients, Color.FromHex("#FFF3DF"), 112f);
         var links = UIBuilder.Card(content, "Links", Theme.SpaceL, Theme.SpaceS);
-        UIBuilder.Text(links, "Title", "Find out more", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold)
+        UIBuilder.Text(links, "Title", "Find out more", Theme.SubtitleSize, Palette.TextStrong, FontWeight.Bold)
             .Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var moreIdeas = UIBuilder.Button(links, "MoreIdeas", MoreIdeasText, ButtonStyle.Primary);
         var foodFacts = UIBuilder.Button(links, "FoodFacts", FoodFactsText, ButtonStyle.Secondary);
@@ -37,11 +37,14 @@ public static class HelpPanel
 
         var help = panel.AddComponent<Help>(h =>
         {
-            h.ScrollView = scroll;
-            h.TrafficLights = lights;
-            h.Swiper = swiper;
-            h.MacroSwiper = macroSwiper;
-            h.AccessibilityStatementModal = statement;
+            h.View = new HelpView
+            {
+                ScrollView = scroll,
+                TrafficLights = lights,
+                Swiper = swiper,
+                MacroSwiper = macroSwiper,
+                AccessibilityStatementModal = statement,
+            };
         });
         for (int i = 0; i < swiperDots.Count; i++)
         {
@@ -67,7 +70,7 @@ public static class HelpPanel
         (string Title, string Body)[] cards, Color tint, float height)
     {
         var card = UIBuilder.Card(content, name + " Card", Theme.SpaceL, Theme.SpaceS);
-        UIBuilder.Text(card, "Heading", heading, Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold)
+        UIBuilder.Text(card, "Heading", heading, Theme.SubtitleSize, Palette.TextStrong, FontWeight.Bold)
             .Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var carousel = UIBuilder.Carousel(card, name, height);
         var pages = carousel.Content!.Object;
@@ -81,14 +84,14 @@ public static class HelpPanel
             UIBuilder.Size(inner).FlexibleHeight = 1f;
             inner.AddComponent<Panel>(p => { p.Color = tint; p.CornerRadius = 16f; });
             inner.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(16, 14, 16, 14); g.Spacing = 8f; });
-            UIBuilder.Text(inner, "Title", title, Theme.TitleSize, Theme.PrimaryDeep, FontWeight.Bold)
+            UIBuilder.Text(inner, "Title", title, Theme.TitleSize, Palette.PrimaryDeep, FontWeight.Bold)
                 .Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-            UIBuilder.Text(inner, "Body", body, Theme.BodySize, Theme.Text)
+            UIBuilder.Text(inner, "Body", body, Theme.BodySize, Palette.Text)
                 .Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         }
 
         var nav = UIBuilder.Row(card, "Nav", 32f, 0f);
-        var counter = UIBuilder.Text(nav, "PageTxt", "1 of " + cards.Length, Theme.CaptionSize, Theme.TextMuted, align: TextAlign.Left);
+        var counter = UIBuilder.Text(nav, "PageTxt", "1 of " + cards.Length, Theme.CaptionSize, Palette.TextMuted, align: TextAlign.Left);
         UIBuilder.Size(counter.Object, 0, 32f, 1f);
         counter.Wrap = false;
         var dotsRow = UIBuilder.Child(nav, "Dots");
@@ -108,13 +111,13 @@ public static class HelpPanel
     {
         var holder = UIBuilder.Child(row, "Dot " + index);
         UIBuilder.Size(holder, 24f, 32f);
-        var button = holder.AddComponent<Button>(b => { b.Color = Color.Clear; b.PressedColor = Theme.PrimarySoft; b.CornerRadius = 12f; b.AccessibleLabel = $"Page {index + 1} of {count}"; });
+        var button = holder.AddComponent<Button>(b => { b.Color = Color.Clear; b.PressedColor = Palette.PrimarySoft; b.CornerRadius = 12f; b.AccessibleLabel = $"Page {index + 1} of {count}"; });
         holder.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Button; e.Label = $"Page {index + 1} of {count}"; });
         var dot = UIBuilder.Child(holder, "Dot", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12, 12)));
         var on = UIBuilder.Child(dot, "On", r => r.Stretch());
-        on.AddComponent<Image>(img => { img.Color = Theme.Primary; img.CornerRadius = 6f; img.RaycastTarget = false; });
+        on.AddComponent<Image>(img => { img.Color = Palette.Primary; img.CornerRadius = 6f; img.RaycastTarget = false; });
         var off = UIBuilder.Child(dot, "Off", r => r.Stretch());
-        off.AddComponent<Image>(img => { img.Color = Theme.Outline; img.CornerRadius = 6f; img.RaycastTarget = false; });
+        off.AddComponent<Image>(img => { img.Color = Palette.Outline; img.CornerRadius = 6f; img.RaycastTarget = false; });
         dot.AddComponent<BPLToggle>(t => { t.Selected = on; t.Unselected = off; t.IsOn = index == 0; });
         return button;
     }
@@ -122,7 +125,7 @@ public static class HelpPanel
     private static TrafficLightSystem Legend(SceneObject content)
     {
         var card = UIBuilder.Card(content, "Legend", Theme.SpaceL, Theme.SpaceS);
-        UIBuilder.Text(card, "Title", "What the colours mean", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold)
+        UIBuilder.Text(card, "Title", "What the colours mean", Theme.SubtitleSize, Palette.TextStrong, FontWeight.Bold)
             .Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var lights = ListParts.TrafficLights(card, 52f, Theme.SubtitleSize);
         Color[] marks = [TrafficLightColors.Low, TrafficLightColors.Medium, TrafficLightColors.High];
@@ -133,7 +136,7 @@ public static class HelpPanel
             var mark = UIBuilder.Child(line, "Mark", r => r.Place(new Vector2(0, 0.5f), new Vector2(2, 0), new Vector2(12, 12), new Vector2(0, 0.5f)));
             var colour = marks[i];
             mark.AddComponent<Image>(img => { img.Color = colour; img.CornerRadius = 6f; img.RaycastTarget = false; });
-            var text = UIBuilder.Text(line, "Text", HelpContent.Legend[i], Theme.BodySize - 1f, Theme.Text, align: TextAlign.Left);
+            var text = UIBuilder.Text(line, "Text", HelpContent.Legend[i], Theme.BodySize - 1f, Palette.Text, align: TextAlign.Left);
             text.UIRect.Stretch(22, 0, 0, 0);
             // The line grows with its text when it wraps.
             size.GrowWith = text;
@@ -149,8 +152,8 @@ public static class HelpPanel
         obj.AddComponent<CanvasGroup>();
         obj.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
         var sheet = UIBuilder.Child(obj, "Sheet", r => r.Stretch(12, 48, 12, MainNavBuilder.Height + 12));
-        sheet.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = Theme.CardRadius; p.Elevation = 6f; });
-        var title = UIBuilder.Text(sheet, "Title", StatementText, Theme.TitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Left);
+        sheet.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.CornerRadius = Theme.CardRadius; p.Elevation = 6f; });
+        var title = UIBuilder.Text(sheet, "Title", StatementText, Theme.TitleSize, Palette.TextStrong, FontWeight.Bold, TextAlign.Left);
         title.UIRect.TopBand(18, 32, 20, 64);
         title.Wrap = false;
         // The sheet's heading grows only as far as its band holds; the statement itself grows freely.
@@ -158,7 +161,7 @@ public static class HelpPanel
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var scroll = UIBuilder.Scroll(sheet, "Scroller", top: 60, bottom: 76, padding: 20f, spacing: Theme.SpaceM);
         foreach (var paragraph in HelpContent.Statement)
-            UIBuilder.Text(scroll.Content!.Object, "Paragraph", paragraph, Theme.BodySize, Theme.Text)
+            UIBuilder.Text(scroll.Content!.Object, "Paragraph", paragraph, Theme.BodySize, Palette.Text)
                 .Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var done = UIBuilder.Button(sheet, "Done", "Done", ButtonStyle.Primary, 48f);
         done.UIRect.Place(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(-40, 48), new Vector2(0.5f, 1));

@@ -11,13 +11,13 @@ public sealed class SwapBadge
     public Sprite? BadgeSprite;
 
     /// <summary>Colour of the count and its word.</summary>
-    public Color TextColor = Theme.PrimaryDeep;
+    public Color TextColor = Palette.PrimaryDeep;
 
     /// <summary>The level's accent colour.</summary>
-    public Color AccentColor = Theme.Primary;
+    public Color AccentColor = Palette.Primary;
 
     /// <summary>The level's dark accent colour.</summary>
-    public Color AccentDarkColor = Theme.PrimaryDeep;
+    public Color AccentDarkColor = Palette.PrimaryDeep;
 
     /// <summary>The level's name.</summary>
     public string BadgeText = "";

@@ -4,6 +4,15 @@ using Brightplate.Engine.UI;
 /// <summary>The current-level panel above the swaps list: the made count, the level's badge, name and description.</summary>
 public sealed class SwapsBadgeInfoUI : Component
 {
+    private SwapsBadgeInfoUIView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public SwapsBadgeInfoUIView View
+    {
+        get => view ?? throw new InvalidOperationException("SwapsBadgeInfoUI ** No view given");
+        set => view = value;
+    }
+
     /// <summary>Spoken text of the badge: the made count.</summary>
     public const string SpokenFormat = "{0} swaps made";
 
@@ -13,24 +22,6 @@ public sealed class SwapsBadgeInfoUI : Component
     /// <summary>Room across the badge's pale centre for the made count, in design pixels.</summary>
     public const float CountWidth = 46f;
 
-    /// <summary>The made count.</summary>
-    public Label? SwapCountTxt;
-
-    /// <summary>"SWAP" or "SWAPS".</summary>
-    public Label? SwapTxt;
-
-    /// <summary>The level's name.</summary>
-    public Label? SwapNameTxt;
-
-    /// <summary>The level's description.</summary>
-    public Label? SwapDescriptionTxt;
-
-    /// <summary>The level's badge.</summary>
-    public Image? BadgeImage;
-
-    /// <summary>What the screen reader says for the badge.</summary>
-    public AccessibleElement? BadgeAccessibleLabel;
-
     /// <summary>The level shown.</summary>
     public SwapBadge? Badge { get; private set; }
 
@@ -39,21 +30,21 @@ public sealed class SwapsBadgeInfoUI : Component
     {
         if (badge == null) return;
         Badge = badge;
-        if (SwapCountTxt != null)
+        if (View.SwapCountTxt != null)
         {
             // Mend: a long count is shortened and shrunk to stay inside the rosette; the spoken label keeps it whole.
-            SwapCountTxt.Text = BadgeCount.Compact(userSwapsTotal);
-            SwapCountTxt.FontSize = BadgeCount.FitSize(SwapCountTxt.Text, CountFontSize, CountWidth, SwapCountTxt.Weight);
-            SwapCountTxt.Color = badge.TextColor;
+            View.SwapCountTxt.Text = BadgeCount.Compact(userSwapsTotal);
+            View.SwapCountTxt.FontSize = BadgeCount.FitSize(View.SwapCountTxt.Text, CountFontSize, CountWidth, View.SwapCountTxt.Weight);
+            View.SwapCountTxt.Color = badge.TextColor;
         }
-        if (SwapTxt != null)
+        if (View.SwapTxt != null)
         {
-            SwapTxt.Text = userSwapsTotal > 1 ? "SWAPS" : "SWAP";
-            SwapTxt.Color = badge.TextColor;
+            View.SwapTxt.Text = userSwapsTotal > 1 ? "SWAPS" : "SWAP";
+            View.SwapTxt.Color = badge.TextColor;
         }
-        if (SwapNameTxt != null) SwapNameTxt.Text = badge.BadgeText;
-        if (SwapDescriptionTxt != null) SwapDescriptionTxt.Text = badge.BadgeDescription;
-        if (BadgeImage != null) BadgeImage.Sprite = badge.BadgeSprite;
-        if (BadgeAccessibleLabel != null) BadgeAccessibleLabel.Label = string.Format(SpokenFormat, userSwapsTotal);
+        View.SwapNameTxt.Text = badge.BadgeText;
+        View.SwapDescriptionTxt.Text = badge.BadgeDescription;
+        View.BadgeImage.Sprite = badge.BadgeSprite;
+        View.BadgeAccessibleLabel.Label = string.Format(SpokenFormat, userSwapsTotal);
     }
 }

@@ -8,26 +8,14 @@ using Brightplate.Engine.UI;
 /// </summary>
 public sealed class SwapsBadgeModal : Component
 {
-    /// <summary>The confetti.</summary>
-    public ParticleSystem? swapParticles;
+    private SwapsBadgeModalView? view;
 
-    /// <summary>The element that shows the confetti's render.</summary>
-    public SceneObject? swapParticleRT;
-
-    /// <summary>The badge picture.</summary>
-    public Image? BadgeImage;
-
-    /// <summary>The level's count.</summary>
-    public Label? BadgeTotalTxt;
-
-    /// <summary>"SWAP" or "SWAPS".</summary>
-    public Label? SwapTxt;
-
-    /// <summary>The level's name + " level achieved!".</summary>
-    public Label? BadgeTitleTxt;
-
-    /// <summary>The congratulation.</summary>
-    public Label? BadgeDescriptionTxt;
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public SwapsBadgeModalView View
+    {
+        get => view ?? throw new InvalidOperationException("SwapsBadgeModal ** No view given");
+        set => view = value;
+    }
 
     /// <summary>Graphics tinted with the level's accent colour.</summary>
     public List<UIGraphic> UIColoredElements = new();
@@ -35,14 +23,11 @@ public sealed class SwapsBadgeModal : Component
     /// <summary>Graphics tinted with the level's dark accent colour.</summary>
     public List<UIGraphic> UIDarkColoredElements = new();
 
-    /// <summary>The modal's fade and back-key handling, on the same object.</summary>
-    public Modal? Dialog;
-
     /// <summary>The level shown.</summary>
     public SwapBadge? Badge { get; private set; }
 
     /// <summary>Whether the modal is up.</summary>
-    public bool Visible => Object.ActiveSelf && (Dialog == null || Dialog.IsOpen);
+    public bool Visible => Object.ActiveSelf && (View.Dialog == null || View.Dialog.IsOpen);
 
     /// <summary>The word for a level count in the congratulation; empty for counts without one.</summary>
     public static string badgeNumberToText(int count) => count switch
@@ -77,14 +62,13 @@ public sealed class SwapsBadgeModal : Component
         Log.Info("swaps modal set active");
         Badge = badge;
         fill();
-        if (Dialog != null) Dialog.Show();
-        else Object.SetActive(true);
+        View.Dialog.Show();
     }
 
     /// <summary>Closes the modal.</summary>
     public void Hide()
     {
-        if (Dialog is { IsOpen: true }) Dialog.Hide();
+        if (View.Dialog is { IsOpen: true }) View.Dialog.Hide();
         else Object.SetActive(false);
     }
 
@@ -92,23 +76,23 @@ public sealed class SwapsBadgeModal : Component
     {
         var badge = Badge;
         if (badge == null) return;
-        if (BadgeImage != null) BadgeImage.Sprite = badge.BadgeSprite;
-        if (BadgeTotalTxt != null) BadgeTotalTxt.Text = badge.SwapCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (SwapTxt != null) SwapTxt.Text = badge.SwapCount > 1 ? "SWAPS" : "SWAP";
-        if (BadgeTitleTxt != null) BadgeTitleTxt.Text = badge.BadgeText + " level achieved!";
-        if (BadgeDescriptionTxt != null) BadgeDescriptionTxt.Text = DescriptionFor(badge.SwapCount);
+        View.BadgeImage.Sprite = badge.BadgeSprite;
+        View.BadgeTotalTxt.Text = badge.SwapCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        View.SwapTxt.Text = badge.SwapCount > 1 ? "SWAPS" : "SWAP";
+        View.BadgeTitleTxt.Text = badge.BadgeText + " level achieved!";
+        View.BadgeDescriptionTxt.Text = DescriptionFor(badge.SwapCount);
         foreach (var g in UIColoredElements) g.Color = badge.AccentColor;
         foreach (var g in UIDarkColoredElements) g.Color = badge.AccentDarkColor;
     }
 
     private void setParticles(bool on)
     {
-        if (swapParticles != null)
+        if (View.swapParticles != null)
         {
-            swapParticles.Object.SetActive(on);
-            if (on) swapParticles.Play();
-            else swapParticles.Stop(clear: true);
+            View.swapParticles.Object.SetActive(on);
+            if (on) View.swapParticles.Play();
+            else View.swapParticles.Stop(clear: true);
         }
-        swapParticleRT?.SetActive(on);
+        View.swapParticleRT.SetActive(on);
     }
 }

@@ -35,23 +35,23 @@ public static class SwapsBadgeModalBuilder
         dialog.GetComponent<Panel>()!.Elevation = 6f;
         var band = UIBuilder.Child(dialog, "AccentBand");
         UIBuilder.Size(band, height: 150f);
-        var bandImage = band.AddComponent<Image>(i => { i.Color = Theme.Primary; i.CornerRadius = Theme.CardRadius; i.RaycastTarget = false; });
+        var bandImage = band.AddComponent<Image>(i => { i.Color = Palette.Primary; i.CornerRadius = Theme.CardRadius; i.RaycastTarget = false; });
         var rosette = UIBuilder.Child(band, "BadgeImage", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(132, 132)));
         var badgeImage = rosette.AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
-        var total = UIBuilder.Text(rosette, "BadgeTotalTxt", "", 36f, Theme.TextStrong, FontWeight.Bold, TextAlign.Center);
+        var total = UIBuilder.Text(rosette, "BadgeTotalTxt", "", 36f, Palette.TextStrong, FontWeight.Bold, TextAlign.Center);
         total.UIRect.Stretch(0, 30, 0, 50);
         total.Wrap = false;
         total.FollowFontScale = false; // lettering on the badge picture; the dialog's words say it too
-        var word = UIBuilder.Text(rosette, "SwapTxt", "", Theme.CaptionSize - 1f, Theme.TextStrong, FontWeight.Bold, TextAlign.Center);
+        var word = UIBuilder.Text(rosette, "SwapTxt", "", Theme.CaptionSize - 1f, Palette.TextStrong, FontWeight.Bold, TextAlign.Center);
         word.UIRect.Stretch(0, 78, 0, 34);
         word.Wrap = false;
         word.FollowFontScale = false; // lettering on the badge picture
 
         var body = UIBuilder.Child(dialog, "Body");
         UIBuilder.Column(body, Theme.SpaceXL, Theme.SpaceM, fitHeight: true).Padding = new UIPadding(Theme.SpaceXL, Theme.SpaceS, Theme.SpaceXL, Theme.SpaceXL);
-        var title = UIBuilder.Text(body, "BadgeTitleTxt", "", Theme.TitleSize + 2f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
+        var title = UIBuilder.Text(body, "BadgeTitleTxt", "", Theme.TitleSize + 2f, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Top);
         title.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var description = UIBuilder.Text(body, "BadgeDescriptionTxt", "", Theme.BodySize, Theme.TextMuted, align: TextAlign.Top);
+        var description = UIBuilder.Text(body, "BadgeDescriptionTxt", "", Theme.BodySize, Palette.TextMuted, align: TextAlign.Top);
         description.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var close = UIBuilder.Button(body, "Close", CloseText, ButtonStyle.Primary, 48f);
 
@@ -63,17 +63,20 @@ public static class SwapsBadgeModalBuilder
         var modal = obj.AddComponent<Modal>(m => m.Dialog = UIBuilder.Rect(dialog));
         var badgeModal = obj.AddComponent<SwapsBadgeModal>(b =>
         {
-            b.swapParticles = particles;
-            b.swapParticleRT = confettiView;
-            b.BadgeImage = badgeImage;
-            b.BadgeTotalTxt = total;
-            b.SwapTxt = word;
-            b.BadgeTitleTxt = title;
-            b.BadgeDescriptionTxt = description;
+            b.View = new SwapsBadgeModalView
+            {
+                swapParticles = particles,
+                swapParticleRT = confettiView,
+                BadgeImage = badgeImage,
+                BadgeTotalTxt = total,
+                SwapTxt = word,
+                BadgeTitleTxt = title,
+                BadgeDescriptionTxt = description,
+                Dialog = modal,
+            };
             b.UIColoredElements.Add(bandImage);
             b.UIColoredElements.Add(close);
             b.UIDarkColoredElements.Add(title);
-            b.Dialog = modal;
         });
         close.Clicked += badgeModal.Hide;
         return badgeModal;

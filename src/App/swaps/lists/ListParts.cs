@@ -26,9 +26,9 @@ public static class ListParts
             // Caption over rating, centred in the tile at normal size.
             float top = MathF.Max(3f, (height - (Theme.CaptionSize - 1f) - ratingSize) / 2f);
             tile.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(2, top, 2, 2); g.Spacing = 0f; });
-            var macro = UIBuilder.Text(tile, "Macro", "", Theme.CaptionSize - 1f, Theme.OnPrimary.WithAlpha(0.92f), align: TextAlign.Center);
+            var macro = UIBuilder.Text(tile, "Macro", "", Theme.CaptionSize - 1f, Palette.OnPrimary.WithAlpha(0.92f), align: TextAlign.Center);
             macro.Wrap = false;
-            var rating = UIBuilder.Text(tile, "Rating", "", ratingSize, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+            var rating = UIBuilder.Text(tile, "Rating", "", ratingSize, Palette.OnPrimary, FontWeight.Bold, TextAlign.Center);
             rating.Wrap = false;
             lights[i] = tile.AddComponent<TrafficLight>(t => { t.Background = background; t.MacroTxt = macro; t.RatingTxt = rating; });
         }
@@ -39,7 +39,7 @@ public static class ListParts
     public static ProductImage Picture(SceneObject parent, float size, Action<UIRect> place)
     {
         var holder = UIBuilder.Child(parent, "ProductImage", place);
-        holder.AddComponent<Panel>(p => { p.Color = Theme.SurfaceMuted; p.CornerRadius = 14f; p.RaycastTarget = false; });
+        holder.AddComponent<Panel>(p => { p.Color = Palette.SurfaceMuted; p.CornerRadius = 14f; p.RaycastTarget = false; });
         var inner = UIBuilder.Child(holder, "Picture", r => r.Stretch(4, 4, 4, 4));
         var image = inner.AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
         return holder.AddComponent<ProductImage>(p => p.TargetImage = image);
@@ -53,7 +53,7 @@ public static class ListParts
         UIBuilder.Size(pill, 112, 24).GrowToContents = true;
         pill.AddComponent<HorizontalLayoutGroup>(g => { g.Padding = new UIPadding(8, 3, 8, 3); g.CrossAlignment = 0.5f; g.ControlCrossSize = false; });
         var image = pill.AddComponent<Image>(i => { i.Color = TrafficLightColors.Low; i.CornerRadius = 12f; i.RaycastTarget = false; });
-        var text = UIBuilder.Text(pill, "Text", "★ " + GoodChoiceLabel, Theme.CaptionSize - 1f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+        var text = UIBuilder.Text(pill, "Text", "★ " + GoodChoiceLabel, Theme.CaptionSize - 1f, Palette.OnPrimary, FontWeight.Bold, TextAlign.Center);
         UIBuilder.Size(text.Object, flexibleWidth: 1f);
         text.Wrap = false;
         var label = pill.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = GoodChoiceLabel; });
@@ -66,7 +66,7 @@ public static class ListParts
         var button = UIBuilder.Button(row, name, "", ButtonStyle.Secondary, 44f);
         UIBuilder.Size(button.Object, 0, 44f, 1f);
         button.Color = Color.Clear;
-        button.PressedColor = Theme.PrimarySoft;
+        button.PressedColor = Palette.PrimarySoft;
         button.AccessibleLabel = title;
         button.Object.GetComponent<AccessibleElement>()!.Label = title;
         var label = button.TextLabel!;
@@ -79,8 +79,8 @@ public static class ListParts
             r.AnchorMin = new Vector2(0, 1);
             r.AnchorMax = new Vector2(1, 1);
         });
-        highlight.AddComponent<Image>(i => { i.Color = Theme.Primary; i.CornerRadius = 2f; i.RaycastTarget = false; });
-        var tab = button.Object.AddComponent<TabButton>(t => { t.TabHighlight = highlight; t.TitleTxt = label; t.OnColor = Theme.PrimaryDeep; t.OffColor = Theme.TextMuted; });
+        highlight.AddComponent<Image>(i => { i.Color = Palette.Primary; i.CornerRadius = 2f; i.RaycastTarget = false; });
+        var tab = button.Object.AddComponent<TabButton>(t => { t.TabHighlight = highlight; t.TitleTxt = label; t.OnColor = Palette.PrimaryDeep; t.OffColor = Palette.TextMuted; });
         return (button, tab);
     }
 
@@ -91,12 +91,12 @@ public static class ListParts
         var markRow = UIBuilder.Child(card, "Mark");
         UIBuilder.Size(markRow, height: 64f);
         var disc = UIBuilder.Child(markRow, "Disc", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64)));
-        disc.AddComponent<Image>(i => { i.Color = Theme.PrimarySoft; i.CornerRadius = 32f; i.RaycastTarget = false; });
-        var glyph = UIBuilder.Text(disc, "Glyph", mark, 30f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
+        disc.AddComponent<Image>(i => { i.Color = Palette.PrimarySoft; i.CornerRadius = 32f; i.RaycastTarget = false; });
+        var glyph = UIBuilder.Text(disc, "Glyph", mark, 30f, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
         glyph.UIRect.Stretch();
-        var heading = UIBuilder.Text(card, "Title", title, Theme.TitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.Top);
+        var heading = UIBuilder.Text(card, "Title", title, Theme.TitleSize, Palette.TextStrong, FontWeight.Bold, TextAlign.Top);
         heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var text = UIBuilder.Text(card, "Body", body, Theme.BodySize, Theme.TextMuted, align: TextAlign.Top);
+        var text = UIBuilder.Text(card, "Body", body, Theme.BodySize, Palette.TextMuted, align: TextAlign.Top);
         text.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         return card;
     }

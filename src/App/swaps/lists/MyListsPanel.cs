@@ -19,7 +19,7 @@ public static class MyListsPanel
     public const string NoHistoryTitle = "No scans yet";
 
     /// <summary>Background of the history screen.</summary>
-    public static readonly Color HistoryBackground = Theme.Background;
+    public static readonly Color HistoryBackground = Palette.Background;
 
     /// <summary>Background of the swaps screen.</summary>
     public static readonly Color SwapsBackground = Color.FromHex("#EEF5F0");
@@ -40,7 +40,7 @@ public static class MyListsPanel
         var (historyButton, historyTab) = ListParts.Tab(tabs, "ScanHistoryTabBtn", HistoryTab);
         var (swapsButton, swapsTab) = ListParts.Tab(tabs, "SwapsTabBtn", SwapsTab);
         var rule = UIBuilder.Child(panel, "Rule", r => r.TopBand(TabsTop + 45, 1, 20, 20));
-        rule.AddComponent<Image>(i => { i.Color = Theme.Divider; i.RaycastTarget = false; });
+        rule.AddComponent<Image>(i => { i.Color = Palette.Divider; i.RaycastTarget = false; });
 
         var carouselObject = UIBuilder.Child(panel, "SwipeCarousel", r => r.Stretch(0, PagesTop, 0, MainNavBuilder.Height));
         carouselObject.AddComponent<Panel>(p => p.Color = Color.Clear);
@@ -90,11 +90,14 @@ public static class MyListsPanel
         var template = HistoryCard(content);
         return page.AddComponent<ScanHistory>(h =>
         {
-            h.ItemTemplate = template;
-            h.ItemsContainer = content;
-            h.ScrollView = scroll;
-            h.ScrollViewContainer = column;
-            h.NoResultsUI = empty;
+            h.View = new ScanHistoryView
+            {
+                ItemTemplate = template,
+                ItemsContainer = content,
+                ScrollView = scroll,
+                ScrollViewContainer = column,
+                NoResultsUI = empty,
+            };
             h.Results = results;
         });
     }
@@ -104,8 +107,8 @@ public static class MyListsPanel
     {
         const float height = 116f, picture = 84f;
         var button = UIBuilder.Button(parent, "ProductListItem", "", ButtonStyle.Outline, height);
-        button.Color = Theme.Surface;
-        button.PressedColor = Theme.SurfaceMuted;
+        button.Color = Palette.Surface;
+        button.PressedColor = Palette.SurfaceMuted;
         button.OutlineColor = Color.Clear;
         button.CornerRadius = Theme.CardRadius;
         button.Elevation = Theme.CardElevation;
@@ -123,22 +126,25 @@ public static class MyListsPanel
         UIBuilder.Size(column, 0, -1, 1f);
         UIBuilder.Column(column, 0f, 6f);
         var (badge, badgeImage, badgeLabel) = ListParts.GoodChoicePill(column);
-        var name = UIBuilder.Text(column, "NameTxt", "", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold);
+        var name = UIBuilder.Text(column, "NameTxt", "", Theme.SubtitleSize, Palette.TextStrong, FontWeight.Bold);
         var lights = ListParts.TrafficLights(column, 40f, Theme.CaptionSize + 1f);
         var image = ListParts.Picture(card, picture, r => r.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(picture, picture), new Vector2(1, 0.5f)));
         UIBuilder.Size(image.Object).IgnoreLayout = true;
         var spoken = card.GetComponent<AccessibleElement>()!;
         card.AddComponent<ProductListItem>(i =>
         {
-            i.NameTxt = name;
-            i.BadgeContainer = badge;
-            i.BadgeImage = badgeImage;
-            i.TrafficLights = lights;
-            i.AccessibleButton = spoken;
-            i.AccessibleGoodChoiceBadgeLabel = badgeLabel;
-            i.ProductImage = image;
-            i.ProductNameContainer = layout;
-            i.ItemBtn = button;
+            i.View = new ProductListItemView
+            {
+                NameTxt = name,
+                BadgeContainer = badge,
+                BadgeImage = badgeImage,
+                TrafficLights = lights,
+                AccessibleButton = spoken,
+                AccessibleGoodChoiceBadgeLabel = badgeLabel,
+                ProductImage = image,
+                ProductNameContainer = layout,
+                ItemBtn = button,
+            };
         });
         card.SetActive(false);
         return card;

@@ -33,8 +33,8 @@ public sealed record MyListsView
     public required Results Results { get; init; }
 
     /// <summary>Background while the history shows.</summary>
-    public Color ScanHistoryBGColor { get; init; } = Theme.Background;
+    public Color ScanHistoryBGColor { get; init; } = Palette.Background;
 
     /// <summary>Background while the swaps show.</summary>
-    public Color SwapsBGColor { get; init; } = Theme.Background;
+    public Color SwapsBGColor { get; init; } = Palette.Background;
 }

@@ -5,38 +5,20 @@ using Brightplate.Engine.UI;
 /// <summary>One scan-history card: picture, name, good-choice badge and traffic lights; tapping it reopens the product's results.</summary>
 public sealed class ProductListItem : Component
 {
+    private ProductListItemView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public ProductListItemView View
+    {
+        get => view ?? throw new InvalidOperationException("ProductListItem ** No view given");
+        set => view = value;
+    }
+
     private ProductData? product;
     private ProductImage? followedImage;
 
     /// <summary>Raised with the item when it is chosen (its product is already the current one).</summary>
     public event Action<ProductListItem>? Selected;
-
-    /// <summary>The product name.</summary>
-    public Label? NameTxt;
-
-    /// <summary>The good-choice badge.</summary>
-    public SceneObject? BadgeContainer;
-
-    /// <summary>The badge's picture.</summary>
-    public Image? BadgeImage;
-
-    /// <summary>The traffic lights.</summary>
-    public TrafficLightSystem? TrafficLights;
-
-    /// <summary>The card's screen-reader button.</summary>
-    public AccessibleElement? AccessibleButton;
-
-    /// <summary>The badge's text label.</summary>
-    public AccessibleElement? AccessibleGoodChoiceBadgeLabel;
-
-    /// <summary>The picture.</summary>
-    public ProductImage? ProductImage;
-
-    /// <summary>The layout that holds the name.</summary>
-    public HorizontalLayoutGroup? ProductNameContainer;
-
-    /// <summary>The card's button.</summary>
-    public Button? ItemBtn;
 
     /// <summary>The product shown; setting it fills the card.</summary>
     public ProductData? Product
@@ -48,14 +30,14 @@ public sealed class ProductListItem : Component
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        if (ItemBtn != null) ItemBtn.Clicked += OnProductInfoClicked;
+        View.ItemBtn.Clicked += OnProductInfoClicked;
         followImage();
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (ItemBtn != null) ItemBtn.Clicked -= OnProductInfoClicked;
+        View.ItemBtn.Clicked -= OnProductInfoClicked;
         if (followedImage != null) followedImage.NoImageAvailable -= onNoImage;
     }
 
@@ -65,16 +47,16 @@ public sealed class ProductListItem : Component
         product = value;
         if (value == null) return;
         followImage();
-        if (NameTxt != null) NameTxt.Text = value.Name ?? "";
+        View.NameTxt.Text = value.Name ?? "";
         bool goodChoice = Main.I.IsGoodChoiceProduct(value);
-        BadgeContainer?.SetActive(goodChoice);
-        TrafficLights?.SetValues(value.SugarRating, value.SatFatRating, value.SaltRating);
-        ProductImage?.SetProduct(value, useCache: true);
-        if (AccessibleButton != null)
+        View.BadgeContainer.SetActive(goodChoice);
+        View.TrafficLights.SetValues(value.SugarRating, value.SatFatRating, value.SaltRating);
+        View.ProductImage.SetProduct(value, useCache: true);
+        if (View.AccessibleButton != null)
         {
             string spoken = ProductSpeech.Details("", value);
-            if (goodChoice && AccessibleGoodChoiceBadgeLabel != null) spoken += ", " + AccessibleGoodChoiceBadgeLabel.ResolvedLabel;
-            AccessibleButton.Label = spoken;
+            if (goodChoice && View.AccessibleGoodChoiceBadgeLabel != null) spoken += ", " + View.AccessibleGoodChoiceBadgeLabel.ResolvedLabel;
+            View.AccessibleButton.Label = spoken;
         }
     }
 
@@ -88,20 +70,20 @@ public sealed class ProductListItem : Component
     // A picture missing from the cache is known at once, while the card is being filled, so it is followed from then on.
     private void followImage()
     {
-        if (followedImage != null || ProductImage == null) return;
-        followedImage = ProductImage;
+        if (followedImage != null || View.ProductImage == null) return;
+        followedImage = View.ProductImage;
         followedImage.NoImageAvailable += onNoImage;
     }
 
     // Without a picture the name takes the picture's room; a badge product keeps its placeholder there.
     private void onNoImage()
     {
-        if (ProductImage?.TargetImage is { Sprite: not null, Enabled: true }) return;
-        ProductImage?.Object.SetActive(false);
-        if (ProductNameContainer != null)
+        if (View.ProductImage.TargetImage is { Sprite: not null, Enabled: true }) return;
+        View.ProductImage.Object.SetActive(false);
+        if (View.ProductNameContainer != null)
         {
-            var p = ProductNameContainer.Padding;
-            ProductNameContainer.Padding = new UIPadding(p.Left, p.Top, p.Left, p.Bottom);
+            var p = View.ProductNameContainer.Padding;
+            View.ProductNameContainer.Padding = new UIPadding(p.Left, p.Top, p.Left, p.Bottom);
         }
     }
 }

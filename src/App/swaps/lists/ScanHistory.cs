@@ -4,6 +4,15 @@ using Brightplate.Engine.UI;
 /// <summary>The scan-history tab: one card per scanned product, newest first; choosing one reopens its results without badges.</summary>
 public sealed class ScanHistory : Component
 {
+    private ScanHistoryView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public ScanHistoryView View
+    {
+        get => view ?? throw new InvalidOperationException("ScanHistory ** No view given");
+        set => view = value;
+    }
+
     /// <summary>Room left under the last card, in layout units, so the navigation bar never hides it.</summary>
     public const float BottomPadding = 150f;
 
@@ -16,21 +25,6 @@ public sealed class ScanHistory : Component
 
     /// <summary>Raised once the history has been hidden.</summary>
     public event Action? Hidden;
-
-    /// <summary>The card template (inactive), copied once per product.</summary>
-    public SceneObject? ItemTemplate;
-
-    /// <summary>Holds the cards.</summary>
-    public SceneObject? ItemsContainer;
-
-    /// <summary>The list's scroll view.</summary>
-    public ScrollView? ScrollView;
-
-    /// <summary>The column inside the scroll view.</summary>
-    public VerticalLayoutGroup? ScrollViewContainer;
-
-    /// <summary>Shown when the history is empty.</summary>
-    public SceneObject? NoResultsUI;
 
     /// <summary>The results overlay a card opens.</summary>
     public Results? Results;
@@ -54,12 +48,12 @@ public sealed class ScanHistory : Component
     public void Show()
     {
         Object.SetActive(true);
-        NoResultsUI?.SetActive(false);
+        View.NoResultsUI.SetActive(false);
         fill();
-        if (ScrollViewContainer != null)
+        if (View.ScrollViewContainer != null)
         {
-            var p = ScrollViewContainer.Padding;
-            ScrollViewContainer.Padding = new UIPadding(p.Left, p.Top, p.Right, BottomPadding);
+            var p = View.ScrollViewContainer.Padding;
+            View.ScrollViewContainer.Padding = new UIPadding(p.Left, p.Top, p.Right, BottomPadding);
         }
         Shown?.Invoke();
     }
@@ -88,20 +82,20 @@ public sealed class ScanHistory : Component
         var history = (main ??= Main.I).AppData.ScanHistory;
         if (history.Count == 0)
         {
-            NoResultsUI?.SetActive(true);
+            View.NoResultsUI.SetActive(true);
             return;
         }
         foreach (var product in history)
         {
-            if (ItemTemplate == null || ItemsContainer == null) break;
-            var copy = Cloning.Clone(ItemTemplate, ItemsContainer.Transform);
+            if (View.ItemTemplate == null || View.ItemsContainer == null) break;
+            var copy = Cloning.Clone(View.ItemTemplate, View.ItemsContainer.Transform);
             copy.SetActive(true);
             var item = copy.GetComponent<ProductListItem>()!;
             item.SetProduct(product);
             item.Selected += onItemSelected;
             items.Add(item);
         }
-        ScrollView?.ScrollToTop();
+        View.ScrollView.ScrollToTop();
     }
 
     private void onItemSelected(ProductListItem item)

@@ -8,6 +8,15 @@ using Brightplate.Engine.UI;
 /// </summary>
 public sealed class SwapProductListItem : Component
 {
+    private SwapProductListItemView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public SwapProductListItemView View
+    {
+        get => view ?? throw new InvalidOperationException("SwapProductListItem ** No view given");
+        set => view = value;
+    }
+
     /// <summary>Which product the row shows.</summary>
     public enum SwapProductState
     {
@@ -22,42 +31,6 @@ public sealed class SwapProductListItem : Component
     /// <summary>Raised with the swap after its made toggle was pressed.</summary>
     public event Action<UserSwap>? SwapToggled;
 
-    /// <summary>The product name.</summary>
-    public Label? TitleTxt;
-
-    /// <summary>The product's traffic lights.</summary>
-    public TrafficLightSystem? TrafficLights;
-
-    /// <summary>The product picture.</summary>
-    public ProductImage? ProductImage;
-
-    /// <summary>The scanned-product tab.</summary>
-    public TabButton? ScannedProductTabBtn;
-
-    /// <summary>The swap-product tab.</summary>
-    public TabButton? SwappedProductTabBtn;
-
-    /// <summary>The good-choice badge.</summary>
-    public SceneObject? GoodChoiceBadge;
-
-    /// <summary>The badge's text for the screen reader.</summary>
-    public AccessibleElement? AccessibleGoodChoiceBadgeLabel;
-
-    /// <summary>The screen reader's label of the product details.</summary>
-    public AccessibleElement? ProductDetailsAccessibleLabel;
-
-    /// <summary>Shown while the swap is made.</summary>
-    public SceneObject? SwapMadeUI;
-
-    /// <summary>Shown while it is not.</summary>
-    public SceneObject? MakeSwapUI;
-
-    /// <summary>The made toggle.</summary>
-    public Button? ISwappedBtn;
-
-    /// <summary>The remove button.</summary>
-    public Button? RemoveBtn;
-
     /// <summary>The swap shown.</summary>
     public UserSwap? UserSwap { get; private set; }
 
@@ -69,27 +42,27 @@ public sealed class SwapProductListItem : Component
         {
             state = value;
             fill();
-            if (ScannedProductTabBtn != null) ScannedProductTabBtn.IsOn = value == SwapProductState.Scanned;
-            if (SwappedProductTabBtn != null) SwappedProductTabBtn.IsOn = value == SwapProductState.Swapped;
+            View.ScannedProductTabBtn.IsOn = value == SwapProductState.Scanned;
+            View.SwappedProductTabBtn.IsOn = value == SwapProductState.Swapped;
         }
     }
 
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        if (ScannedProductTabBtn?.Object.GetComponent<Button>() is { } scanned) scanned.Clicked += OnScannedBtnClicked;
-        if (SwappedProductTabBtn?.Object.GetComponent<Button>() is { } swapped) swapped.Clicked += OnSwappedBtnClicked;
-        if (ISwappedBtn != null) ISwappedBtn.Clicked += OnISwappedClicked;
-        if (RemoveBtn != null) RemoveBtn.Clicked += OnRemoveClicked;
+        if (View.ScannedProductTabBtn.Object.GetComponent<Button>() is { } scanned) scanned.Clicked += OnScannedBtnClicked;
+        if (View.SwappedProductTabBtn.Object.GetComponent<Button>() is { } swapped) swapped.Clicked += OnSwappedBtnClicked;
+        View.ISwappedBtn.Clicked += OnISwappedClicked;
+        View.RemoveBtn.Clicked += OnRemoveClicked;
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (ScannedProductTabBtn?.Object.GetComponent<Button>() is { } scanned) scanned.Clicked -= OnScannedBtnClicked;
-        if (SwappedProductTabBtn?.Object.GetComponent<Button>() is { } swapped) swapped.Clicked -= OnSwappedBtnClicked;
-        if (ISwappedBtn != null) ISwappedBtn.Clicked -= OnISwappedClicked;
-        if (RemoveBtn != null) RemoveBtn.Clicked -= OnRemoveClicked;
+        if (View.ScannedProductTabBtn.Object.GetComponent<Button>() is { } scanned) scanned.Clicked -= OnScannedBtnClicked;
+        if (View.SwappedProductTabBtn.Object.GetComponent<Button>() is { } swapped) swapped.Clicked -= OnSwappedBtnClicked;
+        View.ISwappedBtn.Clicked -= OnISwappedClicked;
+        View.RemoveBtn.Clicked -= OnRemoveClicked;
     }
 
     /// <summary>Sets the swap shown (the caller then sets the state, which fills the row).</summary>
@@ -139,28 +112,28 @@ public sealed class SwapProductListItem : Component
     {
         var product = state == SwapProductState.Swapped ? UserSwap?.SwappedProduct : UserSwap?.ScannedProduct;
         if (product == null) return;
-        if (TitleTxt != null) TitleTxt.Text = product.Name ?? "";
-        TrafficLights?.SetValues(product.SugarRating, product.SatFatRating, product.SaltRating);
+        View.TitleTxt.Text = product.Name ?? "";
+        View.TrafficLights.SetValues(product.SugarRating, product.SatFatRating, product.SaltRating);
         bool goodChoice = Main.I.IsGoodChoiceProduct(product);
-        GoodChoiceBadge?.SetActive(goodChoice);
-        if (ProductDetailsAccessibleLabel != null)
+        View.GoodChoiceBadge.SetActive(goodChoice);
+        if (View.ProductDetailsAccessibleLabel != null)
         {
             string kind = state == SwapProductState.Swapped ? "Swap product" : "Scanned product";
             string spoken = ProductSpeech.Details(kind, product);
-            if (goodChoice && AccessibleGoodChoiceBadgeLabel != null) spoken += ", " + AccessibleGoodChoiceBadgeLabel.ResolvedLabel;
-            ProductDetailsAccessibleLabel.Label = spoken;
+            if (goodChoice && View.AccessibleGoodChoiceBadgeLabel != null) spoken += ", " + View.AccessibleGoodChoiceBadgeLabel.ResolvedLabel;
+            View.ProductDetailsAccessibleLabel.Label = spoken;
         }
         updateMade();
-        ProductImage?.SetProduct(product, useCache: true);
+        View.ProductImage.SetProduct(product, useCache: true);
     }
 
     private void updateMade()
     {
         bool made = UserSwap?.SwapMade == true;
-        SwapMadeUI?.SetActive(made);
-        MakeSwapUI?.SetActive(!made);
+        View.SwapMadeUI.SetActive(made);
+        View.MakeSwapUI.SetActive(!made);
         // The tick is only drawn, so the toggle says it too.
-        if (ISwappedBtn?.Object.GetComponent<AccessibleElement>() is { } spoken)
-            spoken.Label = ISwappedBtn.AccessibleLabel + (made ? ", ticked" : ", not ticked");
+        if (View.ISwappedBtn.Object.GetComponent<AccessibleElement>() is { } spoken)
+            spoken.Label = View.ISwappedBtn.AccessibleLabel + (made ? ", ticked" : ", not ticked");
     }
 }

@@ -7,6 +7,15 @@ using Brightplate.Engine.UI;
 /// </summary>
 public sealed class SwapsList : Component
 {
+    private SwapsListView? view;
+
+    /// <summary>The parts its builder made; reading it before they are given throws.</summary>
+    public SwapsListView View
+    {
+        get => view ?? throw new InvalidOperationException("SwapsList ** No view given");
+        set => view = value;
+    }
+
     /// <summary>Which view the list shows.</summary>
     public enum SwapsListState
     {
@@ -20,29 +29,8 @@ public sealed class SwapsList : Component
     private readonly List<SwapProductListItem> items = new();
     private Main? main;
 
-    /// <summary>The list view.</summary>
-    public SceneObject? SwapsUI;
-
-    /// <summary>The empty view.</summary>
-    public SceneObject? NoSwapsUI;
-
-    /// <summary>The row template (inactive), copied once per swap.</summary>
-    public SceneObject? ItemTemplate;
-
-    /// <summary>Holds the rows.</summary>
-    public SceneObject? ItemsContainer;
-
-    /// <summary>The list's scroll view.</summary>
-    public ScrollView? ScrollView;
-
     /// <summary>The level table.</summary>
     public SwapBadges? SwapBadges;
-
-    /// <summary>The current-level panel.</summary>
-    public SwapsBadgeInfoUI? BadgeUI;
-
-    /// <summary>The new-level modal.</summary>
-    public SwapsBadgeModal? SwapsBadgeModal;
 
     /// <summary>The rows made by the last rebuild, in list order.</summary>
     public IReadOnlyList<SwapProductListItem> Items => items;
@@ -54,17 +42,17 @@ public sealed class SwapsList : Component
         set
         {
             state = value;
-            SwapsUI?.SetActive(false);
-            NoSwapsUI?.SetActive(false);
-            SwapsBadgeModal?.Hide();
-            (value == SwapsListState.Swaps ? SwapsUI : NoSwapsUI)?.SetActive(true);
+            View.SwapsUI.SetActive(false);
+            View.NoSwapsUI.SetActive(false);
+            View.SwapsBadgeModal?.Hide();
+            (value == SwapsListState.Swaps ? View.SwapsUI : View.NoSwapsUI)?.SetActive(true);
         }
     }
 
     /// <inheritdoc />
     protected override void OnStart()
     {
-        SwapsBadgeModal?.Hide();
+        View.SwapsBadgeModal?.Hide();
         main = Main.I;
     }
 
@@ -98,8 +86,8 @@ public sealed class SwapsList : Component
         clearRows();
         foreach (var swap in ordered)
         {
-            if (ItemTemplate == null || ItemsContainer == null) break;
-            var copy = Cloning.Clone(ItemTemplate, ItemsContainer.Transform);
+            if (View.ItemTemplate == null || View.ItemsContainer == null) break;
+            var copy = Cloning.Clone(View.ItemTemplate, View.ItemsContainer.Transform);
             copy.SetActive(true);
             var row = copy.GetComponent<SwapProductListItem>()!;
             row.SetSwap(swap);
@@ -108,7 +96,7 @@ public sealed class SwapsList : Component
             items.Add(row);
         }
         updateBadge();
-        ScrollView?.ScrollToTop();
+        View.ScrollView.ScrollToTop();
     }
 
     /// <summary>Removes <paramref name="swap"/> from the store (which saves) and rebuilds the list.</summary>
@@ -130,13 +118,13 @@ public sealed class SwapsList : Component
     private void updateBadge()
     {
         var badge = SwapBadges?.LevelFor(madeCount());
-        if (badge != null) BadgeUI?.SetBadge(badge, madeCount());
+        if (badge != null) View.BadgeUI.SetBadge(badge, madeCount());
     }
 
     private void checkShowNewBadgeModal()
     {
         var badge = SwapBadges?.ReachedAt(madeCount());
-        if (badge != null) SwapsBadgeModal?.Show(badge);
+        if (badge != null) View.SwapsBadgeModal?.Show(badge);
     }
 
     private void clearRows()

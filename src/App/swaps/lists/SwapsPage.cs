@@ -36,14 +36,17 @@ public static class SwapsPage
             "Open a product's results and add a healthier swap: it waits here until you mark it as made.");
         return page.AddComponent<SwapsList>(s =>
         {
-            s.SwapsUI = listView;
-            s.NoSwapsUI = empty;
-            s.ItemTemplate = template;
-            s.ItemsContainer = items;
-            s.ScrollView = scroll;
+            s.View = new SwapsListView
+            {
+                SwapsUI = listView,
+                NoSwapsUI = empty,
+                ItemTemplate = template,
+                ItemsContainer = items,
+                ScrollView = scroll,
+                BadgeUI = badgeUI,
+                SwapsBadgeModal = badgeModal,
+            };
             s.SwapBadges = SwapLevels.Table();
-            s.BadgeUI = badgeUI;
-            s.SwapsBadgeModal = badgeModal;
         });
     }
 
@@ -53,34 +56,37 @@ public static class SwapsPage
         // At least 132 tall: the badge beside the words, the card growing when they need more.
         UIBuilder.Size(card, height: 132f).GrowToContents = true;
         card.AddComponent<HorizontalLayoutGroup>(g => { g.Padding = new UIPadding(16, 16, 16, 16); g.Spacing = 16f; g.CrossAlignment = 0.5f; g.ControlCrossSize = false; });
-        card.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = Theme.CardRadius; p.Elevation = Theme.CardElevation; });
+        card.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.CornerRadius = Theme.CardRadius; p.Elevation = Theme.CardElevation; });
         var badgeHolder = UIBuilder.Child(card, "Badge", r => r.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(100, 100), new Vector2(0, 0.5f)));
         UIBuilder.Size(badgeHolder, 100f, 100f);
         var badge = badgeHolder.AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
         var spoken = badgeHolder.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var count = UIBuilder.Text(badgeHolder, "SwapCountTxt", "0", SwapsBadgeInfoUI.CountFontSize, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
+        var count = UIBuilder.Text(badgeHolder, "SwapCountTxt", "0", SwapsBadgeInfoUI.CountFontSize, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
         count.UIRect.Stretch(0, 24, 0, 38);
         count.Wrap = false;
         count.FollowFontScale = false; // lettering on the badge picture; the level's name and text say it in words
-        var word = UIBuilder.Text(badgeHolder, "SwapTxt", "SWAP", Theme.CaptionSize - 2f, Theme.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
+        var word = UIBuilder.Text(badgeHolder, "SwapTxt", "SWAP", Theme.CaptionSize - 2f, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
         word.UIRect.Stretch(0, 60, 0, 24);
         word.Wrap = false;
         word.FollowFontScale = false; // lettering on the badge picture
         var words = UIBuilder.Child(card, "Words");
         UIBuilder.Size(words, 0f, flexibleWidth: 1f);
         UIBuilder.Column(words, 0f, 6f);
-        var name = UIBuilder.Text(words, "SwapNameTxt", "", Theme.TitleSize, Theme.TextStrong, FontWeight.Bold, TextAlign.TopLeft);
+        var name = UIBuilder.Text(words, "SwapNameTxt", "", Theme.TitleSize, Palette.TextStrong, FontWeight.Bold, TextAlign.TopLeft);
         name.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var description = UIBuilder.Text(words, "SwapDescriptionTxt", "", Theme.CaptionSize + 1f, Theme.TextMuted, align: TextAlign.TopLeft);
+        var description = UIBuilder.Text(words, "SwapDescriptionTxt", "", Theme.CaptionSize + 1f, Palette.TextMuted, align: TextAlign.TopLeft);
         description.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         return card.AddComponent<SwapsBadgeInfoUI>(b =>
         {
-            b.SwapCountTxt = count;
-            b.SwapTxt = word;
-            b.SwapNameTxt = name;
-            b.SwapDescriptionTxt = description;
-            b.BadgeImage = badge;
-            b.BadgeAccessibleLabel = spoken;
+            b.View = new SwapsBadgeInfoUIView
+            {
+                SwapCountTxt = count,
+                SwapTxt = word,
+                SwapNameTxt = name,
+                SwapDescriptionTxt = description,
+                BadgeImage = badge,
+                BadgeAccessibleLabel = spoken,
+            };
         });
     }
 
@@ -105,7 +111,7 @@ public static class SwapsPage
         UIBuilder.Size(column, 0f, flexibleWidth: 1f);
         UIBuilder.Column(column, 0f, 6f);
         var (badge, _, badgeLabel) = ListParts.GoodChoicePill(column);
-        var title = UIBuilder.Text(column, "TitleTxt", "", Theme.SubtitleSize, Theme.TextStrong, FontWeight.Bold);
+        var title = UIBuilder.Text(column, "TitleTxt", "", Theme.SubtitleSize, Palette.TextStrong, FontWeight.Bold);
         var lights = ListParts.TrafficLights(column, 38f, Theme.CaptionSize + 1f);
 
         var footer = UIBuilder.Row(card, "Footer", Theme.TouchTarget, Theme.SpaceS);
@@ -118,10 +124,10 @@ public static class SwapsPage
         toggle.TextLabel.Alignment = TextAlign.Left;
         var box = UIBuilder.Child(toggle.Object, "Box", r => r.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(24, 24), new Vector2(0, 0.5f)));
         var makeSwap = UIBuilder.Child(box, "MakeSwapUI", r => r.Stretch());
-        makeSwap.AddComponent<Panel>(p => { p.Color = Theme.Surface; p.CornerRadius = 6f; p.OutlineColor = Theme.Outline; p.OutlineWidth = 2f; p.RaycastTarget = false; });
+        makeSwap.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.CornerRadius = 6f; p.OutlineColor = Palette.Outline; p.OutlineWidth = 2f; p.RaycastTarget = false; });
         var made = UIBuilder.Child(box, "SwapMadeUI", r => r.Stretch());
-        made.AddComponent<Panel>(p => { p.Color = Theme.Primary; p.CornerRadius = 6f; p.RaycastTarget = false; });
-        var tick = UIBuilder.Text(made, "Tick", "✓", 18f, Theme.OnPrimary, FontWeight.Bold, TextAlign.Center);
+        made.AddComponent<Panel>(p => { p.Color = Palette.Primary; p.CornerRadius = 6f; p.RaycastTarget = false; });
+        var tick = UIBuilder.Text(made, "Tick", "✓", 18f, Palette.OnPrimary, FontWeight.Bold, TextAlign.Center);
         tick.UIRect.Stretch();
         tick.FollowFontScale = false; // a symbol in a fixed box
         made.SetActive(false);
@@ -130,18 +136,21 @@ public static class SwapsPage
 
         card.AddComponent<SwapProductListItem>(i =>
         {
-            i.TitleTxt = title;
-            i.TrafficLights = lights;
-            i.ProductImage = image;
-            i.ScannedProductTabBtn = scannedTab;
-            i.SwappedProductTabBtn = swappedTab;
-            i.GoodChoiceBadge = badge;
-            i.AccessibleGoodChoiceBadgeLabel = badgeLabel;
-            i.ProductDetailsAccessibleLabel = details;
-            i.SwapMadeUI = made;
-            i.MakeSwapUI = makeSwap;
-            i.ISwappedBtn = toggle;
-            i.RemoveBtn = remove;
+            i.View = new SwapProductListItemView
+            {
+                TitleTxt = title,
+                TrafficLights = lights,
+                ProductImage = image,
+                ScannedProductTabBtn = scannedTab,
+                SwappedProductTabBtn = swappedTab,
+                GoodChoiceBadge = badge,
+                AccessibleGoodChoiceBadgeLabel = badgeLabel,
+                ProductDetailsAccessibleLabel = details,
+                SwapMadeUI = made,
+                MakeSwapUI = makeSwap,
+                ISwappedBtn = toggle,
+                RemoveBtn = remove,
+            };
         });
         card.SetActive(false);
         return card;

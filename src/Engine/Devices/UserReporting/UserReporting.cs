@@ -48,10 +48,10 @@ public static class UserReporting
             return;
         }
         if (UserReportForm.Find(runtime) != null) return;
-        void taken(IRenderer renderer)
+        void taken()
         {
             runtime.Drawn -= taken;
-            var report = client.Create(screenshot(renderer, client.ReportsFolder));
+            var report = client.Create(screenshot(runtime.Renderer, client.ReportsFolder));
             UserReportForm.Open(runtime, client, report);
         }
         runtime.Drawn += taken;

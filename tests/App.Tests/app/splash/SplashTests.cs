@@ -126,7 +126,7 @@ public sealed class SplashTests : IDisposable
     {
         Start();
         Run(2.6);
-        var cards = Splash.SwipeCards!;
+        var cards = Splash.View.SwipeCards!;
         var reader = ScreenReader.Of(R);
         for (int i = 1; i < SplashScene.Cards.Length; i++)
         {
@@ -192,11 +192,11 @@ public sealed class SplashTests : IDisposable
         Run(2.6);
         var terms = R.FindObject("Canvas")!.GetComponentInChildren<TermsConditionsUI>(includeInactive: true)!;
         Tap(SplashPanels.AgreeText);
-        Assert.True(terms.AgreementToggle!.IsOn);
+        Assert.True(terms.View.AgreementToggle!.IsOn);
         Splash.State = Splash.SplashState.Onboarding;
         Splash.State = Splash.SplashState.TermsConditions;
         R.RunFrame(Frame);
-        Assert.False(terms.AgreementToggle.IsOn);
+        Assert.False(terms.View.AgreementToggle.IsOn);
         Tap(SplashPanels.ContinueText);
         Assert.True(Shows(SplashPanels.PleaseAcceptTitle));
         Splash.State = Splash.SplashState.Onboarding;

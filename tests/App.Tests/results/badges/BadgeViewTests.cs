@@ -61,7 +61,7 @@ public sealed class BadgeViewTests : BadgeViewTest
         Assert.False(view.Root.ActiveSelf);
         Assert.Same(overlay.Transform, view.Root.Transform.Parent);
         Assert.Same(results, view.Badges.Results);
-        Assert.Same(results, view.Card.Results);
+        Assert.Same(results, view.Card.View.Results);
         Assert.Equal([view.Card.Object, view.HighFive.Object, view.GoodChoice.Object], [view.Badges.StandardUI!, view.Badges.HighFiveUI!, view.Badges.GoodChoiceUI!]);
         Assert.Equal(ResultAnimationType.HighFive, view.HighFive.AnimationType);
         Assert.Equal(ResultAnimationType.GreatChoice, view.GoodChoice.AnimationType);

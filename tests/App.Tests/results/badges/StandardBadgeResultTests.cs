@@ -42,18 +42,18 @@ public sealed class StandardBadgeResultTests : BadgeViewTest
         OpenBadges(Product("Everyday " + category, category));
         var card = View.Card;
 
-        Assert.Equal("Everyday " + category, card.NameTxt!.Text);
-        Assert.Equal(title, card.CategoryTxt!.Text);
-        Assert.StartsWith(description, card.DescriptionTxt!.Text, StringComparison.Ordinal);
+        Assert.Equal("Everyday " + category, card.View.NameTxt!.Text);
+        Assert.Equal(title, card.View.CategoryTxt!.Text);
+        Assert.StartsWith(description, card.View.DescriptionTxt!.Text, StringComparison.Ordinal);
         Assert.Same(Main.I.CategoryBadges!.GetCategoryBadge(category), card.Badge);
-        Assert.True(card.BadgeImage!.Object.ActiveInHierarchy);
-        Assert.Same(BadgeViewArt.Of(Runtime).Rosette(category), card.BadgeImage.Sprite);
+        Assert.True(card.View.BadgeImage!.Object.ActiveInHierarchy);
+        Assert.Same(BadgeViewArt.Of(Runtime).Rosette(category), card.View.BadgeImage.Sprite);
 
         var (expectedCard, expectedGround) = ownColours ? (MilkCard, MilkGround) : (Fallback, FallbackGround);
-        Assert.Equal(expectedCard, card.CardImage!.Color);
+        Assert.Equal(expectedCard, card.View.CardImage!.Color);
         Assert.NotEmpty(card.ColorGraphics);
         Assert.All(card.ColorGraphics, g => Assert.Equal(expectedCard, g.Color));
-        Assert.Equal(expectedGround, card.BackgroundImage!.Color);
+        Assert.Equal(expectedGround, card.View.BackgroundImage!.Color);
         Assert.True(Shows(title));
         Assert.True(Shows("Everyday " + category));
     }
@@ -65,7 +65,7 @@ public sealed class StandardBadgeResultTests : BadgeViewTest
         Results.State = Results.ResultsState.Idle;
 
         var card = View.Card;
-        card.CardImage!.Color = Color.Grey;
+        card.View.CardImage!.Color = Color.Grey;
         // A category outside the table reaches the card only when the view is picked by hand.
         View.Badges.Enabled = false;
         Main.I.CurrentProduct = Product("Rye Bread", "rye");
@@ -73,13 +73,13 @@ public sealed class StandardBadgeResultTests : BadgeViewTest
         Assert.True(card.IsActiveAndEnabled);
 
         Assert.Null(card.Badge);
-        Assert.Equal("Rye Bread", card.NameTxt!.Text);
-        Assert.Equal("", card.CategoryTxt!.Text);
-        Assert.Equal("", card.DescriptionTxt!.Text);
+        Assert.Equal("Rye Bread", card.View.NameTxt!.Text);
+        Assert.Equal("", card.View.CategoryTxt!.Text);
+        Assert.Equal("", card.View.DescriptionTxt!.Text);
         Assert.False(Shows("Milk Marvel"));
-        Assert.False(card.BadgeImage!.Object.ActiveInHierarchy);
-        Assert.Equal(Color.Grey, card.CardImage.Color);
-        Assert.Equal(MilkGround, card.BackgroundImage!.Color);
+        Assert.False(card.View.BadgeImage!.Object.ActiveInHierarchy);
+        Assert.Equal(Color.Grey, card.View.CardImage.Color);
+        Assert.Equal(MilkGround, card.View.BackgroundImage!.Color);
         Assert.All(card.ColorGraphics, g => Assert.Equal(MilkCard, g.Color));
     }
 
@@ -92,9 +92,9 @@ public sealed class StandardBadgeResultTests : BadgeViewTest
         Main.I.CurrentProduct = null;
         card.Object.SetActive(true);
 
-        Assert.Equal("Semi-Skimmed Milk", card.NameTxt!.Text);
-        Assert.Equal("Milk Marvel", card.CategoryTxt!.Text);
-        Assert.False(card.BadgeImage!.Object.ActiveInHierarchy);
+        Assert.Equal("Semi-Skimmed Milk", card.View.NameTxt!.Text);
+        Assert.Equal("Milk Marvel", card.View.CategoryTxt!.Text);
+        Assert.False(card.View.BadgeImage!.Object.ActiveInHierarchy);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Brightplate.Analytics;
 using Brightplate.Engine;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Input;
+using Brightplate.Engine.Rendering;
 using Brightplate.Engine.UI;
 
 namespace Brightplate.App.Tests.scanning.entry;
@@ -24,13 +25,13 @@ public sealed class AccessibleEntryTests : EntryTest
         Assert.Equal(AccessibleBarcodeEntry.AccessibleBarcodeState.FirstRun, entry.State);
         Assert.True(Shows(AccessibleEntryScene.FirstRunTitle));
         Assert.False(Shows(BarcodeEntryPanel.SubmitText));
-        Assert.Same(entry.FirstRunUI!.GetComponent<AccessibleElement>(), Reader.ActiveContainer);
+        Assert.Same(entry.View.FirstRunUI!.GetComponent<AccessibleElement>(), Reader.ActiveContainer);
 
         Tap(AccessibleEntryScene.LetsGoText);
         Assert.Equal(AccessibleBarcodeEntry.AccessibleBarcodeState.EnterBarcode, entry.State);
         Assert.False(Shows(AccessibleEntryScene.FirstRunTitle));
         Assert.True(Shows(BarcodeEntryPanel.EnterTitle));
-        Assert.Same(entry.EnterBarcodeUI!.GetComponent<AccessibleElement>(), Reader.ActiveContainer);
+        Assert.Same(entry.View.EnterBarcodeUI!.GetComponent<AccessibleElement>(), Reader.ActiveContainer);
     }
 
     [Theory]
@@ -44,8 +45,8 @@ public sealed class AccessibleEntryTests : EntryTest
     {
         var entry = Open(savedScan: name != "FirstRun");
         // What the outcome cards show is filled in before they open.
-        foreach (int d in new[] { 5, 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 0, 1 }) entry.Numpad!.EnterNumber(d);
-        entry.ProductNameTxt!.Text = KnownName;
+        foreach (int d in new[] { 5, 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 0, 1 }) entry.View.Numpad!.EnterNumber(d);
+        entry.View.ProductNameTxt!.Text = KnownName;
         var panel = entry.Object.Transform.Find(name)!.Object;
         panel.SetActive(true);
         Reader.ActiveContainer = panel.GetComponent<AccessibleElement>();
@@ -93,21 +94,21 @@ public sealed class AccessibleEntryTests : EntryTest
         var entry = Open();
         TapDigits("501");
         Assert.Equal("501", entry.CurrentBarcode);
-        Assert.Equal("501", entry.BarcodeTxt!.Text);
-        Assert.Equal("5 0 1", entry.BarcodeFormattedForSpeedTxt!.Text);
-        Assert.Equal("501", entry.BarcodeNotFoundTxt!.Text);
+        Assert.Equal("501", entry.View.BarcodeTxt!.Text);
+        Assert.Equal("5 0 1", entry.View.BarcodeFormattedForSpeedTxt!.Text);
+        Assert.Equal("501", entry.View.BarcodeNotFoundTxt!.Text);
         // The not-found card shows the number whole and the reader says it digit by digit.
-        Assert.Equal("5 0 1", entry.BarcodeNotFoundTxt.GetComponent<AccessibleElement>()!.SpokenText);
+        Assert.Equal("5 0 1", entry.View.BarcodeNotFoundTxt.GetComponent<AccessibleElement>()!.SpokenText);
         Assert.True(Shows("501"));
 
         Tap(NumpadBuilder.DeleteLabel);
         Tap(NumpadBuilder.DeleteLabel);
-        Assert.Equal("5", entry.BarcodeTxt.Text);
-        Assert.Equal("5", entry.BarcodeFormattedForSpeedTxt.Text);
+        Assert.Equal("5", entry.View.BarcodeTxt.Text);
+        Assert.Equal("5", entry.View.BarcodeFormattedForSpeedTxt.Text);
         Tap(NumpadBuilder.DeleteLabel);
         Tap(NumpadBuilder.DeleteLabel);
         Assert.Equal("", entry.CurrentBarcode);
-        Assert.Equal("", entry.BarcodeTxt.Text);
+        Assert.Equal("", entry.View.BarcodeTxt.Text);
     }
 
     [Fact]
@@ -116,11 +117,11 @@ public sealed class AccessibleEntryTests : EntryTest
         var entry = Open();
         Reader.Enabled = true;
         Runtime.RunFrame(1.0 / 60);
-        var display = entry.BarcodeFormattedForSpeedTxt!.GetComponent<AccessibleElement>()!;
+        var display = entry.View.BarcodeFormattedForSpeedTxt!.GetComponent<AccessibleElement>()!;
         Assert.DoesNotContain(display, Reader.FocusOrder());
 
-        entry.Numpad!.EnterNumber(4);
-        entry.Numpad.EnterNumber(2);
+        entry.View.Numpad!.EnterNumber(4);
+        entry.View.Numpad.EnterNumber(2);
         Assert.Contains(display, Reader.FocusOrder());
         Reader.Select(display);
         Assert.Equal("4 2", Reader.SpokenLines[^1]);
@@ -130,7 +131,7 @@ public sealed class AccessibleEntryTests : EntryTest
     public void LookUpStaysDisabledUntilADigitIsTyped()
     {
         var entry = Open();
-        var submit = entry.SubmitBtn!;
+        var submit = entry.View.SubmitBtn!;
         Assert.False(submit.Interactable);
         Assert.EndsWith("dimmed", submit.GetComponent<AccessibleElement>()!.SpokenText);
         Tap(BarcodeEntryPanel.SubmitText);
@@ -177,15 +178,15 @@ public sealed class AccessibleEntryTests : EntryTest
         if (cover != "results")
         {
             Assert.Equal(AccessibleBarcodeEntry.AccessibleBarcodeState.Results, entry.State);
-            Assert.False(entry.EnterBarcodeUI!.ActiveSelf);
+            Assert.False(entry.View.EnterBarcodeUI!.ActiveSelf);
         }
         hide();
         Runtime.RunFrame(1.0 / 60);
         Assert.Equal(AccessibleBarcodeEntry.AccessibleBarcodeState.EnterBarcode, entry.State);
-        Assert.True(entry.EnterBarcodeUI!.ActiveSelf);
+        Assert.True(entry.View.EnterBarcodeUI!.ActiveSelf);
         Assert.Equal("", entry.CurrentBarcode);
-        Assert.Equal("", entry.BarcodeTxt!.Text);
-        Assert.False(entry.SubmitBtn!.Interactable);
+        Assert.Equal("", entry.View.BarcodeTxt!.Text);
+        Assert.False(entry.View.SubmitBtn!.Interactable);
     }
 
     /// <summary>Answer source (with a fixed status and body), the typed barcode, the panel that shows, the report, and whether it was an error answer.</summary>
@@ -206,7 +207,7 @@ public sealed class AccessibleEntryTests : EntryTest
     {
         await AnswerFrom(source, status, body);
         var entry = Open();
-        var panels = new[] { entry.ProductFoundUI!, entry.ProductNotFoundUI!, entry.NoInternetUI!, entry.ErrorUI! };
+        var panels = new[] { entry.View.ProductFoundUI!, entry.View.ProductNotFoundUI!, entry.View.NoInternetUI!, entry.View.ErrorUI! };
         TapDigits(barcode);
         Tap(BarcodeEntryPanel.SubmitText);
         Assert.Equal(barcode, Main.I.CurrentBarcode);
@@ -216,7 +217,7 @@ public sealed class AccessibleEntryTests : EntryTest
         var shown = Assert.Single(panels, p => p.ActiveSelf);
         Assert.Equal(panel, shown.Name);
         Assert.Same(shown.GetComponent<AccessibleElement>(), Reader.ActiveContainer);
-        Assert.True(entry.EnterBarcodeUI!.ActiveSelf);
+        Assert.True(entry.View.EnterBarcodeUI!.ActiveSelf);
         var report = Assert.Single(ScanReports());
         Assert.Equal(scanType, TypeOf(report));
         Assert.Equal(barcode, (string?)report["barcode"]);
@@ -242,7 +243,7 @@ public sealed class AccessibleEntryTests : EntryTest
             _ => BarcodeEntryPanel.TryAgainText,
         });
         Assert.DoesNotContain(panels, p => p.ActiveSelf);
-        Assert.Same(entry.EnterBarcodeUI!.GetComponent<AccessibleElement>(), Reader.ActiveContainer);
+        Assert.Same(entry.View.EnterBarcodeUI!.GetComponent<AccessibleElement>(), Reader.ActiveContainer);
         Type("9");
         Assert.Equal(barcode + "9", entry.CurrentBarcode);
     }
@@ -254,14 +255,14 @@ public sealed class AccessibleEntryTests : EntryTest
         var results = Main.I.UI!.Results!;
         TapDigits(KnownBarcode);
         Tap(BarcodeEntryPanel.SubmitText);
-        Assert.True(PumpUntil(() => entry.ProductFoundUI!.ActiveSelf), "the product was not found");
+        Assert.True(PumpUntil(() => entry.View.ProductFoundUI!.ActiveSelf), "the product was not found");
 
         Tap(BarcodeEntryPanel.ShowResultsText);
         Assert.True(results.Visible);
         Assert.False(results.SkipBadges);
         Assert.Equal(AccessibleBarcodeEntry.AccessibleBarcodeState.Results, entry.State);
-        Assert.False(entry.ProductFoundUI!.ActiveSelf);
-        Assert.False(entry.EnterBarcodeUI!.ActiveSelf);
+        Assert.False(entry.View.ProductFoundUI!.ActiveSelf);
+        Assert.False(entry.View.EnterBarcodeUI!.ActiveSelf);
         Assert.Null(Reader.ActiveContainer);
 
         results.Hide();
@@ -278,7 +279,7 @@ public sealed class AccessibleEntryTests : EntryTest
         entry.FeedbackRequested += () => asked++;
         TapDigits(KnownBarcode);
         Tap(BarcodeEntryPanel.SubmitText);
-        Assert.True(PumpUntil(() => entry.ProductFoundUI!.ActiveSelf), "the product was not found");
+        Assert.True(PumpUntil(() => entry.View.ProductFoundUI!.ActiveSelf), "the product was not found");
         Tap(BarcodeEntryPanel.ShowResultsText);
         Assert.Equal(1, asked);
         Assert.Equal(1, Prefs.GetInt(BarcodeScanner.FeedbackScansPref));
@@ -297,7 +298,7 @@ public sealed class AccessibleEntryTests : EntryTest
         Assert.Equal(UnknownBarcode, Main.I.CurrentBarcode);
         AwaitReports(1);
         Runtime.RunFrame(1.0 / 60);
-        Assert.True(entry.ProductNotFoundUI!.ActiveSelf);
+        Assert.True(entry.View.ProductNotFoundUI!.ActiveSelf);
     }
 
     /// <summary>Keys pressed in one frame and how far the focus moves (the first mapped key of right, left, up, down acts).</summary>
@@ -330,7 +331,7 @@ public sealed class AccessibleEntryTests : EntryTest
         Reader.Enabled = true;
         Runtime.RunFrame(1.0 / 60);
         Type("12");
-        var five = entry.EnterBarcodeUI!.GetComponentInChildren<NumpadEntry>()!.Object.Transform.Find("Row 2")!.Find("Key 5")!.Object.GetComponent<AccessibleElement>()!;
+        var five = entry.View.EnterBarcodeUI!.GetComponentInChildren<NumpadEntry>()!.Object.Transform.Find("Row 2")!.Find("Key 5")!.Object.GetComponent<AccessibleElement>()!;
         Reader.Select(five);
         Press(Key.Enter);
         Assert.Equal("125", entry.CurrentBarcode);

@@ -12,7 +12,7 @@ public sealed class NumpadEntryTests : AppTest
 
     private NumpadEntry Pad()
     {
-        var canvas = UIBuilder.Canvas(Runtime, "Canvas", Theme.Background);
+        var canvas = UIBuilder.Canvas(Runtime, "Canvas", Palette.Background);
         var pad = NumpadBuilder.Build(canvas.Object);
         pad.NumberEntered += digits.Add;
         pad.DeletePressed += () => deletes++;

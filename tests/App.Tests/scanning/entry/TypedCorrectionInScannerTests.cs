@@ -59,8 +59,8 @@ public sealed class TypedCorrectionInScannerTests : ScannerTest
         Assert.Equal(typed, (string?)reports[1]["barcode"]);
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("AccessibleBarcodeEntry **", StringComparison.Ordinal));
         // The entry's own cards stay down: what the user sees is the scanner's outcome.
-        Assert.False(entry.ProductFoundUI!.ActiveSelf);
-        Assert.False(entry.ErrorUI!.ActiveSelf);
+        Assert.False(entry.View.ProductFoundUI!.ActiveSelf);
+        Assert.False(entry.View.ErrorUI!.ActiveSelf);
 
         bool good = scanType == AnalyticsAPI.SCAN_TYPE_GOOD;
         Assert.Equal(good ? 1 : 0, Main.I.AppData.ScanHistory.Count);
@@ -75,13 +75,13 @@ public sealed class TypedCorrectionInScannerTests : ScannerTest
         var entry = Correct(named: true);
         Scanner.Destroy();
         Runtime.RunFrame(1.0 / 60);
-        entry.Numpad!.EnterNumber(2);
-        foreach (char c in KnownBarcode[1..]) entry.Numpad.EnterNumber(c - '0');
+        entry.View.Numpad!.EnterNumber(2);
+        foreach (char c in KnownBarcode[1..]) entry.View.Numpad.EnterNumber(c - '0');
         entry.OnSubmitBarcodeClicked();
         Assert.True(PumpUntil(() => Responses.Count > 0), "no answer");
         Runtime.RunFrame(1.0 / 60);
 
-        Assert.True(entry.ProductFoundUI!.ActiveSelf);
+        Assert.True(entry.View.ProductFoundUI!.ActiveSelf);
         var good = Assert.Single(ScanReports(), r => (string?)r["event_value"] == AnalyticsAPI.SCAN_TYPE_GOOD);
         Assert.Equal(KnownBarcode, (string?)good["barcode"]);
         Assert.Equal(KnownBarcode, Assert.Single(Main.I.AppData.ScanHistory).Barcode);

@@ -11,13 +11,13 @@ public sealed class TypedEntryTests : EntryTest
 {
     private BarcodeEntry Build()
     {
-        var canvas = UIBuilder.Canvas(Runtime, "Canvas", Theme.Background);
+        var canvas = UIBuilder.Canvas(Runtime, "Canvas", Palette.Background);
         var entry = BarcodeEntryPanel.Build(canvas.Object, null);
         Runtime.RunFrame(1.0 / 60);
         return entry;
     }
 
-    private static SceneObject?[] Panels(BarcodeEntry entry) => new[] { entry.ProductFoundUI, entry.NoInternetUI, entry.ErrorUI };
+    private static SceneObject?[] Panels(BarcodeEntry entry) => new[] { entry.View.ProductFoundUI, entry.View.NoInternetUI, entry.View.ErrorUI };
 
     [Fact]
     public void ItOpensReadyToTypeWithLookUpDisabled()
@@ -27,13 +27,13 @@ public sealed class TypedEntryTests : EntryTest
         Assert.Null(entry.BarcodeScanner);
         Assert.True(Shows(BarcodeEntryPanel.EnterTitle));
         Assert.DoesNotContain(Panels(entry), p => p!.ActiveSelf);
-        Assert.False(entry.SubmitBtn!.Interactable);
-        Assert.Same(entry.EnterBarcodeUI!.GetComponent<AccessibleElement>(), Reader.ActiveContainer);
+        Assert.False(entry.View.SubmitBtn!.Interactable);
+        Assert.Same(entry.View.EnterBarcodeUI!.GetComponent<AccessibleElement>(), Reader.ActiveContainer);
 
         TapDigits("501");
-        Assert.Equal("501", entry.BarcodeTxt!.Text);
-        Assert.Equal("5 0 1", entry.BarcodeFormattedForSpeedTxt!.Text);
-        Assert.True(entry.SubmitBtn.Interactable);
+        Assert.Equal("501", entry.View.BarcodeTxt!.Text);
+        Assert.Equal("5 0 1", entry.View.BarcodeFormattedForSpeedTxt!.Text);
+        Assert.True(entry.View.SubmitBtn.Interactable);
         Tap(NumpadBuilder.DeleteLabel);
         Tap(NumpadBuilder.DeleteLabel);
         Assert.Equal("5", entry.CurrentBarcode);
@@ -75,8 +75,8 @@ public sealed class TypedEntryTests : EntryTest
         Assert.Equal(good ? 1 : 0, downloads);
         if (!good) return;
         Assert.Equal(KnownName, (string?)report["product_name"]);
-        Assert.Equal(KnownName, entry.ProductNameTxt!.Text);
-        Assert.Same(entry.ProductFoundUI!.GetComponent<AccessibleElement>(), Reader.ActiveContainer);
+        Assert.Equal(KnownName, entry.View.ProductNameTxt!.Text);
+        Assert.Same(entry.View.ProductFoundUI!.GetComponent<AccessibleElement>(), Reader.ActiveContainer);
     }
 
     [Fact]
@@ -86,14 +86,14 @@ public sealed class TypedEntryTests : EntryTest
         var results = Main.I.UI!.Results!;
         Type(KnownBarcode);
         Press(Key.Enter);
-        Assert.True(PumpUntil(() => entry.ProductFoundUI!.ActiveSelf), "the product was not found");
+        Assert.True(PumpUntil(() => entry.View.ProductFoundUI!.ActiveSelf), "the product was not found");
         Tap(BarcodeEntryPanel.ShowResultsText);
 
         Assert.True(results.Visible);
         Assert.False(results.SkipBadges);
         Assert.Equal(BarcodeEntry.BarcodeEntryState.Results, entry.State);
-        Assert.False(entry.EnterBarcodeUI!.ActiveSelf);
-        Assert.False(entry.ProductFoundUI!.ActiveSelf);
+        Assert.False(entry.View.EnterBarcodeUI!.ActiveSelf);
+        Assert.False(entry.View.ProductFoundUI!.ActiveSelf);
     }
 
     [Theory]
@@ -109,7 +109,7 @@ public sealed class TypedEntryTests : EntryTest
         Assert.False(entry.Object.ActiveSelf);
 
         // Hidden, it no longer answers the pad or the keyboard.
-        entry.Numpad!.EnterNumber(7);
+        entry.View.Numpad!.EnterNumber(7);
         Assert.Equal("42", entry.CurrentBarcode);
 
         if (cover == "help") ui.Help!.Hide();
@@ -117,7 +117,7 @@ public sealed class TypedEntryTests : EntryTest
         entry.Object.SetActive(true);
         Assert.Equal(BarcodeEntry.BarcodeEntryState.EnterBarcode, entry.State);
         Assert.Equal("", entry.CurrentBarcode);
-        Assert.Equal("", entry.BarcodeTxt!.Text);
+        Assert.Equal("", entry.View.BarcodeTxt!.Text);
     }
 
     [Fact]
@@ -126,13 +126,13 @@ public sealed class TypedEntryTests : EntryTest
         var entry = Build();
         Type(KnownBarcode);
         Press(Key.Enter);
-        Assert.True(PumpUntil(() => entry.ProductFoundUI!.ActiveSelf), "the product was not found");
+        Assert.True(PumpUntil(() => entry.View.ProductFoundUI!.ActiveSelf), "the product was not found");
         Type("1");
         Assert.Equal(KnownBarcode, entry.CurrentBarcode);
 
         Tap(BarcodeEntryPanel.NotNowText);
         Assert.DoesNotContain(Panels(entry), p => p!.ActiveSelf);
-        Assert.Same(entry.EnterBarcodeUI!.GetComponent<AccessibleElement>(), Reader.ActiveContainer);
+        Assert.Same(entry.View.EnterBarcodeUI!.GetComponent<AccessibleElement>(), Reader.ActiveContainer);
         Type("1");
         Assert.Equal(KnownBarcode + "1", entry.CurrentBarcode);
     }
@@ -140,7 +140,7 @@ public sealed class TypedEntryTests : EntryTest
     [Fact]
     public void TheConfirmPanelShowsTheCurrentBarcodeEachTimeItIsShown()
     {
-        var canvas = UIBuilder.Canvas(Runtime, "Canvas", Theme.Background);
+        var canvas = UIBuilder.Canvas(Runtime, "Canvas", Palette.Background);
         var panel = UIBuilder.Child(canvas.Object, "CheckBarcode", r => r.Stretch());
         var digits = UIBuilder.Text(panel, "Digits", "");
         panel.SetActive(false);

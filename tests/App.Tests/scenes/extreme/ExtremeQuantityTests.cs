@@ -68,7 +68,7 @@ public sealed class ExtremeQuantityTests : ScenarioStageTest
         Main.I.CurrentProduct = new ProductData { SugarPack = 954f, SaturatesPack = 0f, SaltPack = 1.8f };
         ExtremeQuantity extreme = null!;
         Stage(root => extreme = ExtremeContents.Build(root, NutritionCategory.Sugar));
-        var dial = extreme.weightDial!;
+        var dial = extreme.View.weightDial!;
         Assert.Equal("0g", dial.Text);
 
         var readings = new List<int>();
@@ -84,17 +84,17 @@ public sealed class ExtremeQuantityTests : ScenarioStageTest
         Assert.Equal("954g", dial.Text);
         Assert.False(extreme.DialRunning);
 
-        var animator = extreme.scaleAnimation!.animator!;
+        var animator = extreme.View.scaleAnimation!.animator!;
         Assert.True(animator.GetBool(ScaleAnimation.BigWeight));
         Assert.Equal("Big", animator.CurrentStateName);
-        Assert.True(extreme.scaleAnimation.Transform.LocalScale.Y < 0.85f);
+        Assert.True(extreme.View.scaleAnimation.Transform.LocalScale.Y < 0.85f);
 
-        var pile = extreme.pile!.pile!;
+        var pile = extreme.View.pile!.pile!;
         Assert.Equal(pile.ScaleFor(954f), pile.Transform.LocalScale.X, 4);
         Assert.True(pile.GetComponent<VoxelMesh>()!.Grid!.Count > 100);
 
         Frames(4);
-        var crowd = extreme.pileCharacterSpawner!;
+        var crowd = extreme.View.pileCharacterSpawner!;
         Assert.Equal(PileCharacterSpawner.CrowdSize(954f, 5000f, 5, 30), crowd.EntityEmitters[0].Entities.Count);
         Assert.Equal(16, crowd.EntityEmitters[0].Entities.Count);
 

@@ -38,13 +38,13 @@ public sealed class ScenarioLateProductTests : ScenarioTest
         Run(8);
 
         var extreme = Runtime.FindComponent<ExtremeQuantity>()!;
-        Assert.Equal("954g", extreme.weightDial!.Text);
-        var animator = extreme.scaleAnimation!.animator!;
+        Assert.Equal("954g", extreme.View.weightDial!.Text);
+        var animator = extreme.View.scaleAnimation!.animator!;
         Assert.Equal("Big", animator.CurrentStateName);
         Assert.False(animator.GetBool(ScaleAnimation.SmallWeight));
-        var pile = extreme.pile!.pile!;
+        var pile = extreme.View.pile!.pile!;
         Assert.Equal(pile.ScaleFor(954f), pile.Transform.LocalScale.X, 3);
-        Assert.Equal(PileCharacterSpawner.CrowdSize(954f, 5000f, 5, 30), extreme.pileCharacterSpawner!.EntityEmitters[0].Entities.Count);
+        Assert.Equal(PileCharacterSpawner.CrowdSize(954f, 5000f, 5, 30), extreme.View.pileCharacterSpawner!.EntityEmitters[0].Entities.Count);
         Assert.True(Shows("954 grams of Sugar per pack"), "the header does not show the product's amount");
     }
 

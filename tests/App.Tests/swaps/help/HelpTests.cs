@@ -17,19 +17,19 @@ public sealed class HelpTests : ListsTest
             UI.MainNav!.OnHelpClicked();
             Frames(30);
             Assert.True(Help.Visible);
-            Assert.Equal(0, Help.Swiper!.CurrentPage);
-            Assert.Equal(0, Help.MacroSwiper!.CurrentPage);
-            Assert.Equal(0f, Help.ScrollView!.Offset);
-            Assert.False(Help.AccessibilityStatementModal!.Visible);
+            Assert.Equal(0, Help.View.Swiper!.CurrentPage);
+            Assert.Equal(0, Help.View.MacroSwiper!.CurrentPage);
+            Assert.Equal(0f, Help.View.ScrollView!.Offset);
+            Assert.False(Help.View.AccessibilityStatementModal!.Visible);
             Assert.Equal([TrafficLightRating.Low, TrafficLightRating.Medium, TrafficLightRating.High],
-                new[] { Help.TrafficLights!.Sugar!.Rating, Help.TrafficLights.SatFat!.Rating, Help.TrafficLights.Salt!.Rating });
+                new[] { Help.View.TrafficLights!.Sugar!.Rating, Help.View.TrafficLights.SatFat!.Rating, Help.View.TrafficLights.Salt!.Rating });
 
             Help.OnMacroSwiperMenuItemClicked(2);
             Help.OnSwiperMenuItemClicked(1);
-            Help.ScrollView.ScrollTo(300f);
+            Help.View.ScrollView.ScrollTo(300f);
             Help.OnAccessibilityStatementClicked();
             Frames(30);
-            Assert.True(Help.AccessibilityStatementModal.Visible);
+            Assert.True(Help.View.AccessibilityStatementModal.Visible);
             Help.Hide();
         }
     }
@@ -41,13 +41,13 @@ public sealed class HelpTests : ListsTest
         Frames(30);
         Help.OnMacroSwiperMenuItemClicked(3);
         Frames(30);
-        Assert.Equal(0, Help.Swiper!.CurrentPage);
-        Assert.Equal(3, Help.MacroSwiper!.CurrentPage);
-        var pages = Help.MacroSwiper.Pages;
+        Assert.Equal(0, Help.View.Swiper!.CurrentPage);
+        Assert.Equal(3, Help.View.MacroSwiper!.CurrentPage);
+        var pages = Help.View.MacroSwiper.Pages;
         for (int i = 0; i < pages.Count; i++)
             Assert.Equal(i == 3, pages[i].Object.GetComponent<AccessibleElement>()!.Enabled);
         Assert.Same(pages[3].Object.GetComponent<AccessibleElement>(), ScreenReader.Of(Runtime).ActiveContainer);
-        var counter = Help.MacroSwiper.Object.Transform.Parent!.Object.GetComponentsInChildren<SwipeNavigationController>()[0].PageTxt!;
+        var counter = Help.View.MacroSwiper.Object.Transform.Parent!.Object.GetComponentsInChildren<SwipeNavigationController>()[0].PageTxt!;
         Assert.Equal("4 of 4", counter.Text);
     }
 
@@ -73,7 +73,7 @@ public sealed class HelpTests : ListsTest
     [Fact]
     public void APageCounterOnTheFirstOfFiveScreensSaysOneOfFive()
     {
-        var canvas = UIBuilder.Canvas(Runtime, "Counter Canvas", Theme.Background).Object;
+        var canvas = UIBuilder.Canvas(Runtime, "Counter Canvas", Palette.Background).Object;
         var carousel = UIBuilder.Carousel(canvas, "Carousel", 100f);
         for (int i = 0; i < 5; i++) UIBuilder.Child(carousel.Content!.Object, "Page " + i);
         var text = UIBuilder.Text(canvas, "PageTxt", "");

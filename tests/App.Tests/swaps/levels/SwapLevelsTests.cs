@@ -5,7 +5,7 @@ namespace Brightplate.App.Tests.swaps.levels;
 /// <summary>The swaps list's level panel and new-level modal over the app's levels (1, 3, 5 and 10 made swaps).</summary>
 public sealed class SwapLevelsTests : ListsTest
 {
-    private SwapsBadgeInfoUI Panel => SwapsList.BadgeUI!;
+    private SwapsBadgeInfoUI Panel => SwapsList.View.BadgeUI!;
 
     private SwapsBadgeModal Modal => UI.SwapsBadgeModal!;
 
@@ -32,10 +32,10 @@ public sealed class SwapLevelsTests : ListsTest
     {
         Open(swaps, made);
         Assert.Equal(level, Panel.Badge!.SwapCount);
-        Assert.Equal(count, Panel.SwapCountTxt!.Text);
-        Assert.Equal(word, Panel.SwapTxt!.Text);
-        Assert.Equal(name, Panel.SwapNameTxt!.Text);
-        Assert.Equal(made + " swaps made", Panel.BadgeAccessibleLabel!.Label);
+        Assert.Equal(count, Panel.View.SwapCountTxt!.Text);
+        Assert.Equal(word, Panel.View.SwapTxt!.Text);
+        Assert.Equal(name, Panel.View.SwapNameTxt!.Text);
+        Assert.Equal(made + " swaps made", Panel.View.BadgeAccessibleLabel!.Label);
         Assert.False(Modal.Object.ActiveSelf, "opening the list never shows the modal");
     }
 
@@ -53,7 +53,7 @@ public sealed class SwapLevelsTests : ListsTest
     public void TheMadeCountFitsTheBadgesCentreHoweverLarge(int made, string shown)
     {
         Open(1, 1);
-        var label = Panel.SwapCountTxt!;
+        var label = Panel.View.SwapCountTxt!;
 
         Panel.SetBadge(Panel.Badge, made);
         Frames(1);
@@ -63,10 +63,10 @@ public sealed class SwapLevelsTests : ListsTest
         Assert.InRange(width, 1f, SwapsBadgeInfoUI.CountWidth);
         // Still lettering one reads, not a speck.
         Assert.InRange(label.EffectiveFontSize, 16f, SwapsBadgeInfoUI.CountFontSize);
-        var badge = Panel.BadgeImage!.UIRect.ScreenRect;
+        var badge = Panel.View.BadgeImage!.UIRect.ScreenRect;
         var text = label.UIRect.ScreenRect;
         Assert.True(text.X >= badge.X && text.Right <= badge.Right, $"the count's box {text} leaves the badge {badge}");
-        Assert.Equal(made + " swaps made", Panel.BadgeAccessibleLabel!.Label);
+        Assert.Equal(made + " swaps made", Panel.View.BadgeAccessibleLabel!.Label);
     }
 
     [Theory]
@@ -84,13 +84,13 @@ public sealed class SwapLevelsTests : ListsTest
         Assert.Equal(opens, Modal.Visible);
         if (!opens) return;
         Assert.Equal(level, Modal.Badge!.SwapCount);
-        Assert.Equal(Modal.Badge.BadgeText + " level achieved!", Modal.BadgeTitleTxt!.Text);
-        Assert.Equal("Amazing, you've made your " + ordinal + " swap. Keep making healthier swaps to unlock your next level!", Modal.BadgeDescriptionTxt!.Text);
-        Assert.Equal(level > 1 ? "SWAPS" : "SWAP", Modal.SwapTxt!.Text);
+        Assert.Equal(Modal.Badge.BadgeText + " level achieved!", Modal.View.BadgeTitleTxt!.Text);
+        Assert.Equal("Amazing, you've made your " + ordinal + " swap. Keep making healthier swaps to unlock your next level!", Modal.View.BadgeDescriptionTxt!.Text);
+        Assert.Equal(level > 1 ? "SWAPS" : "SWAP", Modal.View.SwapTxt!.Text);
         Assert.All(Modal.UIColoredElements, g => Assert.Equal(Modal.Badge.AccentColor, g.Color));
         Assert.All(Modal.UIDarkColoredElements, g => Assert.Equal(Modal.Badge.AccentDarkColor, g.Color));
-        Assert.True(Modal.swapParticles!.IsPlaying, "the confetti plays while the modal is up");
-        Assert.True(Modal.swapParticleRT!.ActiveInHierarchy);
+        Assert.True(Modal.View.swapParticles!.IsPlaying, "the confetti plays while the modal is up");
+        Assert.True(Modal.View.swapParticleRT!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class SwapLevelsTests : ListsTest
         Open(2, 2);
         SwapsList.Items[0].OnISwappedClicked();
         Assert.False(Modal.Object.ActiveSelf);
-        Assert.Equal("1", Panel.SwapCountTxt!.Text);
+        Assert.Equal("1", Panel.View.SwapCountTxt!.Text);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class SwapLevelsTests : ListsTest
         Lists.Show(MyListsUI.ListState.Swaps);
         Frames(2);
         Assert.Equal([third, second, first], SwapsList.Items.Select(i => i.UserSwap));
-        Assert.Equal("Swap 6000000000300", SwapsList.Items[0].TitleTxt!.Text);
+        Assert.Equal("Swap 6000000000300", SwapsList.Items[0].View.TitleTxt!.Text);
 
         var rows = SwapsList.Items.ToList();
         Lists.Hide();

@@ -17,8 +17,8 @@ public sealed class ScanHistoryTests : ListsTest
 
         Assert.True(Lists.Visible);
         Assert.Equal(MyListsUI.ListState.ScanHistory, Lists.State);
-        Assert.Equal(["Oat Rounds", "High Five Flakes"], History.Items.Select(i => i.NameTxt!.Text));
-        Assert.False(History.NoResultsUI!.ActiveSelf);
+        Assert.Equal(["Oat Rounds", "High Five Flakes"], History.Items.Select(i => i.View.NameTxt!.Text));
+        Assert.False(History.View.NoResultsUI!.ActiveSelf);
         int lists = LinesWith("TrackViewScreen(my_lists)"), history = LinesWith("TrackViewScreen(scan_history)");
         Assert.True(lists >= 1 && history >= 1);
 
@@ -38,7 +38,7 @@ public sealed class ScanHistoryTests : ListsTest
         Lists.Show(MyListsUI.ListState.ScanHistory);
         Frames(2);
         Assert.Empty(History.Items);
-        Assert.True(History.NoResultsUI!.ActiveInHierarchy);
+        Assert.True(History.View.NoResultsUI!.ActiveInHierarchy);
         Assert.True(Shows(MyListsPanel.NoHistoryTitle));
     }
 
@@ -68,14 +68,14 @@ public sealed class ScanHistoryTests : ListsTest
 
         var good = History.Items[0];
         var plain = History.Items[1];
-        Assert.True(good.BadgeContainer!.ActiveSelf);
-        Assert.False(plain.BadgeContainer!.ActiveSelf);
-        Assert.Contains(ListParts.GoodChoiceLabel, good.AccessibleButton!.Label);
-        Assert.False(plain.ProductImage!.Object.ActiveSelf, "no picture on disk, yet the picture stays");
-        Assert.Equal(plain.ProductNameContainer!.Padding.Left, plain.ProductNameContainer.Padding.Right);
-        Assert.True(good.ProductImage!.Object.ActiveSelf, "the good-choice placeholder stands in");
-        Assert.NotNull(good.ProductImage.TargetImage!.Sprite);
-        Assert.True(good.ProductNameContainer!.Padding.Right > good.ProductNameContainer.Padding.Left);
-        Assert.StartsWith("Oat Rounds, sugar low, saturated fat medium, salt high", plain.AccessibleButton!.Label);
+        Assert.True(good.View.BadgeContainer!.ActiveSelf);
+        Assert.False(plain.View.BadgeContainer!.ActiveSelf);
+        Assert.Contains(ListParts.GoodChoiceLabel, good.View.AccessibleButton!.Label);
+        Assert.False(plain.View.ProductImage!.Object.ActiveSelf, "no picture on disk, yet the picture stays");
+        Assert.Equal(plain.View.ProductNameContainer!.Padding.Left, plain.View.ProductNameContainer.Padding.Right);
+        Assert.True(good.View.ProductImage!.Object.ActiveSelf, "the good-choice placeholder stands in");
+        Assert.NotNull(good.View.ProductImage.TargetImage!.Sprite);
+        Assert.True(good.View.ProductNameContainer!.Padding.Right > good.View.ProductNameContainer.Padding.Left);
+        Assert.StartsWith("Oat Rounds, sugar low, saturated fat medium, salt high", plain.View.AccessibleButton!.Label);
     }
 }

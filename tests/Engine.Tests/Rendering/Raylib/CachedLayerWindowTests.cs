@@ -48,7 +48,7 @@ public sealed class CachedLayerWindowTests : IClassFixture<RaylibWindowFixture>,
         {
             heapRenderer.CachedLayer = cached;
             Texture? shot = null;
-            void Take(IRenderer r) => shot = ((RaylibRenderer)r).CaptureScreen();
+            void Take() => shot = ((RaylibRenderer)runtime!.Renderer).CaptureScreen();
             runtime!.Drawn += Take;
             runtime.RunFrame(1.0 / 60);
             runtime.Drawn -= Take;

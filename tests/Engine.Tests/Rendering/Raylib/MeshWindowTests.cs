@@ -40,8 +40,9 @@ public sealed class MeshWindowTests : IClassFixture<RaylibWindowFixture>, IDispo
         AddCamera("Texture camera", rt, new Rect(0, 0, 1, 1));
 
         Texture? screen = null, texture = null;
-        runtime!.Drawn += r =>
+        runtime!.Drawn += () =>
         {
+            var r = runtime!.Renderer;
             // The texture shown on screen too, through the texture that stands for it.
             r.DrawTexture(rt, new Rect(0, 150, 150, 150), Color.White);
             screen = ((RaylibRenderer)r).CaptureScreen();
@@ -96,7 +97,7 @@ public sealed class MeshWindowTests : IClassFixture<RaylibWindowFixture>, IDispo
         AddCamera("Camera", null, new Rect(0, 0, 1, 1));
 
         Texture? shot = null;
-        runtime!.Drawn += r => shot = ((RaylibRenderer)r).CaptureScreen();
+        runtime!.Drawn += () => shot = ((RaylibRenderer)runtime!.Renderer).CaptureScreen();
         runtime.RunFrame(1.0 / 60);
         Keep(shot!, "transparent.png");
 
@@ -131,7 +132,7 @@ public sealed class MeshWindowTests : IClassFixture<RaylibWindowFixture>, IDispo
         AddCamera("Camera", null, new Rect(0, 0, 1, 1));
 
         Texture? shot = null;
-        runtime!.Drawn += r => shot = ((RaylibRenderer)r).CaptureScreen();
+        runtime!.Drawn += () => shot = ((RaylibRenderer)runtime!.Renderer).CaptureScreen();
         runtime.RunFrame(1.0 / 60);
         Keep(shot!, "lines-points.png");
 
@@ -167,7 +168,7 @@ public sealed class MeshWindowTests : IClassFixture<RaylibWindowFixture>, IDispo
         int before = renderer.UploadedMeshes;
 
         Texture? shot = null;
-        runtime.Drawn += r => shot = ((RaylibRenderer)r).CaptureScreen();
+        runtime.Drawn += () => shot = ((RaylibRenderer)runtime!.Renderer).CaptureScreen();
         runtime.RunFrame(1.0 / 60);
         Keep(shot!, "large-mesh.png");
         Assert.NotNull(mesh.RendererData);
@@ -199,8 +200,9 @@ public sealed class MeshWindowTests : IClassFixture<RaylibWindowFixture>, IDispo
         var orange = new Color(1f, 0.6f, 0.1f);
         rt.Fill(orange);
         Texture? shot = null, afterDiscard = null;
-        runtime!.Drawn += r =>
+        runtime!.Drawn += () =>
         {
+            var r = runtime!.Renderer;
             r.DrawTexture(rt, new Rect(20, 20, 64, 64), Color.White);
             if (shot == null) shot = ((RaylibRenderer)r).CaptureScreen();
             else afterDiscard = ((RaylibRenderer)r).CaptureRenderTexture(rt);
@@ -231,8 +233,9 @@ public sealed class MeshWindowTests : IClassFixture<RaylibWindowFixture>, IDispo
 
         bool shown = true, capture = true;
         Texture? screen = null;
-        runtime!.Drawn += r =>
+        runtime!.Drawn += () =>
         {
+            var r = runtime!.Renderer;
             if (shown) r.DrawTexture(rt, new Rect(10, 10, 128, 128), Color.White);
             if (capture) screen = ((RaylibRenderer)r).CaptureScreen();
         };
@@ -271,8 +274,9 @@ public sealed class MeshWindowTests : IClassFixture<RaylibWindowFixture>, IDispo
         var green = new Color(0.1f, 0.8f, 0.2f);
         bool shown = true;
         Texture? shot = null;
-        runtime!.Drawn += r =>
+        runtime!.Drawn += () =>
         {
+            var r = runtime!.Renderer;
             if (!shown) return;
             r.DrawTexture(rt, new Rect(20, 20, 64, 64), Color.White);
             shot = ((RaylibRenderer)r).CaptureScreen();
@@ -316,7 +320,7 @@ public sealed class MeshWindowTests : IClassFixture<RaylibWindowFixture>, IDispo
         AddCamera("Camera", null, new Rect(0, 0, 1, 1));
 
         Texture? shot = null;
-        runtime!.Drawn += r => shot = ((RaylibRenderer)r).CaptureScreen();
+        runtime!.Drawn += () => shot = ((RaylibRenderer)runtime!.Renderer).CaptureScreen();
         runtime.RunFrame(1.0 / 60);
         Keep(shot!, "text3d.png");
 
@@ -351,7 +355,7 @@ public sealed class MeshWindowTests : IClassFixture<RaylibWindowFixture>, IDispo
         AddCamera("Camera", null, new Rect(0, 0, 1, 1));
 
         Texture? shot = null;
-        runtime!.Drawn += r => shot = ((RaylibRenderer)r).CaptureScreen();
+        runtime!.Drawn += () => shot = ((RaylibRenderer)runtime!.Renderer).CaptureScreen();
         runtime.RunFrame(1.0 / 60);
         Keep(shot!, "grains.png");
 
