@@ -21,6 +21,7 @@ public sealed class CameraPermissions
     private readonly string filePath;
     private readonly CameraPermissionStatus? preset;
     private readonly Action<CameraPermissions>? prompt;
+    private readonly WorkInFlight? work;
     private readonly List<(Action Granted, Action Denied, Action Never)> waiting = new();
     private int remembered;
 
@@ -28,12 +29,14 @@ public sealed class CameraPermissions
     /// <param name="dataFolder">The app's data folder.</param>
     /// <param name="settings">Build settings, read for <see cref="PresetSetting"/>.</param>
     /// <param name="prompt">Asks the user (shows the dialog) and later calls <see cref="Answer"/>; null leaves requests waiting for it.</param>
-    public CameraPermissions(string dataFolder, Settings settings, Action<CameraPermissions>? prompt = null)
+    /// <param name="work">Counts each answer until its callbacks have run, so a run ahead of the wall clock waits for them.</param>
+    public CameraPermissions(string dataFolder, Settings settings, Action<CameraPermissions>? prompt = null, WorkInFlight? work = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(settings);
         filePath = Path.Combine(dataFolder, FileName);
         this.prompt = prompt;
+        this.work = work;
         remembered = (int)Load(filePath);
         string presetText = settings.Get(PresetSetting).Trim();
         if (presetText.Length > 0)
@@ -47,7 +50,7 @@ public sealed class CameraPermissions
     public static CameraPermissions Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetSystem(static r => new CameraPermissions(r.App.DataFolder, r.App.Settings, p => PermissionDialog.Open(r, p)));
+        return runtime.GetSystem(static r => new CameraPermissions(r.App.DataFolder, r.App.Settings, p => PermissionDialog.Open(r, p), WorkInFlight.Of(r)));
     }
 
     /// <summary>The answer in force: the preset when there is one, else the remembered one.</summary>
@@ -125,12 +128,14 @@ public sealed class CameraPermissions
         }
     }
 
-    private static void Dispatch(CameraPermissionStatus status, (Action Granted, Action Denied, Action Never)[] callbacks)
+    private void Dispatch(CameraPermissionStatus status, (Action Granted, Action Denied, Action Never)[] callbacks)
     {
         if (callbacks.Length == 0) return;
+        var answering = work?.Begin();
         // The platform answers from its own thread; callers must only set flags there.
         ThreadPool.QueueUserWorkItem(_ =>
         {
+            using var counted = answering;
             foreach (var (granted, denied, never) in callbacks)
             {
                 var callback = status switch

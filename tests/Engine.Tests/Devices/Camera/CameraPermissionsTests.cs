@@ -121,6 +121,23 @@ public sealed class CameraPermissionsTests : IDisposable
     }
 
     [Fact]
+    public void AnAnswerCountsAsWorkInFlightUntilItsCallbackHasRun()
+    {
+        // A scripted run races ahead of the wall clock unless the pool thread's answer is counted.
+        using var runtime = new Runtime();
+        var work = WorkInFlight.Of(runtime);
+        var permissions = new CameraPermissions(folder.Path, Preset("granted"), work: work);
+        using var hold = new ManualResetEventSlim();
+        using var ran = new ManualResetEventSlim();
+        permissions.Request(() => { hold.Wait(Patience); ran.Set(); }, () => { }, () => { });
+
+        Assert.True(work.IsBusy);
+        hold.Set();
+        Assert.True(ran.Wait(Patience), "no callback arrived");
+        Assert.True(SpinWait.SpinUntil(() => !work.IsBusy, Patience));
+    }
+
+    [Fact]
     public void RequestsWaitingTogetherAreAllAnsweredByOnePrompt()
     {
         int prompts = 0;
