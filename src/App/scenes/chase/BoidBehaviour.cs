@@ -106,7 +106,9 @@ public sealed class BoidBehaviour : Component, IFlockMember
             var turned = Rotations.Slerp(current, wanted, t);
             var now = Rotations.ToEuler(current);
             var next = Rotations.ToEuler(turned);
-            var kept = new Vector3(settings.RotateX ? next.X : now.X, settings.RotateY ? next.Y : now.Y, settings.RotateZ ? next.Z : now.Z);
+            // Mend: a tilt on an axis the flock does not turn eases back to upright at the turning rate rather than being
+            // kept: a cube that landed on its side or head kept the tilt all run, its turns came out wrong and it ran off the stage.
+            var kept = new Vector3(settings.RotateX ? next.X : Upright(now.X, t), settings.RotateY ? next.Y : now.Y, settings.RotateZ ? next.Z : Upright(now.Z, t));
             var rotation = Rotations.Euler(kept);
             if (body != null) body.MoveRotation(rotation);
             else Transform.Rotation = rotation;
@@ -144,6 +146,9 @@ public sealed class BoidBehaviour : Component, IFlockMember
         float factor = Math.Clamp((distance - settings.KillVelocityEndTargetRadius) / band, 0f, 1f);
         return float.IsFinite(factor) ? factor : 0f;
     }
+
+    // An Euler angle in degrees (0..360) taken the fraction t of the way back to 0 along its shorter side.
+    private static float Upright(float degrees, float t) => MathF.IEEERemainder(degrees, 360f) * (1f - t);
 
     /// <summary>Stops the member where it is.</summary>
     public void Stop()
