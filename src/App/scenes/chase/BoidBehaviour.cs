@@ -99,7 +99,11 @@ public sealed class BoidBehaviour : Component, IFlockMember
         var flocking = cohesion + separation + alignment;
         var desired = flocking + (d - flocking) * Math.Clamp(settings.TargetInfluence, 0f, 1f);
         var current = Transform.Rotation;
-        var wanted = Rotations.FromTo(Vector3.UnitZ, Vectors.SafeNormalize(desired));
+        var aim = desired;
+        // Mend: a flock that turns about the upright only aims level. The shortest turn to a target behind and below a
+        // runner pitches over its top, and with the pitch then dropped the runner did not turn at all and ran off the stage.
+        if (!settings.RotateX && !settings.RotateZ && new Vector2(desired.X, desired.Z) != Vector2.Zero) aim.Y = 0f;
+        var wanted = Rotations.FromTo(Vector3.UnitZ, Vectors.SafeNormalize(aim));
         if (desired != Vector3.Zero && wanted != current)
         {
             float t = 1f - MathF.Exp(-settings.rotationCoeff * dt * settings.rotationMultiplier);

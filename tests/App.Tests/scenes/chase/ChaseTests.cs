@@ -168,6 +168,26 @@ public sealed class ChaseTests : AppTest
         Assert.True(member.Transform.Up.Y > 0.99f, $"tipped again: up {member.Transform.Up}");
     }
 
+    // The member's pivot sits above the floor-level target, so the way to it points down as well as back.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    [InlineData(-20f)]
+    public void AMemberWhoseTargetIsBehindItTurnsRoundToIt(float degreesOff)
+    {
+        var goal = Child("Behind", Vector3.Zero);
+        chaser.BoidSettings.BoidTargets = [goal.Transform];
+        var runner = Child("Runner", new Vector3(0f, 0.05f, 0.5f));
+        runner.Transform.Rotation = Rotations.Euler(0f, degreesOff, 0f);
+        runner.AddComponent<SphereCollider>(c => { c.Radius = 0.05f; c.Center = new Vector3(0, 0.05f, 0); });
+        runner.AddComponent<Rigidbody>(b => { b.Mass = 0.05f; b.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ; });
+        var member = chaser.AddBoid(runner);
+
+        Step(1.0, [member]);
+        var toGoal = Flat(goal.Transform.Position - member.Transform.Position);
+        Assert.True(toGoal.Length() < 0.5f, $"ran {toGoal.Length():F2} m from the target it started 0.5 m from");
+    }
+
     [Fact]
     public void TheStopFallsLinearlyOverItsTimeAndATimeOfNoLengthStopsAtOnce()
     {
