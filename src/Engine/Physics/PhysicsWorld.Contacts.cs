@@ -51,6 +51,9 @@ public sealed partial class PhysicsWorld
         GatherTriggers();
         GatherExits();
         if (events.Count == 0) return;
+        // The library lists contacts in an order that follows its broad phase's hashing, and exits come in the
+        // order of the pair table; handlers that act on the order (a flock joined as runners land) would part runs.
+        if (events.Count > 1) events.Sort(static (x, y) => EventOrder(x, y));
         foreach (var e in events) Dispatch(e);
         foreach (var e in events)
         {
@@ -60,6 +63,24 @@ public sealed partial class PhysicsWorld
         }
         events.Clear();
     }
+
+    // Collisions, then triggers, then exits, as gathered; within each, by the pair's collider ids.
+    private static int EventOrder(in PendingEvent x, in PendingEvent y)
+    {
+        int byPhase = Phase(x.Kind).CompareTo(Phase(y.Kind));
+        if (byPhase != 0) return byPhase;
+        int byA = x.Pair.A.colliderId.CompareTo(y.Pair.A.colliderId);
+        if (byA != 0) return byA;
+        int byB = x.Pair.B.colliderId.CompareTo(y.Pair.B.colliderId);
+        return byB != 0 ? byB : x.Pair.Trigger.CompareTo(y.Pair.Trigger);
+    }
+
+    private static int Phase(EventKind kind) => kind switch
+    {
+        EventKind.CollisionEnter or EventKind.CollisionStay => 0,
+        EventKind.TriggerEnter or EventKind.TriggerStay => 1,
+        _ => 2,
+    };
 
     private void GatherCollisions()
     {

@@ -70,8 +70,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Fills <paramref name="results"/> (cleared first) with the colliders overlapping a sphere and
-    /// returns their number; allocates nothing once the list has grown.
+    /// Fills <paramref name="results"/> (cleared first) with the colliders overlapping a sphere, in the order
+    /// they were registered, and returns their number; allocates nothing once the list has grown.
     /// </summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool hitTriggers = true)
     {
@@ -97,6 +97,9 @@ public sealed partial class PhysicsWorld
                 results.Add(collider);
         }
         candidates.Clear();
+        // The tree hands candidates over in the order of its shape, which follows its history; callers that sum
+        // over the results (a flock's neighbours) would round differently run to run.
+        if (results.Count > 1) results.Sort(static (x, y) => x.colliderId.CompareTo(y.colliderId));
         return results.Count;
     }
 

@@ -38,6 +38,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         this.runtime = runtime;
         world.Gravity = new JVector(0f, -9.81f, 0f);
+        // The broad phase hands contacts over in an order that follows its hash of the proxies (seeded per
+        // process) and its tree; the default solver solves them in that order, so runs from the same start parted.
+        world.SolveMode = SolveMode.Deterministic;
         defaultNarrowFilter = world.NarrowPhaseFilter;
         world.NarrowPhaseFilter = new NarrowFilter(this);
         for (int i = 0; i < 32; i++) collisionMask[i] = uint.MaxValue;

@@ -6,6 +6,20 @@ namespace Brightplate.Engine.Tests.Physics;
 
 public class ContactEventTests : PhysicsTest
 {
+    // The library lists contacts in an order of its broad phase's hashing, which differs from one process to the next.
+    [Fact]
+    public void ContactsThatBeginInOneStepAreReportedInTheOrderTheCollidersWereRegistered()
+    {
+        var ground = Ground();
+        var recorder = ground.Object.AddComponent<ContactRecorder>();
+        var spots = new[] { 7, 2, 10, 5, 0, 11, 3, 8, 1, 6, 9, 4 };
+        var names = spots.Select((spot, i) => Box(new Vector3(spot * 1.5f - 8f, 0.505f, (spot % 3) * 1.5f), "Box " + i).Object.Name).ToArray();
+
+        Steps(10);
+        var entered = recorder.Collisions.Where(c => c.Kind == "Enter").Select(c => c.Collision.Collider.Name).ToArray();
+        Assert.Equal(names, entered);
+    }
+
     [Fact]
     public void LandingReportsEnterStayAndExitToBothSides()
     {

@@ -102,6 +102,20 @@ public class QueryTests : PhysicsTest
         Assert.Equal(2, World.OverlapSphere(new Vector3(0.5f, 0, 0), 1f, results));
     }
 
+    // The tree's order follows where things stand and how they moved; callers that sum over the answer need one order.
+    [Fact]
+    public void OverlapSphereAnswersInTheOrderTheCollidersWereRegisteredWhereverTheyStand()
+    {
+        var spots = new[] { 5, 2, 7, 0, 3, 6, 1, 4 };
+        var boxes = spots.Select((spot, i) => StaticBox(new Vector3(MathF.Cos(spot * 0.8f) * 2f, 0, MathF.Sin(spot * 0.8f) * 2f), "Box " + i)).ToList();
+        var registered = boxes.Select(b => b.Name).ToArray();
+        Assert.Equal(registered, World.OverlapSphere(Vector3.Zero, 4f).Select(c => c.Name));
+
+        for (int i = 0; i < boxes.Count; i += 3) boxes[i].Transform.Position = new Vector3(-boxes[i].Transform.Position.Z, 0, boxes[i].Transform.Position.X);
+        Steps(1);
+        Assert.Equal(registered, World.OverlapSphere(Vector3.Zero, 4f).Select(c => c.Name));
+    }
+
     [Fact]
     public void OverlapSphereSeesRotatedAndMovedColliders()
     {

@@ -99,14 +99,20 @@ public sealed class BoidBehaviour : Component, IFlockMember
         var flocking = cohesion + separation + alignment;
         var desired = flocking + (d - flocking) * Math.Clamp(settings.TargetInfluence, 0f, 1f);
         var current = Transform.Rotation;
-        var wanted = Rotations.FromTo(Vector3.UnitZ, Vectors.SafeNormalize(desired));
+        var aim = desired;
+        // Mend: a flock that turns about the upright only aims level. The shortest turn to a target behind and below a
+        // runner pitches over its top, and with the pitch then dropped the runner did not turn at all and ran off the stage.
+        if (!settings.RotateX && !settings.RotateZ && new Vector2(desired.X, desired.Z) != Vector2.Zero) aim.Y = 0f;
+        var wanted = Rotations.FromTo(Vector3.UnitZ, Vectors.SafeNormalize(aim));
         if (desired != Vector3.Zero && wanted != current)
         {
             float t = 1f - MathF.Exp(-settings.rotationCoeff * dt * settings.rotationMultiplier);
             var turned = Rotations.Slerp(current, wanted, t);
             var now = Rotations.ToEuler(current);
             var next = Rotations.ToEuler(turned);
-            var kept = new Vector3(settings.RotateX ? next.X : now.X, settings.RotateY ? next.Y : now.Y, settings.RotateZ ? next.Z : now.Z);
+            // Mend: a tilt on an axis the flock does not turn eases back to upright at the turning rate rather than being
+            // kept: a cube that landed on its side or head kept the tilt all run, its turns came out wrong and it ran off the stage.
+            var kept = new Vector3(settings.RotateX ? next.X : Upright(now.X, t), settings.RotateY ? next.Y : now.Y, settings.RotateZ ? next.Z : Upright(now.Z, t));
             var rotation = Rotations.Euler(kept);
             if (body != null) body.MoveRotation(rotation);
             else Transform.Rotation = rotation;
@@ -144,6 +150,9 @@ public sealed class BoidBehaviour : Component, IFlockMember
         float factor = Math.Clamp((distance - settings.KillVelocityEndTargetRadius) / band, 0f, 1f);
         return float.IsFinite(factor) ? factor : 0f;
     }
+
+    // An Euler angle in degrees (0..360) taken the fraction t of the way back to 0 along its shorter side.
+    private static float Upright(float degrees, float t) => MathF.IEEERemainder(degrees, 360f) * (1f - t);
 
     /// <summary>Stops the member where it is.</summary>
     public void Stop()

@@ -36,9 +36,7 @@ public sealed class ChaseContentsTests : ScenarioStageTest
         }
     }
 
-    // Quarantined: runs part after about 1.5 s even with fixed seeds and frames, and now and then a small salt
-    // flock leaves a sector unvisited or a sugar cube is thrown off the stage as the crowd turns to the viewer.
-    [Theory(Skip = "Flaky until the chase's runs are repeatable: a cube now and then thrown off the stage at rest, a small flock a sector short")]
+    [Theory]
     [InlineData(NutritionCategory.Sugar, 145f)]
     [InlineData(NutritionCategory.SatFat, 30f)]
     [InlineData(NutritionCategory.Salt, 8f)]
@@ -48,10 +46,8 @@ public sealed class ChaseContentsTests : ScenarioStageTest
         var centre = ChaseContents.EndPoint;
         float left = float.MaxValue, right = float.MinValue;
         var sectors = new HashSet<int>();
-        // Watched from when the shower has let every runner out (1.5 s) to just before the end point: over
-        // only the last 3.5 s, less than half a lap, a small flock sometimes left one sector of eight unvisited.
-        Frames(2);
-        Frames(ChaseContents.NearEndSeconds - 2.5, () =>
+        Frames(4);
+        Frames(ChaseContents.NearEndSeconds - 4.5, () =>
         {
             foreach (var member in chase.Members())
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Physics;
+using Brightplate.Engine.Mathx;
 
 namespace Brightplate.App.Tests.scenes.chase;
 
@@ -137,6 +138,54 @@ public sealed class ChaseTests : AppTest
         Assert.Null(chaser.TargetOf(4));
         var members = Members(3);
         Step(0.5, members);
+    }
+
+    // A cube that tumbled as it fell joins the flock with no constraints, in whatever pose it landed.
+    [Theory]
+    [InlineData(0f, 90f)]
+    [InlineData(0f, 170f)]
+    [InlineData(-60f, 0f)]
+    [InlineData(35f, -120f)]
+    public void AMemberThatLandedTippedStandsUpAndKeepsToTheStage(float pitch, float roll)
+    {
+        var cube = Child("Tipped", new Vector3(0.4f, 0.05f, 0.1f));
+        cube.Transform.Rotation = Rotations.Euler(pitch, 30f, roll);
+        cube.AddComponent<BoxCollider>(b => { b.Size = new Vector3(0.1f); b.Center = new Vector3(0, 0.05f, 0); });
+        cube.AddComponent<Rigidbody>(b => b.Mass = 0.06f);
+        var member = chaser.AddBoid(cube);
+        var members = new List<BoidBehaviour> { member };
+
+        Step(1.5, members);
+        Assert.True(member.Transform.Up.Y > 0.99f, $"still tipped: up {member.Transform.Up}");
+        float farthest = 0f;
+        for (int i = 0; i < 8; i++)
+        {
+            Step(1.0, members);
+            farthest = MathF.Max(farthest, Flat(member.Transform.Position - end.Transform.Position).Length());
+        }
+        // The targets lap within half a metre of the end point; a runner that keeps up stays near them.
+        Assert.True(farthest < 0.7f, $"ran {farthest:F2} m from the middle");
+        Assert.True(member.Transform.Up.Y > 0.99f, $"tipped again: up {member.Transform.Up}");
+    }
+
+    // The member's pivot sits above the floor-level target, so the way to it points down as well as back.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    [InlineData(-20f)]
+    public void AMemberWhoseTargetIsBehindItTurnsRoundToIt(float degreesOff)
+    {
+        var goal = Child("Behind", Vector3.Zero);
+        chaser.BoidSettings.BoidTargets = [goal.Transform];
+        var runner = Child("Runner", new Vector3(0f, 0.05f, 0.5f));
+        runner.Transform.Rotation = Rotations.Euler(0f, degreesOff, 0f);
+        runner.AddComponent<SphereCollider>(c => { c.Radius = 0.05f; c.Center = new Vector3(0, 0.05f, 0); });
+        runner.AddComponent<Rigidbody>(b => { b.Mass = 0.05f; b.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ; });
+        var member = chaser.AddBoid(runner);
+
+        Step(1.0, [member]);
+        var toGoal = Flat(goal.Transform.Position - member.Transform.Position);
+        Assert.True(toGoal.Length() < 0.5f, $"ran {toGoal.Length():F2} m from the target it started 0.5 m from");
     }
 
     [Fact]
