@@ -20,6 +20,9 @@ public sealed class RuntimeOptions
     /// <summary>Hand web addresses to the desktop's browser (off in tests).</summary>
     public bool LaunchBrowser { get; init; }
 
+    /// <summary>The folder of the read-only files shipped with the program; the one found beside the program when null.</summary>
+    public string? AssetsRoot { get; init; }
+
     /// <summary>The renderer; draws nothing when null.</summary>
     public IRenderer? Renderer { get; init; }
 }
