@@ -28,7 +28,13 @@ internal sealed class DesktopHost
     private bool screenshotFailed;
     private DependencyStatus analyticsStatus;
 
-    public DesktopHost(LaunchOptions options) => this.options = options;
+    private readonly Action<Runtime>? started;
+
+    public DesktopHost(LaunchOptions options, Action<Runtime>? started = null)
+    {
+        this.options = options;
+        this.started = started;
+    }
 
     public int Run()
     {
@@ -171,6 +177,7 @@ internal sealed class DesktopHost
         DeviceConfiguration.FontScale = options.FontScale;
         SpeechVoice.Enabled = window != null && script == null;
         ScreenReader.Of(runtime).Enabled = options.ScreenReader;
+        started?.Invoke(runtime);
 
         ScriptRunner? runner = null;
         try

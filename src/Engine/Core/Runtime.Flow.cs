@@ -9,8 +9,9 @@ public sealed partial class Runtime
     private static readonly AsyncLocal<Runtime?> flow = new();
 
     // Every live instance, only for the fallback of a flow that carries none; the instances' own state is theirs.
+    // Weak, so an instance a test never disposed is not kept for the rest of the process.
     private static readonly object liveGate = new();
-    private static readonly List<Runtime> live = new();
+    private static readonly List<WeakReference<Runtime>> live = new();
     private static volatile Runtime? sole;
 
     private readonly Runtime? outerFlow;
@@ -63,8 +64,8 @@ public sealed partial class Runtime
     {
         lock (liveGate)
         {
-            live.Add(this);
-            sole = live.Count == 1 ? this : null;
+            live.Add(new WeakReference<Runtime>(this));
+            ChooseSole();
         }
     }
 
@@ -72,16 +73,22 @@ public sealed partial class Runtime
     {
         lock (liveGate)
         {
-            live.Remove(this);
-            sole = live.Count == 1 ? live[0] : null;
+            live.RemoveAll(w => !w.TryGetTarget(out var r) || r == this);
+            ChooseSole();
         }
         if (flow.Value == this) flow.Value = outerFlow is { disposed: false } ? outerFlow : null;
+    }
+
+    private static void ChooseSole()
+    {
+        live.RemoveAll(static w => !w.TryGetTarget(out _));
+        sole = live.Count == 1 && live[0].TryGetTarget(out var only) ? only : null;
     }
 
     private static InvalidOperationException NoCurrent()
     {
         int count;
-        lock (liveGate) count = live.Count;
+        lock (liveGate) count = live.Count(static w => w.TryGetTarget(out _));
         return new InvalidOperationException(count == 0
             ? "No engine runtime is live: make one (new Runtime()) before using the engine"
             : $"This flow has no engine runtime and {count} are live: make the runtime in this flow, or enter it (using var _ = runtime.Enter())");

@@ -12,8 +12,6 @@ namespace Brightplate.App.Tests.app;
 /// </summary>
 public abstract class ScenarioTest : ResultsOverlayTest
 {
-    private readonly int sdkLevel = DeviceConfiguration.SdkLevel;
-
     protected ScenarioTest(string ar = "unsupported")
     {
         Runtime.App.Settings.Set(ARPlatform.AvailabilitySetting, ar);
@@ -60,7 +58,6 @@ public abstract class ScenarioTest : ResultsOverlayTest
 
     public override void Dispose()
     {
-        DeviceConfiguration.SdkLevel = sdkLevel;
         ARLoader.AREnabled = false;
         Time.TimeScale = 1f;
         base.Dispose();

@@ -137,7 +137,7 @@ public sealed class RuntimeFlowTests
     }
 
     [Fact]
-    public void ALineOfAFlowWithoutARuntimeReachesTheProcessLogAndNoRuntimesCapture()
+    public void ALineOfAFlowWithoutARuntimeReachesTheProcessLogAndNoRuntimesCaptureWhileTheProcessHearsAll()
     {
         var runtime = Make("log");
         try
@@ -146,25 +146,18 @@ public sealed class RuntimeFlowTests
             var noFlow = new Thread(() => Log.Info("Flow ** from a bare thread"));
             using (ExecutionContext.SuppressFlow()) noFlow.Start();
             noFlow.Join();
-            var processCapture = new LogCapture();
             var console = new ListSink();
-            Log.Process.AddSink(processCapture);
             Log.Process.AddSink(console);
             try { Log.Info("Flow ** from the runtime"); }
-            finally
-            {
-                Log.Process.RemoveSink(processCapture);
-                Log.Process.RemoveSink(console);
-            }
+            finally { Log.Process.RemoveSink(console); }
 
             Assert.DoesNotContain("Flow ** from a bare thread", captured.Lines);
             Assert.Contains("Flow ** from the runtime", captured.Lines);
             Assert.Contains("Flow ** from the runtime", runtime.Log.Tail.Lines());
             Assert.DoesNotContain("Flow ** from the runtime", Log.Process.Tail.Lines());
             Assert.Contains("Flow ** from a bare thread", Log.Process.Tail.Lines());
-            // The program's own sinks hear every runtime; a capture hears only the channel it was added to.
+            // The program's own sinks hear every runtime.
             Assert.Contains("Flow ** from the runtime", console.Lines);
-            Assert.DoesNotContain("Flow ** from the runtime", processCapture.Lines);
         }
         finally { Cleanup(runtime); }
     }

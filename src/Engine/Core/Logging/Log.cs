@@ -3,7 +3,7 @@ namespace Brightplate.Engine.Core;
 /// <summary>
 /// The log. A line goes to the <see cref="LogChannel"/> of the current flow: its runtime's
 /// (<see cref="Runtime.Log"/>) in a flow that carries a live runtime, else the process channel
-/// (<see cref="Process"/>), whose sinks hear every runtime's lines too (captures excepted). Unlike <see cref="Runtime.Current"/> it never falls back to the only live runtime:
+/// (<see cref="Process"/>), whose sinks hear every runtime's lines too. Unlike <see cref="Runtime.Current"/> it never falls back to the only live runtime:
 /// a line put in the wrong runtime's capture is worse than one left to the process. No sink is registered by
 /// default, so the program adds a <see cref="ConsoleLogSink"/> and/or <see cref="FileLogSink"/> at startup;
 /// each channel keeps its last lines in its tail. Safe to call from any thread. Callers write lines as

@@ -4,8 +4,8 @@ namespace Brightplate.Engine.Core;
 /// One log: its sinks, its on/off switch and its tail. Each runtime has one (<see cref="Runtime.Log"/>), and
 /// the process one (<see cref="Log.Process"/>) takes the lines of flows without a runtime; the static
 /// <see cref="Log"/> writes to the channel of the current flow. The process channel's sinks are the program's
-/// outputs (console, file) and also hear every runtime's lines while it is on; a capture
-/// (<see cref="LogCapture"/>) hears only the channel it was added to. Safe to call from any thread.
+/// outputs (console, file) and hear every runtime's lines too while it is on, so a capture made in a runtime's
+/// flow hears that runtime alone, and one made outside any runtime hears them all. Safe to call from any thread.
 /// </summary>
 public sealed class LogChannel
 {
@@ -79,16 +79,15 @@ public sealed class LogChannel
         message = Log.Printable(message ?? string.Empty);
         // Written here rather than as a sink added by a reader of the tail, which misses whatever came before it.
         Tail.Write(level, message);
-        WriteSinks(level, message, capturesToo: true);
+        WriteSinks(level, message);
         var process = Log.Process;
-        if (process != this && process.enabled) process.WriteSinks(level, message, capturesToo: false);
+        if (process != this && process.enabled) process.WriteSinks(level, message);
     }
 
-    private void WriteSinks(LogLevel level, string message, bool capturesToo)
+    private void WriteSinks(LogLevel level, string message)
     {
         foreach (ILogSink sink in Volatile.Read(ref sinks))
         {
-            if (!capturesToo && sink is LogCapture) continue;
             try
             {
                 sink.Write(level, message);

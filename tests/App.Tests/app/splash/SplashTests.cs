@@ -238,31 +238,22 @@ public sealed class SplashTests : IDisposable
     [Fact]
     public void SplashScreenViewIsReportedOnceEvenWhenTheSdkIsReadyFramesLater()
     {
-        var delay = AnalyticsSdk.CheckDelay;
-        AnalyticsSdk.CheckDelay = TimeSpan.FromMilliseconds(400);
-        try
+        Start(() => AnalyticsSdk.CheckDelay = TimeSpan.FromMilliseconds(400));
+        const string line = "AnalyticsAPI ** TrackViewScreen(splash)";
+        int framesBefore = 0;
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (Main.I.AnalyticsApp == null && DateTime.UtcNow < until)
         {
-            Start();
-            const string line = "AnalyticsAPI ** TrackViewScreen(splash)";
-            int framesBefore = 0;
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (Main.I.AnalyticsApp == null && DateTime.UtcNow < until)
-            {
-                Assert.Equal(0, Lines(line));
-                R.RunFrame(Frame);
-                framesBefore++;
-                Thread.Sleep(5);
-            }
-            Assert.NotNull(Main.I.AnalyticsApp);
-            Assert.True(framesBefore > 5, $"the SDK was ready after {framesBefore} frames");
-            Run(1);
-            Assert.Equal(1, Lines(line));
-            Assert.True(Splash.SplashAnalyticSent);
+            Assert.Equal(0, Lines(line));
+            R.RunFrame(Frame);
+            framesBefore++;
+            Thread.Sleep(5);
         }
-        finally
-        {
-            AnalyticsSdk.CheckDelay = delay;
-        }
+        Assert.NotNull(Main.I.AnalyticsApp);
+        Assert.True(framesBefore > 5, $"the SDK was ready after {framesBefore} frames");
+        Run(1);
+        Assert.Equal(1, Lines(line));
+        Assert.True(Splash.SplashAnalyticSent);
     }
 
     [Fact]
