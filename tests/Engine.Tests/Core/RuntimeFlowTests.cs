@@ -24,7 +24,7 @@ public sealed class RuntimeFlowTests
         float FontScale, float DeviceScale, int SdkLevel, bool Collecting, float Global, IReadOnlyList<string> Lines);
 
     [Fact]
-    public void TwoRuntimesOnTwoThreadsEachSeeOnlyTheirOwn()
+    public async Task TwoRuntimesOnTwoThreadsEachSeeOnlyTheirOwn()
     {
         using var bothReady = new Barrier(2);
         Seen Run(string name, float scale)
@@ -46,12 +46,23 @@ public sealed class RuntimeFlowTests
                 probe.AddComponent<Probe>(p => p.OnUpdateDo = () => frameSawOwn = Runtime.Current == runtime);
                 runtime.RunFrame(1.0 / 60.0);
 
-                var seenByWorkers = new Runtime?[64];
-                ParallelJobs.For(seenByWorkers.Length, 1, (start, end) =>
+                // The scheduling thread helps with the units; it holds back until a pool worker has taken one.
+                var seenByWorkers = new System.Collections.Concurrent.ConcurrentBag<Runtime?>();
+                using var workerRan = new ManualResetEventSlim();
+                int scheduler = Environment.CurrentManagedThreadId;
+                ParallelJobs.For(64, 1, (start, end) =>
                 {
-                    for (int i = start; i < end; i++) seenByWorkers[i] = Runtime.OfFlow;
+                    if (Environment.CurrentManagedThreadId == scheduler)
+                    {
+                        workerRan.Wait(TimeSpan.FromSeconds(10));
+                        return;
+                    }
+                    seenByWorkers.Add(Runtime.OfFlow);
+                    workerRan.Set();
                 }).Complete();
-                bool taskSawOwn = Task.Run(() => Runtime.Current).Result == runtime;
+                var task = Task.Run(() => Runtime.Current);
+                task.Wait();
+                bool taskSawOwn = task.Result == runtime;
                 Runtime? threadSaw = null;
                 var thread = new Thread(() => threadSaw = Runtime.Current);
                 thread.Start();
@@ -59,7 +70,7 @@ public sealed class RuntimeFlowTests
                 Log.Info($"Flow ** {name}");
                 bothReady.SignalAndWait();
 
-                return new Seen(Runtime.Current == runtime, frameSawOwn, seenByWorkers.All(r => r == runtime), taskSawOwn,
+                return new Seen(Runtime.Current == runtime, frameSawOwn, !seenByWorkers.IsEmpty && seenByWorkers.All(r => r == runtime), taskSawOwn,
                     threadSaw == runtime, UISettings.FontScale, DeviceConfiguration.FontScale, DeviceConfiguration.SdkLevel,
                     AnalyticsSdk.CollectionEnabled, Shader.GetGlobalFloat("_Flow"), capture.Lines);
             }
@@ -68,9 +79,9 @@ public sealed class RuntimeFlowTests
 
         var first = Task.Factory.StartNew(() => Run("one", 1.1f), TaskCreationOptions.LongRunning);
         var second = Task.Factory.StartNew(() => Run("two", 1.5f), TaskCreationOptions.LongRunning);
-        Task.WaitAll(first, second);
+        var both = await Task.WhenAll(first, second);
 
-        foreach (var (seen, name, scale, collecting) in new[] { (first.Result, "one", 1.1f, false), (second.Result, "two", 1.5f, true) })
+        foreach (var (seen, name, scale, collecting) in new[] { (both[0], "one", 1.1f, false), (both[1], "two", 1.5f, true) })
         {
             Assert.True(seen.CurrentIsOwn && seen.FrameSawOwn && seen.WorkersSawOwn && seen.TaskSawOwn && seen.ThreadSawOwn, $"{name}: {seen}");
             Assert.Equal(scale, seen.FontScale);
@@ -106,14 +117,14 @@ public sealed class RuntimeFlowTests
     }
 
     [Fact]
-    public void AFlowWithoutARuntimeFallsBackToTheOnlyLiveOneAndOtherwiseThrowsSayingWhy()
+    public async Task AFlowWithoutARuntimeAmongSeveralLiveOnesThrowsSayingWhy()
     {
         // Two runtimes live in this test alone, so whatever other tests do the fallback cannot pick one.
         var a = Make("a");
         var b = Make("b");
         try
         {
-            var (has, message) = Task.Run(() =>
+            var (has, message) = await Task.Run(() =>
             {
                 using (ExecutionContext.SuppressFlow())
                 {
@@ -123,7 +134,7 @@ public sealed class RuntimeFlowTests
                         catch (InvalidOperationException e) { return (Runtime.HasCurrent, e.Message); }
                     });
                 }
-            }).Result;
+            });
 
             Assert.False(has);
             Assert.Contains("This flow has no engine runtime", message);

@@ -50,17 +50,17 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void EachRuntimeReadsItsOwnAssetsFolderAndTheProgramsOnceItEnds()
+    public async Task EachRuntimeReadsItsOwnAssetsFolderAndTheProgramsOnceItEnds()
     {
         string other = Path.Combine(temp.Path, "other");
         Directory.CreateDirectory(Path.Combine(other, "fonts"));
         File.WriteAllText(Path.Combine(other, "fonts", "Only.ttf"), "x");
 
-        string seen = Task.Run(() =>
+        string seen = await Task.Run(() =>
         {
             using var runtime = new Runtime(new RuntimeOptions { DataFolder = Path.Combine(temp.Path, "a"), AssetsRoot = other });
             return Assets.Exists("fonts/Only.ttf") ? Assets.Root : "";
-        }).Result;
+        });
 
         Assert.Equal(other, seen);
         Assert.False(Assets.Exists("fonts/Only.ttf"));

@@ -4,6 +4,7 @@ using Brightplate.Engine.Tests.IO;
 
 namespace Brightplate.Engine.Tests.Core;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class UrlOpenerTests : IDisposable
 {
     private readonly TempFolder temp = new();
