@@ -20,6 +20,7 @@ public static class FontMetrics
     // The measuring fonts are the program's own, read once for the whole process whatever a runtime's assets folder.
     private static readonly Lazy<GlyphAdvanceTable> Regular = new(() => GlyphAdvanceTable.Load(AssetFolder.Default, FontCodepoints.RegularFile, WarnOnce), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<GlyphAdvanceTable> Bold = new(() => GlyphAdvanceTable.Load(AssetFolder.Default, FontCodepoints.BoldFile, WarnOnce), LazyThreadSafetyMode.ExecutionAndPublication);
+    // One warning for the process's one pair of tables.
     private static int warned;
 
     /// <summary>Width of one line of <paramref name="text"/> and its line height, both in pixels, at a size of <paramref name="size"/> pixels.</summary>
