@@ -24,6 +24,9 @@ public sealed class CameraPermissions
     private readonly List<(Action Granted, Action Denied, Action Never)> waiting = new();
     private int remembered;
 
+    /// <summary>Counts each answer until its callbacks ran, so a host that runs frames fast waits for them; null counts nothing.</summary>
+    public WorkInFlight? Work { get; init; }
+
     /// <summary>The permission kept in <paramref name="dataFolder"/>, preset by <paramref name="settings"/>.</summary>
     /// <param name="dataFolder">The app's data folder.</param>
     /// <param name="settings">Build settings, read for <see cref="PresetSetting"/>.</param>
@@ -47,7 +50,7 @@ public sealed class CameraPermissions
     public static CameraPermissions Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetSystem(static r => new CameraPermissions(r.App.DataFolder, r.App.Settings, p => PermissionDialog.Open(r, p)));
+        return runtime.GetSystem(static r => new CameraPermissions(r.App.DataFolder, r.App.Settings, p => PermissionDialog.Open(r, p)) { Work = WorkInFlight.Of(r) });
     }
 
     /// <summary>The answer in force: the preset when there is one, else the remembered one.</summary>
@@ -125,12 +128,14 @@ public sealed class CameraPermissions
         }
     }
 
-    private static void Dispatch(CameraPermissionStatus status, (Action Granted, Action Denied, Action Never)[] callbacks)
+    private void Dispatch(CameraPermissionStatus status, (Action Granted, Action Denied, Action Never)[] callbacks)
     {
         if (callbacks.Length == 0) return;
+        var counted = Work?.Begin();
         // The platform answers from its own thread; callers must only set flags there.
         ThreadPool.QueueUserWorkItem(_ =>
         {
+            using var done = counted;
             foreach (var (granted, denied, never) in callbacks)
             {
                 var callback = status switch
