@@ -26,8 +26,15 @@ internal sealed class DesktopHost
     private double lastFrameSeconds = HeadlessFrame;
     private string? pendingScreenshot;
     private bool screenshotFailed;
+    private DependencyStatus analyticsStatus;
 
-    public DesktopHost(LaunchOptions options) => this.options = options;
+    private readonly Action<Runtime>? started;
+
+    public DesktopHost(LaunchOptions options, Action<Runtime>? started = null)
+    {
+        this.options = options;
+        this.started = started;
+    }
 
     public int Run()
     {
@@ -52,13 +59,12 @@ internal sealed class DesktopHost
             Console.Error.WriteLine($"brightplate: {e.Message}");
             return DesktopProgram.UsageError;
         }
-        if (!AnalyticsSdk.TryParseStatus(settings.Get(AnalyticsSdk.StatusSetting), out var analyticsStatus))
+        if (!AnalyticsSdk.TryParseStatus(settings.Get(AnalyticsSdk.StatusSetting), out analyticsStatus))
         {
             Console.Error.WriteLine($"brightplate: setting {AnalyticsSdk.StatusSetting} is '{settings.Get(AnalyticsSdk.StatusSetting)}'; "
                                     + $"use one of {string.Join(", ", Enum.GetNames<DependencyStatus>())}");
             return DesktopProgram.UsageError;
         }
-        AnalyticsSdk.StatusToReport = analyticsStatus;
 
         bool development = !options.Release
             && !string.Equals(settings.Get("BuildKind", "development"), "release", StringComparison.OrdinalIgnoreCase);
@@ -115,7 +121,6 @@ internal sealed class DesktopHost
             return DesktopProgram.UsageError;
         }
         Log.Info($"Desktop ** Data folder: {dataFolder}");
-        AnalyticsSdk.DataFolder = dataFolder;
 
         EmbeddedServices? services = null;
         if (!LocalServices.SettingsNameHosts(settings))
@@ -162,12 +167,17 @@ internal sealed class DesktopHost
             LaunchBrowser = !options.Headless && script == null,
             Renderer = renderer,
         });
+        // The program's sinks hear the runtime's lines through the process log; its own switch and tail follow the build.
+        runtime.Log.Enabled = development;
+        AnalyticsSdk.StatusToReport = analyticsStatus;
+        AnalyticsSdk.DataFolder = dataFolder;
         Brand.Apply(runtime);
         runtime.Drawn += () => CaptureScreenshot(renderer);
         UISettings.FontScale = options.FontScale;
         DeviceConfiguration.FontScale = options.FontScale;
         SpeechVoice.Enabled = window != null && script == null;
         ScreenReader.Of(runtime).Enabled = options.ScreenReader;
+        started?.Invoke(runtime);
 
         ScriptRunner? runner = null;
         try

@@ -13,7 +13,13 @@ public static class DesktopProgram
     public const string ProgramName = "brightplate";
 
     /// <summary>Runs the program; returns its exit code (0 when every script step passed).</summary>
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, started: null);
+
+    /// <summary>
+    /// Runs the program, handing <paramref name="started"/> its runtime once it is set up and before the first
+    /// scene loads (tests that run the program in their own process read the runtime's settings through it).
+    /// </summary>
+    public static int Run(string[] args, Action<Runtime>? started)
     {
         ArgumentNullException.ThrowIfNull(args);
         if (args.Length > 0 && args[0] == BarcodeReadCommand.Name) return BarcodeReadCommand.Run(args[1..], Console.Out, Console.Error);
@@ -35,7 +41,7 @@ public static class DesktopProgram
         }
         if (options.ListScenes) return ListScenes();
         NativeHeap.Tune();
-        return new DesktopHost(options).Run();
+        return new DesktopHost(options, started).Run();
     }
 
     /// <summary>Prints every registered scene name, one a line, in build order.</summary>

@@ -1,3 +1,4 @@
+using Brightplate.Engine.Core;
 using Brightplate.Engine.Devices.Analytics;
 
 namespace Brightplate.Desktop.Tests;
@@ -7,15 +8,7 @@ namespace Brightplate.Desktop.Tests;
 public sealed class AnalyticsSettingTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("bp-desktop-analytics-").FullName;
-    private readonly DependencyStatus status = AnalyticsSdk.StatusToReport;
-    private readonly string? dataFolder = AnalyticsSdk.DataFolder;
-
-    public void Dispose()
-    {
-        AnalyticsSdk.StatusToReport = status;
-        AnalyticsSdk.DataFolder = dataFolder;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private string DataDir => Path.Combine(folder, "data");
 
@@ -25,13 +18,14 @@ public sealed class AnalyticsSettingTests : IDisposable
     [InlineData("", DependencyStatus.Available)]
     public void TheSettingChoosesWhatTheDependencyCheckReports(string setting, DependencyStatus expected)
     {
-        AnalyticsSdk.StatusToReport = DependencyStatus.UnavailableOther;
-        var (code, error) = ProgramRun.Run("--headless", "--frames", "2", "--data-dir", DataDir,
+        Runtime? run = null;
+        var (code, error) = ProgramRun.Run(r => run = r, "--headless", "--frames", "2", "--data-dir", DataDir,
             "--set", AnalyticsSdk.StatusSetting + "=" + setting);
 
         Assert.True(code == 0, error);
-        Assert.Equal(expected, AnalyticsSdk.StatusToReport);
-        Assert.Equal(Path.GetFullPath(DataDir), AnalyticsSdk.DataFolder);
+        Assert.NotNull(run);
+        Assert.Equal(expected, AnalyticsState.Of(run).StatusToReport);
+        Assert.Equal(Path.GetFullPath(DataDir), AnalyticsState.Of(run).DataFolder);
     }
 
     [Theory]

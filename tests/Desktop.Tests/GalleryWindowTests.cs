@@ -30,10 +30,10 @@ public sealed class GalleryWindowTests : IDisposable
     private Dictionary<string, Rect> Layout(int width, int height, float fontScale, params string[] paths)
     {
         var data = Directory.CreateTempSubdirectory("bp-gallery-layout-").FullName;
-        UISettings.FontScale = fontScale;
         try
         {
             using var runtime = new Runtime(new RuntimeOptions { DataFolder = data, Renderer = new NullRenderer(width, height) });
+            UISettings.FontScale = fontScale;
             SceneCatalog.RegisterAll(runtime.Scenes);
             runtime.Scenes.LoadNow(GalleryScene.Name);
             runtime.RunFrame(1.0 / 60);
@@ -50,7 +50,6 @@ public sealed class GalleryWindowTests : IDisposable
         }
         finally
         {
-            UISettings.FontScale = 1f;
             Directory.Delete(data, recursive: true);
         }
     }

@@ -1,3 +1,4 @@
+using Brightplate.Engine.Core;
 using Brightplate.Engine.IO;
 
 namespace Brightplate.Engine.Audio;

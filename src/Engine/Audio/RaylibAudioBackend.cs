@@ -12,6 +12,7 @@ namespace Brightplate.Engine.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
+    // The sound card is opened once for the process, whichever runtime asks first.
     private static readonly object Gate = new();
     private static bool deviceOpen;
     private static bool deviceFailed;

@@ -17,6 +17,7 @@ public sealed class AppServices
         Version = options.Version;
         Prefs = new Preferences(Path.Combine(DataFolder, PreferencesFileName));
         Urls = new UrlOpener { LaunchBrowser = options.LaunchBrowser };
+        Assets = options.AssetsRoot is { } root ? new Brightplate.Engine.IO.AssetFolder(root) : Brightplate.Engine.IO.AssetFolder.Default;
         deviceId = new Lazy<string>(() => DeviceIdentity.LoadOrCreate(DataFolder));
     }
 
@@ -40,6 +41,12 @@ public sealed class AppServices
 
     /// <summary>A unique identifier of this device, made once and kept in the data folder.</summary>
     public string DeviceId => deviceId.Value;
+
+    /// <summary>The device's display settings as the system reports them.</summary>
+    public DeviceSettings Device { get; } = new();
+
+    /// <summary>The read-only files shipped with the program (<see cref="Assets"/> reads the current runtime's).</summary>
+    public Brightplate.Engine.IO.AssetFolder Assets { get; }
 
     /// <summary>Opens web pages and store links.</summary>
     public UrlOpener Urls { get; }

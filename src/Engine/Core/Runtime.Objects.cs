@@ -256,6 +256,6 @@ public sealed partial class Runtime
     private static void Guard(Component c, Action<Component> call, string what)
     {
         try { call(c); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name} ** {what} failed: {e}"); }
+        catch (Exception e) { c.Runtime.Log.Error($"{c.GetType().Name} ** {what} failed: {e}"); }
     }
 }

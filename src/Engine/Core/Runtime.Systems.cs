@@ -6,16 +6,22 @@ public sealed partial class Runtime
 
     /// <summary>
     /// The engine system of type T for this instance (the render world, the UI event system...),
-    /// made by <paramref name="factory"/> on first use.
+    /// made by <paramref name="factory"/> on first use. Safe from any thread (the analytics SDK is called from workers).
     /// </summary>
     public T GetSystem<T>(Func<Runtime, T> factory) where T : class
     {
-        if (systems.TryGetValue(typeof(T), out var existing)) return (T)existing;
-        var made = factory(this);
-        systems[typeof(T)] = made;
-        return made;
+        lock (systems)
+        {
+            if (systems.TryGetValue(typeof(T), out var existing)) return (T)existing;
+            var made = factory(this);
+            systems[typeof(T)] = made;
+            return made;
+        }
     }
 
     /// <summary>The system of type T if one was made.</summary>
-    public T? FindSystem<T>() where T : class => systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? FindSystem<T>() where T : class
+    {
+        lock (systems) return systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    }
 }

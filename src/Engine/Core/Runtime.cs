@@ -4,7 +4,8 @@ namespace Brightplate.Engine.Core;
 
 /// <summary>
 /// One engine instance: its objects, scenes, clock, routines, input, renderer and app services,
-/// and the frame loop that drives them. The latest one created is <see cref="Current"/>.
+/// and the frame loop that drives them. <see cref="Current"/> is the runtime of the current flow
+/// (see <c>Runtime.Flow.cs</c>).
 /// </summary>
 /// <remarks>
 /// A frame, in order (<see cref="RunFrame"/>):
@@ -23,8 +24,6 @@ namespace Brightplate.Engine.Core;
 /// </remarks>
 public sealed partial class Runtime : IDisposable
 {
-    private static Runtime? current;
-
     private readonly List<SceneObject?> objects = new();
     private int objectHoles;
     private readonly ComponentList starts = new(c => c.startSlot, (c, s) => c.startSlot = s);
@@ -35,24 +34,28 @@ public sealed partial class Runtime : IDisposable
     private readonly List<Component> deferredCreation = new();
     private int deferDepth;
 
-    /// <summary>Creates an engine instance and makes it <see cref="Current"/>.</summary>
+    /// <summary>Creates an engine instance and makes it <see cref="Current"/> for the calling flow.</summary>
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        current = this;
+        Options = options;
+        outerFlow = flow.Value;
+        flow.Value = this;
+        Log = new LogChannel();
         Time = new FrameClock();
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Input = new InputState();
         FrameDrawer = options.Renderer;
         App = new AppServices(options);
+        Join();
     }
 
-    /// <summary>The engine instance created last.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime has been created");
+    /// <summary>How this instance was set up.</summary>
+    public RuntimeOptions Options { get; }
 
-    /// <summary>True while an engine instance exists.</summary>
-    public static bool HasCurrent => current != null;
+    /// <summary>This instance's log: its sinks, on/off switch and tail (<see cref="Core.Log"/> writes here in its flow).</summary>
+    public LogChannel Log { get; }
 
     /// <summary>Frame count, deltas, time scale and frame-rate wishes.</summary>
     public FrameClock Time { get; }
@@ -93,6 +96,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Runs one whole frame of <paramref name="unscaledDelta"/> wall seconds.</summary>
     public void RunFrame(double unscaledDelta)
     {
+        using var entered = Enter();
         Update(unscaledDelta);
         Draw();
         FinishFrame();
@@ -101,6 +105,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Steps 1 to 7 of the frame: clock, fixed steps, updates, routines, scene loads, late updates.</summary>
     public void Update(double unscaledDelta)
     {
+        using var entered = Enter();
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         EarlyUpdate?.Invoke();
@@ -128,6 +133,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Step 8: draws the frame through the renderer.</summary>
     public void Draw()
     {
+        using var entered = Enter();
         // One drawer for the whole frame, so one put in by a drawing hook begins with the next frame.
         var drawer = FrameDrawer;
         drawer?.BeginFrame();
@@ -140,6 +146,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Step 9: end-of-frame routines and hooks, then pending destruction.</summary>
     public void FinishFrame()
     {
+        using var entered = Enter();
         Routines.StepEndOfFrame();
         EndOfFrame?.Invoke();
         ProcessDestroys();
@@ -159,13 +166,25 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Tells every live component that the app is quitting.</summary>
     public void NotifyQuit() => Broadcast(c => c.CallAppQuit());
 
-    /// <summary>Ends the instance: every object is destroyed and <see cref="Current"/> is cleared.</summary>
+    /// <summary>
+    /// Ends the instance: every object is destroyed, then the systems that hold resources are let go; the
+    /// calling flow's <see cref="Current"/> goes back to what it was before this one was made.
+    /// </summary>
     public void Dispose()
     {
-        foreach (var obj in objects.ToArray())
-            if (obj is { destroyed: false } && obj.Transform.Parent == null) DestroyImmediate(obj);
-        if (current == this) current = null;
+        if (disposed) return;
+        using (Enter())
+        {
+            foreach (var obj in objects.ToArray())
+                if (obj is { destroyed: false } && obj.Transform.Parent == null) DestroyImmediate(obj);
+            Disposing?.Invoke();
+        }
+        disposed = true;
+        Leave();
     }
+
+    /// <summary>Raised once as the instance ends, after its objects are destroyed (runtime-owned threads stop here).</summary>
+    public event Action? Disposing;
 
     private enum Phase { Fixed, Update, Late }
 
@@ -211,6 +230,7 @@ public sealed partial class Runtime : IDisposable
 
     private void Broadcast(Action<Component> call)
     {
+        using var entered = Enter();
         foreach (var obj in objects.ToArray())
         {
             if (obj == null || obj.destroyed || !obj.ActiveInHierarchy) continue;

@@ -18,6 +18,9 @@ public sealed class RuntimeOptions
     /// <summary>Hand web addresses to the desktop's browser (off in tests).</summary>
     public bool LaunchBrowser { get; init; }
 
+    /// <summary>The folder of the read-only files shipped with the program; the one found beside the program when null.</summary>
+    public string? AssetsRoot { get; init; }
+
     /// <summary>The renderer; one that draws nothing is put in when null.</summary>
     public IFrameDrawer? Renderer { get; init; }
 }

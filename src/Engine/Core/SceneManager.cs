@@ -92,7 +92,8 @@ public sealed class SceneManager
     public Scene LoadNow(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var op = new SceneOperation(name, mode, unload: false, runtime.Time.FrameCount);
-        Execute(op);
+        // The builders make their objects in the current runtime, so a host on another flow still builds into this one.
+        using (runtime.Enter()) Execute(op);
         return op.Scene!;
     }
 

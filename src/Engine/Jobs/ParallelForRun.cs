@@ -15,6 +15,7 @@ internal abstract class ParallelForRun : IThreadPoolWorkItem
     private int nextUnit = -1;
     private int unitsLeft;
     private ExceptionDispatchInfo? failure;
+    private ExecutionContext? context;
 
     protected ParallelForRun(int count, int batchSize)
     {
@@ -31,10 +32,16 @@ internal abstract class ParallelForRun : IThreadPoolWorkItem
     public void Start()
     {
         int helpers = Math.Min(unitCount, Math.Max(1, Environment.ProcessorCount - 1));
+        // The unsafe queue does not carry the scheduler's flow (its runtime among it); the helpers run in it by hand.
+        context = ExecutionContext.Capture();
         for (int i = 0; i < helpers; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
-    public void Execute() => RunUnits();
+    public void Execute()
+    {
+        if (context == null) RunUnits();
+        else ExecutionContext.Run(context, static run => ((ParallelForRun)run!).RunUnits(), this);
+    }
 
     public void Wait()
     {

@@ -94,7 +94,14 @@ public sealed partial class PhysicsWorld : IDisposable
         Sync();
         SyncTransforms();
         ApplyPendingMotion(seconds);
-        world.Step(seconds, bodies.Count >= ParallelBodyThreshold);
+        bool parallel = bodies.Count >= ParallelBodyThreshold;
+        if (parallel && !Jitter2.Parallelization.ThreadPool.InstanceInitialized)
+        {
+            // The library's worker threads are one set per process, made on the first parallel step: made in this
+            // flow they would hold this runtime for good, so they start with no flow of their own.
+            using (ExecutionContext.SuppressFlow()) world.Step(seconds, true);
+        }
+        else world.Step(seconds, parallel);
         WriteBack();
         StepCount++;
         ProcessContacts();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brightplate.Engine.Core;
+using Brightplate.Engine.IO;
 
 namespace Brightplate.Engine.Rendering;
 
@@ -16,8 +17,10 @@ public static class FontMetrics
     /// <summary>Width of one character, as a share of the size, when the font cannot be read.</summary>
     public const float FallbackAdvance = 0.55f;
 
-    private static readonly Lazy<GlyphAdvanceTable> Regular = new(() => GlyphAdvanceTable.Load(FontCodepoints.RegularFile, WarnOnce), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<GlyphAdvanceTable> Bold = new(() => GlyphAdvanceTable.Load(FontCodepoints.BoldFile, WarnOnce), LazyThreadSafetyMode.ExecutionAndPublication);
+    // The measuring fonts are the program's own, read once for the whole process whatever a runtime's assets folder.
+    private static readonly Lazy<GlyphAdvanceTable> Regular = new(() => GlyphAdvanceTable.Load(AssetFolder.Default, FontCodepoints.RegularFile, WarnOnce), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GlyphAdvanceTable> Bold = new(() => GlyphAdvanceTable.Load(AssetFolder.Default, FontCodepoints.BoldFile, WarnOnce), LazyThreadSafetyMode.ExecutionAndPublication);
+    // One warning for the process's one pair of tables.
     private static int warned;
 
     /// <summary>Width of one line of <paramref name="text"/> and its line height, both in pixels, at a size of <paramref name="size"/> pixels.</summary>

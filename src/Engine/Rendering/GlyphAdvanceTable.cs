@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Brightplate.Engine.Core;
 using Brightplate.Engine.IO;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -26,11 +27,14 @@ internal sealed class GlyphAdvanceTable
     public bool IsFallback => advances == null;
 
     /// <summary>Reads the advances of a font in the assets folder; a missing or broken file gives the fallback table and one call of <paramref name="warn"/>.</summary>
-    public static GlyphAdvanceTable Load(string assetPath, Action<string> warn)
+    public static GlyphAdvanceTable Load(string assetPath, Action<string> warn) => Load(Assets.Folder, assetPath, warn);
+
+    /// <summary>Reads the advances of a font in <paramref name="folder"/>; a missing or broken file gives the fallback table and one call of <paramref name="warn"/>.</summary>
+    public static GlyphAdvanceTable Load(AssetFolder folder, string assetPath, Action<string> warn)
     {
         try
         {
-            return new GlyphAdvanceTable(Read(Assets.ReadAllBytes(assetPath), assetPath));
+            return new GlyphAdvanceTable(Read(folder.ReadAllBytes(assetPath), assetPath));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException
                                       or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

@@ -1,16 +1,15 @@
 using System.Numerics;
+using Brightplate.Engine.Core;
 
 namespace Brightplate.Engine.Rendering;
 
 /// <summary>
-/// A drawing program by name, and the global shader properties every material sees when it has no
-/// property of that name itself. Built-in shaders: "Lit", "Unlit", "Transparent", "Particles".
+/// A drawing program by name, and the current runtime's global shader properties (<see cref="ShaderGlobals"/>)
+/// every material sees when it has no property of that name itself. Built-in shaders: "Lit", "Unlit",
+/// "Transparent", "Particles".
 /// </summary>
 public sealed class Shader
 {
-    private static readonly Dictionary<string, MaterialValue> Globals = new();
-    private static readonly object GlobalsLock = new();
-
     private Shader(string name, ShaderKind kind)
     {
         Name = name;
@@ -41,8 +40,11 @@ public sealed class Shader
     /// <summary>True when it blends with what is behind it and so draws after opaque things.</summary>
     public bool IsTransparent => Kind is ShaderKind.Transparent or ShaderKind.Particles;
 
-    /// <summary>Bumped by every global property change, so renderers re-send globals only then.</summary>
-    public static int GlobalsVersion { get; private set; }
+    /// <summary>Bumped by every global property change of the current runtime, so renderers re-send globals only then.</summary>
+    public static int GlobalsVersion => CurrentGlobals?.Version ?? 0;
+
+    // Without a runtime there are no globals to read, and setting one needs a runtime to keep it.
+    private static ShaderGlobals? CurrentGlobals => Runtime.TryGetCurrent(out var runtime) ? ShaderGlobals.Of(runtime) : null;
 
     /// <summary>The built-in shader of that name (case-insensitive), or null.</summary>
     public static Shader? Find(string name) => name.ToLowerInvariant() switch
@@ -74,42 +76,26 @@ public sealed class Shader
     public static Vector4 GetGlobalVector(string name) => TryGetGlobal(name, out var v) ? v.Vector : Vector4.Zero;
 
     /// <summary>True when a global property of that name was set.</summary>
-    public static bool HasGlobal(string name)
-    {
-        lock (GlobalsLock) return Globals.ContainsKey(name);
-    }
+    public static bool HasGlobal(string name) => CurrentGlobals?.Has(name) ?? false;
 
-    /// <summary>Forgets every global property (tests, engine shutdown).</summary>
-    public static void ClearGlobals()
-    {
-        lock (GlobalsLock)
-        {
-            Globals.Clear();
-            GlobalsVersion++;
-        }
-    }
+    /// <summary>Forgets every global property of the current runtime.</summary>
+    public static void ClearGlobals() => CurrentGlobals?.Clear();
 
     /// <summary>Copies the global properties into a list (the renderer reads them once per frame).</summary>
     internal static void CopyGlobals(List<KeyValuePair<string, MaterialValue>> into)
     {
-        into.Clear();
-        lock (GlobalsLock) into.AddRange(Globals);
+        if (CurrentGlobals is { } globals) globals.CopyTo(into);
+        else into.Clear();
     }
 
     internal static bool TryGetGlobal(string name, out MaterialValue value)
     {
-        lock (GlobalsLock) return Globals.TryGetValue(name, out value);
+        if (CurrentGlobals is { } globals) return globals.TryGet(name, out value);
+        value = default;
+        return false;
     }
 
-    private static void SetGlobal(string name, MaterialValue value)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(name);
-        lock (GlobalsLock)
-        {
-            Globals[name] = value;
-            GlobalsVersion++;
-        }
-    }
+    private static void SetGlobal(string name, MaterialValue value) => ShaderGlobals.Of(Runtime.Current).Set(name, value);
 
     /// <inheritdoc />
     public override string ToString() => Name;

@@ -6,7 +6,7 @@ namespace Brightplate.Engine.UI;
 /// <summary>
 /// Text drawn with the bundled font inside its rectangle: size, colour, alignment, wrapping,
 /// overflow and rich-text colour tags such as &lt;color=orange&gt;. Sizes follow
-/// <see cref="UISettings.FontScale"/> unless <see cref="FollowFontScale"/> is off. The lines are
+/// its runtime's <see cref="TextScaling.FontScale"/> unless <see cref="FollowFontScale"/> is off. The lines are
 /// cached per text, pixel size, width, weight and font scale, so a label that does not change is
 /// never measured again.
 /// </summary>
@@ -17,6 +17,7 @@ public sealed class Label : UIGraphic, ILayoutElement
     private RichText parsed = RichText.Parse("");
     private CacheSlot first;
     private CacheSlot second;
+    private TextScaling? scaling;
 
     /// <summary>Creates a label that lets pointer hits through to what lies below.</summary>
     public Label() => RaycastTarget = false;
@@ -54,13 +55,15 @@ public sealed class Label : UIGraphic, ILayoutElement
     /// <inheritdoc />
     public override string VisibleText => Parsed().Plain;
 
+    private TextScaling Scaling => scaling ??= TextScaling.Of(Runtime);
+
     /// <summary>The size in design pixels after the font scale.</summary>
     public float EffectiveFontSize
     {
         get
         {
-            float size = FollowFontScale ? FontSize * UISettings.FontScale : FontSize;
-            float cap = MaxScaledSize > 0f ? MaxScaledSize : UISettings.MaxScaledFontSize;
+            float size = FollowFontScale ? FontSize * Scaling.FontScale : FontSize;
+            float cap = MaxScaledSize > 0f ? MaxScaledSize : Scaling.MaxScaledFontSize;
             // The cap stops growth only: a text designed above it keeps its design size.
             return cap > 0f && FollowFontScale ? MathF.Min(size, MathF.Max(cap, FontSize)) : size;
         }
@@ -136,7 +139,7 @@ public sealed class Label : UIGraphic, ILayoutElement
         var text = Parsed();
         if (!Wrap && Overflow != TextOverflow.Ellipsis) width = float.PositiveInfinity;
         if (Overflow == TextOverflow.Overflow || measuring) height = float.PositiveInfinity;
-        var key = new CacheKey(text, size, width, height, Wrap, Overflow, LineSpacing, Weight, UISettings.FontScale);
+        var key = new CacheKey(text, size, width, height, Wrap, Overflow, LineSpacing, Weight, Scaling.FontScale);
         if (first.Block != null && first.Key == key) return first.Block;
         if (second.Block != null && second.Key == key)
         {

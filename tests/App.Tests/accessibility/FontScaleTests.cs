@@ -5,15 +5,6 @@ namespace Brightplate.App.Tests.accessibility;
 
 public sealed class FontScaleTests : AppTest
 {
-    public override void Dispose()
-    {
-        DeviceConfiguration.FontScale = 1f;
-        DeviceFontScale.Source = AndroidSettingsLauncher.GetOSFontScale;
-        UISettings.FontScale = 1f;
-        UISettings.MaxScaledFontSize = 0f;
-        base.Dispose();
-    }
-
     private Label TextAt(float designSize, float systemScale)
     {
         DeviceConfiguration.FontScale = systemScale;

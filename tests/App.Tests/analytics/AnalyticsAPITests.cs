@@ -27,9 +27,6 @@ public sealed class AnalyticsAPITests : AppTest
         SugarPack = 5.5f, SaturatesPack = 3.5f, SaltPack = 0.05f, SugarServing = 0.44f, SaturatesServing = 0.28f, SaltServing = 0.004f,
     };
 
-    private readonly DependencyStatus status = AnalyticsSdk.StatusToReport;
-    private readonly bool collection = AnalyticsSdk.CollectionEnabled;
-    private readonly string? sdkFolder = AnalyticsSdk.DataFolder;
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
     private readonly List<AnalyticsEvent> events = [];
     private readonly InsightsAPI insights;
@@ -44,10 +41,6 @@ public sealed class AnalyticsAPITests : AppTest
 
     public override void Dispose()
     {
-        AnalyticsSdk.EventLogged -= record;
-        AnalyticsSdk.StatusToReport = status;
-        AnalyticsSdk.CollectionEnabled = collection;
-        AnalyticsSdk.DataFolder = sdkFolder;
         CultureInfo.CurrentCulture = culture;
         base.Dispose();
     }

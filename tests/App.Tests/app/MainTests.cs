@@ -245,19 +245,11 @@ public sealed class MainTests : AppTest
     [InlineData(DependencyStatus.UnavailableMissing, false)]
     public void AnalyticsHandleIsSetOnlyWhenTheSdkIsAvailable(DependencyStatus status, bool ready)
     {
-        var before = AnalyticsSdk.StatusToReport;
         AnalyticsSdk.StatusToReport = status;
-        try
-        {
-            var main = Main.I;
-            bool settled = PumpUntil(() => main.AnalyticsApp != null || Log.Contains("Main ** Could not resolve"), 5);
-            Assert.True(settled);
-            Assert.Equal(ready, main.AnalyticsApp != null);
-            if (!ready) Assert.Contains(Log.Lines, l => l.Contains(status.ToString()));
-        }
-        finally
-        {
-            AnalyticsSdk.StatusToReport = before;
-        }
+        var main = Main.I;
+        bool settled = PumpUntil(() => main.AnalyticsApp != null || Log.Contains("Main ** Could not resolve"), 5);
+        Assert.True(settled);
+        Assert.Equal(ready, main.AnalyticsApp != null);
+        if (!ready) Assert.Contains(Log.Lines, l => l.Contains(status.ToString()));
     }
 }

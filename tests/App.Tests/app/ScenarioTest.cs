@@ -12,8 +12,6 @@ namespace Brightplate.App.Tests.app;
 /// </summary>
 public abstract class ScenarioTest : ResultsOverlayTest
 {
-    private readonly int sdkLevel = DeviceConfiguration.SdkLevel;
-
     protected ScenarioTest(string ar = "unsupported")
     {
         Runtime.App.Settings.Set(ARPlatform.AvailabilitySetting, ar);
@@ -59,7 +57,6 @@ public abstract class ScenarioTest : ResultsOverlayTest
 
     public override void Dispose()
     {
-        DeviceConfiguration.SdkLevel = sdkLevel;
         Time.TimeScale = 1f;
         base.Dispose();
     }

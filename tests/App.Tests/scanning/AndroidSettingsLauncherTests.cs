@@ -74,22 +74,14 @@ public sealed class AndroidSettingsLauncherTests : AppTest
     [InlineData(new[] { "--font-scale", "0.85", "--headless" }, 0.85f)]
     public void OSFontScaleIsTheLaunchValueWhateverTheAppDoesWithItsOwn(string[] args, float expected)
     {
-        try
-        {
-            // What the desktop host does with the parsed command line at start-up.
-            var options = CommandLine.Parse(args);
-            UISettings.FontScale = options.FontScale;
-            DeviceConfiguration.FontScale = options.FontScale;
-            Assert.Equal(expected, AndroidSettingsLauncher.GetOSFontScale());
+        // What the desktop host does with the parsed command line at start-up.
+        var options = CommandLine.Parse(args);
+        UISettings.FontScale = options.FontScale;
+        DeviceConfiguration.FontScale = options.FontScale;
+        Assert.Equal(expected, AndroidSettingsLauncher.GetOSFontScale());
 
-            UISettings.FontScale = 1.75f;
-            Assert.Equal(expected, AndroidSettingsLauncher.GetOSFontScale());
-        }
-        finally
-        {
-            UISettings.FontScale = 1f;
-            DeviceConfiguration.FontScale = 1f;
-        }
+        UISettings.FontScale = 1.75f;
+        Assert.Equal(expected, AndroidSettingsLauncher.GetOSFontScale());
     }
 
     public sealed class FocusProbe : Component

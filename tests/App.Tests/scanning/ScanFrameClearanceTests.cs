@@ -5,14 +5,6 @@ namespace Brightplate.App.Tests.scanning;
 
 public sealed class ScanFrameClearanceTests : ScannerSceneTest
 {
-    public override async ValueTask DisposeAsync()
-    {
-        DeviceConfiguration.FontScale = 1f;
-        UISettings.FontScale = 1f;
-        UISettings.MaxScaledFontSize = 0f;
-        await base.DisposeAsync();
-    }
-
     [Theory]
     [InlineData(1.0f)]
     [InlineData(1.5f)]

@@ -9,20 +9,12 @@ namespace Brightplate.App.Tests.swaps;
 public sealed class SwapTrackingTests : ListsTest
 {
     private readonly List<AnalyticsEvent> events = [];
-    private readonly DependencyStatus status = AnalyticsSdk.StatusToReport;
 
     public override async ValueTask InitializeAsync()
     {
         AnalyticsSdk.StatusToReport = DependencyStatus.Available;
         AnalyticsSdk.EventLogged += record;
         await base.InitializeAsync();
-    }
-
-    public override async ValueTask DisposeAsync()
-    {
-        AnalyticsSdk.EventLogged -= record;
-        AnalyticsSdk.StatusToReport = status;
-        await base.DisposeAsync();
     }
 
     private void record(AnalyticsEvent logged)

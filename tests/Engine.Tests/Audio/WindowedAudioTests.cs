@@ -5,6 +5,7 @@ using Brightplate.Engine.Tests.Rendering.Raylib;
 namespace Brightplate.Engine.Tests.Audio;
 
 // Needs the window, of which raylib allows one per process; the fixture is shared with nothing else in this class.
+[Collection(OneWindow.Name)]
 public sealed class WindowedAudioTests : IClassFixture<RaylibWindowFixture>, IDisposable
 {
     private readonly RaylibWindowFixture fixture;

@@ -225,48 +225,41 @@ public sealed class AppSettingsPageTests : UITest
     {
         Screen.ScreenSize = new Vector2(width, height);
         UISettings.FontScale = fontScale;
-        try
+        var page = OpenSettled();
+        var screen = new Rect(0, 0, width, height);
+        string[] texts =
+        [
+            AppSettingsPage.Title, Words.AppName, AppSettingsPage.CameraLabel, AppSettingsPage.NotAllowedText,
+            Words.CameraExplanation, Words.BackLabel,
+        ];
+        var rects = new Dictionary<string, Rect>();
+        foreach (var text in texts)
         {
-            var page = OpenSettled();
-            var screen = new Rect(0, 0, width, height);
-            string[] texts =
-            [
-                AppSettingsPage.Title, Words.AppName, AppSettingsPage.CameraLabel, AppSettingsPage.NotAllowedText,
-                Words.CameraExplanation, Words.BackLabel,
-            ];
-            var rects = new Dictionary<string, Rect>();
-            foreach (var text in texts)
-            {
-                var graphic = UIQuery.FindVisible(Runtime, text);
-                Assert.True(graphic != null, $"\"{text}\" does not show");
-                var rect = graphic.UIRect.ScreenRect;
-                Assert.True(screen.Contains(rect.Position) && screen.Contains(new Vector2(rect.Right - 0.5f, rect.Bottom - 0.5f)), $"\"{text}\" at {rect} leaves the screen");
-                rects[text] = rect;
-            }
+            var graphic = UIQuery.FindVisible(Runtime, text);
+            Assert.True(graphic != null, $"\"{text}\" does not show");
+            var rect = graphic.UIRect.ScreenRect;
+            Assert.True(screen.Contains(rect.Position) && screen.Contains(new Vector2(rect.Right - 0.5f, rect.Bottom - 0.5f)), $"\"{text}\" at {rect} leaves the screen");
+            rects[text] = rect;
+        }
 
-            var explanation = page.Modal!.Object.Transform.Find("Content/Explanation")!.Object.GetComponent<Label>()!;
-            var block = explanation.LayoutFor(page.GetComponent<Canvas>()!.Scale, explanation.UIRect.ScreenRect.Width, float.MaxValue);
-            Assert.True(explanation.UIRect.ScreenRect.Height + 0.5f >= block.Height, "the explanation is cut short");
-            string[] topToBottom =
-            [
-                "TitleBar", "Content/AppHeader/Names/Name", "Content/AppHeader/Names/Version", "Content/PermissionsHeading",
-                "Content/Permissions/CameraRow", "Content/Permissions/CameraStatus", "Content/Explanation", "BackToApp",
-            ];
-            for (int i = 1; i < topToBottom.Length; i++)
-            {
-                Rect upper = RectOf(page, topToBottom[i - 1]), lower = RectOf(page, topToBottom[i]);
-                Assert.True(upper.Bottom <= lower.Top + 0.5f, $"{topToBottom[i - 1]} ({upper}) runs into {topToBottom[i]} ({lower})");
-            }
-            foreach (var (inner, outer) in new[] { ("Content/AppHeader/Names/Version", "Content/AppHeader"), ("Content/Permissions/CameraStatus", "Content/Permissions") })
-                Assert.True(RectOf(page, inner).Bottom <= RectOf(page, outer).Bottom + 0.5f, $"{inner} falls out of {outer}");
-            var cameraLabel = page.CameraSwitch!.Transform.Parent!.Find("Label")!.Object.GetComponent<UIRect>()!.ScreenRect;
-            Assert.True(cameraLabel.Width > 0 && cameraLabel.Right <= page.CameraSwitch.UIRect.ScreenRect.Left, "the switch covers its label");
-            Assert.True(page.BackArrow!.UIRect.ScreenRect.Right <= rects[AppSettingsPage.Title].Left, "the arrow covers the title");
-        }
-        finally
+        var explanation = page.Modal!.Object.Transform.Find("Content/Explanation")!.Object.GetComponent<Label>()!;
+        var block = explanation.LayoutFor(page.GetComponent<Canvas>()!.Scale, explanation.UIRect.ScreenRect.Width, float.MaxValue);
+        Assert.True(explanation.UIRect.ScreenRect.Height + 0.5f >= block.Height, "the explanation is cut short");
+        string[] topToBottom =
+        [
+            "TitleBar", "Content/AppHeader/Names/Name", "Content/AppHeader/Names/Version", "Content/PermissionsHeading",
+            "Content/Permissions/CameraRow", "Content/Permissions/CameraStatus", "Content/Explanation", "BackToApp",
+        ];
+        for (int i = 1; i < topToBottom.Length; i++)
         {
-            UISettings.FontScale = 1f;
+            Rect upper = RectOf(page, topToBottom[i - 1]), lower = RectOf(page, topToBottom[i]);
+            Assert.True(upper.Bottom <= lower.Top + 0.5f, $"{topToBottom[i - 1]} ({upper}) runs into {topToBottom[i]} ({lower})");
         }
+        foreach (var (inner, outer) in new[] { ("Content/AppHeader/Names/Version", "Content/AppHeader"), ("Content/Permissions/CameraStatus", "Content/Permissions") })
+            Assert.True(RectOf(page, inner).Bottom <= RectOf(page, outer).Bottom + 0.5f, $"{inner} falls out of {outer}");
+        var cameraLabel = page.CameraSwitch!.Transform.Parent!.Find("Label")!.Object.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(cameraLabel.Width > 0 && cameraLabel.Right <= page.CameraSwitch.UIRect.ScreenRect.Left, "the switch covers its label");
+        Assert.True(page.BackArrow!.UIRect.ScreenRect.Right <= rects[AppSettingsPage.Title].Left, "the arrow covers the title");
     }
 
     private static Rect RectOf(AppSettingsPage page, string path) =>

@@ -1,3 +1,4 @@
+using Brightplate.Engine.Core;
 using Brightplate.Engine.IO;
 
 namespace Brightplate.Engine.Tests.IO;
@@ -22,7 +23,7 @@ public sealed class AssetsTests : IDisposable
         Directory.CreateDirectory(Path.Combine(program, "assets"));
         Directory.CreateDirectory(Path.Combine(temp.Path, "assets", "fonts"));
 
-        Assert.Equal(Path.Combine(program, "assets"), Assets.Find(program));
+        Assert.Equal(Path.Combine(program, "assets"), AssetFolder.Find(program));
     }
 
     [Fact]
@@ -34,24 +35,36 @@ public sealed class AssetsTests : IDisposable
         Directory.CreateDirectory(Path.Combine(temp.Path, "tests", "assets"));
         Directory.CreateDirectory(Path.Combine(temp.Path, "assets", "fonts"));
 
-        Assert.Equal(Path.Combine(temp.Path, "assets"), Assets.Find(program));
+        Assert.Equal(Path.Combine(temp.Path, "assets"), AssetFolder.Find(program));
     }
 
     [Fact]
     public void MissingAssetNamesTheFullPath()
     {
-        string previous = Assets.Root;
-        try
+        using var runtime = new Runtime(new RuntimeOptions { DataFolder = Path.Combine(temp.Path, "data"), AssetsRoot = temp.Path });
+
+        Assert.Equal(temp.Path, Assets.Root);
+        var e = Assert.Throws<FileNotFoundException>(() => Assets.ReadAllBytes("fonts/None.ttf"));
+        Assert.Contains(Path.Combine(temp.Path, "fonts", "None.ttf"), e.Message);
+        Assert.False(Assets.Exists("fonts/None.ttf"));
+    }
+
+    [Fact]
+    public async Task EachRuntimeReadsItsOwnAssetsFolderAndTheProgramsOnceItEnds()
+    {
+        string other = Path.Combine(temp.Path, "other");
+        Directory.CreateDirectory(Path.Combine(other, "fonts"));
+        File.WriteAllText(Path.Combine(other, "fonts", "Only.ttf"), "x");
+
+        string seen = await Task.Run(() =>
         {
-            Assets.Root = temp.Path;
-            var e = Assert.Throws<FileNotFoundException>(() => Assets.ReadAllBytes("fonts/None.ttf"));
-            Assert.Contains(Path.Combine(temp.Path, "fonts", "None.ttf"), e.Message);
-            Assert.False(Assets.Exists("fonts/None.ttf"));
-        }
-        finally
-        {
-            Assets.Root = previous;
-        }
+            using var runtime = new Runtime(new RuntimeOptions { DataFolder = Path.Combine(temp.Path, "a"), AssetsRoot = other });
+            return Assets.Exists("fonts/Only.ttf") ? Assets.Root : "";
+        });
+
+        Assert.Equal(other, seen);
+        Assert.False(Assets.Exists("fonts/Only.ttf"));
+        Assert.Equal(AssetFolder.Default.Root, Assets.Root);
     }
 
     [Theory]

@@ -72,25 +72,17 @@ public sealed class FontMetricsTests
         using var temp = new TempFolder();
         Directory.CreateDirectory(Path.Combine(temp.Path, "fonts"));
         File.WriteAllBytes(Path.Combine(temp.Path, "fonts", "broken.ttf"), [0x00, 0x01, 0x00, 0x00, 0xFF, 0xFF, 1, 2, 3, 4, 5, 6, 7, 8]);
-        string previous = Assets.Root;
         var warnings = new List<string>();
-        try
+        var folder = new AssetFolder(temp.Path);
+        foreach (string file in new[] { "fonts/missing.ttf", "fonts/broken.ttf" })
         {
-            Assets.Root = temp.Path;
-            foreach (string file in new[] { "fonts/missing.ttf", "fonts/broken.ttf" })
-            {
-                warnings.Clear();
-                var table = GlyphAdvanceTable.Load(file, warnings.Add);
+            warnings.Clear();
+            var table = GlyphAdvanceTable.Load(folder, file, warnings.Add);
 
-                Assert.True(table.IsFallback);
-                Assert.Equal(4 * FontMetrics.FallbackAdvance * 10f, table.Width("abcd", 10f), 0.001f);
-                var warning = Assert.Single(warnings);
-                Assert.StartsWith("FontMetrics ** ", warning);
-            }
-        }
-        finally
-        {
-            Assets.Root = previous;
+            Assert.True(table.IsFallback);
+            Assert.Equal(4 * FontMetrics.FallbackAdvance * 10f, table.Width("abcd", 10f), 0.001f);
+            var warning = Assert.Single(warnings);
+            Assert.StartsWith("FontMetrics ** ", warning);
         }
     }
 }

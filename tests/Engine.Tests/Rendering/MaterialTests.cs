@@ -1,11 +1,15 @@
 using System.Numerics;
 using Brightplate.Engine.Rendering;
+using Brightplate.Engine.Tests.Core;
 
 namespace Brightplate.Engine.Tests.Rendering;
 
 public sealed class MaterialTests : IDisposable
 {
-    public void Dispose() => Shader.ClearGlobals();
+    // Global properties belong to a runtime: this test's own, gone with it.
+    private readonly OwnRuntime own = new();
+
+    public void Dispose() => own.Dispose();
 
     [Fact]
     public void PropertiesReadBackByKindAndNameAndCopiesAreIndependent()

@@ -7,12 +7,6 @@ namespace Brightplate.Engine.Tests.UI;
 
 public sealed class LayoutCheckTests : UITest
 {
-    public override void Dispose()
-    {
-        UISettings.FontScale = 1f;
-        base.Dispose();
-    }
-
     private SceneObject Card(float x, float y, float w, float h, string name = "Card")
     {
         var card = Box(null, name, x, y, w, h);

@@ -71,34 +71,27 @@ public sealed class TextLayoutTests : UITest
     public void ALabelIsMeasuredOnceUntilItsTextSizeWidthOrTheFontScaleChanges()
     {
         var label = Box(null, "Text", 0, 0, 200, 100).AddComponent<Label>(l => l.Text = "A label that wraps onto a few lines");
-        try
-        {
-            NextFrame();
-            long measured = Stats.TextLayouts;
-            Frames(5);
-            Assert.Equal(measured, Stats.TextLayouts);
+        NextFrame();
+        long measured = Stats.TextLayouts;
+        Frames(5);
+        Assert.Equal(measured, Stats.TextLayouts);
 
-            label.Text = "Changed";
-            NextFrame();
-            Assert.Equal(measured + 1, Stats.TextLayouts);
+        label.Text = "Changed";
+        NextFrame();
+        Assert.Equal(measured + 1, Stats.TextLayouts);
 
-            label.UIRect.SizeDelta = new System.Numerics.Vector2(150, 100);
-            NextFrame();
-            Assert.Equal(measured + 2, Stats.TextLayouts);
+        label.UIRect.SizeDelta = new System.Numerics.Vector2(150, 100);
+        NextFrame();
+        Assert.Equal(measured + 2, Stats.TextLayouts);
 
-            float before = label.PixelSize(1f);
-            UISettings.FontScale = 1.5f;
-            NextFrame();
-            Assert.Equal(measured + 3, Stats.TextLayouts);
-            Assert.Equal(MathF.Round(before * 1.5f), label.PixelSize(1f));
+        float before = label.PixelSize(1f);
+        UISettings.FontScale = 1.5f;
+        NextFrame();
+        Assert.Equal(measured + 3, Stats.TextLayouts);
+        Assert.Equal(MathF.Round(before * 1.5f), label.PixelSize(1f));
 
-            label.FollowFontScale = false;
-            Assert.Equal(before, label.PixelSize(1f));
-        }
-        finally
-        {
-            UISettings.FontScale = 1f;
-        }
+        label.FollowFontScale = false;
+        Assert.Equal(before, label.PixelSize(1f));
     }
 
     [Fact]

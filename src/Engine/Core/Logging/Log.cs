@@ -1,77 +1,46 @@
 namespace Brightplate.Engine.Core;
 
 /// <summary>
-/// The process-wide log. Lines go to every registered <see cref="ILogSink"/>; none is registered by default,
-/// so the program adds a <see cref="ConsoleLogSink"/> and/or <see cref="FileLogSink"/> at startup. The last lines are
-/// always kept in <see cref="Tail"/>.
-/// Safe to call from any thread. Callers write lines as "ClassName ** message".
+/// The log. A line goes to the <see cref="LogChannel"/> of the current flow: its runtime's
+/// (<see cref="Runtime.Log"/>) in a flow that carries a live runtime, else the process channel
+/// (<see cref="Process"/>), whose sinks hear every runtime's lines too. Unlike <see cref="Runtime.Current"/> it never falls back to the only live runtime:
+/// a line put in the wrong runtime's capture is worse than one left to the process. No sink is registered by
+/// default, so the program adds a <see cref="ConsoleLogSink"/> and/or <see cref="FileLogSink"/> at startup;
+/// each channel keeps its last lines in its tail. Safe to call from any thread. Callers write lines as
+/// "ClassName ** message".
 /// </summary>
 public static class Log
 {
-    private static readonly object SinksGate = new();
-    // Copy-on-write so writers never take a lock and never see a half-updated list.
-    private static ILogSink[] sinks = [];
-    private static volatile bool enabled = true;
-
-    /// <summary>How many of the last lines <see cref="Tail"/> keeps.</summary>
+    /// <summary>How many of the last lines a channel's tail keeps.</summary>
     public const int TailLines = 200;
 
-    /// <summary>
-    /// The last <see cref="TailLines"/> lines written in this process, for bug reports.
-    /// Kept by the log itself, from its first line, whichever sinks come and go.
-    /// </summary>
-    public static LogTail Tail { get; } = new(TailLines);
+    /// <summary>The lines of flows without a runtime (the program before its runtime, threads of its own).</summary>
+    // One per process by nature: it is the log of whatever no runtime owns.
+    public static LogChannel Process { get; } = new();
 
-    /// <summary>When false, nothing is written to any sink, captures included. Defaults to true.</summary>
+    /// <summary>The channel this flow writes to: its runtime's, else <see cref="Process"/>.</summary>
+    public static LogChannel Channel => Runtime.OfFlow?.Log ?? Process;
+
+    /// <summary>The last <see cref="TailLines"/> lines of this flow's channel, for bug reports.</summary>
+    public static LogTail Tail => Channel.Tail;
+
+    /// <summary>When false, this flow's channel writes nothing, captures included. Defaults to true.</summary>
     public static bool Enabled
     {
-        get => enabled;
-        set => enabled = value;
+        get => Channel.Enabled;
+        set => Channel.Enabled = value;
     }
 
-    /// <summary>Registers a sink; adding the same instance twice has no further effect.</summary>
+    /// <summary>Registers a sink on this flow's channel; adding the same instance twice has no further effect.</summary>
     /// <param name="sink">The sink to receive every following line.</param>
-    public static void AddSink(ILogSink sink)
-    {
-        ArgumentNullException.ThrowIfNull(sink);
-        lock (SinksGate)
-        {
-            if (Array.IndexOf(sinks, sink) >= 0)
-            {
-                return;
-            }
+    public static void AddSink(ILogSink sink) => Channel.AddSink(sink);
 
-            Volatile.Write(ref sinks, [.. sinks, sink]);
-        }
-    }
-
-    /// <summary>Unregisters a sink; unknown sinks are ignored.</summary>
+    /// <summary>Unregisters a sink from this flow's channel; unknown sinks are ignored.</summary>
     /// <param name="sink">The sink to stop writing to.</param>
-    public static void RemoveSink(ILogSink sink)
-    {
-        ArgumentNullException.ThrowIfNull(sink);
-        lock (SinksGate)
-        {
-            int index = Array.IndexOf(sinks, sink);
-            if (index < 0)
-            {
-                return;
-            }
+    public static void RemoveSink(ILogSink sink) => Channel.RemoveSink(sink);
 
-            var remaining = new ILogSink[sinks.Length - 1];
-            Array.Copy(sinks, 0, remaining, 0, index);
-            Array.Copy(sinks, index + 1, remaining, index, sinks.Length - index - 1);
-            Volatile.Write(ref sinks, remaining);
-        }
-    }
-
-    /// <summary>Starts recording every following line until the returned capture is disposed.</summary>
-    public static LogCapture Capture()
-    {
-        var capture = new LogCapture();
-        AddSink(capture);
-        return capture;
-    }
+    /// <summary>Starts recording every following line of this flow's channel until the returned capture is disposed.</summary>
+    public static LogCapture Capture() => Channel.Capture();
 
     /// <summary>Logs normal progress.</summary>
     /// <param name="message">The line, e.g. "Preferences ** loaded 3 keys".</param>
@@ -122,26 +91,5 @@ public static class Log
     private static bool NeedsEscape(char c) =>
         (char.IsControl(c) && c is not ('\n' or '\t')) || c is '\u2028' or '\u2029';
 
-    private static void Write(LogLevel level, string message)
-    {
-        if (!enabled)
-        {
-            return;
-        }
-
-        message = Printable(message ?? string.Empty);
-        // Written here rather than as a sink added by a reader of the tail, which misses whatever came before it.
-        Tail.Write(level, message);
-        foreach (ILogSink sink in Volatile.Read(ref sinks))
-        {
-            try
-            {
-                sink.Write(level, message);
-            }
-            catch (Exception)
-            {
-                // Logging must never take the caller down; a broken sink only loses its own lines.
-            }
-        }
-    }
+    private static void Write(LogLevel level, string message) => Channel.Write(level, message);
 }

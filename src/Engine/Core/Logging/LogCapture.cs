@@ -8,7 +8,13 @@ public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly object gate = new();
     private readonly List<LogEntry> entries = [];
+    private readonly LogChannel? channel;
     private bool disposed;
+
+    /// <summary>A capture to register by hand (<see cref="Log.AddSink"/>); disposing removes it from this flow's channel.</summary>
+    public LogCapture() { }
+
+    internal LogCapture(LogChannel channel) => this.channel = channel;
 
     /// <summary>A snapshot of the recorded lines, oldest first.</summary>
     public IReadOnlyList<string> Lines
@@ -71,10 +77,10 @@ public sealed class LogCapture : ILogSink, IDisposable
         }
     }
 
-    /// <summary>Stops recording and unregisters from <see cref="Log"/>.</summary>
+    /// <summary>Stops recording and unregisters from the channel it records.</summary>
     public void Dispose()
     {
-        Log.RemoveSink(this);
+        (channel ?? Log.Channel).RemoveSink(this);
         lock (gate)
         {
             disposed = true;

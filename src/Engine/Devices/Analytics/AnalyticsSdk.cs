@@ -11,7 +11,8 @@ namespace Brightplate.Engine.Devices.Analytics;
 /// after a short delay, the default app handle, the collection switch and log level, and events
 /// with named parameters. Each collected event is appended as one JSON line
 /// ({"time", "name", "parameters"}) to <see cref="LogFileName"/> in <see cref="DataFolder"/> and
-/// raised through <see cref="EventLogged"/>. Safe to call from any thread.
+/// raised through <see cref="EventLogged"/>. Its settings and listeners are the current runtime's
+/// (<see cref="AnalyticsState"/>). Safe to call from any thread that carries the runtime's flow.
 /// </summary>
 public static class AnalyticsSdk
 {
@@ -25,18 +26,29 @@ public static class AnalyticsSdk
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
     // One writer at a time, so lines from different threads never interleave.
     private static readonly object fileGate = new();
-    private static volatile bool collectionEnabled;
-    private static volatile string? dataFolder;
-    private static volatile int logLevel = (int)LogLevel.Warning;
+
+    private static AnalyticsState State => AnalyticsState.Of(Runtime.Current);
 
     /// <summary>Raised after each collected event, on the thread that logged it.</summary>
-    public static event Action<AnalyticsEvent>? EventLogged;
+    public static event Action<AnalyticsEvent>? EventLogged
+    {
+        add => State.EventLogged += value;
+        remove => State.EventLogged -= value;
+    }
 
     /// <summary>The status the next dependency check reports (a setting can make it fail).</summary>
-    public static DependencyStatus StatusToReport { get; set; } = DependencyStatus.Available;
+    public static DependencyStatus StatusToReport
+    {
+        get => State.StatusToReport;
+        set => State.StatusToReport = value;
+    }
 
     /// <summary>How long the dependency check takes.</summary>
-    public static TimeSpan CheckDelay { get; set; } = TimeSpan.FromMilliseconds(150);
+    public static TimeSpan CheckDelay
+    {
+        get => State.CheckDelay;
+        set => State.CheckDelay = value;
+    }
 
     /// <summary>The SDK's default app handle.</summary>
     public static AnalyticsApp DefaultInstance => defaultApp;
@@ -44,26 +56,26 @@ public static class AnalyticsSdk
     /// <summary>Whether events are collected; events logged while it is off are dropped.</summary>
     public static bool CollectionEnabled
     {
-        get => collectionEnabled;
-        set => collectionEnabled = value;
+        get => State.CollectionEnabled;
+        set => State.CollectionEnabled = value;
     }
 
     /// <summary>The least serious of the SDK's own log lines that are written.</summary>
     public static LogLevel LogLevel
     {
-        get => (LogLevel)logLevel;
-        set => logLevel = (int)value;
+        get => State.LogLevel;
+        set => State.LogLevel = value;
     }
 
     /// <summary>The folder that holds <see cref="LogFileName"/>; null keeps events in memory only (raised, not written).</summary>
     public static string? DataFolder
     {
-        get => dataFolder;
-        set => dataFolder = value;
+        get => State.DataFolder;
+        set => State.DataFolder = value;
     }
 
     /// <summary>Full path of the event file, or null without a <see cref="DataFolder"/>.</summary>
-    public static string? LogFilePath => dataFolder is { } folder ? Path.Combine(folder, LogFileName) : null;
+    public static string? LogFilePath => State.DataFolder is { } folder ? Path.Combine(folder, LogFileName) : null;
 
     /// <summary>
     /// Checks (and would fix) the SDK's dependencies; completes <see cref="CheckDelay"/> after the call,
@@ -71,9 +83,10 @@ public static class AnalyticsSdk
     /// </summary>
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync(TimeProvider? time = null)
     {
-        var status = StatusToReport;
+        var state = State;
+        var status = state.StatusToReport;
         // The wait starts now, so a clock a test moves counts from the call.
-        var wait = Task.Delay(CheckDelay, time ?? TimeProvider.System);
+        var wait = Task.Delay(state.CheckDelay, time ?? TimeProvider.System);
         return Task.Run(async () =>
         {
             // A clock a test moves ends the wait on the test's thread; the answer still comes on a worker.
@@ -111,16 +124,17 @@ public static class AnalyticsSdk
     public static void LogEvent(string name, params AnalyticsParameter[]? parameters)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (!collectionEnabled)
+        var state = State;
+        if (!state.CollectionEnabled)
         {
-            sdkLog(LogLevel.Info, $"AnalyticsSdk ** Collection is off, dropped event '{name}'");
+            sdkLog(state, LogLevel.Info, $"AnalyticsSdk ** Collection is off, dropped event '{name}'");
             return;
         }
 
         var logged = new AnalyticsEvent(DateTime.UtcNow, name, parameters == null ? [] : [.. parameters]);
-        if (LogFilePath is { } path) append(path, logged);
-        sdkLog(LogLevel.Info, $"AnalyticsSdk ** Logged event '{name}'");
-        EventLogged?.Invoke(logged);
+        if (state.DataFolder is { } folder) append(state, Path.Combine(folder, LogFileName), logged);
+        sdkLog(state, LogLevel.Info, $"AnalyticsSdk ** Logged event '{name}'");
+        state.Raise(logged);
     }
 
     /// <summary>The JSON line an event is written as, without the line break.</summary>
@@ -152,7 +166,7 @@ public static class AnalyticsSdk
         return utf8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    private static void append(string path, AnalyticsEvent logged)
+    private static void append(AnalyticsState state, string path, AnalyticsEvent logged)
     {
         byte[] line = utf8.GetBytes(ToJsonLine(logged) + "\n");
         try
@@ -166,13 +180,13 @@ public static class AnalyticsSdk
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            sdkLog(LogLevel.Error, $"AnalyticsSdk ** Could not write the event log: {e.Message}");
+            sdkLog(state, LogLevel.Error, $"AnalyticsSdk ** Could not write the event log: {e.Message}");
         }
     }
 
-    private static void sdkLog(LogLevel level, string line)
+    private static void sdkLog(AnalyticsState state, LogLevel level, string line)
     {
-        if (level < LogLevel) return;
+        if (level < state.LogLevel) return;
         switch (level)
         {
             case LogLevel.Info: Log.Info(line); break;

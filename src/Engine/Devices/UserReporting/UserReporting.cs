@@ -28,7 +28,7 @@ public static class UserReporting
     {
         var holder = runtime.GetSystem(static _ => new Holder());
         var host = runtime.App.Settings.Get(runtime.App.IsDevelopmentBuild ? "Hosts.BugReport.Dev" : "Hosts.BugReport.Live").TrimEnd('/');
-        var client = new UserReportingClient(Path.Combine(runtime.App.DataFolder, ReportsFolderName), host.Length == 0 ? "" : host + ServicePath, Log.Tail);
+        var client = new UserReportingClient(Path.Combine(runtime.App.DataFolder, ReportsFolderName), host.Length == 0 ? "" : host + ServicePath, runtime.Log.Tail);
         // What the app offered to the client it replaces goes on being attached.
         holder.Client?.CopyAttachmentsTo(client);
         holder.Client = client;

@@ -22,6 +22,7 @@ internal static unsafe class RaylibGl
     public const int Red = 0x1903;
     public const int One = 1;
 
+    // Entry points of the one loaded GL library, found once for the process.
     private static delegate* unmanaged<uint, int, uint, nint, void> drawElements;
     private static delegate* unmanaged<uint, void> enable;
     private static delegate* unmanaged<uint, int, uint, nint, int, void> drawElementsBaseVertex;

@@ -9,6 +9,7 @@ namespace Brightplate.Engine.Rendering.Raylib;
 /// <summary>Sends raylib's own warnings and errors (shader compile errors, GL failures) to the program log.</summary>
 internal static unsafe class RaylibLog
 {
+    // The native library takes one log callback for the whole process; its lines go to the writing flow's log.
     private static int installed;
 
     /// <summary>Routes raylib's log to <see cref="Log"/>; repeated calls do nothing.</summary>

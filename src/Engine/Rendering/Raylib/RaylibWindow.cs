@@ -36,6 +36,7 @@ public sealed class RaylibWindow : IDisposable
         (KeyboardKey.F2, Key.F2),
     ];
 
+    // The native library holds a single window for the process.
     private static readonly object Gate = new();
     private static RaylibWindow? current;
     private readonly StringBuilder typed = new();

@@ -132,7 +132,7 @@ public sealed partial class ScreenReader
         lastSpokenTime = runtime.Time.UnscaledTime;
         spoken.Add(text);
         Spoken?.Invoke(text);
-        SpeechVoice.Say(text, afterAnnounce);
+        SpeechLine.Of(runtime).Say(text, afterAnnounce);
         afterAnnounce = false;
     }
 

@@ -3,6 +3,7 @@ using Brightplate.Engine.Tests.IO;
 
 namespace Brightplate.Engine.Tests.Core;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class AppPathsTests : IDisposable
 {
     private readonly TempFolder temp = new();

@@ -10,7 +10,14 @@ public sealed class DeviceIdentityTests : IDisposable
 
     private readonly TempFolder temp = new();
 
-    public void Dispose() => temp.Dispose();
+    // Log lines are captured from this test's own runtime, out of reach of the tests running beside it.
+    private readonly OwnRuntime own = new();
+
+    public void Dispose()
+    {
+        own.Dispose();
+        temp.Dispose();
+    }
 
     [Fact]
     public void NewIdIsStoredAndSurvivesRestart()

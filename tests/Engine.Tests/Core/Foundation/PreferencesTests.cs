@@ -22,7 +22,14 @@ public sealed class PreferencesTests : IDisposable
 
     private string PrefsPath { get; }
 
-    public void Dispose() => temp.Dispose();
+    // Log lines are captured from this test's own runtime, out of reach of the tests running beside it.
+    private readonly OwnRuntime own = new();
+
+    public void Dispose()
+    {
+        own.Dispose();
+        temp.Dispose();
+    }
 
     public static TheoryData<float> Floats() =>
     [

@@ -1,13 +1,22 @@
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Tests.Core;
 using Brightplate.Engine.Tests.IO;
 
 namespace Brightplate.Engine.Tests.Core;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class UrlOpenerTests : IDisposable
 {
     private readonly TempFolder temp = new();
 
-    public void Dispose() => temp.Dispose();
+    // Its log lines are read from a capture of this test's own runtime.
+    private readonly OwnRuntime own = new();
+
+    public void Dispose()
+    {
+        own.Dispose();
+        temp.Dispose();
+    }
 
     [Theory]
     [InlineData("https://example.com/food?id=1", true)]

@@ -1,4 +1,5 @@
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Tests.Core;
 using Brightplate.Engine.Tests.IO;
 
 namespace Brightplate.Engine.Tests.Core;
@@ -7,7 +8,13 @@ public sealed class FileLogSinkTests : IDisposable
 {
     private readonly TempFolder temp = new();
 
-    public void Dispose() => temp.Dispose();
+    private readonly OwnRuntime own = new();
+
+    public void Dispose()
+    {
+        own.Dispose();
+        temp.Dispose();
+    }
 
     [Fact]
     public void AppendsToExistingFileWithLevelPrefixes()

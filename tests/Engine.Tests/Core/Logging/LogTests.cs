@@ -2,8 +2,13 @@ using Brightplate.Engine.Core;
 
 namespace Brightplate.Engine.Tests.Core;
 
-public sealed class LogTests
+public sealed class LogTests : IDisposable
 {
+    // The static log writes to this test's own runtime, so other tests' lines never reach its sinks.
+    private readonly OwnRuntime own = new();
+
+    public void Dispose() => own.Dispose();
+
     [Fact]
     public void CaptureRecordsLinesWithLevelsUntilDisposed()
     {

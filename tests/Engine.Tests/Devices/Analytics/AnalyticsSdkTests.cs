@@ -2,20 +2,17 @@ using System.Globalization;
 using System.Text.Json;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Devices.Analytics;
+using Brightplate.Engine.Tests.Core;
 using Brightplate.Engine.Tests.IO;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Brightplate.Engine.Tests.Devices.Analytics;
 
-/// <summary>The SDK stand-in over a real temporary data folder; its process-wide settings are restored after each test.</summary>
+/// <summary>The SDK stand-in over a real temporary data folder; its settings are those of each test's own runtime.</summary>
 public sealed class AnalyticsSdkTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly DependencyStatus status = AnalyticsSdk.StatusToReport;
-    private readonly TimeSpan delay = AnalyticsSdk.CheckDelay;
-    private readonly bool collection = AnalyticsSdk.CollectionEnabled;
-    private readonly LogLevel level = AnalyticsSdk.LogLevel;
-    private readonly string? dataFolder = AnalyticsSdk.DataFolder;
+    private readonly OwnRuntime own = new();
     private readonly List<AnalyticsEvent> raised = [];
 
     public AnalyticsSdkTests()
@@ -27,12 +24,7 @@ public sealed class AnalyticsSdkTests : IDisposable
 
     public void Dispose()
     {
-        AnalyticsSdk.EventLogged -= record;
-        AnalyticsSdk.StatusToReport = status;
-        AnalyticsSdk.CheckDelay = delay;
-        AnalyticsSdk.CollectionEnabled = collection;
-        AnalyticsSdk.LogLevel = level;
-        AnalyticsSdk.DataFolder = dataFolder;
+        own.Dispose();
         folder.Dispose();
     }
 

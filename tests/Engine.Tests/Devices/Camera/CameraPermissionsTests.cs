@@ -1,4 +1,5 @@
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Tests.Core;
 using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Tests.IO;
 
@@ -9,7 +10,14 @@ public sealed class CameraPermissionsTests : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
     private readonly TempFolder folder = new();
 
-    public void Dispose() => folder.Dispose();
+    // Log lines are captured from this test's own runtime, out of reach of the tests running beside it.
+    private readonly OwnRuntime own = new();
+
+    public void Dispose()
+    {
+        own.Dispose();
+        folder.Dispose();
+    }
 
     private static Settings Preset(string? value)
     {

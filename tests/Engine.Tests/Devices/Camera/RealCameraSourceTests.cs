@@ -1,5 +1,6 @@
 using Brightplate.Engine.Input;
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Tests.Core;
 using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Tests.IO;
 using OpenCvSharp;
@@ -20,7 +21,14 @@ public sealed class RealCameraSourceTests : IDisposable
 
     private readonly TempFolder folder = new();
 
-    public void Dispose() => folder.Dispose();
+    // Log lines are captured from this test's own runtime, out of reach of the tests running beside it.
+    private readonly OwnRuntime own = new();
+
+    public void Dispose()
+    {
+        own.Dispose();
+        folder.Dispose();
+    }
 
     /// <summary>An MJPG video of each code in turn, <see cref="SecondsEach"/> seconds each, with fresh grain every frame.</summary>
     internal static string FilmCodes(string path, IReadOnlyList<(string Code, BarcodeKind Kind)> codes)

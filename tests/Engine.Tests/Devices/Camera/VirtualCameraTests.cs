@@ -1,5 +1,6 @@
 using Brightplate.Engine.Input;
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Tests.Core;
 using Brightplate.Engine.Devices.Camera;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Tests.IO;
@@ -19,7 +20,14 @@ public sealed class VirtualCameraTests : IDisposable
         }
     }
 
-    public void Dispose() => pictures.Dispose();
+    // Log lines are captured from this test's own runtime, out of reach of the tests running beside it.
+    private readonly OwnRuntime own = new();
+
+    public void Dispose()
+    {
+        own.Dispose();
+        pictures.Dispose();
+    }
 
     public static TheoryData<string?, string?, string> Choices() => new()
     {

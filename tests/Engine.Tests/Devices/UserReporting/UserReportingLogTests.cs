@@ -13,22 +13,27 @@ public sealed class UserReportingLogTests : IDisposable
 
     private Runtime NewRuntime(string name) => new(new RuntimeOptions { DataFolder = Path.Combine(temp.Path, name) });
 
-    // One test on purpose: no other test in this process configures a client, so the first line below is
-    // logged before any client exists.
     [Fact]
-    public void AReportCarriesTheLastLinesOfTheProcessFromBeforeItsClientWasConfigured()
+    public void AReportCarriesTheLastLinesOfItsRuntimeFromBeforeItsClientWasConfigured()
     {
+        using var first = NewRuntime("first");
         var early = "Startup ** before any client " + Guid.NewGuid().ToString("N");
         Log.Info(early);
-        var client = Reporting.Configure(NewRuntime("first"));
+        var client = Reporting.Configure(first);
         var late = "Scene ** after the client " + Guid.NewGuid().ToString("N");
         Log.Info(late);
 
         var lines = client.Create(null).LogLines;
         Assert.Contains(early, lines);
         Assert.Contains(late, lines);
-        // A second engine instance's client reads the same lines.
-        Assert.Contains(early, Reporting.Configure(NewRuntime("second")).Create(null).LogLines);
+        // A second engine instance's client reads its own lines, not the first one's.
+        using (var second = NewRuntime("second"))
+        {
+            Log.Info("Startup ** the second one");
+            var secondLines = Reporting.Configure(second).Create(null).LogLines;
+            Assert.DoesNotContain(early, secondLines);
+            Assert.Contains("Startup ** the second one", secondLines);
+        }
 
         var tag = Guid.NewGuid().ToString("N");
         int total = Reporting.LogLines + 5;

@@ -7,6 +7,7 @@ using Brightplate.Engine.Tests.IO;
 namespace Brightplate.Engine.Tests.Rendering.Raylib;
 
 // The cached layer of static, append-only meshes against drawing them directly, on the window's GL (Mesa's software GL under Xvfb).
+[Collection(OneWindow.Name)]
 public sealed class CachedLayerWindowTests : IClassFixture<RaylibWindowFixture>, IDisposable
 {
     private static readonly Color Clear = new(0.1f, 0.1f, 0.1f);

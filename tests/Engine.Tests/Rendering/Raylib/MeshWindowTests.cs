@@ -8,6 +8,7 @@ using Brightplate.Engine.Tests.IO;
 namespace Brightplate.Engine.Tests.Rendering.Raylib;
 
 // Meshes, materials and render textures through the whole frame, on the window's GL (Mesa's software GL under Xvfb).
+[Collection(OneWindow.Name)]
 public sealed class MeshWindowTests : IClassFixture<RaylibWindowFixture>, IDisposable
 {
     private static readonly Color ScreenClear = new(0.1f, 0.1f, 0.1f);

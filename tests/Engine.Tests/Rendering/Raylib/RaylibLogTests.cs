@@ -1,12 +1,18 @@
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Tests.Core;
 using Brightplate.Engine.Rendering.Raylib;
 using Brightplate.Engine.Tests.IO;
 using Rl = Raylib_cs.Raylib;
 
 namespace Brightplate.Engine.Tests.Rendering.Raylib;
 
-public sealed class RaylibLogTests
+public sealed class RaylibLogTests : IDisposable
 {
+    // Log lines are captured from this test's own runtime, out of reach of the tests running beside it.
+    private readonly OwnRuntime own = new();
+
+    public void Dispose() => own.Dispose();
+
     [Fact]
     public void RaylibWarningsReachTheLogFormatted()
     {

@@ -7,6 +7,7 @@ using Brightplate.Engine.Tests.IO;
 namespace Brightplate.Engine.Tests.Rendering.Raylib;
 
 // One class for everything that needs the window: raylib allows a single window per process.
+[Collection(OneWindow.Name)]
 public sealed class RaylibRendererTests : IClassFixture<RaylibWindowFixture>, IDisposable
 {
     private static readonly Color Background = new(0.8f, 0.8f, 0.8f);
@@ -178,7 +179,7 @@ public sealed class RaylibRendererTests : IClassFixture<RaylibWindowFixture>, ID
     public void GlyphsFromTheOneByteAtlasLookAsRaylibsOwnAtlasDrawsThem(int size, string file)
     {
         var (_, renderer) = fixture.Open();
-        byte[] data = Brightplate.Engine.IO.Assets.ReadAllBytes(file);
+        byte[] data = Brightplate.Engine.Core.Assets.ReadAllBytes(file);
         var atlas = new RaylibFontCache(file, data, 1).Get(size).Font;
         var own = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", data, size, FontCodepoints.All, FontCodepoints.All.Length);
         Raylib_cs.Raylib.SetTextureFilter(own.Texture, Raylib_cs.TextureFilter.Bilinear);

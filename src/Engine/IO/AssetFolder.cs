@@ -1,44 +1,37 @@
 namespace Brightplate.Engine.IO;
 
 /// <summary>
-/// Finds the read-only files shipped with the program (fonts and the like). They sit in an
-/// "assets" folder beside the executable; from a build folder inside the repository (tests, tools)
-/// the repository's own "assets" folder is found by walking up.
+/// A folder of read-only files shipped with the program (fonts and the like). The program's own
+/// (<see cref="Default"/>) sits in an "assets" folder beside the executable; from a build folder inside
+/// the repository (tests, tools) the repository's own "assets" folder is found by walking up.
 /// </summary>
-public static class Assets
+public sealed class AssetFolder
 {
     /// <summary>Name of the folder that holds the assets.</summary>
     public const string FolderName = "assets";
 
-    private static readonly object Gate = new();
-    private static string? root;
+    // The program's own folder is a fact of the process (where it was started from), found once.
+    private static readonly Lazy<AssetFolder> ProgramFolder = new(() => new AssetFolder(Find(AppContext.BaseDirectory)));
+
+    /// <summary>An assets folder at <paramref name="root"/> (made a full path).</summary>
+    public AssetFolder(string root)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(root);
+        Root = System.IO.Path.GetFullPath(root);
+    }
 
     /// <summary>
-    /// Full path of the assets folder. Setting it (tests, tools) overrides the search; setting null
-    /// searches again. When nothing is found it is the folder beside the executable, so a missing
-    /// file is reported where it was expected.
+    /// The program's assets folder. When nothing is found it is the folder beside the executable, so a
+    /// missing file is reported where it was expected.
     /// </summary>
-    public static string Root
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return root ??= Find(AppContext.BaseDirectory);
-            }
-        }
-        set
-        {
-            lock (Gate)
-            {
-                root = value == null ? null : System.IO.Path.GetFullPath(value);
-            }
-        }
-    }
+    public static AssetFolder Default => ProgramFolder.Value;
+
+    /// <summary>Full path of the assets folder.</summary>
+    public string Root { get; }
 
     /// <summary>Full path of an asset given relative to the assets folder, e.g. "fonts/DejaVuSans.ttf".</summary>
     /// <exception cref="ArgumentException">The path is empty, rooted or leaves the assets folder.</exception>
-    public static string Path(string relative)
+    public string Path(string relative)
     {
         ArgumentException.ThrowIfNullOrEmpty(relative);
         if (System.IO.Path.IsPathRooted(relative))
@@ -58,14 +51,14 @@ public static class Assets
     }
 
     /// <summary>True when the asset exists.</summary>
-    public static bool Exists(string relative) => File.Exists(Path(relative));
+    public bool Exists(string relative) => File.Exists(Path(relative));
 
     /// <summary>Largest asset read, in bytes; the biggest shipped ones (fonts, sounds) are a few hundred kilobytes.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
     /// <summary>The bytes of an asset.</summary>
     /// <exception cref="FileNotFoundException">The asset is missing; the message names the full path.</exception>
-    public static byte[] ReadAllBytes(string relative)
+    public byte[] ReadAllBytes(string relative)
     {
         string full = Path(relative);
         if (!File.Exists(full))
