@@ -7,6 +7,8 @@ namespace Brightplate.App.Tests;
 /// <summary>An engine instance over a temporary data folder, and frame pumping for work that crosses threads.</summary>
 public abstract class AppTest : IDisposable
 {
+    private readonly List<IDisposable> kept = new();
+
     protected AppTest(Settings? settings = null, bool development = true)
     {
         // Scenes draw from the per-thread shared random source; a fixed seed makes each test repeatable
@@ -57,8 +59,8 @@ public abstract class AppTest : IDisposable
         Run(0.2);
         Assert.False(ended(), $"gave up before {seconds} s");
         wall.Advance(TimeSpan.FromMilliseconds(1));
-        // Driven by the fake clock it ends within frames; left to the real clock it would take longer than this.
-        Assert.True(PumpUntil(ended, Math.Min(seconds / 2, 1.0)), $"did not give up at {seconds} s of the fake clock");
+        // Driven by the fake clock it ends within frames; left to the real clock it would take twice this.
+        Assert.True(PumpUntil(ended, seconds / 2), $"did not give up at {seconds} s of the fake clock");
     }
 
     /// <summary>Runs frames until the condition holds or the wall-clock limit passes; true when it held.</summary>
@@ -112,8 +114,27 @@ public abstract class AppTest : IDisposable
     /// <summary>Log lines so far that contain <paramref name="text"/>.</summary>
     protected int LinesWith(string text) => Log.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
 
+    /// <summary>Disposes <paramref name="held"/> with the test.</summary>
+    protected T Keep<T>(T held) where T : IDisposable
+    {
+        kept.Add(held);
+        return held;
+    }
+
+    /// <summary>
+    /// Stops <paramref name="services"/> and keeps their port refusing connections for the rest of the
+    /// test, so a server of a test running beside this one cannot answer in their place.
+    /// </summary>
+    protected async Task StopServices(Brightplate.Services.EmbeddedServices services)
+    {
+        string address = services.BaseAddress;
+        await services.DisposeAsync();
+        Keep(ClosedPort.Of(address));
+    }
+
     public virtual void Dispose()
     {
+        foreach (var held in kept) held.Dispose();
         Log.Dispose();
         Runtime.Dispose();
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }

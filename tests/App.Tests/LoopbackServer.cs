@@ -73,16 +73,6 @@ public sealed class LoopbackServer : IAsyncDisposable
         return server;
     }
 
-    /// <summary>A loopback base URL where nothing listens: a connection there is refused.</summary>
-    public static string UnusedAddress()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return $"http://127.0.0.1:{port}";
-    }
-
     /// <summary>Starts a server with no routes; add them with <see cref="Map"/> and its kin.</summary>
     public static async Task<LoopbackServer> StartAsync()
     {

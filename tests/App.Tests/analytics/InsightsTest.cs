@@ -60,8 +60,16 @@ public abstract class InsightsTest : AppTest
     /// <summary>Runs frames for a while, for checks that nothing happens.</summary>
     protected void Settle(double seconds = 0.3) => PumpUntil(() => false, seconds);
 
-    /// <summary>A loopback address where nothing listens.</summary>
-    protected static string ClosedPortUrl() => LoopbackServer.UnusedAddress() + "/pantrylens/v1";
+    private readonly ClosedPort closed = ClosedPort.Any();
+
+    /// <summary>A loopback address where nothing listens, held so for the test.</summary>
+    protected string ClosedPortUrl() => closed.Address + "/pantrylens/v1";
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        closed.Dispose();
+    }
 
     /// <summary>
     /// Starts a server that answers the n-th request (from 0) with the status <paramref name="statusOf"/>

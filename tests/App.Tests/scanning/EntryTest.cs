@@ -45,7 +45,7 @@ public abstract class EntryTest : AppTest, IAsyncLifetime
     /// </summary>
     protected async Task AnswerFrom(string source, int status = 0, string body = "")
     {
-        if (source == "stopped") await Services.DisposeAsync();
+        if (source == "stopped") await StopServices(Services);
         if (source != "fixed") return;
         server = await LoopbackServer.StartAsync(s => s.Answer("*", status, body));
         Runtime.App.Settings.Set("Hosts.Content.Dev", server.BaseUrl);

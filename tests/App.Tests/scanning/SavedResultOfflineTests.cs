@@ -15,7 +15,7 @@ public sealed class SavedResultOfflineTests : ScannerSceneTest
         };
         Main.I.SaveScan(record);
         WaitForScanning();
-        await Services.DisposeAsync();
+        await StopServices(Services);
         Scan(KnownBarcode, BarcodeScanner.ScanState.NoInternet);
         Runtime.RunFrame(1.0 / 60);
         Assert.Equal(saved, Shows(ScannerPanels.SavedResultText));

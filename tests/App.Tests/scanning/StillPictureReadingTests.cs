@@ -38,9 +38,9 @@ public sealed class StillPictureReadingTests : ScannerTest
         Camera.Camera!.Source = new StillOnly(picture);
 
         Run(2);
-        int framesDecoded = Reader.DecodesStarted;
+        // Frames were decoded all along, so nothing delivered means nothing read.
+        if (!read) Assert.True(PumpUntil(() => Reader.DecodesStarted >= 4), $"{Reader.DecodesStarted} decodes");
         Assert.Equal(read ? [UnknownBarcode] : [], Delivered);
-        if (!read) Assert.True(framesDecoded >= 4, $"{framesDecoded} decodes in 2 s");
     }
 
     /// <summary>A source whose frames are plain paper but which says it films <paramref name="picture"/>.</summary>

@@ -59,15 +59,8 @@ public sealed class AppUpdateAPITests : AppTest, IAsyncLifetime
     [InlineData("no connection")]
     public void AServiceThatCannotBeReachedAsksForNoUpdate(string failure)
     {
-        string url;
-        if (failure == "no answer")
-        {
-            url = server.BaseUrl + "/hang";
-        }
-        else
-        {
-            url = LoopbackServer.UnusedAddress() + "/api/validate-version";
-        }
+        using var closed = ClosedPort.Any();
+        string url = failure == "no answer" ? server.BaseUrl + "/hang" : closed.Address + "/api/validate-version";
 
         // Without an answer the check gives up at its own time-out, long before the server would answer.
         Assert.False(Check(new AppUpdateAPI(url), failure == "no answer" ? UseFakeWallClock() : null));

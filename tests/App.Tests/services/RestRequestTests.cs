@@ -87,7 +87,8 @@ public sealed class RestRequestTests : AppTest, IAsyncLifetime
     [Fact]
     public void ClosedPortIsANetworkError()
     {
-        var request = new RestRequest(LoopbackServer.UnusedAddress() + "/product/1", "");
+        using var closed = ClosedPort.Any();
+        var request = new RestRequest(closed.Address + "/product/1", "");
         var (success, _) = Exchange(request, r => r.Get(3));
         Assert.False(success);
         Assert.True(request.IsNetworkError);

@@ -77,7 +77,7 @@ public sealed class ScanAPITests : AppTest, IAsyncLifetime
     [Fact]
     public async Task ServiceThatIsGoneGivesANetworkError()
     {
-        await services.DisposeAsync();
+        await StopServices(services);
         var response = Lookup(KnownBarcode);
         Assert.True(response.HasError);
         Assert.True(response.Request.IsNetworkError);

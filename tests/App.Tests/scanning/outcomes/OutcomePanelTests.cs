@@ -13,7 +13,7 @@ public sealed class OutcomePanelTests : ScannerSceneTest
     public async Task TheNoInternetPanelGoesBackToScanningAfterFiveSecondsOrAtOnceOnClose(bool touch)
     {
         WaitForScanning();
-        await Services.DisposeAsync();
+        await StopServices(Services);
         Scan(KnownBarcode, BarcodeScanner.ScanState.NoInternet);
         Assert.True(Shows(ScannerPanels.NoInternetTitle));
         // Nothing more to read once back: only the panel's own return counts.

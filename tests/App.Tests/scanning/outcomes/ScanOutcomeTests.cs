@@ -32,7 +32,7 @@ public sealed class ScanOutcomeTests : ScannerTest
     public async Task EachFailedAnswerGivesItsStateAndReportWithTheScannedBarcode(string source, string barcode, int status, string body,
         BarcodeScanner.ScanState expected, string scanType, bool errorSound)
     {
-        if (source == "stopped") await Services.DisposeAsync();
+        if (source == "stopped") await StopServices(Services);
         await using var silent = source == "silent" ? await LoopbackServer.StartAsync(s => s.NeverAnswer("*")) : null;
         if (silent != null) Runtime.App.Settings.Set("Hosts.Content.Dev", silent.BaseUrl);
         if (source == "fixed")
