@@ -4,10 +4,9 @@ using System.Numerics;
 namespace Brightplate.Services.Content.Pictures;
 
 /// <summary>Where a drawn pack carries its print, in canvas pixels.</summary>
-/// <param name="Brand">The line that carries the brand's name.</param>
-/// <param name="BrandOnLabel">True when the brand line sits on the white label (printed in the brand's colour) rather than on a band of its own.</param>
+/// <param name="Brand">The band that carries the brand's name.</param>
 /// <param name="Label">The white panel that carries the product's name.</param>
 /// <param name="Motif">The centre of the motif.</param>
 /// <param name="MotifRadius">The motif's radius.</param>
 /// <param name="Flash">The centre of the corner flash ("ZERO", "LOW FAT").</param>
-internal sealed record PackFace(RectangleF Brand, bool BrandOnLabel, RectangleF Label, Vector2 Motif, float MotifRadius, Vector2 Flash);
+internal sealed record PackFace(RectangleF Brand, RectangleF Label, Vector2 Motif, float MotifRadius, Vector2 Flash);

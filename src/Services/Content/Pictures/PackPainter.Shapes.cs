@@ -23,10 +23,10 @@ internal static partial class PackPainter
         canvas.Fill(at(s).Polygon(new(x, y + h - 16), new(x + w, y + h - 16), new(x + w, y + h), new(x, y + h)), look.Accent);
         if (tall)
         {
-            return new PackFace(new RectangleF(x + 10, y + 12, w - 20, 24), false, new RectangleF(x + 10, y + 48, w - 20, 112),
+            return new PackFace(new RectangleF(x + 10, y + 12, w - 20, 24), new RectangleF(x + 10, y + 48, w - 20, 112),
                 new Vector2(x + w / 2, y + 196), 28, new Vector2(x + w - 10, y + 50));
         }
-        return new PackFace(new RectangleF(x + 10, y + 10, w - 20, 22), false, new RectangleF(x + 10, y + 42, w - 86, 94),
+        return new PackFace(new RectangleF(x + 10, y + 10, w - 20, 22), new RectangleF(x + 10, y + 42, w - 86, 94),
             new Vector2(x + w - 38, y + 90), 28, new Vector2(x + w - 30, y + 28));
     }
 
@@ -63,7 +63,7 @@ internal static partial class PackPainter
         float bandTop = jug ? 130 : 116, bandBottom = jug ? 284 : 270;
         canvas.Fill(at(s).Polygon(new(left, bandTop), new(right, bandTop), new(right, bandBottom), new(left, bandBottom)), round(wrap, s, left, right));
         float inset = 6;
-        return new PackFace(new RectangleF(left + inset, bandTop + 6, right - left - 2 * inset, 18), false,
+        return new PackFace(new RectangleF(left + inset, bandTop + 6, right - left - 2 * inset, 18),
             new RectangleF(left + inset, bandTop + 28, right - left - 2 * inset, bandBottom - bandTop - 68),
             new Vector2((left + right) / 2, bandBottom - 20), 15,
             new Vector2(left + 8, bandTop - 6));
@@ -79,7 +79,7 @@ internal static partial class PackPainter
         canvas.Fill(at(s).Polygon(new(x + d * 0.5f - 2, y - 46), new(x + w + d * 0.5f + 2, y - 46), new(x + w + d * 0.5f + 2, y - 58), new(x + d * 0.5f - 2, y - 58)), Rgb.White.Darker(0.12f));
         canvas.Fill(at(s).Ellipse(x + w - 22, y - 22, 13, 9), look.Accent);
         canvas.Fill(at(s).Polygon(new(x, y), new(x + w, y), new(x + w, y + h), new(x, y + h)), look.Main);
-        return new PackFace(new RectangleF(x + 8, y + 10, w - 16, 20), false, new RectangleF(x + 8, y + 40, w - 16, 96),
+        return new PackFace(new RectangleF(x + 8, y + 10, w - 16, 20), new RectangleF(x + 8, y + 40, w - 16, 96),
             new Vector2(x + w / 2, y + h - 30), 22, new Vector2(x + 10, y - 6));
     }
 
@@ -106,11 +106,11 @@ internal static partial class PackPainter
         {
             for (int i = 0; i < 2; i++) canvas.Fill(at(s).Polygon(new(left, top + 6 + i * 5), new(right, top + 6 + i * 5), new(right, top + 8 + i * 5), new(left, top + 8 + i * 5)), look.Main.Darker(0.3f), 0.7f);
             canvas.Fill(at(s).Polygon(new(left, top + 18), new(right, top + 18), new(right, top + 44), new(left, top + 44)), round(look.Accent, s, left, right));
-            return new PackFace(new RectangleF(left + 12, top + 20, right - left - 24, 22), false, new RectangleF(left + 14, top + 54, right - left - 28, 98),
+            return new PackFace(new RectangleF(left + 12, top + 20, right - left - 24, 22), new RectangleF(left + 14, top + 54, right - left - 28, 98),
                 new Vector2(cx, bottom - 40), 22, new Vector2(right - 12, top + 52));
         }
         canvas.Fill(at(s).Polygon(new(left, top + 24), new(right, top + 24), new(right, top + 48), new(left, top + 48)), round(look.Accent, s, left, right));
-        return new PackFace(new RectangleF(left + 6, top + 26, right - left - 12, 20), false, new RectangleF(left + 8, top + 58, right - left - 16, 110),
+        return new PackFace(new RectangleF(left + 6, top + 26, right - left - 12, 20), new RectangleF(left + 8, top + 58, right - left - 16, 110),
             new Vector2(cx, bottom - 36), 20, new Vector2(left + 4, top + 60));
     }
 
@@ -125,7 +125,7 @@ internal static partial class PackPainter
                 .LineTo(l + 20, 294).QuadTo(l, 294, l, 274).LineTo(l, 120).QuadTo(l, 84, 142, 64);
             canvas.Fill(loaf, round(look.Main, s, l, r, 0.7f));
             canvas.Fill(at(s).RoundedRect(134, 56, 52, 12, 5), look.Accent);
-            return new PackFace(new RectangleF(l + 10, 100, r - l - 20, 20), false, new RectangleF(l + 10, 128, r - l - 20, 98),
+            return new PackFace(new RectangleF(l + 10, 100, r - l - 20, 20), new RectangleF(l + 10, 128, r - l - 20, 98),
                 new Vector2(160, 258), 24, new Vector2(r - 6, 124));
         }
         float left = 54, right = 266, top = 56, bottom = 296;
@@ -134,7 +134,7 @@ internal static partial class PackPainter
         canvas.Fill(pouch, round(look.Main, s, left - 4, right + 4, 0.8f));
         crimp(canvas, s, left + 10, right - 10, top, top + 18, look.Main.Darker(0.18f), up: true);
         crimp(canvas, s, left + 10, right - 10, bottom - 18, bottom, look.Main.Darker(0.18f), up: false);
-        return new PackFace(new RectangleF(left + 30, top + 30, right - left - 60, 22), false, new RectangleF(left + 16, top + 62, right - left - 32, 100),
+        return new PackFace(new RectangleF(left + 30, top + 30, right - left - 60, 22), new RectangleF(left + 16, top + 62, right - left - 32, 100),
             new Vector2(160, bottom - 56), 32, new Vector2(right - 20, top + 60));
     }
 
@@ -171,7 +171,7 @@ internal static partial class PackPainter
             float x = left - 6 + (right - left + 12) * i / 9f;
             canvas.Fill(at(s).Polygon(new(x - 1, top - 30), new(x + 1, top - 30), new(x + 1, top + 2), new(x - 1, top + 2)), look.Accent.Darker(0.2f), 0.6f);
         }
-        return new PackFace(new RectangleF(left + 16, top - 27, right - left - 32, 20), false, new RectangleF(left + 34, top + 16, right - left - 68, 84),
+        return new PackFace(new RectangleF(left + 16, top - 27, right - left - 32, 20), new RectangleF(left + 34, top + 16, right - left - 68, 84),
             new Vector2((left + right) / 2, bottom - 22), 15, new Vector2(right - 22, top + 12));
     }
 
@@ -183,7 +183,7 @@ internal static partial class PackPainter
             round(look.Main, s, topL, topR));
         canvas.Fill(at(s).RoundedRect(topL - 8, top - 26, topR - topL + 16, 30, 8), round(look.Accent, s, topL - 8, topR + 8));
         canvas.Fill(at(s).Polygon(new(topL - 8, top - 4), new(topR + 8, top - 4), new(topR + 8, top + 2), new(topL - 8, top + 2)), look.Accent.Darker(0.25f));
-        return new PackFace(new RectangleF(topL + 12, top - 22, topR - topL - 24, 20), false, new RectangleF(topL + 18, top + 16, topR - topL - 36, 100),
+        return new PackFace(new RectangleF(topL + 12, top - 22, topR - topL - 24, 20), new RectangleF(topL + 18, top + 16, topR - topL - 36, 100),
             new Vector2(160, bottom - 30), 20, new Vector2(topR - 20, top + 14));
     }
 
@@ -197,7 +197,7 @@ internal static partial class PackPainter
         canvas.Fill(at(s).Polygon(new(left + 24, top - 6), new(left + 44, top - rise + 8), new(left + 90, top - rise + 8), new(left + 60, top - 6)), Rgb.White, 0.35f);
         canvas.Fill(at(s).Polygon(new(left, top), new(right, top), new(right - 8, bottom), new(left + 8, bottom)), look.Main);
         canvas.Fill(at(s).Polygon(new(left + 4, bottom - 18), new(right - 4, bottom - 18), new(right - 8, bottom), new(left + 8, bottom)), look.Accent);
-        return new PackFace(new RectangleF(left + 20, bottom - 17, right - left - 40, 16), false, new RectangleF(left + 16, top + 10, right - left - 96, bottom - top - 36),
+        return new PackFace(new RectangleF(left + 20, bottom - 17, right - left - 40, 16), new RectangleF(left + 16, top + 10, right - left - 96, bottom - top - 36),
             new Vector2(right - 42, top + 46), 26, new Vector2(right - 34, top - rise + 10));
     }
 }

@@ -69,8 +69,8 @@ internal static partial class PackPainter
         canvas.Fill(new PicturePath().RoundedRect(label.X, label.Y, label.Width, label.Height, 8 * scale), Rgb.White);
 
         var brand = at(face.Brand);
-        var brandInk = face.BrandOnLabel ? look.Main.Darker(0.1f) : look.Accent.TextOn;
-        if (!face.BrandOnLabel) canvas.Fill(new PicturePath().RoundedRect(brand.X, brand.Y, brand.Width, brand.Height, 4 * scale), look.Accent);
+        var brandInk = look.Accent.TextOn;
+        canvas.Fill(new PicturePath().RoundedRect(brand.X, brand.Y, brand.Width, brand.Height, 4 * scale), look.Accent);
         var brandBlock = text.Fit(product.Brand.ToUpperInvariant(), brand.Width - 8 * scale, brand.Height * 0.9f, 1, 14 * scale, 7 * scale);
         text.Draw(canvas, brandBlock, brand.X + brand.Width / 2, brand.Y + (brand.Height - brandBlock.Height) / 2 + brandBlock.Size * 0.06f, brandInk);
 
