@@ -9,4 +9,5 @@ namespace Brightplate.Services.Content.Pictures;
 /// <param name="Motif">The centre of the motif.</param>
 /// <param name="MotifRadius">The motif's radius.</param>
 /// <param name="Flash">The centre of the corner flash ("ZERO", "LOW FAT").</param>
-internal sealed record PackFace(RectangleF Brand, RectangleF Label, Vector2 Motif, float MotifRadius, Vector2 Flash);
+/// <param name="MotifSticker">True when the motif sits on a white disc, as on a pack the colour of its contents.</param>
+internal sealed record PackFace(RectangleF Brand, RectangleF Label, Vector2 Motif, float MotifRadius, Vector2 Flash, bool MotifSticker = false);

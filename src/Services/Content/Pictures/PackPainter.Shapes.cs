@@ -172,7 +172,7 @@ internal static partial class PackPainter
             canvas.Fill(at(s).Polygon(new(x - 1, top - 30), new(x + 1, top - 30), new(x + 1, top + 2), new(x - 1, top + 2)), look.Accent.Darker(0.2f), 0.6f);
         }
         return new PackFace(new RectangleF(left + 16, top - 27, right - left - 32, 20), new RectangleF(left + 34, top + 16, right - left - 68, 84),
-            new Vector2((left + right) / 2, bottom - 22), 15, new Vector2(right - 22, top + 12));
+            new Vector2((left + right) / 2, bottom - 22), 13, new Vector2(right - 22, top + 12), MotifSticker: true);
     }
 
     // A tub that narrows to its base, under a lid with a rim.

@@ -79,6 +79,7 @@ internal static partial class PackPainter
         var name = text.Fit(product.Name, label.Width - 2 * pad, label.Height - 2 * pad, 4, 30 * scale, 10 * scale, narrow: 0.86f);
         text.Draw(canvas, name, label.X + label.Width / 2, label.Y + (label.Height - name.Height) / 2, ink);
 
+        if (face.MotifSticker) canvas.Fill(new PicturePath().Ellipse(face.Motif.X * scale, face.Motif.Y * scale, face.MotifRadius * 1.35f * scale, face.MotifRadius * 1.35f * scale), Rgb.White);
         PackMotifs.Draw(canvas, motif, motifColour, face.Motif * scale, face.MotifRadius * scale);
 
         var flash = flashes.FirstOrDefault(f => PictureWords.Has(product.Name, f.Words)).Flash;
