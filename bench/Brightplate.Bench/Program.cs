@@ -10,6 +10,7 @@ if (args.Length > 0 && args[0] == "salt-grains") return SaltGrainsProbe.Run(args
 if (args.Length > 0 && args[0] == "lookups-under-writes") return LookupsUnderWritesProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "camera-video") return CameraVideoProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "service-memory") return ServiceMemoryProbe.Run(args[1..]);
+if (args.Length > 0 && args[0] == "product-pictures") return ProductPicturesProbe.Run(args[1..]);
 
 var summaries = BenchmarkSwitcher.FromAssembly(typeof(FrameBudget).Assembly).Run(args);
 return FrameBudget.Report(summaries) ? 0 : 1;

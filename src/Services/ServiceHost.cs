@@ -148,6 +148,7 @@ public static class ServiceHost
         var largeBodies = largeBodySlots(builder.Configuration[LargeBodyGate.SlotsKey]);
         builder.Services.AddSingleton(_ => new LargeBodyGate(largeBodies));
         builder.Services.AddSingleton<PhotoDecoder>();
+        builder.Services.AddSingleton<ProductPictures>();
         // The app's JSON reader gets product names as written ("&", accents), not as \u escapes.
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
 

@@ -16,7 +16,7 @@ public static class ProductImageRoutes
     public static IEndpointConventionBuilder MapProductImageRoutes(this IEndpointRouteBuilder endpoints) =>
         endpoints.MapGet(BasePath + "/{file}", getImage);
 
-    private static IResult getImage(string file, ContentStore store)
+    private static IResult getImage(string file, ContentStore store, ProductPictures pictures)
     {
         if (!file.EndsWith(suffix, StringComparison.Ordinal))
         {
@@ -27,6 +27,6 @@ public static class ProductImageRoutes
         var product = barcode.Length is > 0 and <= TrackedSwap.MaxBarcodeLength ? store.FindProduct(barcode) : null;
         return product is null || string.IsNullOrEmpty(product.ImageUrl)
             ? Results.NotFound()
-            : Results.Bytes(ProductPictures.For(product), "image/jpeg");
+            : Results.Bytes(pictures.For(product), "image/jpeg");
     }
 }

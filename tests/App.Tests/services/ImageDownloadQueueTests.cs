@@ -230,7 +230,7 @@ public sealed class ImageDownloadQueueTests : AppTest, IAsyncLifetime
             bool read = false;
             ImageDownloadRunner.Of(Runtime).StartRoutine(Read(downloader, () => read = true));
             Assert.True(PumpUntil(() => read));
-            Assert.Equal((240, 320), (downloader.Texture!.Width, downloader.Texture.Height));
+            Assert.Equal((Brightplate.Services.Content.ProductPictures.Width, Brightplate.Services.Content.ProductPictures.Height), (downloader.Texture!.Width, downloader.Texture.Height));
         }
         finally
         {

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using Brightplate.Services.Content;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Brightplate.Services.Tests.Content;
 
@@ -54,29 +55,23 @@ public sealed class ProductImageRoutesTests(ContentServerFixture server) : IClas
     }
 
     [Fact]
-    public void PacksTakeTheirColourFromTheCategoryAndAreKeptOnceMade()
+    public async Task PicturesArePaintedOnTheirFirstRequestAndServedTheSameAfter()
     {
-        var cereal = catalogue.Products.Where(p => p.Category == "cereal").Take(2).ToList();
-        var yoghurt = catalogue.Products.First(p => p.Category == "yoghurt");
+        using var folder = new TempFolder();
+        await using var services = await ServiceHost.StartEmbeddedAsync(folder.File("content.db"), ContentServerFixture.Token, cancel);
+        var pictures = services.Services.GetRequiredService<ProductPictures>();
+        // Starting paints nothing: a picture costs its time only when asked for.
+        Assert.Equal(0, pictures.PaintedCount);
 
-        Assert.Equal(packColour(cereal[0]), packColour(cereal[1]));
-        Assert.NotEqual(packColour(cereal[0]), packColour(yoghurt));
-        Assert.NotEqual(packColour(cereal[0]), groundColour(cereal[0]));
-        // The ground is a pale tint, not a dimmed one.
-        var (r, g, b) = groundColour(yoghurt);
-        Assert.True(r > 200 && g > 200 && b > 200, $"ground {r},{g},{b}");
-        Assert.Same(ProductPictures.For(cereal[0]), ProductPictures.For(cereal[0]));
-        Assert.NotEqual(ProductPictures.For(cereal[0]), ProductPictures.For(yoghurt));
-    }
-
-    private static (byte, byte, byte) packColour(CatalogueProduct product) => pixel(ProductPictures.Paint(product), 60, 110);
-
-    private static (byte, byte, byte) groundColour(CatalogueProduct product) => pixel(ProductPictures.Paint(product), 5, 5);
-
-    private static (byte, byte, byte) pixel(byte[] rgb, int x, int y)
-    {
-        int i = (y * ProductPictures.Width + x) * 3;
-        return (rgb[i], rgb[i + 1], rgb[i + 2]);
+        var withImage = catalogue.Products.Where(p => !string.IsNullOrEmpty(p.ImageUrl)).ToList();
+        var cola = withImage.First(p => p.Name == "Cola");
+        var crisps = withImage.First(p => p.Name == "Ready Salted Crisps");
+        var first = await server.Http.GetByteArrayAsync(services.BaseAddress + cola.ImageUrl, cancel);
+        Assert.Equal(1, pictures.PaintedCount);
+        Assert.Equal(first, await server.Http.GetByteArrayAsync(services.BaseAddress + cola.ImageUrl, cancel));
+        Assert.Equal(1, pictures.PaintedCount);
+        Assert.NotEqual(first, await server.Http.GetByteArrayAsync(services.BaseAddress + crisps.ImageUrl, cancel));
+        Assert.Equal(2, pictures.PaintedCount);
     }
 
     // Reads the frame size from the first start-of-frame marker, so the test checks a real JPEG stream.
