@@ -136,7 +136,7 @@ public static partial class ResultsOverlay
         figure.Wrap = false;
         // Already a display figure; it grows only as far as the ring holds four digits.
         figure.MaxScaledSize = 56f;
-        var unit = UIBuilder.Text(macroUI, "Unit", "kcal", Theme.BodySize, Palette.TextMuted, align: TextAlign.Center);
+        var unit = UIBuilder.Text(macroUI, "Unit", "Calories", Theme.BodySize, Palette.TextMuted, align: TextAlign.Center);
         unit.UIRect.Stretch(10, 110, 10, 50);
         var noData = Note(stage, "NoDataUI", "No data", "There is no calorie figure for this product.", TrafficLightColors.NoRating);
         var item = page.AddComponent<MacroResultItem>(m => { m.Macro = NutritionCategory.Calories; m.MacroUI = macroUI; m.NoDataUI = noData; });

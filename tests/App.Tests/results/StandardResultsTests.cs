@@ -118,6 +118,17 @@ public sealed class StandardResultsTests : ResultsOverlayTest
     }
 
     [Fact]
+    public void TheCaloriesRingWritesItsFigureAsTheHeadlineDoes()
+    {
+        Open(Product());
+        GoTo(3);
+
+        var figure = Standard.View.CalorieTxt;
+        var unit = figure.Object.Transform.Parent!.Find("Unit")!.Object.GetComponent<Brightplate.Engine.UI.Label>()!;
+        Assert.Equal(Shown(Standard.View.MacroQuantityTxt), Shown(figure) + " " + Shown(unit));
+    }
+
+    [Fact]
     public void TheArrowsTurnTheCarouselAndAreReported()
     {
         Open(Product());
