@@ -118,14 +118,15 @@ public sealed class StandardResultsTests : ResultsOverlayTest
     }
 
     [Fact]
-    public void TheCaloriesRingWritesItsFigureAsTheHeadlineDoes()
+    public void TheCaloriesRingShowsTheFigureThatTheHeadlineNames()
     {
         Open(Product());
         GoTo(3);
 
-        var figure = Standard.View.CalorieTxt;
-        var unit = figure.Object.Transform.Parent!.Find("Unit")!.Object.GetComponent<Brightplate.Engine.UI.Label>()!;
-        Assert.Equal(Shown(Standard.View.MacroQuantityTxt), Shown(figure) + " " + Shown(unit));
+        var ring = Standard.View.CalorieTxt.Object.Transform.Parent!.Object;
+        var shown = ring.GetComponentsInChildren<Brightplate.Engine.UI.Label>().Select(Shown).OfType<string>();
+        Assert.Equal(["250"], shown);
+        Assert.Equal("250 Calories", Shown(Standard.View.MacroQuantityTxt));
     }
 
     [Fact]
