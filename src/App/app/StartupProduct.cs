@@ -63,11 +63,13 @@ public sealed class StartupProduct : Component
         ResultsOpened = true;
     }
 
-    // The camera scanner hides the results on each of its state changes, so it must have settled on scanning first.
+    // The camera scanner hides the results on each of its state changes, so it must have settled first:
+    // on scanning, or on the no-camera card, since a refused camera is no reason to withhold the product.
     private bool scannerReady()
     {
         string scene = Runtime.Scenes.ActiveScene.Name;
-        if (scene == BarcodeScannerScene.Name) return Runtime.FindComponent<BarcodeScanner>() is { State: BarcodeScanner.ScanState.Scanning };
+        if (scene == BarcodeScannerScene.Name)
+            return Runtime.FindComponent<BarcodeScanner>() is { State: BarcodeScanner.ScanState.Scanning or BarcodeScanner.ScanState.NoCamera };
         return scene == AccessibleEntryScene.Name && Runtime.FindComponent<AccessibleBarcodeEntry>() is { IsActiveAndEnabled: true };
     }
 

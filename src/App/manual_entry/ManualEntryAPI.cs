@@ -14,6 +14,9 @@ public sealed class ManualEntryAPI
     /// <summary>The app identifier every upload carries.</summary>
     public const string AppId = "Brightplate_Android_PROD";
 
+    /// <summary>The version text every upload carries: a fixed "1.0", whatever build sends it.</summary>
+    public const string AppVer = "1.0";
+
     /// <summary>The header that carries the checksum.</summary>
     public const string ChecksumHeader = "X_MANUAL_ENTRY_CHECKSUM";
 
@@ -75,8 +78,8 @@ public sealed class ManualEntryAPI
         date = time,
         status = 0,
         app_id = AppId,
-        // The installed version, so that the service can tell which build sent the photos.
-        app_ver = Application.Version,
+        // A fixed text the service expects, not the build's version.
+        app_ver = AppVer,
         images =
         [
             new() { type = 0, url = DataUri(session.BarcodePhoto!) },

@@ -132,12 +132,11 @@ public static partial class ResultsOverlay
         UIBuilder.Size(macroUI, height: StageSize);
         macroUI.AddComponent<Panel>(p => { p.Color = Palette.Surface; p.CornerRadius = StageSize / 2f; p.OutlineColor = Palette.Primary; p.OutlineWidth = 6f; });
         var figure = UIBuilder.Text(macroUI, "CalorieTxt", "", 44f, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
-        figure.UIRect.Stretch(10, 40, 10, 90);
+        // The figure alone: the headline under the carousel names it, so the ring adds no unit of its own.
+        figure.UIRect.Stretch(10, 40, 10, 40);
         figure.Wrap = false;
         // Already a display figure; it grows only as far as the ring holds four digits.
         figure.MaxScaledSize = 56f;
-        var unit = UIBuilder.Text(macroUI, "Unit", "kcal", Theme.BodySize, Palette.TextMuted, align: TextAlign.Center);
-        unit.UIRect.Stretch(10, 110, 10, 50);
         var noData = Note(stage, "NoDataUI", "No data", "There is no calorie figure for this product.", TrafficLightColors.NoRating);
         var item = page.AddComponent<MacroResultItem>(m => { m.Macro = NutritionCategory.Calories; m.MacroUI = macroUI; m.NoDataUI = noData; });
         return (item, figure);

@@ -23,6 +23,9 @@ public static partial class ResultsOverlay
     /// <summary>Text of the AR button.</summary>
     public const string ARText = "See it in AR";
 
+    /// <summary>Text of the AR button on a device without AR, where the scenario plays in 3D.</summary>
+    public const string ThreeDText = "See it in 3D";
+
     /// <summary>Text of the reward button.</summary>
     public const string RewardText = "See my reward";
 
@@ -222,6 +225,9 @@ public static partial class ResultsOverlay
         var container = UIBuilder.Child(content, "ARBtnContainer");
         UIBuilder.Column(container, 0f, Theme.SpaceS, fitHeight: true);
         var ar = UIBuilder.Button(container, "AR", ARText, ButtonStyle.Primary, 52f);
+        ar.Object.AddComponent<ARButtonLabel>(l => l.Text = ar.TextLabel);
+        // Scripts written before the 3D wording keep tapping the button by its AR text.
+        ar.Object.AddComponent<ScriptAlias>(a => a.Texts.Add(ARText));
         var reward = UIBuilder.Button(container, "Reward", RewardText, ButtonStyle.Primary, 52f);
         return (container, ar, reward);
     }

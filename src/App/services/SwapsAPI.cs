@@ -9,8 +9,11 @@ using Quillon.API;
 /// </summary>
 public sealed class SwapsAPI
 {
-    /// <summary>Seconds a swaps request may take before it counts as failed (the product lookup's time-out).</summary>
-    public const int SwapsTimeout = ScanAPI.LookupTimeout;
+    /// <summary>
+    /// Seconds a swaps request may take before it counts as failed: long enough that a slow service still
+    /// fills the strip (which shows its loading state meanwhile), short enough that a dead one ends it.
+    /// </summary>
+    public const int SwapsTimeout = 15;
 
     private RestRequest? request;
 
@@ -67,7 +70,7 @@ public sealed class SwapsAPI
         sent.Success += OnSuccess;
         sent.Error += OnError;
         request = sent;
-        // Mend: without a time-out a stalled service kept the swap strip loading for ever.
+        // Mend: a time-out, so that a service that never answers cannot keep the strip loading for ever.
         sent.Get(SwapsTimeout);
     }
 

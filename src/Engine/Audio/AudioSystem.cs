@@ -146,7 +146,7 @@ public sealed class AudioSystem : IDisposable
         var device = RaylibAudioBackend.TryOpen(out string problem);
         if (device == null)
         {
-            Log.Warning($"AudioSystem ** {problem}; sounds are silent");
+            Log.Warning($"AudioSystem ** {problem}; sound is off");
             return silent;
         }
 

@@ -50,14 +50,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         lock (Gate)
         {
             if (deviceOpen) { problem = "the audio device is already open"; return null; }
-            if (deviceFailed) { problem = "the audio device did not come up earlier in this run"; return null; }
+            if (deviceFailed) { problem = "no sound device (found earlier in this run)"; return null; }
 
             RaylibLog.Install();
+            AlsaErrors.Silence();
             Rl.InitAudioDevice();
             if (!Rl.IsAudioDeviceReady())
             {
                 deviceFailed = true;
-                problem = "the audio device did not come up (no sound card or sound server?)";
+                problem = "no sound device (no sound card or sound server)";
                 return null;
             }
 

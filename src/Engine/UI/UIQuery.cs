@@ -95,6 +95,7 @@ public static class UIQuery
         if (g is Label && g.Color.A <= 0f) return false;
         if (g.VisibleText is { } shown && shown.Trim() == wanted) return true;
         if (g is Button b && b.AccessibleLabel == wanted) return true;
+        if (g.Object.GetComponent<ScriptAlias>() is { } alias && alias.Texts.Contains(wanted)) return true;
         return g.Object.GetComponent<AccessibleElement>() is { } e && e.Label.Length > 0 && e.Label == wanted;
     }
 }

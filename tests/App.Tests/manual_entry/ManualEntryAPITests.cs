@@ -43,7 +43,7 @@ public sealed class ManualEntryAPITests : AppTest
         var body = ManualEntryAPI.BuildBody(FourPhotos(), "123", 99);
         var json = JsonNode.Parse(Encoding.UTF8.GetString(Quillon.API.RestRequest.EncodeData(body)))!.AsObject();
         Assert.Equal(["bar_code", "comment", "date", "status", "app_id", "app_ver", "images"], json.Select(p => p.Key));
-        Assert.Equal(Runtime.App.Version, (string)json["app_ver"]!);
+        Assert.Equal("1.0", (string)json["app_ver"]!);
         Assert.Equal(99, (int)json["date"]!);
         // Type 0 is the barcode, then front of pack, nutrition label and ingredients.
         var expected = new[] { (200, 200, 200), (200, 0, 0), (0, 200, 0), (0, 0, 200) };

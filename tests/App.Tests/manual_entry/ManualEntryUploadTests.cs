@@ -23,7 +23,7 @@ public sealed class ManualEntryUploadTests : ManualEntryTest
 
         var stored = Assert.Single(Store.Products());
         Assert.Equal(UnknownBarcode, stored.Barcode);
-        Assert.Equal(Runtime.App.Version, stored.AppVersion);
+        Assert.Equal("1.0", stored.AppVersion);
         Assert.Equal("Brightplate_Android_PROD", stored.AppId);
         var photos = new[] { Session.BarcodePhoto!, Session.FrontOfPackPhoto!, Session.NutritionLabelPhoto!, Session.IngredientsPhoto! };
         foreach (var (type, file) in stored.PhotoFiles)

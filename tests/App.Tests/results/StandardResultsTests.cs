@@ -118,6 +118,18 @@ public sealed class StandardResultsTests : ResultsOverlayTest
     }
 
     [Fact]
+    public void TheCaloriesRingShowsTheFigureThatTheHeadlineNames()
+    {
+        Open(Product());
+        GoTo(3);
+
+        var ring = Standard.View.CalorieTxt.Object.Transform.Parent!.Object;
+        var shown = ring.GetComponentsInChildren<Brightplate.Engine.UI.Label>().Select(Shown).OfType<string>();
+        Assert.Equal(["250"], shown);
+        Assert.Equal("250 Calories", Shown(Standard.View.MacroQuantityTxt));
+    }
+
+    [Fact]
     public void TheArrowsTurnTheCarouselAndAreReported()
     {
         Open(Product());

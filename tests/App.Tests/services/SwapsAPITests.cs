@@ -99,16 +99,16 @@ public sealed class SwapsAPITests : AppTest, IAsyncLifetime
     }
 
     [Fact]
-    public async Task AServiceThatNeverAnswersFailsAfterTheLookupTimeOut()
+    public async Task AServiceThatNeverAnswersFailsAfterTheSwapsTimeOut()
     {
         await using var silent = await LoopbackServer.StartAsync(s => s.NeverAnswer("*"));
         var api = new SwapsAPI(silent.BaseUrl, AppAPI.I.SharedHeaders);
         var wall = UseFakeWallClock();
 
-        var (swaps, _) = Ask(api, KnownBarcode, (wall, ScanAPI.LookupTimeout));
+        var (swaps, _) = Ask(api, KnownBarcode, (wall, SwapsAPI.SwapsTimeout));
 
         Assert.Null(swaps);
-        Assert.Equal(ScanAPI.LookupTimeout, api.Request!.Timeout);
+        Assert.Equal(SwapsAPI.SwapsTimeout, api.Request!.Timeout);
     }
 
     [Fact]

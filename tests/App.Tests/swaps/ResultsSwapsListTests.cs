@@ -86,7 +86,7 @@ public sealed class ResultsSwapsListTests : SwapsTest
     }
 
     [Fact]
-    public void AServiceThatNeverAnswersEndsInNoSwapsAfterTheLookupTimeOut()
+    public void AServiceThatNeverAnswersEndsInNoSwapsAfterTheSwapsTimeOut()
     {
         Proxy.Hold(SwapsPath(KnownBarcode));
         var wall = UseFakeWallClock();
@@ -102,6 +102,25 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Assert.True(Shows(SwapsLayout.NoSwapsText));
         Assert.Empty(Strip.Items);
         Assert.DoesNotContain(SwapsPath(KnownBarcode), Proxy.Answered);
+    }
+
+    [Fact]
+    public void ASlowServiceStillFillsTheStripWhileItShowsLoading()
+    {
+        var held = Proxy.Hold(SwapsPath(KnownBarcode));
+        var wall = UseFakeWallClock();
+        Open(Lookup(KnownBarcode));
+        Assert.True(PumpUntil(() => held.Waiting == 1), "the swaps request never arrived");
+
+        // Slower than the product lookup may be, yet a working service.
+        wall.Advance(TimeSpan.FromSeconds(8));
+        Run(0.3);
+        Assert.Equal(State.Loading, Strip.State);
+
+        held.Release();
+        Assert.True(PumpUntil(() => Strip.State != State.Loading), "the answer never came");
+        Assert.Equal(State.Results, Strip.State);
+        Assert.NotEmpty(Strip.Items);
     }
 
     [Fact]

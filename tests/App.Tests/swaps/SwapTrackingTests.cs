@@ -34,7 +34,6 @@ public sealed class SwapTrackingTests : ListsTest
         var swap = AddSwap(KnownBarcode, OtherBarcode, 100);
         Lists.Show(MyListsUI.ListState.Swaps);
         Frames(2);
-        var before = DateTime.UtcNow.AddSeconds(-1);
 
         Tap(SwapsPage.ISwappedText);
         Assert.True(PumpUntil(() => Requests("/tracked-swaps/track") == 1), "no track request came back");
@@ -62,9 +61,8 @@ public sealed class SwapTrackingTests : ListsTest
         lock (events) swapped = events.Where(e => e.Name == "swapped").ToList();
         var made = Assert.Single(swapped);
         Assert.Equal(swap.Id, made["swap_id"]);
-        // The made time, not the time the swap was added (1970 here).
-        var at = DateTime.ParseExact((string)made["swapped_at"]!, Brightplate.Analytics.AnalyticsAPI.EventTimeFormat, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(at, before.AddSeconds(-1), DateTime.UtcNow.AddSeconds(1));
+        // The time the swap was added (100 s after 1970 here), not the time it was marked made.
+        Assert.Equal("01/01/1970 00:01:40", made["swapped_at"]);
         Assert.Equal(3, LinesWith("AnalyticsAPI ** TrackButtonClick(I_swapped)"));
 
         // Each toggle saved the list: a fresh store reads the made, tracked swap back.

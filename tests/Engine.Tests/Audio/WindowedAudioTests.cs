@@ -32,7 +32,7 @@ public sealed class WindowedAudioTests : IClassFixture<RaylibWindowFixture>, IDi
             Assert.False(log.Contains("AudioSystem ** no window"), string.Join("\n", log.Lines));
             if (audio.IsSilent)
             {
-                Assert.True(log.Contains(LogLevel.Warning, "AudioSystem ** the audio device did not come up"), string.Join("\n", log.Lines));
+                Assert.True(log.Contains(LogLevel.Warning, "AudioSystem ** no sound device"), string.Join("\n", log.Lines));
             }
             else
             {

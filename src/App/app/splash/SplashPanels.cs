@@ -76,7 +76,7 @@ public static class SplashPanels
 
         var continueButton = UIBuilder.Button(card, "Continue", ContinueText, height: 52f);
 
-        UIBuilder.Text(content, "Note", "You can read the terms again at any time from More info.", Theme.CaptionSize, Palette.TextMuted, align: TextAlign.Top);
+        UIBuilder.Text(content, "Note", "You can read the terms again at any time from " + MainNavBuilder.HelpText + ".", Theme.CaptionSize, Palette.TextMuted, align: TextAlign.Top);
         // At large text sizes the card needs the band's room, so the band, its plate and the gap give way.
         var band = panel.Transform.Find("Band")!.Object;
         var logo = panel.Transform.Find("Logo")!.Object;

@@ -91,8 +91,8 @@ public sealed class SwapProductListItem : Component
         updateMade();
         if (swap.SwapMade && !swap.SwapTracked)
         {
-            // Mend: "swapped_at" is when the swap was made, which is now, not when it was added to the list.
-            AppAPI.I.AnalyticsAPI.TrackSwapped(swap.Id ?? "", DateTime.UtcNow);
+            // The record's own "swapped_at" stays the swap's creation time, so peers can pair it with the add.
+            AppAPI.I.AnalyticsAPI.TrackSwapped(swap.Id ?? "", TimeUtils.UnixTimestampToDate(swap.SwapCreated));
             swap.SwapTracked = true;
         }
         string from = swap.ScannedProduct?.Barcode ?? "", to = swap.SwappedProduct?.Barcode ?? "";

@@ -29,6 +29,8 @@ internal static unsafe class RaylibLog
             string text = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
             // Accented letters overhang the line by a pixel at some sizes; the atlas padding absorbs it.
             if (text.EndsWith("size is bigger than expected font size", StringComparison.Ordinal)) return;
+            // The audio system says once that sound is off; this would be a second line about it.
+            if (text.StartsWith("AUDIO: Failed to initialize playback device", StringComparison.Ordinal)) return;
             string message = "Raylib ** " + text;
             switch ((TraceLogLevel)level)
             {

@@ -185,6 +185,28 @@ public sealed class SplashTests : IDisposable
     }
 
     [Fact]
+    public void TheTermsNoteNamesTheTabThatOpensTheTermsAgain()
+    {
+        Start();
+        R.App.Prefs.SetInt(Splash.OnboardingKey, 1);
+        R.App.Prefs.SetInt(WelcomeModal.SeenKey, 1);
+        Run(2.6);
+        var note = R.FindObject("Canvas")!.GetComponentsInChildren<Label>().Single(l => l.Object.Name == "Note");
+        var place = System.Text.RegularExpressions.Regex.Match(note.Text, @"from (.+)\.$");
+        Assert.True(place.Success, note.Text);
+
+        Tap(SplashPanels.AgreeText);
+        Tap(SplashPanels.ContinueText);
+        Run(1);
+        Tap("Allow");
+        Run(1);
+        Tap(place.Groups[1].Value);
+        // The terms button sits further down the open sheet.
+        Assert.True(Shows(OverlayPanels.HelpTitle));
+        Assert.True(UIQuery.TryFindScrolledAway(R, HelpPanel.TermsText, out _, out _));
+    }
+
+    [Fact]
     public void TermsShownAgainStartUnticked()
     {
         Start();
