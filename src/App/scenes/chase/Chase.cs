@@ -218,7 +218,7 @@ public sealed class Chase : Component, IChase
                 float off = MathF.IEEERemainder(yaw - MathF.Atan2(forward.X, forward.Z), MathF.Tau);
                 bool there = MathF.Abs(off) < FacedWithin * MathF.PI / 180f || late;
                 turning |= !there;
-                if (member.Body is { } body)
+                if (member.Body is { IsKinematic: false } body)
                 {
                     var spin = body.AngularVelocity;
                     float turn = there ? 0f : Math.Clamp(off * FaceViewerGain, -FaceViewerSpin, FaceViewerSpin);
@@ -242,6 +242,14 @@ public sealed class Chase : Component, IChase
     public IEnumerator SaltEnd(float wait)
     {
         yield return killVelocity(wait);
+        // Stopped for good: kinematic, so a sachet turning broadside neither shoves its neighbours nor is held by them.
+        foreach (var member in Members())
+            if (member.Body is { } body)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+                body.IsKinematic = true;
+            }
         // Mend: the sachets turn to the viewer as the cubes and globules do, while the salt pours, so the pour keeps its time;
         // stopped edge-on they showed their rims.
         facing = StartRoutine(FaceViewer());

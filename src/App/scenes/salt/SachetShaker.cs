@@ -25,8 +25,8 @@ public sealed class SachetShaker : Component
     public float RowSpacing = 0.16f;
     /// <summary>Farthest a spot lies to either side of the centre, metres.</summary>
     public float HalfWidth = 0.38f;
-    /// <summary>Most a sachet stands off its spot, metres.</summary>
-    public float Jitter = 0.015f;
+    /// <summary>Most a sachet stands off its spot, metres: less than half the room between neighbours.</summary>
+    public float Jitter = 0.008f;
     /// <summary>Random numbers; the shared source unless a test seeds one.</summary>
     public RandomSource Random = RandomSource.Shared;
 
