@@ -112,6 +112,26 @@ def shaker(seed, hits, length):
     return shape
 
 
+def fanfare(t):
+    # A bright major arpeggio over a soft chord, a bar per loop: the badge scenes' cheerful bed.
+    steps = [523.25, 659.25, 783.99, 1046.5, 783.99, 659.25, 783.99, 659.25]
+    bright = [(1, 1.0), (2, 0.25), (3, 0.08)]
+    melody = sum(note(t, i * 0.2, 0.19, 0.008, f, bright) for i, f in enumerate(steps))
+    return 0.55 * melody + 0.45 * hum(261.63, 0.2)(t)
+
+
+def clap(seed, hits, length):
+    # Short bursts of broad noise that die fast: hands clapping.
+    noise = lcg_noise(seed)
+    samples = [next(noise) for _ in range(int(length * RATE) + 1)]
+    def shape(t):
+        i = min(int(t * RATE), len(samples) - 1)
+        env = sum(math.exp(-55.0 * (t - h)) * smoothstep((t - h) / 0.002) for h in hits if t >= h)
+        fade = 1.0 - smoothstep((t - (length - 0.02)) / 0.02)
+        return samples[i] * min(env, 1.0) * fade
+    return shape
+
+
 SCENE_SOUNDS = [
     ("sugar-loop.wav", 1.6, "loop", hum(392.0, 0.4)),
     ("sugar-hop-1.wav", 0.16, "one", boing(520.0, 1040.0, 0.16)),
@@ -122,6 +142,10 @@ SCENE_SOUNDS = [
     ("salt-loop.wav", 1.6, "loop", shaker(7, [0.0, 0.2, 0.4, 0.6, 0.8, 1.0, 1.2, 1.4], 1.6)),
     ("salt-shake-1.wav", 0.3, "one", shaker(11, [0.0, 0.09, 0.18], 0.3)),
     ("salt-shake-2.wav", 0.3, "one", shaker(13, [0.0, 0.12], 0.3)),
+    ("podium-loop.wav", 1.6, "loop", fanfare),
+    ("podium-clap-1.wav", 0.2, "one", clap(17, [0.0], 0.2)),
+    ("podium-clap-2.wav", 0.3, "one", clap(19, [0.0, 0.11], 0.3)),
+    ("podium-pop.wav", 0.14, "one", boing(700.0, 1400.0, 0.14)),
 ]
 
 

@@ -4,8 +4,8 @@ namespace Brightplate.Engine.Animation;
 
 public sealed partial class Animator
 {
-    private readonly Dictionary<string, Action<AnimationEvent>> handlers = new(StringComparer.Ordinal);
-    private readonly MessageReceivers receivers = new();
+    private Dictionary<string, Action<AnimationEvent>> handlers = new(StringComparer.Ordinal);
+    private MessageReceivers receivers = new();
     private HashSet<string>? unanswered;
 
     /// <summary>

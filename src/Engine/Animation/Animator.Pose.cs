@@ -7,9 +7,9 @@ namespace Brightplate.Engine.Animation;
 public sealed partial class Animator
 {
     // Everything below is built the first time a clip plays and reused after, so sampling allocates nothing.
-    private readonly Dictionary<AnimationClip, BoundCurve[]> clipBindings = new();
-    private readonly Dictionary<(Transform, int), int> transformSlots = new();
-    private readonly Dictionary<(Component, string), int> memberSlots = new();
+    private Dictionary<AnimationClip, BoundCurve[]> clipBindings = new();
+    private Dictionary<(Transform, int), int> transformSlots = new();
+    private Dictionary<(Component, string), int> memberSlots = new();
     private Slot[] slots = [];
     private int slotCount;
     private PoseTarget[] targets = [];

@@ -116,6 +116,23 @@ public sealed partial class Animator : Component
     }
 
     /// <inheritdoc />
+    protected internal override void OnCloned()
+    {
+        // A copy's bindings, event receivers and handlers would point into its template's tree: it binds its own.
+        clipBindings = new();
+        transformSlots = new();
+        memberSlots = new();
+        slots = [];
+        targets = [];
+        slotCount = 0;
+        targetCount = 0;
+        handlers = new(StringComparer.Ordinal);
+        receivers = new();
+        unanswered = null;
+        reportedMissing = null;
+    }
+
+    /// <inheritdoc />
     protected override void OnLateUpdate()
     {
         var clock = Runtime.Time;

@@ -211,4 +211,40 @@ public sealed class AnimatorClipTests : EngineTest
         Assert.True(waits.Count > waitsBefore, "the method event kept firing");
         Assert.Equal(0, allocated);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACopyOfAnAnimatedTemplateMovesItsOwnPartsAndNotTheTemplates(bool templatePlayedFirst)
+    {
+        // A character template with an animated child, copied the way spawners copy it.
+        var clip = new AnimationClip("Rock") { Loop = true };
+        clip.SetCurve("Body", "localEulerAngles.z", AnimationCurve.Linear(0f, 0f, 1f, 90f));
+        clip.SetCurve<Glow>("Body", nameof(Glow.Intensity), AnimationCurve.Linear(0f, 0f, 1f, 10f));
+        var c = new AnimatorController();
+        c.AddState("Rock", clip);
+        var template = new SceneObject(Runtime, "Template");
+        var body = new SceneObject(Runtime, "Body");
+        body.Transform.SetParent(template.Transform);
+        var templateGlow = body.AddComponent<Glow>();
+        var templateAnimator = template.AddComponent<Animator>(a => a.Controller = c);
+        templateAnimator.AddEventHandler("Tick", _ => { });
+        if (templatePlayedFirst) templateAnimator.Step(0.25f);
+        template.SetActive(false);
+        float templateAngle = body.Transform.LocalEulerAngles.Z, templateIntensity = templateGlow.Intensity;
+
+        var first = Cloning.Clone(template);
+        var second = Cloning.Clone(template);
+        first.SetActive(true);
+        second.SetActive(true);
+        first.GetComponent<Animator>()!.Step(0.5f);
+        second.GetComponent<Animator>()!.Step(0.25f);
+
+        Assert.Equal(templateAngle, body.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(templateIntensity, templateGlow.Intensity, 3);
+        var firstBody = first.Transform.Find("Body")!;
+        var secondBody = second.Transform.Find("Body")!;
+        float played = templatePlayedFirst ? 0.25f : 0f;
+        Assert.Equal(90f * (played + 0.5f), firstBody.LocalEulerAngles.Z, 1);
+        Assert.Equal(10f * (played + 0.25f), secondBody.Object.GetComponent<Glow>()!.Intensity, 2);
+    }
 }

@@ -75,7 +75,8 @@ public static class ResultSceneBadges
         ResultSceneStage.Eyes(globule, new Vector3(0, 0.16f, -0.13f), 0.1f, 0.06f);
         var sachet = new SceneObject("Sachet");
         sachet.Transform.SetParent(cast.Transform, worldPositionStays: false);
-        sachet.Transform.LocalPosition = third + new Vector3(0, 0.12f, 0);
+        // Standing on its step: the pack is 0.04 tall at scale 1, centred on its origin.
+        sachet.Transform.LocalPosition = third + new Vector3(0, 0.02f * 4f, 0);
         var pack = ResultSceneStage.Part(sachet, "Pack", ProceduralModels.SaltSachet(), Material.Lit(ModelObjects.Sachet, "Sachet"));
         pack.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         pack.Transform.LocalScale = new Vector3(4f);

@@ -47,9 +47,15 @@ public sealed class Chase : Component, IChase
     public EntityEmitter? emitter;
     /// <summary>The nutrient of a scene made for one scenario; null follows <see cref="CategoryFetcher"/>.</summary>
     public NutritionCategory? SceneCategory;
+    /// <summary>
+    /// Metres behind the salt heap, seen from the scene's camera, where a salt flock gathers at the end, so the sachets
+    /// stand behind the heap they pour; 0 gathers on the end target where it stands.
+    /// </summary>
+    public float SaltGatherBehind;
 
     private Routine? killVelocities;
     private Routine? pouringSalt;
+    private Routine? facing;
     private bool started;
 
     /// <summary>The nutrient shown.</summary>
@@ -63,6 +69,9 @@ public sealed class Chase : Component, IChase
 
     /// <summary>True while the salt ending is pouring or waiting to.</summary>
     public bool IsPouring => pouringSalt is { IsDone: false };
+
+    /// <summary>True while the salt ending's sachets turn to the viewer.</summary>
+    public bool IsFacingViewer => facing is { IsDone: false };
 
     /// <summary>Destroys every flock's members and every emitter's objects, picks the active flock and emitter and stops the endings.</summary>
     public void ResetChasers()
@@ -81,7 +90,8 @@ public sealed class Chase : Component, IChase
         emitter = EntityEmitters.Category(category);
         StopRoutine(killVelocities);
         StopRoutine(pouringSalt);
-        killVelocities = pouringSalt = null;
+        StopRoutine(facing);
+        killVelocities = pouringSalt = facing = null;
         SpawnableParticleEntity?.Dispose();
     }
 
@@ -114,10 +124,24 @@ public sealed class Chase : Component, IChase
         ResetChasers();
     }
 
-    /// <summary>Timeline: the flock heads for its end point.</summary>
+    /// <summary>Timeline: the flock heads for its end point (a salt flock for its place behind the heap).</summary>
     public void OnChaseNearEnd()
     {
-        if (Chaser != null) Chaser.ending = true;
+        if (Chaser == null) return;
+        Chaser.ending = true;
+        if (Category == NutritionCategory.Salt) GatherBehindHeap();
+    }
+
+    // Mend: sachets gathered on the heap's spot stood round it and, turned to the viewer, hid it; they gather behind it instead.
+    private void GatherBehindHeap()
+    {
+        if (!(SaltGatherBehind > 0f) || Chaser?.EndTarget is not { } end || SpawnableParticleEntity == null) return;
+        if (SceneCamera.Main(Runtime) is not { } camera) return;
+        var heap = SpawnableParticleEntity.Transform.Position;
+        var away = heap - camera.Transform.Position;
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-8f) return;
+        end.Position = heap + Vector3.Normalize(away) * SaltGatherBehind;
     }
 
     /// <summary>Timeline: the flock stops over 5 s.</summary>
@@ -135,6 +159,7 @@ public sealed class Chase : Component, IChase
                 break;
             case NutritionCategory.Salt:
                 StopRoutine(pouringSalt);
+                StopRoutine(facing);
                 pouringSalt = StartRoutine(SaltEnd(SaltStopSeconds));
                 break;
             default:
@@ -165,6 +190,12 @@ public sealed class Chase : Component, IChase
     public IEnumerator StopAndFaceViewer(float wait)
     {
         yield return killVelocity(wait);
+        yield return FaceViewer();
+    }
+
+    /// <summary>Turns each stopped member about its upright to face the scene's camera, in a ripple; done once all face it or gave up.</summary>
+    public IEnumerator FaceViewer()
+    {
         if (SceneCamera.Main(Runtime) is not { } camera) yield break;
         var eye = camera.Transform.Position;
         var turns = new List<(BoidBehaviour Member, float Yaw, float Delay)>();
@@ -187,7 +218,7 @@ public sealed class Chase : Component, IChase
                 float off = MathF.IEEERemainder(yaw - MathF.Atan2(forward.X, forward.Z), MathF.Tau);
                 bool there = MathF.Abs(off) < FacedWithin * MathF.PI / 180f || late;
                 turning |= !there;
-                if (member.Body is { } body)
+                if (member.Body is { IsKinematic: false } body)
                 {
                     var spin = body.AngularVelocity;
                     float turn = there ? 0f : Math.Clamp(off * FaceViewerGain, -FaceViewerSpin, FaceViewerSpin);
@@ -204,10 +235,24 @@ public sealed class Chase : Component, IChase
         }
     }
 
-    /// <summary>Stops the flock over <paramref name="wait"/> seconds, then pours the salt grains and lets the sachets float once all exist.</summary>
+    /// <summary>
+    /// Stops the flock over <paramref name="wait"/> seconds, then pours the salt grains while the sachets turn to face the
+    /// viewer, and lets the sachets float once all grains exist.
+    /// </summary>
     public IEnumerator SaltEnd(float wait)
     {
         yield return killVelocity(wait);
+        // Stopped for good: kinematic, so a sachet turning broadside neither shoves its neighbours nor is held by them.
+        foreach (var member in Members())
+            if (member.Body is { } body)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+                body.IsKinematic = true;
+            }
+        // Mend: the sachets turn to the viewer as the cubes and globules do, while the salt pours, so the pour keeps its time;
+        // stopped edge-on they showed their rims.
+        facing = StartRoutine(FaceViewer());
         var sachets = Members().Select(b => b.Object.GetComponentInChildren<SaltSachet>(true)).Where(s => s != null).Select(s => s!).ToList();
         var instancer = SpawnableParticleEntity;
         if (instancer != null)

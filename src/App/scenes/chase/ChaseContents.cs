@@ -8,12 +8,15 @@ using Brightplate.Engine.Rendering;
 /// <summary>
 /// The chase contents, one per nutrient: the product's cubes, globules or sachets shower into the scene,
 /// run as a flock after five targets lapping the stage, gather at the middle, stop and turn to the viewer; in "SaltChase"
-/// the sachets then shake out the product's salt grain by grain into a heap.
+/// the sachets gather behind the middle and shake out the product's salt grain by grain into a heap in front of them.
 /// </summary>
 public static class ChaseContents
 {
     /// <summary>Where the flock gathers at the end, and the salt heap's centre.</summary>
     public static readonly Vector3 EndPoint = new(0f, 0f, 0.1f);
+
+    /// <summary>Metres behind the salt heap, away from the viewer, where the sachets gather to pour it.</summary>
+    public const float SaltGatherBehind = 0.25f;
 
     /// <summary>Object layer of the runners, the only colliders they flock with.</summary>
     public const int RunnerLayer = 9;
@@ -81,6 +84,7 @@ public static class ChaseContents
             c.Chasers = [chaser];
             c.SceneCategory = category;
             c.SpawnOnStart = false;
+            c.SaltGatherBehind = SaltGatherBehind;
         });
         var particles = Particles(root, controller);
         var timeline = controller.AddComponent<Timeline>(t => t.PlayOnStart = false);

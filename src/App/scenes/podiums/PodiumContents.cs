@@ -5,7 +5,8 @@ using Brightplate.Engine.Rendering;
 
 /// <summary>
 /// The badge scenarios' contents, one scene with both podiums: "GreatChoice" shows the winners' podium, "HighFive"
-/// the high-five podium with one dancer on its top step, the next of <see cref="DancerNames"/> on each new launch.
+/// the high-five podium with one dancer on its top step, the next of <see cref="DancerNames"/> on each new launch;
+/// both play the celebration's sounds.
 /// </summary>
 public static class PodiumContents
 {
@@ -40,6 +41,7 @@ public static class PodiumContents
             p.SceneScenario = scenario;
         });
         holder.SetActive(true);
+        ScenarioStage.CelebrationSounds(root);
         return podiums;
     }
 

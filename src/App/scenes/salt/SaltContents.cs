@@ -23,6 +23,12 @@ public static class SaltContents
     /// <summary>Grams of a lump of edge <see cref="LumpSize"/>.</summary>
     public const float LumpGrams = 0.1f;
 
+    /// <summary>Width of a standing sachet, metres.</summary>
+    public const float SachetWidth = 0.06f * ResultSceneSalt.SachetScale;
+
+    /// <summary>Height of a standing sachet, metres; its origin is half way up.</summary>
+    public const float SachetHeight = 0.04f * ResultSceneSalt.SachetScale;
+
     /// <summary>The contents, in list order.</summary>
     public static IEnumerable<ScenarioContent> All =>
     [
@@ -37,14 +43,19 @@ public static class SaltContents
         var templates = ScenarioStage.Templates(root);
         var template = SachetTemplate(templates);
 
-        var shaker = ScenarioStage.Child(root, "Shaker").AddComponent<SachetShaker>();
-        ScenarioStage.Spawner(root, NutritionCategory.Salt, template, new Vector3(0, 0.32f, 0.05f), new Vector3(0.42f, 0.05f, 0.3f), 6f, Cap,
+        // They stand on the surface, face to the viewer; the shaker gives each its spot.
+        var from = new Vector3(0, SachetHeight / 2f, 0.05f);
+        var shaker = ScenarioStage.Child(root, "Shaker").AddComponent<SachetShaker>(s => s.Centre = from);
+        ScenarioStage.Spawner(root, NutritionCategory.Salt, template, from, new Vector3(0.42f, 0f, 0.3f), 6f, Cap,
             copy => shaker.Add(copy.GetComponent<SaltSachet>()!), yawRange: 0f);
         ScenarioStage.Sounds(root, NutritionCategory.Salt);
         return shaker;
     }
 
-    /// <summary>A sachet with eyes and its salt stream under <paramref name="templates"/>, the template the salt scenes copy.</summary>
+    /// <summary>
+    /// A standing sachet with eyes, its salt stream and its moves (<see cref="SachetRig"/>) under <paramref name="templates"/>,
+    /// the template the salt scenes copy.
+    /// </summary>
     public static SceneObject SachetTemplate(SceneObject templates)
     {
         var full = Material.Lit(ModelObjects.Sachet, "Sachet");
@@ -57,7 +68,8 @@ public static class SaltContents
         var meshes = new ResultSceneSalt.SachetMeshes(ProceduralModels.SaltSachet(), ProceduralModels.FatGlobule(0.03f), ProceduralModels.FatGlobule(0.03f * 0.55f),
             Material.Lit(Color.White, "Eye"), Material.Lit(Color.FromHex("#1E1E24"), "Pupil"));
         var template = ResultSceneSalt.Sachet(templates, "SaltSachet", looks, full, meshes, owner: true);
-        var grains = ScenarioStage.Child(template, "Grains", new Vector3(0, -0.07f, 0));
+        // Placed at the torn corner by the rig.
+        var grains = ScenarioStage.Child(template, "Grains");
         var stream = grains.AddComponent<ParticleSystem>(p =>
         {
             p.SimulationSpace = ParticleSimulationSpace.World;
@@ -73,6 +85,7 @@ public static class SaltContents
         });
         grains.AddComponent<ParticleRenderer>(r => r.Particles = stream);
         template.GetComponent<SaltSachet>()!.SaltParticles = stream;
+        SachetRig.Rig(template, SachetWidth, SachetHeight, grains.Transform);
         return template;
     }
 

@@ -13,15 +13,21 @@ public sealed class SaltSachet : Component
     /// <summary>Seconds the stream takes to die away after <see cref="Float"/>.</summary>
     public const float FadeSeconds = 2f;
 
+    /// <summary>The animator trigger of a shake.</summary>
+    public const string ShakeTrigger = "Shake";
+
+    /// <summary>The animator trigger of a float.</summary>
+    public const string FloatTrigger = "Float";
+
     /// <summary>The grain stream; it emits by distance travelled.</summary>
     public ParticleSystem? SaltParticles;
 
-    /// <summary>The sachet's animator; null: the triggers are skipped.</summary>
+    /// <summary>The sachet's animator, which plays the shake and the float; null: the triggers are skipped.</summary>
     public Animator? Animator;
 
     private float rate;
-    private readonly string shake = "Shake";
-    private readonly string _float = "Float";
+    private readonly string shake = ShakeTrigger;
+    private readonly string _float = FloatTrigger;
     private Routine? fade;
 
     /// <summary>The stream's full grains per metre travelled.</summary>

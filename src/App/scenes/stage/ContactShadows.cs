@@ -95,7 +95,7 @@ public sealed class ContactShadows : Component
             nextRefresh = (float)Runtime.Time.UnscaledTime + RefreshSeconds;
             bodies.Clear();
             foreach (var body in Content.GetComponentsInChildren<Rigidbody>()) bodies.Add((body.Transform, RadiusOf(body.Object)));
-            // Sachets float without bodies.
+            // The shaken sachets stand without bodies.
             foreach (var sachet in Content.GetComponentsInChildren<SaltSachet>()) bodies.Add((sachet.Transform, RadiusOf(sachet.Object)));
         }
         var shade = Tint with { A = 0f };

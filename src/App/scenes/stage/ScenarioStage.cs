@@ -15,6 +15,9 @@ public static class ScenarioStage
         [NutritionCategory.Salt] = ["sounds/salt-loop.wav", "sounds/salt-shake-1.wav", "sounds/salt-shake-2.wav"],
     };
 
+    /// <summary>Asset paths of the badge scenes' celebration: the fixed loop first, then the random pool.</summary>
+    public static readonly string[] CelebrationSoundAssets = ["sounds/podium-loop.wav", "sounds/podium-clap-1.wav", "sounds/podium-clap-2.wav", "sounds/podium-pop.wav"];
+
     /// <summary>Sky colour behind a 3D scenario when its backdrop is not drawn.</summary>
     public static readonly Color SkyClear = Color.FromHex("#CFE9F5");
 
@@ -130,26 +133,11 @@ public static class ScenarioStage
     /// </summary>
     public static CharacterSFXPlayer Sounds(SceneObject root, NutritionCategory category)
     {
-        var audio = AudioSystem.Of(Runtime.Current);
         var holder = Child(root, "Sounds");
         var player = holder.AddComponent<SFXPlayer>();
         var sets = new List<NutritionSFXPlayerSettings>();
         foreach (var (nutrient, assets) in SoundAssets)
-        {
-            var set = new NutritionSFXPlayerSettings { Category = nutrient };
-            for (int i = 0; i < assets.Length; i++)
-            {
-                var clip = audio.LoadClip(assets[i]);
-                var source = Child(holder, Path.GetFileNameWithoutExtension(assets[i])).AddComponent<AudioSource>(a =>
-                {
-                    a.Clip = clip;
-                    a.Loop = i == 0;
-                    a.Volume = i == 0 ? 0.35f : 0.6f;
-                });
-                (i == 0 ? set.Sources : set.SourcesRandom).Add(source);
-            }
-            sets.Add(set);
-        }
+            sets.Add(SoundSet(holder, assets, new NutritionSFXPlayerSettings { Category = nutrient }));
         var fetcher = new CategoryFetcher { DebugCategory = category };
         return holder.AddComponent<CharacterSFXPlayer>(c =>
         {
@@ -158,8 +146,35 @@ public static class ScenarioStage
             c.SceneCategory = category;
             c.sfxPlayerSettings = sets;
             c.PlayOnStart = true;
-            // A random sound every second or so, two at most.
-            foreach (var set in sets) set.RandomChance = 0.02f;
         });
+    }
+
+    /// <summary>The badge scenes' soundscape: the celebration's loop and a pool of claps and pops, played once the scene starts.</summary>
+    public static BadgeSFXPlayer CelebrationSounds(SceneObject root)
+    {
+        var holder = Child(root, "Sounds");
+        var player = holder.AddComponent<SFXPlayer>();
+        var set = SoundSet(holder, CelebrationSoundAssets, new SFXPlayerSettings());
+        return holder.AddComponent<BadgeSFXPlayer>(b => { b.sfxPlayer = player; b.Settings = set; });
+    }
+
+    // One source per asset under the holder: the first loops as the fixed layer, the rest are the random pool.
+    private static T SoundSet<T>(SceneObject holder, string[] assets, T set) where T : SFXPlayerSettings
+    {
+        var audio = AudioSystem.Of(Runtime.Current);
+        for (int i = 0; i < assets.Length; i++)
+        {
+            var clip = audio.LoadClip(assets[i]);
+            var source = Child(holder, Path.GetFileNameWithoutExtension(assets[i])).AddComponent<AudioSource>(a =>
+            {
+                a.Clip = clip;
+                a.Loop = i == 0;
+                a.Volume = i == 0 ? 0.35f : 0.6f;
+            });
+            (i == 0 ? set.Sources : set.SourcesRandom).Add(source);
+        }
+        // A random sound every second or so, two at most.
+        set.RandomChance = 0.02f;
+        return set;
     }
 }

@@ -72,4 +72,37 @@ public sealed class ChaseContentsTests : ScenarioStageTest
             Assert.True(new Vector2(m.Body!.Velocity.X, m.Body.Velocity.Z).Length() < 0.05f, $"{category}: {m.Object.Name} still moves at {m.Body.Velocity}");
         });
     }
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(8f)]
+    public void TheSaltChaseEndsWithItsSachetsFacingTheViewerBehindTheHeapTheyPoured(float grams)
+    {
+        var chase = Open(NutritionCategory.Salt, grams);
+        Frames(ChaseContents.EndSeconds + Chase.SaltStopSeconds + 0.5);
+        Assert.True(PumpUntil(() => !chase.IsPouring, 30), "the salt never finished pouring");
+        Frames(Chase.FaceViewerStagger + Chase.FaceViewerLimit + 0.5);
+        Assert.False(chase.IsFacingViewer);
+
+        var eye = SceneCamera.Main(Runtime)!.Transform.Position;
+        var heap = chase.SpawnableParticleEntity!.Transform.Position;
+        var view = Vector3.Normalize(Flat(heap - eye));
+        // The heap of the pour: a cone of the cache's radius (in its units, scaled to metres by the instancer), grown by the cube root of its share.
+        int grains = chase.SpawnableParticleEntity.Job!.SpawnedCount;
+        float radius = 2.6f * chase.SpawnableParticleEntity.Settings.Scale * MathF.Cbrt(grains / (float)PointCacheData.SaltGrains);
+        var members = chase.Members().ToList();
+        Assert.NotEmpty(members);
+        foreach (var member in members)
+        {
+            var at = Flat(member.Transform.Position - heap);
+            float depth = Vector3.Dot(at, view), across = MathF.Abs(Vector3.Cross(view, at).Y);
+            // Behind the heap's middle, or clear of it to one side: never between the viewer and the heap.
+            Assert.True(depth > 0f || across > radius + SaltContents.SachetWidth / 2f,
+                $"{member.Object.Name} stands {-depth:F2} m in front of the heap's middle and {across:F2} m to its side (heap radius {radius:F2})");
+            var toEye = Vector3.Normalize(Flat(eye - member.Transform.Position));
+            float off = MathF.Acos(Math.Clamp(Vector3.Dot(toEye, Vector3.Normalize(Flat(member.Transform.Forward))), -1f, 1f)) * 180f / MathF.PI;
+            Assert.True(off < 8f, $"{member.Object.Name} is {off:F0} degrees off the viewer");
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

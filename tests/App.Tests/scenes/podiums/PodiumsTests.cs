@@ -86,4 +86,29 @@ public sealed class PodiumsTests : ScenarioStageTest
         showcase.ToggleAssets();
         Assert.Equal(4, showcase.currentAssetIndex);
     }
+    [Theory]
+    [InlineData("Winner", 1)]
+    [InlineData("Globule", 2)]
+    [InlineData("Sachet", 3)]
+    public void EachGoodChoiceWinnerStandsOnItsStep(string name, int place)
+    {
+        Podiums podiums = null!;
+        Stage(root => podiums = PodiumContents.Build(root, ARScenario.GreatChoice));
+        // Before the first frame the dancers stand at home, between hops.
+        var cast = podiums.GoodChoice!.Transform;
+        var winner = cast.Find(name)!;
+        float lowest = float.MaxValue;
+        foreach (var filter in winner.Object.GetComponentsInChildren<Brightplate.Engine.Rendering.MeshFilter>())
+        {
+            // Eyes stick out in front, never below the body.
+            var bounds = filter.Mesh!.Bounds;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new System.Numerics.Vector3((c & 1) == 0 ? bounds.Min.X : bounds.Max.X, (c & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (c & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+                lowest = MathF.Min(lowest, filter.Transform.TransformPoint(corner).Y);
+            }
+        }
+        float step = cast.TransformPoint(ProceduralModels.PodiumStepTop(place, 0.55f, 0.4f)).Y;
+        Assert.InRange(lowest - step, -0.004f, 0.004f);
+    }
 }
