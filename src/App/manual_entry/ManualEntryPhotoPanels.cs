@@ -26,7 +26,7 @@ public static class ManualEntryPhotoPanels
     public static SceneObject BuildAddList(SceneObject root, ManualEntry controller)
     {
         var (panel, body, close) = ManualEntryScene.Screen(root, "AddList", ManualEntryScene.Title);
-        close.Clicked += controller.OnCloseClicked;
+        close.Clicked += controller.OnLeaveClicked;
         var info = ManualEntryScene.RoundButton(close.Object.Transform.Parent!.Object, "Info", "i", InfoLabel);
         info.TextLabel!.FontSize = 18f;
         info.TextLabel.Weight = FontWeight.Bold;

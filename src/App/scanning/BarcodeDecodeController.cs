@@ -7,8 +7,8 @@ using Brightplate.Engine.Rendering;
 /// the scanner and at most every <see cref="FrameInterval"/>th eligible frame; a still picture being filmed
 /// (<see cref="IStillPictureSource"/>) is also read once at its own size. A read barcode is delivered once
 /// through <see cref="ScanFinished"/>; nothing more is read or delivered until <see cref="Reset"/>. After a
-/// re-arm the barcode delivered last is delivered again only once it has been out of view for
-/// <see cref="LeftViewSeconds"/>, or <see cref="SameBarcodeHoldSeconds"/> after the re-arm.
+/// re-arm the barcode delivered last (at first the one the app looked up last) is delivered again only once it
+/// has been out of view for <see cref="LeftViewSeconds"/>, or <see cref="SameBarcodeHoldSeconds"/> after the re-arm.
 /// </summary>
 public sealed class BarcodeDecodeController : Component
 {
@@ -55,6 +55,14 @@ public sealed class BarcodeDecodeController : Component
     /// <summary>Decodes started since the controller was made.</summary>
     public int DecodesStarted => worker.Started;
 
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        // A scanner opened again (after manual entry, a scenario) holds back the barcode looked up last, as after its
+        // results: else the pack still in view is read at once and asks again.
+        lastDelivered = Main.I.CurrentBarcode ?? "";
+    }
+
     /// <summary>Re-arms: the next barcode read is delivered (the one delivered last only once it left the view, or after the hold).</summary>
     public void Reset()
     {
@@ -85,8 +93,11 @@ public sealed class BarcodeDecodeController : Component
     {
         if (worker.IsBusy) return;
         TakeOutcome();
-        if (Main.I.State != Main.AppState.BarcodeScanner) return;
-        if (Main.I.UI is { } ui && (ui.Results?.Visible == true || ui.Covered || ui.ProgressBar?.Visible == true)) return;
+        bool looking = Main.I.State == Main.AppState.BarcodeScanner
+            && !(Main.I.UI is { } ui && (ui.Results?.Visible == true || ui.Covered || ui.ProgressBar?.Visible == true));
+        // Time the camera is not read (covered, a scene still loading) is no sign that the last barcode left the view.
+        if (!looking || Camera is not { isPlaying: true }) lastSeenAt = Runtime.Time.Time;
+        if (!looking) return;
 
         // A read is handed on in the frame the worker finishes it, not at the next attempt a quarter second later.
         if (decoded && !delivered)

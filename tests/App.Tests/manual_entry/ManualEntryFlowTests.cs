@@ -150,6 +150,7 @@ public sealed class ManualEntryFlowTests : ManualEntryTest
         Tap(ManualEntryPhotoPanels.LooksGoodText);
         var photo = Session.FrontOfPackPhoto!;
         Tap(ManualEntryScene.CloseLabel);
+        Tap(ManualEntryUploadPanels.DiscardText);
         Assert.True(PumpUntil(() => Runtime.Scenes.ActiveScene.Name == BarcodeScannerScene.Name));
         Assert.Contains(photo, ((NullRenderer)Runtime.Renderer).Released);
         Assert.True(LinesWith("exit_and_return_to_app") > 0);
