@@ -138,6 +138,9 @@ public sealed class ManualEntryFlowTests : ManualEntryTest
         var photo = Session.FrontOfPackPhoto!;
         var size = review.View.ZoomImage!.UIRect.Rect.Size;
         Assert.Equal((float)photo.Width / photo.Height, size.X / size.Y, 2);
+        // The review's buttons under the zoom are out of the screen reader's reach.
+        var reachable = ScreenReader.Of(Runtime).FocusOrder().Select(e => e.SpokenText).ToList();
+        Assert.Equal([ManualEntryScene.CloseLabel + ", button"], reachable);
         Tap(ManualEntryScene.CloseLabel);
         Assert.False(review.View.ZoomModal.ActiveSelf);
         Assert.Equal(ManualEntry.ManualEntryState.ReviewPhoto, Controller.State);
