@@ -45,6 +45,8 @@ public sealed class BarcodeDecodeController : Component
     private string lastDelivered = "";
     private double armedAt;
     private double lastSeenAt;
+    private double decodeStartedAt;
+    private bool leftView;
 
     /// <summary>True once a barcode has been read since the last arming.</summary>
     public bool Decoded => decoded;
@@ -93,11 +95,8 @@ public sealed class BarcodeDecodeController : Component
     {
         if (worker.IsBusy) return;
         TakeOutcome();
-        bool looking = Main.I.State == Main.AppState.BarcodeScanner
-            && !(Main.I.UI is { } ui && (ui.Results?.Visible == true || ui.Covered || ui.ProgressBar?.Visible == true));
-        // Time the camera is not read (covered, a scene still loading) is no sign that the last barcode left the view.
-        if (!looking || Camera is not { isPlaying: true }) lastSeenAt = Runtime.Time.Time;
-        if (!looking) return;
+        if (Main.I.State != Main.AppState.BarcodeScanner) return;
+        if (Main.I.UI is { } ui && (ui.Results?.Visible == true || ui.Covered || ui.ProgressBar?.Visible == true)) return;
 
         // A read is handed on in the frame the worker finishes it, not at the next attempt a quarter second later.
         if (decoded && !delivered)
@@ -119,6 +118,7 @@ public sealed class BarcodeDecodeController : Component
         // Counted as seen now: nothing was read while the last one's results covered the camera.
         armedAt = Runtime.Time.Time;
         lastSeenAt = armedAt;
+        leftView = false;
     }
 
     // Nothing is read from a camera too small to read from.
@@ -135,7 +135,7 @@ public sealed class BarcodeDecodeController : Component
         }
         if (still != null && stillReading != null)
         {
-            Consider(stillReading);
+            Consider(stillReading, Runtime.Time.Time);
             return;
         }
 
@@ -146,8 +146,10 @@ public sealed class BarcodeDecodeController : Component
 
     private bool Started(bool started)
     {
-        if (started) decoding ??= WorkInFlight.Of(Runtime).Begin();
-        return started;
+        if (!started) return false;
+        decoding ??= WorkInFlight.Of(Runtime).Begin();
+        decodeStartedAt = Runtime.Time.Time;
+        return true;
     }
 
     /// <inheritdoc />
@@ -184,17 +186,20 @@ public sealed class BarcodeDecodeController : Component
         }
         // A picture that left the view while it was read is not delivered.
         if (still != null && Camera?.Camera is { } device && !ReferenceEquals(StillInView(device), still)) return;
-        Consider(outcome.Reading);
+        Consider(outcome.Reading, decodeStartedAt);
     }
 
-    private void Consider(BarcodeReading? reading)
+    // Frames are judged by when they were filmed, not when their slow decode ended, and only frames read count:
+    // a covered camera or a decode under load is no sign that the last barcode left the view.
+    private void Consider(BarcodeReading? reading, double filmedAt)
     {
+        bool last = reading != null && reading.Text == lastDelivered;
+        if (!last && filmedAt - lastSeenAt >= LeftViewSeconds) leftView = true;
         if (reading == null) return;
-        double now = Runtime.Time.Time;
         // Else the pack still in view when its results close is read at once and reopens them.
-        if (reading.Text == lastDelivered && now - lastSeenAt < LeftViewSeconds && now - armedAt < SameBarcodeHoldSeconds)
+        if (last && !leftView && filmedAt - armedAt < SameBarcodeHoldSeconds)
         {
-            lastSeenAt = now;
+            lastSeenAt = Math.Max(lastSeenAt, filmedAt);
             return;
         }
         decodedText = reading.Text;
