@@ -60,8 +60,8 @@ public sealed class BarcodeDecodeController : Component
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        // A scanner opened again (after manual entry, a scenario) holds back the barcode looked up last, as after its
-        // results: else the pack still in view is read at once and asks again.
+        // Mend: a scanner opened again (after manual entry, a scenario) holds back the barcode looked up last, as after
+        // its results: else the pack still in view is read at once and asks again.
         lastDelivered = Main.I.CurrentBarcode ?? "";
     }
 
