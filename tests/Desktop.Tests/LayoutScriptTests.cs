@@ -242,6 +242,36 @@ public sealed class LayoutScriptTests : IDisposable
             wait 0.5
             check-layout
             """),
+        ["leaving manual entry: the discard question"] = (Ready, $"""
+            expect "Looking for a barcode…"
+            scan {Unknown}
+            tap "Add this product"
+            tap "Yes, that's right"
+            {Photo("Front of pack")}
+            expect "Four photos and you're done"
+            key back
+            expect "Discard the photos?"
+            wait 0.6
+            check-layout
+            """),
+        ["AR prompts: safety warning, tap to place"] = ([.. Ready, "--mute", "--ar", "simulated", "--product", "2060800482596"], """
+            wait 2
+            tap "See it in AR"
+            expect "Be aware of your surroundings and keep an eye on where you are going."
+            wait 0.5
+            check-layout
+            tap "OK"
+            tap "Ready"
+            key left
+            key right
+            key left
+            key right
+            key left
+            key right
+            expect "Tap to place the scene here"
+            wait 0.6
+            check-layout
+            """),
     };
 
     public static TheoryData<string, string> Screens()
@@ -262,5 +292,18 @@ public sealed class LayoutScriptTests : IDisposable
         var run = player.Play(name, steps + "\nquit\n", [.. args, "--font-scale", scale, "--width", "450", "--height", "900"]);
 
         Assert.True(run.Code == 0, $"{flow} at font scale {scale}:\n{run.Error}");
+    }
+
+    [Fact]
+    public void OnALargeScreenAtDoubleTextTheNavigationBarsNamesStayInTheirButtons()
+    {
+        var run = player.Play("large-scanner", """
+            expect "Looking for a barcode…"
+            wait 0.5
+            check-layout
+            quit
+            """, [.. Ready, "--font-scale", "2.0", "--width", "900", "--height", "1600"]);
+
+        Assert.True(run.Code == 0, run.Error);
     }
 }

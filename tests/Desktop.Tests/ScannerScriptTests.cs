@@ -117,4 +117,50 @@ public sealed class ScannerScriptTests : IDisposable
         Assert.True(run.Code == 0, run.Error);
         Assert.Equal(1, Count(run.Log, "TrackScanEvent(no_internet)"));
     }
+
+    [Fact]
+    public void BackInAddThisProductAsksBeforeThePhotosGoAndTheScannerThenDoesNotAskAgainAtOnce()
+    {
+        var run = Play("discard", $"""
+            expect "Looking for a barcode…"
+            scan {Unknown}
+            expect "We don't know this product yet"
+            tap "Add this product"
+            tap "Yes, that's right"
+            expect "Four photos and you're done"
+            tap "Front of pack"
+            tap "Take photo"
+            wait 0.3
+            tap "Take photo"
+            expect "Looks good"
+            tap "Looks good"
+            expect "Four photos and you're done"
+            key back
+            expect "Discard the photos?"
+            tap "Keep the photos"
+            wait 0.5
+            expect "Four photos and you're done"
+            key back
+            tap "Discard"
+            expect "Looking for a barcode…"
+            wait 2
+            quit
+            """, "--camera-permission", "granted");
+        Assert.True(run.Code == 0, run.Error);
+        // The unknown code stayed in view; the scanner left for held it back instead of asking again.
+        Assert.Equal(1, Count(run.Log, "BarcodeScanner ** State: ProductNotFound"));
+    }
+
+    [Fact]
+    public void BackInAScannerOpenedDirectlyQuits()
+    {
+        var run = player.Play("direct", """
+            expect "Looking for a barcode…"
+            key back
+            wait 1
+            expect "never shown"
+            """, "--scene", "BarcodeScanner", "--camera-permission", "granted", "--pref", "WelcomeModal=1");
+        Assert.True(run.Code == 0, run.Error);
+        Assert.Contains("DeviceNavigation ** Back from the scanner: quitting", run.Log);
+    }
 }

@@ -30,6 +30,18 @@ public sealed partial class Main
         set => SetState(value);
     }
 
+    /// <summary>
+    /// Takes on the state of a scene that was opened directly (--scene) rather than by a state set: the state is
+    /// recorded and announced as a set would, but its scene, already up, is not loaded again.
+    /// </summary>
+    public void AdoptOpenedScene(AppState value)
+    {
+        PreviousState = state;
+        state = value;
+        Log.Info("Main ** AppState ** " + value + " (opened directly)");
+        StateChanged?.Invoke();
+    }
+
     private void SetState(AppState value)
     {
         var previous = state;

@@ -135,6 +135,36 @@ public sealed class ManualEntry : Component
         AppAPI.I.AnalyticsAPI.TrackButtonClick("exit_and_return_to_app");
     }
 
+    /// <summary>Photos were taken and not sent: leaving now would drop them.</summary>
+    public bool HasUnsentPhotos => state != ManualEntryState.Complete && Session?.HasAnyPhoto == true;
+
+    /// <summary>
+    /// Asks before photos not yet sent are dropped; true when it asked, and the way out waits for the answer.
+    /// The back key comes here before it leaves.
+    /// </summary>
+    public bool AskBeforeLeaving()
+    {
+        if (!HasUnsentPhotos) return false;
+        View.DiscardDialog.Show();
+        return true;
+    }
+
+    /// <summary>Leaves manual entry for the scanner, asking first when photos not yet sent would be dropped.</summary>
+    public void OnLeaveClicked()
+    {
+        if (!AskBeforeLeaving()) OnCloseClicked();
+    }
+
+    /// <summary>"Keep the photos": the question closes and the session goes on.</summary>
+    public void OnKeepPhotosClicked() => View.DiscardDialog.Hide();
+
+    /// <summary>"Discard": the photos are dropped with the scene and the scanner comes back.</summary>
+    public void OnDiscardPhotosClicked()
+    {
+        View.DiscardDialog.Hide();
+        OnCloseClicked();
+    }
+
     /// <summary>Shows the information and terms overlay.</summary>
     public void OnInfoBtnClicked() => View.TermsConditionsUI.SetActive(true);
 

@@ -26,7 +26,7 @@ public static class ManualEntryPhotoPanels
     public static SceneObject BuildAddList(SceneObject root, ManualEntry controller)
     {
         var (panel, body, close) = ManualEntryScene.Screen(root, "AddList", ManualEntryScene.Title);
-        close.Clicked += controller.OnCloseClicked;
+        close.Clicked += controller.OnLeaveClicked;
         var info = ManualEntryScene.RoundButton(close.Object.Transform.Parent!.Object, "Info", "i", InfoLabel);
         info.TextLabel!.FontSize = 18f;
         info.TextLabel.Weight = FontWeight.Bold;
@@ -195,7 +195,8 @@ public static class ManualEntryPhotoPanels
 
         var zoom = UIBuilder.Child(panel, "ZoomModal", r => r.Stretch());
         zoom.AddComponent<Panel>(p => p.Color = ManualEntryScene.Backdrop);
-        zoom.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Container);
+        // It covers the review, whose buttons the screen reader must not reach from under it.
+        zoom.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
         var zoomArea = UIBuilder.Child(zoom, "Area", r => r.Stretch(8, 96, 8, 24));
         var zoomPhoto = UIBuilder.Child(zoomArea, "Photo", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)));
         var zoomImage = zoomPhoto.AddComponent<RawImage>(i => i.RaycastTarget = false);

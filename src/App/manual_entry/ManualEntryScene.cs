@@ -49,6 +49,7 @@ public static class ManualEntryScene
         var complete = ManualEntryUploadPanels.BuildComplete(root, controller);
         var error = ManualEntryUploadPanels.BuildError(root, controller);
         var terms = ManualEntryUploadPanels.BuildTerms(root, controller);
+        var discard = ManualEntryUploadPanels.BuildDiscard(root, controller);
 
         // The panels call back into the controller, so it exists first and gets them once they are made.
         controller.View = new ManualEntryView
@@ -61,6 +62,7 @@ public static class ManualEntryScene
             CompleteUI = complete,
             ErrorUI = error,
             TermsConditionsUI = terms,
+            DiscardDialog = discard,
         };
         foreach (var panel in new[] { addList, instructions, takePhoto, review, upload, complete, error, terms }) panel.SetActive(false);
     }

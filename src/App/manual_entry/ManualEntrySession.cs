@@ -43,6 +43,9 @@ public sealed class ManualEntrySession
     /// <summary>All four current photos are present.</summary>
     public bool AllPhotosTaken => HasFrontOfPackPhoto && HasNutritionLabelPhoto && HasIngredientsPhoto && HasBarcodePhoto;
 
+    /// <summary>Some photo is held, current or confirmed: leaving would lose it.</summary>
+    public bool HasAnyPhoto => Enum.GetValues<ManualEntry.PhotoList>().Any(kind => Photo(kind) != null || previous(kind) != null);
+
     /// <summary>The current photo of a kind (null for none or a kind outside 0–3).</summary>
     public Texture? Photo(ManualEntry.PhotoList photo) => photo switch
     {

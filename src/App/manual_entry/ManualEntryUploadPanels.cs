@@ -18,6 +18,12 @@ public static class ManualEntryUploadPanels
     public const string TryAgainText = "Try again";
     /// <summary>Heading of the progress sub-panel.</summary>
     public const string UploadingTitle = "Sending your photos";
+    /// <summary>Heading of the question asked before photos not yet sent are dropped.</summary>
+    public const string DiscardTitle = "Discard the photos?";
+    /// <summary>Text of that question's button that stays.</summary>
+    public const string KeepPhotosText = "Keep the photos";
+    /// <summary>Text of that question's button that drops the photos and leaves.</summary>
+    public const string DiscardText = "Discard";
 
     /// <summary>The upload panel with its three sub-panels.</summary>
     public static SceneObject BuildUpload(SceneObject root, ManualEntry controller)
@@ -101,7 +107,7 @@ public static class ManualEntryUploadPanels
     public static SceneObject BuildError(SceneObject root, ManualEntry controller)
     {
         var (panel, body, close) = ManualEntryScene.Screen(root, "Error", "Not sent");
-        close.Clicked += controller.OnCloseClicked;
+        close.Clicked += controller.OnLeaveClicked;
         var card = ManualEntryScene.Card(body, "Card", 20f);
         ManualEntryScene.Picture(card, FeedbackArt.Cross(), 110f);
         ManualEntryScene.Heading(card, ErrorTitle);
@@ -109,7 +115,7 @@ public static class ManualEntryUploadPanels
         var again = UIBuilder.Button(card, "TryAgain", TryAgainText, height: 52f);
         var back = UIBuilder.Button(card, "Back", BackToScanningText, ButtonStyle.Secondary, 48f);
         again.Clicked += () => controller.State = ManualEntry.ManualEntryState.Upload;
-        back.Clicked += controller.OnCloseClicked;
+        back.Clicked += controller.OnLeaveClicked;
         return panel;
     }
 
@@ -127,5 +133,17 @@ public static class ManualEntryUploadPanels
         var ok = UIBuilder.Button(card, "Close", "Got it", height: 52f);
         ok.Clicked += controller.OnTermsCloseClicked;
         return overlay;
+    }
+
+    /// <summary>The hidden question asked before photos not yet sent are dropped; back or a tap beside it keeps them.</summary>
+    public static Modal BuildDiscard(SceneObject root, ManualEntry controller)
+    {
+        var modal = UIBuilder.Modal(root, "DiscardPhotos", DiscardTitle, "Your photos of this product haven't been sent yet. If you leave now, they're gone.", 380f);
+        var dialog = modal.Dialog!.Object;
+        var keep = UIBuilder.Button(dialog, "Keep", KeepPhotosText, height: 52f);
+        var discard = UIBuilder.Button(dialog, "Discard", DiscardText, ButtonStyle.Secondary, 48f);
+        keep.Clicked += controller.OnKeepPhotosClicked;
+        discard.Clicked += controller.OnDiscardPhotosClicked;
+        return modal;
     }
 }

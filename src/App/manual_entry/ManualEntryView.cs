@@ -1,4 +1,5 @@
 using Brightplate.Engine.Core;
+using Brightplate.Engine.UI;
 
 /// <summary>
 /// The panels of the manual-entry scene, handed to <see cref="ManualEntry"/> in one piece once its builder has
@@ -29,4 +30,7 @@ public sealed record ManualEntryView
 
     /// <summary>The information and terms overlay.</summary>
     public required SceneObject TermsConditionsUI { get; init; }
+
+    /// <summary>The question asked before photos not yet sent are dropped.</summary>
+    public required Modal DiscardDialog { get; init; }
 }

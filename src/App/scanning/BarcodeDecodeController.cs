@@ -7,8 +7,8 @@ using Brightplate.Engine.Rendering;
 /// the scanner and at most every <see cref="FrameInterval"/>th eligible frame; a still picture being filmed
 /// (<see cref="IStillPictureSource"/>) is also read once at its own size. A read barcode is delivered once
 /// through <see cref="ScanFinished"/>; nothing more is read or delivered until <see cref="Reset"/>. After a
-/// re-arm the barcode delivered last is delivered again only once it has been out of view for
-/// <see cref="LeftViewSeconds"/>, or <see cref="SameBarcodeHoldSeconds"/> after the re-arm.
+/// re-arm the barcode delivered last (at first the one the app looked up last) is delivered again only once it
+/// has been out of view for <see cref="LeftViewSeconds"/>, or <see cref="SameBarcodeHoldSeconds"/> after the re-arm.
 /// </summary>
 public sealed class BarcodeDecodeController : Component
 {
@@ -45,6 +45,8 @@ public sealed class BarcodeDecodeController : Component
     private string lastDelivered = "";
     private double armedAt;
     private double lastSeenAt;
+    private double decodeStartedAt;
+    private bool leftView;
 
     /// <summary>True once a barcode has been read since the last arming.</summary>
     public bool Decoded => decoded;
@@ -54,6 +56,14 @@ public sealed class BarcodeDecodeController : Component
 
     /// <summary>Decodes started since the controller was made.</summary>
     public int DecodesStarted => worker.Started;
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        // Mend: a scanner opened again (after manual entry, a scenario) holds back the barcode looked up last, as after
+        // its results: else the pack still in view is read at once and asks again.
+        lastDelivered = Main.I.CurrentBarcode ?? "";
+    }
 
     /// <summary>Re-arms: the next barcode read is delivered (the one delivered last only once it left the view, or after the hold).</summary>
     public void Reset()
@@ -108,6 +118,7 @@ public sealed class BarcodeDecodeController : Component
         // Counted as seen now: nothing was read while the last one's results covered the camera.
         armedAt = Runtime.Time.Time;
         lastSeenAt = armedAt;
+        leftView = false;
     }
 
     // Nothing is read from a camera too small to read from.
@@ -124,7 +135,7 @@ public sealed class BarcodeDecodeController : Component
         }
         if (still != null && stillReading != null)
         {
-            Consider(stillReading);
+            Consider(stillReading, Runtime.Time.Time);
             return;
         }
 
@@ -135,8 +146,10 @@ public sealed class BarcodeDecodeController : Component
 
     private bool Started(bool started)
     {
-        if (started) decoding ??= WorkInFlight.Of(Runtime).Begin();
-        return started;
+        if (!started) return false;
+        decoding ??= WorkInFlight.Of(Runtime).Begin();
+        decodeStartedAt = Runtime.Time.Time;
+        return true;
     }
 
     /// <inheritdoc />
@@ -173,17 +186,20 @@ public sealed class BarcodeDecodeController : Component
         }
         // A picture that left the view while it was read is not delivered.
         if (still != null && Camera?.Camera is { } device && !ReferenceEquals(StillInView(device), still)) return;
-        Consider(outcome.Reading);
+        Consider(outcome.Reading, decodeStartedAt);
     }
 
-    private void Consider(BarcodeReading? reading)
+    // Frames are judged by when they were filmed, not when their slow decode ended, and only frames read count:
+    // a covered camera or a decode under load is no sign that the last barcode left the view.
+    private void Consider(BarcodeReading? reading, double filmedAt)
     {
+        bool last = reading != null && reading.Text == lastDelivered;
+        if (!last && filmedAt - lastSeenAt >= LeftViewSeconds) leftView = true;
         if (reading == null) return;
-        double now = Runtime.Time.Time;
         // Else the pack still in view when its results close is read at once and reopens them.
-        if (reading.Text == lastDelivered && now - lastSeenAt < LeftViewSeconds && now - armedAt < SameBarcodeHoldSeconds)
+        if (last && !leftView && filmedAt - armedAt < SameBarcodeHoldSeconds)
         {
-            lastSeenAt = now;
+            lastSeenAt = Math.Max(lastSeenAt, filmedAt);
             return;
         }
         decodedText = reading.Text;

@@ -61,6 +61,8 @@ public static class BarcodeScannerScene
             // Started on its own (--scene), nothing has loaded the history or built the overlays yet.
             MainUIBuilder.Build(runtime);
             new SceneObject(runtime, "Startup").AddComponent<StartupLoader>();
+            // No splash set the state on the way in: without it the back key and the reader would think the app was still starting.
+            Main.Of(runtime).AdoptOpenedScene(Main.AppState.BarcodeScanner);
         }
         var canvas = UIBuilder.Canvas(runtime, "Canvas", Backdrop);
         var root = canvas.Object;

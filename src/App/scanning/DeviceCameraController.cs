@@ -1,11 +1,14 @@
 using Brightplate.Engine.Core;
 using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Devices.Camera;
+using Brightplate.Engine.Input;
 using Brightplate.Engine.UI;
 
 /// <summary>
 /// Owns the camera device and the camera permission request. The permission answer may arrive on any
 /// thread; it only raises a pending flag, and the flags become events on the main thread each frame.
+/// Only its own picture steers the stand-in camera: a drag that begins on the preview, and keys while
+/// nothing covers the preview and no field or screen reader takes them.
 /// </summary>
 public sealed class DeviceCameraController : Component
 {
@@ -32,6 +35,7 @@ public sealed class DeviceCameraController : Component
     private RawImage? previewSurface;
     private bool isCorrected;
     private float screenVideoRatio = 1f;
+    private bool pressOnPreview;
 
     /// <summary>True to use the plug-in's own camera path; cleared at start so the engine's camera texture is used.</summary>
     public bool UseNativeCamera = true;
@@ -66,6 +70,8 @@ public sealed class DeviceCameraController : Component
     {
         if (CameraPermissions.Of(Runtime).IsGranted) MakeCamera();
         previewSurface = Object.Transform.Find(PreviewName)?.Object.GetComponent<RawImage>();
+        // The picture takes hits, so a press on it is known to be on it and not on a screen drawn over it.
+        if (previewSurface != null) previewSurface.RaycastTarget = true;
     }
 
     /// <summary>Raises the granted flag at once when the permission is held, else asks for it.</summary>
@@ -88,8 +94,28 @@ public sealed class DeviceCameraController : Component
         camera!.Play();
     }
 
-    private void MakeCamera() =>
-        camera ??= new CameraDevice(Runtime, null, CameraDevice.DefaultWidth, CameraDevice.DefaultHeight, CameraDevice.DefaultFrameRate);
+    private void MakeCamera()
+    {
+        if (camera != null) return;
+        camera = new CameraDevice(Runtime, null, CameraDevice.DefaultWidth, CameraDevice.DefaultHeight, CameraDevice.DefaultFrameRate);
+        camera.InputGate = takesInput;
+    }
+
+    // Else a drag on Help, the results or a dialog over the scanner would pan the shelf behind them.
+    private bool takesInput(InputState input)
+    {
+        if (previewSurface == null || !previewSurface.IsAlive) return true;
+        if (input.PointerPressed) pressOnPreview = onPreview(input.PointerPosition);
+        if ((input.PointerHeld || input.PointerReleased) && !pressOnPreview) return false;
+        if (input.KeysPressed.Count == 0) return true;
+        var events = UIEventSystem.Of(Runtime);
+        if (events.Focused != null || ScreenReader.Of(Runtime).Enabled) return false;
+        return onPreview(previewSurface.UIRect.ScreenRect.Center);
+    }
+
+    private bool onPreview(System.Numerics.Vector2 point) =>
+        previewSurface != null && previewSurface.Object.ActiveInHierarchy
+            && UIEventSystem.Of(Runtime).HitTest(point) is { } hit && hit.Transform.IsChildOf(previewSurface.Transform);
 
     /// <summary>Stops filming and takes the picture off the preview surface.</summary>
     public void StopWork()

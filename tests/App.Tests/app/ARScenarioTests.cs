@@ -125,9 +125,30 @@ public sealed class ARScenarioTests : ScenarioTest
         Tap(ScenarioScenes.ARToggleText);
         Assert.True(PumpUntil(() => ActiveScene == "SugarOneAR"));
         Assert.Equal(Main.AppState.AugmentedReality, Main.I.State);
-        // Straight from the 3D scene, without the loader, and the warning again.
+        // Straight from the 3D scene, without the loader; the warning was seen in this run, so the prompts come at once.
         Assert.Equal(1, LinesWith("Main ** AppState ** ARLoader"));
+        Assert.True(PumpUntil(() => Shows(ScenarioScenes.MoveDeviceText)), "no prompt");
+        Assert.False(Shows(ScenarioScenes.WarningText));
+        Assert.True(Screen.View.arPlacer!.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void UnderTheWarningNoHintOffersATapAndOnceItClosesTheFoundFloorCanBeTapped()
+    {
+        Prefs.SetInt(ARScenarioUI.FirstRunKey, 1);
+        Launch("SugarOneAR");
         Assert.True(PumpUntil(() => Shows(ScenarioScenes.WarningText)));
+        // The floor is found while the warning is still up; a tap would not place, so nothing says it would.
+        MoveDevice(6);
+        Run(1);
+        Assert.False(Shows(ScenarioScenes.TapToPlaceText));
+        TouchScreen();
+        Assert.False(Screen.View.arPlacer!.Placed);
+
+        Tap("OK");
+        Run(1);
+        Assert.True(Screen.View.arPlacer.CanPlace);
+        Assert.True(Shows(ScenarioScenes.TapToPlaceText));
     }
 
     [Fact]

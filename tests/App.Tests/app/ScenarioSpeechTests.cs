@@ -18,4 +18,17 @@ public sealed class ScenarioSpeechTests : ScenarioTest
         // The results stay closed behind the scene: nothing of them is in reach.
         Assert.DoesNotContain(spoken, l => l.StartsWith("Scan another product", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("unsupported")]
+    [InlineData("install")]
+    public void OnTheWayToThe3DFallbackNothingBehindTheLoadingCoverIsRead(string ar)
+    {
+        Runtime.App.Settings.Set(Brightplate.Engine.Devices.AR.ARPlatform.AvailabilitySetting, ar);
+        var reader = ScreenReader.Of(Runtime);
+        reader.Enabled = true;
+        Launch("SugarOne3D");
+        Run(0.5);
+        Assert.DoesNotContain(reader.SpokenLines, l => l.StartsWith(ARLoaderScene.InstallText, StringComparison.Ordinal) || l.StartsWith(ARLoaderScene.SkipText, StringComparison.Ordinal));
+    }
 }

@@ -138,6 +138,9 @@ public sealed class ManualEntryFlowTests : ManualEntryTest
         var photo = Session.FrontOfPackPhoto!;
         var size = review.View.ZoomImage!.UIRect.Rect.Size;
         Assert.Equal((float)photo.Width / photo.Height, size.X / size.Y, 2);
+        // The review's buttons under the zoom are out of the screen reader's reach.
+        var reachable = ScreenReader.Of(Runtime).FocusOrder().Select(e => e.SpokenText).ToList();
+        Assert.Equal([ManualEntryScene.CloseLabel + ", button"], reachable);
         Tap(ManualEntryScene.CloseLabel);
         Assert.False(review.View.ZoomModal.ActiveSelf);
         Assert.Equal(ManualEntry.ManualEntryState.ReviewPhoto, Controller.State);
@@ -150,6 +153,7 @@ public sealed class ManualEntryFlowTests : ManualEntryTest
         Tap(ManualEntryPhotoPanels.LooksGoodText);
         var photo = Session.FrontOfPackPhoto!;
         Tap(ManualEntryScene.CloseLabel);
+        Tap(ManualEntryUploadPanels.DiscardText);
         Assert.True(PumpUntil(() => Runtime.Scenes.ActiveScene.Name == BarcodeScannerScene.Name));
         Assert.Contains(photo, ((NullRenderer)Runtime.Renderer).Released);
         Assert.True(LinesWith("exit_and_return_to_app") > 0);

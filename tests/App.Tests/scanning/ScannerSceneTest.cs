@@ -13,8 +13,15 @@ public abstract class ScannerSceneTest : AppTest, IAsyncLifetime
 {
 
     private readonly string permission;
+    private readonly bool openedDirectly;
 
-    protected ScannerSceneTest(string permission = "granted") : base(new Settings()) => this.permission = permission;
+    /// <param name="permission">The camera answer given in advance ("" asks).</param>
+    /// <param name="openedDirectly">Open the scene itself, as --scene does, instead of through the app state.</param>
+    protected ScannerSceneTest(string permission = "granted", bool openedDirectly = false) : base(new Settings())
+    {
+        this.permission = permission;
+        this.openedDirectly = openedDirectly;
+    }
 
     protected EmbeddedServices Services { get; private set; } = null!;
 
@@ -31,8 +38,12 @@ public abstract class ScannerSceneTest : AppTest, IAsyncLifetime
         if (permission.Length > 0) settings.Set(CameraPermissions.PresetSetting, permission);
         Runtime.App.Prefs.SetInt(WelcomeModal.SeenKey, 1);
         SceneCatalog.RegisterAll(Runtime.Scenes);
-        MainUIBuilder.Build(Runtime);
-        Main.I.State = Main.AppState.BarcodeScanner;
+        if (openedDirectly) Runtime.Scenes.LoadNow(BarcodeScannerScene.Name);
+        else
+        {
+            MainUIBuilder.Build(Runtime);
+            Main.I.State = Main.AppState.BarcodeScanner;
+        }
         Assert.True(PumpUntil(() => Runtime.FindObject("Canvas")?.GetComponent<BarcodeScanner>() != null), "the scanner scene never loaded");
         Scanner = Runtime.FindObject("Canvas")!.GetComponent<BarcodeScanner>()!;
     }

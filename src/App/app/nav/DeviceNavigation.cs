@@ -61,8 +61,13 @@ public sealed class DeviceNavigation : Component
                 if (Prefs.GetInt(Splash.TermsKey, 0) == 0) return;
                 pressScan();
                 return;
+            case Main.AppState.ManualEntry:
+                // Mend: photos taken and not yet sent are not dropped without a word; the user is asked first.
+                if (Runtime.FindComponent<ManualEntry>() is { } entry && entry.AskBeforeLeaving()) return;
+                pressScan();
+                return;
             case Main.AppState.AugmentedReality or Main.AppState.ARLoader or Main.AppState.Standard3D
-                or Main.AppState.Unloaded or Main.AppState.ManualEntry:
+                or Main.AppState.Unloaded:
                 pressScan();
                 return;
         }

@@ -1,7 +1,10 @@
 using Brightplate.Engine.Animation;
 using Brightplate.Engine.Core;
 
-/// <summary>The animated hints: move the device until a surface is under the aiming point, then tap to place until the content is placed.</summary>
+/// <summary>
+/// The animated hints: move the device until a surface is under the aiming point, then tap to place until the
+/// content is placed; none while the placer is switched off.
+/// </summary>
 public sealed class AROnboardingUI : Component
 {
     /// <summary>Trigger that fades a hint in.</summary>
@@ -29,6 +32,14 @@ public sealed class AROnboardingUI : Component
     protected override void OnUpdate()
     {
         if (ARPlacer == null) return;
+        // Mend: a placer switched off (under the safety warning or the first-run panel) places nothing, so no hint says a tap would.
+        if (!ARPlacer.IsActiveAndEnabled)
+        {
+            if (showingMoveDevice) fade(moveDeviceAnimation, false);
+            if (showingTapToPlace) fade(tapToPlaceAnimation, false);
+            showingMoveDevice = showingTapToPlace = false;
+            return;
+        }
         bool placed = ARPlacer.Placed, canPlace = ARPlacer.CanPlace;
         if (!placed && !canPlace && !showingTapToPlace && !showingMoveDevice)
         {

@@ -4,8 +4,8 @@ using Brightplate.Engine.Devices.AR;
 using Brightplate.Engine.UI;
 
 /// <summary>
-/// The furniture of an AR scenario scene and its onboarding: once the session tracks, the safety warning (every
-/// time), the first-run panel (until "arFirstRun" is set), then the move-device, almost-done and having-trouble
+/// The furniture of an AR scenario scene and its onboarding: once the session tracks, the safety warning (once a
+/// run), the first-run panel (until "arFirstRun" is set), then the move-device, almost-done and having-trouble
 /// prompts until the content is placed; then the header and the scene's controls.
 /// </summary>
 public sealed class ARScenarioUI : Component
@@ -66,8 +66,14 @@ public sealed class ARScenarioUI : Component
         while (ARPlatform.Of(Runtime).State != ARSessionState.SessionTracking) yield return null;
         yield return null;
 
-        View.arWarning.SetActive(true);
-        while (View.arWarning != null && View.arWarning.ActiveSelf) yield return null;
+        var warned = WarningSeen.Of(Runtime);
+        // Mend: the safety warning is shown once a run; at every start it came back at each switch from 3D to AR.
+        if (!warned.Closed)
+        {
+            View.arWarning.SetActive(true);
+            while (View.arWarning != null && View.arWarning.ActiveSelf) yield return null;
+            warned.Closed = true;
+        }
 
         if (!Prefs.HasKey(FirstRunKey))
         {
@@ -134,5 +140,13 @@ public sealed class ARScenarioUI : Component
     private static void setAll(List<SceneObject> objects, bool active)
     {
         foreach (var obj in objects) obj?.SetActive(active);
+    }
+
+    // Whether the safety warning was closed in this run; held by the engine instance, so a new start warns again.
+    private sealed class WarningSeen
+    {
+        public bool Closed;
+
+        public static WarningSeen Of(Runtime runtime) => runtime.GetSystem(static _ => new WarningSeen());
     }
 }

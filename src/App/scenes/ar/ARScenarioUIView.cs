@@ -22,7 +22,7 @@ public sealed record ARScenarioUIView
     /// <summary>The first-run panel.</summary>
     public required SceneObject readyToStart { get; init; }
 
-    /// <summary>The safety warning shown at every AR start.</summary>
+    /// <summary>The safety warning shown at the first AR start of a run.</summary>
     public required SceneObject arWarning { get; init; }
 
     /// <summary>The second prompt.</summary>

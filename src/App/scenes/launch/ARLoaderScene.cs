@@ -36,8 +36,11 @@ public static class ARLoaderScene
 
         var loading = UIBuilder.Child(canvas, "LoadingImage", r => r.Stretch());
         loading.AddComponent<Panel>(p => p.Color = Palette.Background);
+        // While it covers the buttons the screen reader stays on it, so what is hidden is not read.
+        loading.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
         var text = UIBuilder.Text(loading, "Text", LoadingText, Theme.BodySize, Palette.TextStrong, FontWeight.Bold, TextAlign.Center);
         text.UIRect.Stretch();
+        text.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
 
         var loader = canvas.AddComponent<ARLoader>(l => { l.LoadingImage = loading; l.Session = session; });
         install.Clicked += loader.OnInstallCoreClicked;

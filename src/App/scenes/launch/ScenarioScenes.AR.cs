@@ -6,7 +6,7 @@ using Brightplate.Engine.UI;
 
 public static partial class ScenarioScenes
 {
-    /// <summary>Safety warning shown at every AR start.</summary>
+    /// <summary>Safety warning shown at the first AR start of a run.</summary>
     public const string WarningText = "Be aware of your surroundings and keep an eye on where you are going.";
 
     /// <summary>First-run panel.</summary>

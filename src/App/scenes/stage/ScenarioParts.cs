@@ -68,11 +68,12 @@ public static class ScenarioParts
     /// </summary>
     public static Animator Hint(SceneObject canvas, string name, string text)
     {
-        var pill = UIBuilder.Child(canvas, name, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 128), new Vector2(300, 40), new Vector2(0.5f, 0)));
+        var pill = UIBuilder.Child(canvas, name, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 128), new Vector2(330, 40), new Vector2(0.5f, 0)));
         pill.AddComponent<Panel>(p => { p.Color = Palette.Primary; p.CornerRadius = 20f; p.Elevation = 2f; });
+        // The pill grows a line at a time for large text instead of letting the words run out of it.
+        UIBuilder.Column(pill, 0f, 0f, fitHeight: true).Padding = new UIPadding(16, 10, 16, 10);
         var label = UIBuilder.Text(pill, "Text", text, Theme.BodySize, Color.White, FontWeight.Bold, TextAlign.Center);
-        label.UIRect.Stretch(12, 0, 12, 0);
-        label.Wrap = false;
+        label.Wrap = true;
         pill.AddComponent<CanvasGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; g.Interactable = false; });
 
         var controller = new AnimatorController(name);

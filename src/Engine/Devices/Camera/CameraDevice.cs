@@ -1,4 +1,5 @@
 using Brightplate.Engine.Core;
+using Brightplate.Engine.Input;
 using Brightplate.Engine.Rendering;
 
 namespace Brightplate.Engine.Devices.Camera;
@@ -27,6 +28,7 @@ public sealed class CameraDevice : IDisposable
     private readonly int requestedHeight;
     private double sinceFrame;
     private int newFrameAt = -1;
+    private readonly InputState noInput = new();
     private bool hooked;
     private bool disposed;
 
@@ -52,6 +54,12 @@ public sealed class CameraDevice : IDisposable
 
     /// <summary>What the camera films.</summary>
     public ICameraFrameSource Source { get; set; }
+
+    /// <summary>
+    /// Asked once a frame while playing whether the source sees this frame's input (a stand-in steered by drags
+    /// and keys); when it answers false the source advances as if nothing were pressed. Null lets all input through.
+    /// </summary>
+    public Func<InputState, bool>? InputGate { get; set; }
 
     /// <summary>The latest frame as a texture; a new texture object when the size changes.</summary>
     public Texture Preview { get; private set; }
@@ -135,7 +143,8 @@ public sealed class CameraDevice : IDisposable
     {
         if (!IsPlaying) return;
         double delta = runtime.Time.UnscaledDeltaTime;
-        Source.Advance(runtime.Input, delta);
+        var input = runtime.Input;
+        Source.Advance(InputGate == null || InputGate(input) ? input : noInput, delta);
         sinceFrame = sinceFrame == double.MaxValue ? sinceFrame : sinceFrame + delta;
         // A little slack so a 30 fps camera keeps up with a 60 Hz loop whose frames jitter.
         if (sinceFrame < 1.0 / FrameRate - 0.002) return;
