@@ -31,7 +31,8 @@ public static class UserReportButtonBuilder
             if (root.Name == Name && root.GetComponentInChildren<UserReportButton>() is { IsAlive: true } existing) return existing;
 
         var canvasObject = new SceneObject(runtime, Name);
-        var canvas = canvasObject.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
+        // The reporting tool stays in reach over an open dialog: a bug may be in the dialog itself.
+        var canvas = canvasObject.AddComponent<Canvas>(c => { c.SortOrder = SortOrder; c.FloatsOverModals = true; });
         runtime.Scenes.MarkPersistent(canvasObject);
         canvasObject.AddComponent<UserReportingConfigureOnly>();
         canvasObject.AddComponent<BrightplateReportData>();

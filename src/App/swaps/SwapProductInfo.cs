@@ -51,6 +51,7 @@ public sealed class SwapProductInfo : Component
         SwapAddedModal?.Object.SetActive(false);
         View.AddSwapUI.SetActive(true);
         View.PageDot.SetActive(true);
+        ShowListed();
         if (AccessibleGroup != null)
         {
             var reader = ScreenReader.Of(Runtime);
@@ -89,7 +90,17 @@ public sealed class SwapProductInfo : Component
             View.SatFatCard.SetProducts(scanned, product);
             View.SaltCard.SetProducts(scanned, product);
         }
+        ShowListed();
         AppAPI.I.AnalyticsAPI.TrackViewScreen("comparison_screen");
+    }
+
+    /// <summary>True when the scanned product and this swap are in the user's swaps.</summary>
+    public bool IsListed => Product != null && ScannedProduct is { } scanned && Main.I.UserSwaps.HasSwap(scanned, Product);
+
+    // The button says when the pair is kept already; a tap still confirms it.
+    private void ShowListed()
+    {
+        if (View.AddSwapButton.TextLabel is { } label) label.Text = IsListed ? SwapsLayout.InMySwapsText : SwapsLayout.AddSwapText;
     }
 
     /// <inheritdoc />
@@ -116,6 +127,7 @@ public sealed class SwapProductInfo : Component
         }
         var main = Main.I;
         var swap = main.UserSwaps.AddSwap(scanned, product);
+        ShowListed();
         SwapAddedModal?.Show();
         var analytics = AppAPI.I.AnalyticsAPI;
         analytics.TrackViewScreen("added_to_list_overlay");
