@@ -55,7 +55,7 @@ public static class UserReportButtonBuilder
         text.UIRect.Place(new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(side, 12), new Vector2(0.5f, 1));
         text.Wrap = false;
         text.RaycastTarget = false;
-        var component = button.AddComponent<UserReportButton>(b => { b.Container = canvas; b.Txt = text; });
+        var component = button.AddComponent<UserReportButton>(b => { b.Container = canvas; b.Txt = text; b.Icon = icon.GetComponent<UIRect>(); });
         // A floating control picked up by holding it has no place among a screen reader's gestures.
         var reader = ScreenReader.Of(runtime);
         button.SetActive(!reader.Enabled);

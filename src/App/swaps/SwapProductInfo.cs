@@ -1,3 +1,4 @@
+using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
 using Quillon.API;
@@ -100,7 +101,14 @@ public sealed class SwapProductInfo : Component
     // The button says when the pair is kept already; a tap still confirms it.
     private void ShowListed()
     {
-        if (View.AddSwapButton.TextLabel is { } label) label.Text = IsListed ? SwapsLayout.InMySwapsText : SwapsLayout.AddSwapText;
+        bool listed = IsListed;
+        var button = View.AddSwapButton;
+        if (button.TextLabel is { } label) label.Text = listed ? SwapsLayout.InMySwapsText : SwapsLayout.AddSwapText;
+        // Kept already: the soft look of a done step rather than the call to act.
+        button.Color = listed ? Palette.PrimarySoft : Palette.Primary;
+        button.PressedColor = listed ? Color.Lerp(Palette.PrimarySoft, Palette.Primary, 0.2f) : Palette.PrimaryPressed;
+        button.TextColor = listed ? Palette.PrimaryDeep : Palette.OnPrimary;
+        button.Elevation = listed ? 0f : 1f;
     }
 
     /// <inheritdoc />

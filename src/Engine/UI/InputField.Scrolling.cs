@@ -15,7 +15,7 @@ public sealed partial class InputField
     /// <summary>How far the text is slid left and scrolled up inside the box, in design pixels.</summary>
     public Vector2 TextScroll => scroll;
 
-    // Moves the text label so the caret lies inside the box; returns the caret's place in the label's rectangle (screen pixels).
+    // Slides or scrolls the text so the caret lies inside the box; returns the caret's place in the label's rectangle (screen pixels).
     private Vector2 PlaceText(float scale)
     {
         var label = TextLabel!;
@@ -25,7 +25,7 @@ public sealed partial class InputField
         var s = scroll * scale;
         if (MultiLine)
         {
-            float line = label.PixelSize(scale) * 1.2f;
+            float line = label.PixelSize(scale) * (1f + label.LineSpacing);
             if (caretY + line - s.Y > view.Height) s.Y = caretY + line - view.Height;
             if (caretY < s.Y) s.Y = caretY;
             s.Y = Math.Clamp(s.Y, 0f, MathF.Max(0f, MathF.Max(contentHeight, caretY + line) - view.Height));
@@ -38,13 +38,9 @@ public sealed partial class InputField
             s.X = Math.Clamp(s.X, 0f, MathF.Max(0f, contentWidth + caretWidth - view.Width));
             s.Y = 0f;
         }
-        var next = s / scale;
-        if (next != scroll)
-        {
-            scroll = next;
-            label.UIRect.AnchoredPosition = -scroll;
-        }
-        return new Vector2(caretX, caretY);
+        scroll = s / scale;
+        label.ScrollOffset = scroll;
+        return new Vector2(caretX - s.X, caretY - s.Y);
     }
 
     private void Measure(Label label, float scale, float width)

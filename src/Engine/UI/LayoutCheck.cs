@@ -49,6 +49,7 @@ public static class LayoutCheck
         var canvas = label.UIRect.Canvas;
         if (canvas == null) return null;
         var rect = label.UIRect.ScreenRect;
+        rect = new Rect(rect.X - label.ScrollOffset.X * canvas.Scale, rect.Y - label.ScrollOffset.Y * canvas.Scale, rect.Width, rect.Height);
         float design = label.UIRect.Size.Y;
         // Tweens scale a whole branch; the text is drawn at that scale as well.
         float factor = design > 0f ? rect.Height / (design * canvas.Scale) : 1f;
