@@ -42,7 +42,7 @@ public static class UserFeedbackPanels
     public static UserFeedback Build(SceneObject canvas)
     {
         var overlay = UIBuilder.Child(canvas, "UserFeedback", r => r.Stretch());
-        overlay.AddComponent<Panel>(p => p.Color = Palette.Scrim);
+        overlay.AddComponent<Backdrop>(p => p.Color = Palette.Scrim);
         var feedback = overlay.AddComponent<UserFeedback>();
 
         var (question, qCard) = Dialog(overlay, "AreYouEnjoying", FeedbackArt.Smile(), QuestionTitle);
@@ -86,7 +86,7 @@ public static class UserFeedbackPanels
     {
         var (panel, card) = Dialog(overlay, "NegativeFeedbackForm", null, "Your feedback");
         Body(card, "What would make the app better for you?");
-        var field = UIBuilder.Field(card, "Feedback", FieldPlaceholder, limit: CharacterLimit);
+        var field = UIBuilder.TextBox(card, "Feedback", FieldPlaceholder, CharacterLimit, 3, 6);
         var count = UIBuilder.Text(card, "CharacterCount", "", Theme.CaptionSize, Palette.TextMuted, align: TextAlign.Right);
         count.Wrap = false;
         var send = UIBuilder.Button(card, "Send", SendText, height: 52f);

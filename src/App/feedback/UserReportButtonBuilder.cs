@@ -31,7 +31,8 @@ public static class UserReportButtonBuilder
             if (root.Name == Name && root.GetComponentInChildren<UserReportButton>() is { IsAlive: true } existing) return existing;
 
         var canvasObject = new SceneObject(runtime, Name);
-        var canvas = canvasObject.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
+        // The reporting tool stays in reach over an open dialog: a bug may be in the dialog itself.
+        var canvas = canvasObject.AddComponent<Canvas>(c => { c.SortOrder = SortOrder; c.FloatsOverModals = true; });
         runtime.Scenes.MarkPersistent(canvasObject);
         canvasObject.AddComponent<UserReportingConfigureOnly>();
         canvasObject.AddComponent<BrightplateReportData>();
@@ -54,7 +55,7 @@ public static class UserReportButtonBuilder
         text.UIRect.Place(new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(side, 12), new Vector2(0.5f, 1));
         text.Wrap = false;
         text.RaycastTarget = false;
-        var component = button.AddComponent<UserReportButton>(b => { b.Container = canvas; b.Txt = text; });
+        var component = button.AddComponent<UserReportButton>(b => { b.Container = canvas; b.Txt = text; b.Icon = icon.GetComponent<UIRect>(); });
         // A floating control picked up by holding it has no place among a screen reader's gestures.
         var reader = ScreenReader.Of(runtime);
         button.SetActive(!reader.Enabled);

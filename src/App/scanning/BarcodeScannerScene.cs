@@ -182,7 +182,7 @@ public static class BarcodeScannerScene
     private static WelcomeModal BuildWelcome(SceneObject root)
     {
         var overlay = UIBuilder.Child(root, "Welcome", r => r.Stretch());
-        overlay.AddComponent<Panel>(p => p.Color = Palette.Scrim);
+        overlay.AddComponent<Backdrop>(p => p.Color = Palette.Scrim);
         overlay.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Container; e.IsModal = true; });
         var card = UIBuilder.Card(overlay, "Dialog", Theme.SpaceXL, Theme.SpaceM);
         card.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(370, 0));

@@ -1,3 +1,4 @@
+using Brightplate.Engine.Rendering;
 using Brightplate.Engine.Core;
 using Brightplate.Engine.UI;
 using Quillon.API;
@@ -51,6 +52,7 @@ public sealed class SwapProductInfo : Component
         SwapAddedModal?.Object.SetActive(false);
         View.AddSwapUI.SetActive(true);
         View.PageDot.SetActive(true);
+        ShowListed();
         if (AccessibleGroup != null)
         {
             var reader = ScreenReader.Of(Runtime);
@@ -89,7 +91,24 @@ public sealed class SwapProductInfo : Component
             View.SatFatCard.SetProducts(scanned, product);
             View.SaltCard.SetProducts(scanned, product);
         }
+        ShowListed();
         AppAPI.I.AnalyticsAPI.TrackViewScreen("comparison_screen");
+    }
+
+    /// <summary>True when the scanned product and this swap are in the user's swaps.</summary>
+    public bool IsListed => Product != null && ScannedProduct is { } scanned && Main.I.UserSwaps.HasSwap(scanned, Product);
+
+    // The button says when the pair is kept already; a tap still confirms it.
+    private void ShowListed()
+    {
+        bool listed = IsListed;
+        var button = View.AddSwapButton;
+        if (button.TextLabel is { } label) label.Text = listed ? SwapsLayout.InMySwapsText : SwapsLayout.AddSwapText;
+        // Kept already: the soft look of a done step rather than the call to act.
+        button.Color = listed ? Palette.PrimarySoft : Palette.Primary;
+        button.PressedColor = listed ? Color.Lerp(Palette.PrimarySoft, Palette.Primary, 0.2f) : Palette.PrimaryPressed;
+        button.TextColor = listed ? Palette.PrimaryDeep : Palette.OnPrimary;
+        button.Elevation = listed ? 0f : 1f;
     }
 
     /// <inheritdoc />
@@ -116,6 +135,7 @@ public sealed class SwapProductInfo : Component
         }
         var main = Main.I;
         var swap = main.UserSwaps.AddSwap(scanned, product);
+        ShowListed();
         SwapAddedModal?.Show();
         var analytics = AppAPI.I.AnalyticsAPI;
         analytics.TrackViewScreen("added_to_list_overlay");

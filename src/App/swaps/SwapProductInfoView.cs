@@ -22,6 +22,9 @@ public sealed record SwapProductInfoView
     /// <summary>The add-to-my-swaps action; it lies outside the panel and is shown while the panel is.</summary>
     public required SceneObject AddSwapUI { get; init; }
 
+    /// <summary>The add button inside <see cref="AddSwapUI"/>; its words say when the pair is already in My swaps.</summary>
+    public required Button AddSwapButton { get; init; }
+
     /// <summary>The carousel's page dot of the panel's screen; shown while the panel is.</summary>
     public required SceneObject PageDot { get; init; }
 }

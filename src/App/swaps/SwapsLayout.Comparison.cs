@@ -8,6 +8,9 @@ public static partial class SwapsLayout
     /// <summary>Text of the button that adds the swap to the user's swaps.</summary>
     public const string AddSwapText = "Add to my swaps";
 
+    /// <summary>The add button's words once the pair is in the user's swaps (it still opens the confirmation).</summary>
+    public const string InMySwapsText = "In my swaps ✓";
+
     /// <summary>Heading of the comparison screen.</summary>
     public const string ComparisonTitle = "Compared per 100 g";
 
@@ -60,6 +63,7 @@ public static partial class SwapsLayout
                 SaltCard = salt,
                 GoodChoiceBadge = badge,
                 AddSwapUI = actions,
+                AddSwapButton = add,
                 PageDot = pageDot,
             };
         });

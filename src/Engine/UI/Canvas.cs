@@ -15,7 +15,11 @@ namespace Brightplate.Engine.UI;
 public sealed class Canvas : Component, I2DLayer
 {
     private readonly UIDrawList drawList = new();
+    private readonly List<Deferred> deferred = new();
     private float walkScale = 1f;
+
+    /// <summary>Whether it stays bright and tappable over an open modal on a canvas drawn before it (a floating tool).</summary>
+    public bool FloatsOverModals;
 
     /// <summary>Design size in design pixels.</summary>
     public Vector2 ReferenceResolution = new(450, 900);
@@ -90,16 +94,45 @@ public sealed class Canvas : Component, I2DLayer
         walkScale = Scale;
         var design = DesignRect;
         var screen = new Rect(0, 0, design.Width * walkScale, design.Height * walkScale);
-        var state = new WalkState(screen, 1f, true, true);
+        // Behind an open modal of a canvas drawn earlier, everything here is dimmed and lets the pointer through to it.
+        var cover = UIEventSystem.Of(Runtime).BackdropOver(this);
+        var state = new WalkState(screen, 1f, cover == null, cover == null);
+        if (list != null) list.Dim = cover?.BackdropColor;
         var t = Transform;
-        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).Object, design, UIVisual.Identity, state, list, hits);
+        deferred.Clear();
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).Object, design, UIVisual.Identity, state, list, hits, false);
+        // An open modal is drawn over the whole canvas, whatever its place among its siblings.
+        for (int i = 0; i < deferred.Count; i++)
+        {
+            var d = deferred[i];
+            bool clipped = d.State.Clip != screen;
+            if (clipped) list?.PushClip(d.State.Clip);
+            Visit(d.Object, d.Layout, d.Visual, d.State, list, hits, true);
+            if (clipped) list?.PopClip();
+        }
+        deferred.Clear();
     }
 
     private readonly record struct WalkState(Rect Clip, float Alpha, bool Blocks, bool Interactable);
 
-    private void Visit(SceneObject obj, in Rect parentLayout, in UIVisual parentVisual, WalkState state, UIDrawList? list, List<UIHit>? hits)
+    private readonly record struct Deferred(SceneObject Object, Rect Layout, UIVisual Visual, WalkState State);
+
+    private static bool ShowsBackdrop(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IBackdrop { Covers: true }) return true;
+        return false;
+    }
+
+    private void Visit(SceneObject obj, in Rect parentLayout, in UIVisual parentVisual, WalkState state, UIDrawList? list, List<UIHit>? hits, bool replayed)
     {
         if (!obj.ActiveInHierarchy) return;
+        if (!replayed && ShowsBackdrop(obj))
+        {
+            deferred.Add(new Deferred(obj, parentLayout, parentVisual, state));
+            return;
+        }
         var components = obj.Components;
         UIRect? rect = null;
         bool clips = false;
@@ -150,7 +183,7 @@ public sealed class Canvas : Component, I2DLayer
             state = state with { Clip = clip };
             list?.PushClip(clip);
         }
-        for (int i = 0; i < childCount; i++) Visit(obj.Transform.GetChild(i).Object, layout, visual, state, list, hits);
+        for (int i = 0; i < childCount; i++) Visit(obj.Transform.GetChild(i).Object, layout, visual, state, list, hits, false);
         if (clips && rect != null) list?.PopClip();
     }
 

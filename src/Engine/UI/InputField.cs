@@ -5,13 +5,15 @@ using Brightplate.Engine.Rendering;
 namespace Brightplate.Engine.UI;
 
 /// <summary>
-/// A one-line text field. A tap gives it the keyboard focus; typed text goes in at the caret,
-/// filtered by <see cref="ContentType"/> and cut at <see cref="CharacterLimit"/>; Backspace,
-/// Delete, Left, Right, Home and End edit and move the caret; Enter raises <see cref="Submitted"/>
-/// and ends editing. Every change raises <see cref="Changed"/>. The text shows in
-/// <see cref="TextLabel"/> and, while empty, <see cref="Placeholder"/> shows instead.
+/// A text field, one line or (<see cref="MultiLine"/>) a box that wraps. A tap gives it the keyboard
+/// focus; typed text goes in at the caret, filtered by <see cref="ContentType"/> and cut at
+/// <see cref="CharacterLimit"/>; Backspace, Delete, Left, Right, Home and End edit and move the caret;
+/// Enter raises <see cref="Submitted"/> and ends editing. Every change raises <see cref="Changed"/>.
+/// The text shows in <see cref="TextLabel"/> and, while empty, <see cref="Placeholder"/> shows instead.
+/// Everything under the field is clipped to its box: a line longer than the field slides sideways and a
+/// box taller than <see cref="MaxLines"/> scrolls, so the caret always shows.
 /// </summary>
-public sealed class InputField : UIGraphic, IPointerHandler, IKeyboardHandler, IActivatable
+public sealed partial class InputField : UIGraphic, IPointerHandler, IKeyboardHandler, IActivatable, IClipsChildren
 {
     private string text = "";
     private int caret;
@@ -57,6 +59,18 @@ public sealed class InputField : UIGraphic, IPointerHandler, IKeyboardHandler, I
 
     /// <summary>Corner radius in design pixels.</summary>
     public float CornerRadius = Theme.ControlRadius;
+
+    /// <summary>Whether the text wraps onto further lines (the box grows from <see cref="MinLines"/> to <see cref="MaxLines"/>, then scrolls).</summary>
+    public bool MultiLine;
+
+    /// <summary>Lines a multi-line box shows when empty or short.</summary>
+    public int MinLines = 2;
+
+    /// <summary>Lines a multi-line box grows to before it scrolls.</summary>
+    public int MaxLines = 5;
+
+    /// <summary>Design pixels between a multi-line box's edge and its text, above and below.</summary>
+    public float VerticalPadding = 12f;
 
     /// <summary>Raised with the new text after every change.</summary>
     public event Action<string>? Changed;
@@ -195,27 +209,28 @@ public sealed class InputField : UIGraphic, IPointerHandler, IKeyboardHandler, I
     }
 
     /// <inheritdoc />
+    protected override void OnLateUpdate()
+    {
+        if (MultiLine) FitLines();
+    }
+
+    /// <inheritdoc />
     public override void Populate(UIDrawList list, Rect screenRect, float scale)
     {
         float radius = CornerRadius * scale;
         list.FillRect(screenRect, Interactable ? Color : Theme.Of(Runtime).SurfaceMuted, radius);
         var outline = IsFocused ? FocusColor : OutlineColor;
         list.StrokeRect(screenRect, outline, radius, MathF.Max(1f, (IsFocused ? 2f : 1.25f) * scale));
-        if (!IsFocused || blink > 0.53f || TextLabel == null) return;
+        if (TextLabel == null) return;
+        var caretAt = PlaceText(scale);
+        if (!IsFocused || blink > 0.53f) return;
 
-        // The caret sits after the characters before it, measured as the label draws them.
         var labelRect = TextLabel.UIRect.ScreenRect;
         float size = TextLabel.PixelSize(scale);
-        if (caretMeasuredAt != caret || caretMeasuredSize != size || !ReferenceEquals(caretMeasuredFor, text))
-        {
-            caretX = FontMetrics.Measure(text[..caret], size, TextLabel.Weight).X;
-            caretMeasuredAt = caret;
-            caretMeasuredSize = size;
-            caretMeasuredFor = text;
-        }
         float h = size * 1.2f;
-        var bar = new Rect(MathF.Round(labelRect.X + caretX), labelRect.Y + (labelRect.Height - h) / 2f, MathF.Max(1f, 2f * scale), h);
-        list.FillRect(bar, FocusColor);
+        float top = MultiLine ? labelRect.Y + caretAt.Y : labelRect.Y + (labelRect.Height - h) / 2f;
+        var bar = new Rect(MathF.Round(labelRect.X + caretAt.X), top, MathF.Max(1f, 2f * scale), h);
+        list.FillRect(bar.Intersect(screenRect), FocusColor);
     }
 
     private string Filter(string typed)

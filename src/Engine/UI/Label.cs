@@ -49,6 +49,9 @@ public sealed class Label : UIGraphic, ILayoutElement
     /// <summary>Largest size in design pixels that the font scale may reach (0: no cap).</summary>
     public float MaxScaledSize;
 
+    /// <summary>Design pixels the text is drawn left of and above its place (a field's text slid or scrolled to its caret); the rectangle stays.</summary>
+    public Vector2 ScrollOffset;
+
     /// <summary>Read rich-text tags (off for text typed by the user).</summary>
     public bool SupportRichText = true;
 
@@ -97,6 +100,7 @@ public sealed class Label : UIGraphic, ILayoutElement
         if (block.Lines.Length == 0) return;
 
         int column = (int)Alignment % 3, row = (int)Alignment / 3;
+        screenRect = new Rect(screenRect.X - ScrollOffset.X * scale, screenRect.Y - ScrollOffset.Y * scale, screenRect.Width, screenRect.Height);
         float y = row switch
         {
             0 => screenRect.Y,
@@ -118,6 +122,28 @@ public sealed class Label : UIGraphic, ILayoutElement
             }
             y += block.LineStep;
         }
+    }
+
+    /// <summary>The rectangle the text's lines cover when drawn in <paramref name="screenRect"/> (screen pixels); empty without text.</summary>
+    public Rect DrawnBounds(Rect screenRect, float scale)
+    {
+        if (string.IsNullOrEmpty(Text)) return new Rect(screenRect.X, screenRect.Y, 0, 0);
+        var block = Block(PixelSize(scale), screenRect.Width, screenRect.Height);
+        int column = (int)Alignment % 3, row = (int)Alignment / 3;
+        screenRect = new Rect(screenRect.X - ScrollOffset.X * scale, screenRect.Y - ScrollOffset.Y * scale, screenRect.Width, screenRect.Height);
+        float y = row switch
+        {
+            0 => screenRect.Y,
+            1 => screenRect.Y + (screenRect.Height - block.Height) / 2f,
+            _ => screenRect.Bottom - block.Height,
+        };
+        float x = column switch
+        {
+            0 => screenRect.X,
+            1 => screenRect.X + (screenRect.Width - block.Width) / 2f,
+            _ => screenRect.Right - block.Width,
+        };
+        return new Rect(x, y, block.Width, block.Height);
     }
 
     private float CanvasScale() => UIRect.Canvas?.Scale ?? 1f;

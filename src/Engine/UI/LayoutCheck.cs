@@ -49,6 +49,7 @@ public static class LayoutCheck
         var canvas = label.UIRect.Canvas;
         if (canvas == null) return null;
         var rect = label.UIRect.ScreenRect;
+        rect = new Rect(rect.X - label.ScrollOffset.X * canvas.Scale, rect.Y - label.ScrollOffset.Y * canvas.Scale, rect.Width, rect.Height);
         float design = label.UIRect.Size.Y;
         // Tweens scale a whole branch; the text is drawn at that scale as well.
         float factor = design > 0f ? rect.Height / (design * canvas.Scale) : 1f;
@@ -98,7 +99,7 @@ public static class LayoutCheck
     {
         if (s.Cut) problems.Add($"cut: \"{Name(s.Label)}\" does not fit {Path(s.Label)} ({s.Label.Overflow.ToString().ToLowerInvariant()})");
         if (s.Broken) problems.Add($"split: a word of \"{Name(s.Label)}\" is too wide for {Path(s.Label)} and breaks across lines");
-        if (s.Label.Object.GetComponentInParent<ScrollView>() != null) return;
+        if (s.Label.Object.GetComponentInParent<ScrollView>() != null || IsTyped(s.Label)) return;
         if (s.Bounds.Top < s.Clip.Top - Slack || s.Bounds.Bottom > s.Clip.Bottom + Slack)
             problems.Add($"clipped: \"{Name(s.Label)}\" reaches past the clip around {Path(s.Label)}");
     }
@@ -106,7 +107,7 @@ public static class LayoutCheck
     private static void CheckContainer(Shown s, List<string> problems)
     {
         var container = ContainerOf(s.Label);
-        if (container == null) return;
+        if (container == null || IsTyped(s.Label)) return;
         var box = container.UIRect.ScreenRect;
         var b = s.Bounds;
         if (b.Left < box.Left - Slack || b.Top < box.Top - Slack || b.Right > box.Right + Slack || b.Bottom > box.Bottom + Slack)
@@ -155,6 +156,9 @@ public static class LayoutCheck
         }
         return false;
     }
+
+    // A field's typed text slides and scrolls inside the field's clip on purpose, as a scroll view's content does.
+    private static bool IsTyped(Label label) => label.Object.GetComponentInParent<InputField>() is { } field && field.TextLabel == label;
 
     // What the clips around the text leave of the screen; a scroll view's clip counts as none, since
     // it cuts what is scrolled away on purpose.

@@ -10,7 +10,7 @@ namespace Brightplate.Engine.UI;
 /// open, the screen reader's focus stays inside the modal's own <see cref="AccessibleElement"/>
 /// (when it has one) and goes back to where it was when it closes.
 /// </summary>
-public sealed class Modal : UIGraphic, IPointerHandler
+public sealed class Modal : UIGraphic, IPointerHandler, IBackdrop
 {
     private Tween? fade;
 
@@ -44,6 +44,12 @@ public sealed class Modal : UIGraphic, IPointerHandler
 
     /// <summary>True from <see cref="Show"/> until <see cref="Hide"/>.</summary>
     public bool IsOpen { get; private set; }
+
+    /// <inheritdoc />
+    public bool Covers => IsOpen && IsActiveAndEnabled;
+
+    /// <inheritdoc />
+    public Color BackdropColor => Color;
 
     /// <summary>Shows the modal on top of its siblings.</summary>
     public void Show()
@@ -105,10 +111,18 @@ public sealed class Modal : UIGraphic, IPointerHandler
     }
 
     /// <inheritdoc />
-    protected override void OnEnable() => UIEventSystem.Of(Runtime).Modals.Add(this);
+    protected override void OnEnable()
+    {
+        UIEventSystem.Of(Runtime).Modals.Add(this);
+        UIEventSystem.Of(Runtime).Backdrops.Add(this);
+    }
 
     /// <inheritdoc />
-    protected override void OnDisable() => UIEventSystem.Of(Runtime).Modals.Remove(this);
+    protected override void OnDisable()
+    {
+        UIEventSystem.Of(Runtime).Modals.Remove(this);
+        UIEventSystem.Of(Runtime).Backdrops.Remove(this);
+    }
 
     private CanvasGroup Group() => Object.GetComponent<CanvasGroup>() ?? Object.AddComponent<CanvasGroup>();
 }

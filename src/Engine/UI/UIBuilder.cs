@@ -160,34 +160,60 @@ public static class UIBuilder
         return toggle;
     }
 
-    /// <summary>A text field 48 design pixels tall with a placeholder.</summary>
+    /// <summary>A text field 48 design pixels tall with a placeholder; a long line slides sideways inside it.</summary>
     public static InputField Field(SceneObject parent, string name, string placeholder, InputContentType type = InputContentType.Standard, int limit = 0)
     {
+        var field = BuildField(parent, name, placeholder, 48f, 0f, TextAlign.Left);
+        field.ContentType = type;
+        field.CharacterLimit = limit;
+        field.TextLabel!.Wrap = false;
+        return field;
+    }
+
+    /// <summary>
+    /// A multi-line text box with a placeholder: the text wraps, the box grows from <paramref name="minLines"/>
+    /// to <paramref name="maxLines"/> lines as it fills, then scrolls to keep the caret in view.
+    /// </summary>
+    public static InputField TextBox(SceneObject parent, string name, string placeholder, int limit = 0, int minLines = 2, int maxLines = 5)
+    {
+        const float pad = 12f;
+        var field = BuildField(parent, name, placeholder, 48f, pad, TextAlign.TopLeft);
+        field.MultiLine = true;
+        field.MinLines = minLines;
+        field.MaxLines = maxLines;
+        field.VerticalPadding = pad;
+        field.CharacterLimit = limit;
+        return field;
+    }
+
+    private static InputField BuildField(SceneObject parent, string name, string placeholder, float height, float padding, TextAlign align)
+    {
         var obj = Child(parent, name);
-        var size = Size(obj, height: 48f);
-        var placeholderLabel = Child(obj, "Placeholder", r => r.Stretch(14, 0, 14, 0)).AddComponent<Label>(l =>
+        var size = Size(obj, height: height);
+        var placeholderLabel = Child(obj, "Placeholder", r => r.Stretch(14, padding, 14, padding)).AddComponent<Label>(l =>
         {
             l.Text = placeholder;
             l.FontSize = Theme.BodySize;
             l.Color = Theme.Of(parent.Runtime).TextFaint;
-            l.Alignment = TextAlign.Left;
+            l.Alignment = align;
         });
         // A long hint at a large text size wraps and the empty field grows to show all of it.
         size.GrowWith = placeholderLabel;
-        var textLabel = Child(obj, "Text", r => r.Stretch(14, 0, 14, 0)).AddComponent<Label>(l =>
+        if (padding > 0f) size.GrowPadding = padding;
+        // The typed text sits in a clip inside the padding, so a long text never runs past the box.
+        var area = Child(obj, "TextArea", r => r.Stretch(14, padding, 14, padding));
+        area.AddComponent<RectClip>();
+        var textLabel = Child(area, "Text", r => r.Stretch()).AddComponent<Label>(l =>
         {
             l.FontSize = Theme.BodySize;
             l.Color = Theme.Of(parent.Runtime).TextStrong;
-            l.Alignment = TextAlign.Left;
-            l.Wrap = false;
+            l.Alignment = align;
             l.SupportRichText = false;
         });
         var field = obj.AddComponent<InputField>(f =>
         {
             f.TextLabel = textLabel;
             f.Placeholder = placeholderLabel;
-            f.ContentType = type;
-            f.CharacterLimit = limit;
         });
         obj.AddComponent<AccessibleElement>(e =>
         {

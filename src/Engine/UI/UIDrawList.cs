@@ -12,6 +12,9 @@ public sealed class UIDrawList
 {
     private UIDrawCommand[] items = new UIDrawCommand[256];
 
+    /// <summary>A backdrop's colour laid over every colour added (its alpha is how much), for a canvas behind a modal; null for none.</summary>
+    public Color? Dim { get; set; }
+
     /// <summary>Commands recorded so far.</summary>
     public int Count { get; private set; }
 
@@ -34,6 +37,7 @@ public sealed class UIDrawList
         Array.Clear(items, 0, Count);
         Count = 0;
         Alpha = 1f;
+        Dim = null;
     }
 
     /// <summary>A filled rectangle, with rounded corners when <paramref name="radius"/> is above 0 (pixels).</summary>
@@ -114,7 +118,14 @@ public sealed class UIDrawList
         }
     }
 
-    private Color Fade(Color c) => Alpha >= 1f ? c : c with { A = c.A * Alpha };
+    private Color Fade(Color c)
+    {
+        if (Alpha < 1f) c = c with { A = c.A * Alpha };
+        if (Dim is not { } d) return c;
+        // As if the backdrop were drawn over this colour alone: the rest of the screen is dimmed already.
+        float k = d.A;
+        return new Color(c.R + (d.R - c.R) * k, c.G + (d.G - c.G) * k, c.B + (d.B - c.B) * k, c.A);
+    }
 
     private void Add(in UIDrawCommand command)
     {

@@ -54,6 +54,32 @@ public sealed class UIEventSystem
     /// <summary>Enabled modals, in the order they were enabled.</summary>
     internal List<Modal> Modals { get; } = new();
 
+    /// <summary>Enabled backdrops (modals among them), in the order they were enabled.</summary>
+    internal List<IBackdrop> Backdrops { get; } = new();
+
+    /// <summary>
+    /// The backdrop that dims <paramref name="canvas"/>: the top-most one showing on a canvas drawn before it,
+    /// unless the canvas floats over modals or shows one of its own; null when none.
+    /// </summary>
+    public IBackdrop? BackdropOver(Canvas canvas)
+    {
+        if (canvas.FloatsOverModals) return null;
+        IBackdrop? top = null;
+        int topOrder = int.MinValue;
+        for (int i = 0; i < Backdrops.Count; i++)
+        {
+            var b = Backdrops[i];
+            if (!b.Covers || b is not UIGraphic g || g.UIRect.Canvas is not { } own) continue;
+            if (own == canvas) return null;
+            if (own.SortOrder < canvas.SortOrder && own.SortOrder >= topOrder)
+            {
+                top = b;
+                topOrder = own.SortOrder;
+            }
+        }
+        return top;
+    }
+
     /// <summary>Enabled canvases in drawing order (the list is reused).</summary>
     public IReadOnlyList<Canvas> SortedCanvases()
     {

@@ -111,6 +111,60 @@ public sealed class UserFeedbackTests : FeedbackTest
     }
 
     [Fact]
+    public void ALongTextWrapsInsideItsBoxAndNoneOfItShowsOutsideTheDialogOrAfterSending()
+    {
+        var form = OpenForm();
+        var input = form.View.FeedbackInput;
+        string text = string.Join(" ", Enumerable.Repeat("Please show the salt in teaspoons too.", 8));
+        input.Insert(text);
+        Run(0.5);
+
+        Assert.True(input.MultiLine);
+        var box = input.UIRect.ScreenRect;
+        var card = input.Object.Transform.Parent!.Object.GetComponent<Brightplate.Engine.UI.UIRect>()!.ScreenRect;
+        var drawn = TypedTextDrawn(text);
+        Assert.True(drawn.Count > 1, "the text did not wrap onto lines");
+        foreach (var (line, clip) in drawn)
+            Assert.True(clip.X >= box.X - 0.5f && clip.Right <= box.Right + 0.5f && clip.Y >= box.Y - 0.5f && clip.Bottom <= box.Bottom + 0.5f,
+                $"\"{line}\" is drawn in {clip}, beyond the box {box}");
+        Assert.True(box.Bottom <= card.Bottom && box.Right <= card.Right, $"the box {box} leaves the card {card}");
+
+        form.OnSubmitClicked();
+        Assert.True(PumpUntil(() => form.View.SuccessUI.ActiveSelf, 10));
+        Run(0.3);
+        var shown = TypedTextDrawn(text);
+        var thanks = form.View.SuccessUI.GetComponent<Brightplate.Engine.UI.UIRect>()!.ScreenRect;
+        Assert.All(shown, t => Assert.True(t.Clip.Intersect(thanks) is { Width: <= 0f } or { Height: <= 0f } || Covered(t.Clip, thanks),
+            $"\"{t.Line}\" shows beside the thank-you panel"));
+    }
+
+    // The lines of the typed text the main UI draws, each with the clip around it.
+    private List<(string Line, Brightplate.Engine.Rect Clip)> TypedTextDrawn(string text)
+    {
+        var canvas = Main.I.UI!.Object.GetComponent<Brightplate.Engine.UI.Canvas>()!;
+        var list = canvas.BuildDrawList();
+        var clips = new Stack<Brightplate.Engine.Rect>();
+        var found = new List<(string, Brightplate.Engine.Rect)>();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Kind == Brightplate.Engine.UI.UIDrawKind.PushClip) clips.Push(c.Rect);
+            else if (c.Kind == Brightplate.Engine.UI.UIDrawKind.PopClip) clips.Pop();
+            else if (c.Kind == Brightplate.Engine.UI.UIDrawKind.Text && c.Text!.Length > 8 && text.Contains(c.Text))
+            {
+                var size = Brightplate.Engine.Rendering.FontMetrics.Measure(c.Text, c.Value, c.Weight);
+                var where = new Brightplate.Engine.Rect(c.Rect.X, c.Rect.Y, size.X, c.Value);
+                foreach (var clip in clips) where = where.Intersect(clip);
+                if (where.Width > 0f && where.Height > 0f) found.Add((c.Text, where));
+            }
+        }
+        return found;
+    }
+
+    private static bool Covered(Brightplate.Engine.Rect area, Brightplate.Engine.Rect by) =>
+        by.X <= area.X && by.Y <= area.Y && by.Right >= area.Right && by.Bottom >= area.Bottom;
+
+    [Fact]
     public void TheCharacterLimitCutsTheText()
     {
         var form = OpenForm();

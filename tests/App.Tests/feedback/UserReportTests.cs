@@ -1,3 +1,4 @@
+using Brightplate.Engine.Core;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Brightplate.Engine.Devices.UserReporting;
@@ -56,18 +57,91 @@ public sealed class UserReportTests : FeedbackTest
     }
 
     [Theory]
-    [InlineData(0f, 900f)]
-    [InlineData(450f, 0f)]
-    [InlineData(-40f, 2000f)]
-    public void DraggedToAnEdgeTheButtonStaysWhollyInsideTheWindow(float x, float y)
+    [InlineData(0f, 900f, false)]
+    [InlineData(450f, 0f, true)]
+    [InlineData(-40f, 2000f, false)]
+    [InlineData(300f, 400f, true)]
+    public void DraggedTheButtonFollowsTheFingerInsideTheWindowAndLetGoItDocksToTheNearerEdge(float x, float y, bool right)
     {
-        Press(ButtonCentre, 0.4, new Vector2(x, y));
-        Assert.Null(UserReportForm.Find(Runtime));
-        var rect = Button.Object.GetComponent<UIRect>()!.ScreenRect;
         var screen = Runtime.Renderer.ScreenSize;
-        Assert.InRange(rect.X, 0f, screen.X - rect.Width);
-        Assert.InRange(rect.Y, 0f, screen.Y - rect.Height);
-        Assert.True(MathF.Abs(rect.Center.X - Math.Clamp(x, rect.Width / 2, screen.X - rect.Width / 2)) < 1f, $"not under the finger: {rect}");
+        var to = new Vector2(x, y);
+        Runtime.Input.SetPointer(ButtonCentre, down: true);
+        Runtime.RunFrame(1.0 / 60);
+        for (int i = 0; i < 24; i++)
+        {
+            Runtime.Input.SetPointer(to, down: true);
+            Runtime.RunFrame(1.0 / 60);
+        }
+        var held = Button.Object.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(Button.Dragging);
+        Assert.Equal(UserReportButton.Side, held.Width, 0.5f);
+        Assert.InRange(held.X, 0f, screen.X - held.Width);
+        Assert.InRange(held.Y, 0f, screen.Y - held.Height);
+        Assert.True(MathF.Abs(held.Center.X - Math.Clamp(x, held.Width / 2, screen.X - held.Width / 2)) < 1f, $"not under the finger: {held}");
+
+        Runtime.Input.SetPointer(to, down: false);
+        Runtime.RunFrame(1.0 / 60);
+        Runtime.RunFrame(1.0 / 60);
+        Assert.Null(UserReportForm.Find(Runtime));
+        var rest = Button.Object.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(Button.Docked);
+        Assert.Equal(right, Button.OnRight);
+        Assert.Equal(UserReportButton.DockedWidth, rest.Width, 0.5f);
+        Assert.Equal(right ? screen.X - rest.Width : 0f, rest.X, 0.5f);
+        Assert.InRange(rest.Y, 0f, screen.Y - rest.Height);
+    }
+
+    [Fact]
+    public void TheDockedButtonSlidesAlongItsEdgeOutOfTheWayOfAControlUnderItAndBack()
+    {
+        Run(0.5);
+        var home = Button.Object.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(Button.Docked && Button.OnRight);
+
+        // A screen below puts a chevron button and a heading right where the tab rests.
+        var canvas = new SceneObject(Runtime, "Screen").AddComponent<Canvas>();
+        var chevron = UIBuilder.Child(canvas.Object, "Chevron", r => r.Place(Vector2.Zero, new Vector2(396, home.Y - 10), new Vector2(44, 44)));
+        chevron.AddComponent<Button>();
+        var heading = UIBuilder.Text(canvas.Object, "Heading", "Healthier swaps", 20f, align: TextAlign.Right);
+        heading.UIRect.Place(Vector2.Zero, new Vector2(0, home.Y + 40), new Vector2(450, 28));
+        Run(0.5);
+
+        var moved = Button.Object.GetComponent<UIRect>()!.ScreenRect;
+        Assert.Equal(home.X, moved.X, 0.5f);
+        Assert.NotEqual(home.Y, moved.Y);
+        foreach (var taken in new[] { chevron.GetComponent<UIRect>()!.ScreenRect, heading.DrawnBounds(heading.UIRect.ScreenRect, 1f) })
+            Assert.True(taken.Intersect(moved) is { Width: <= 0f } or { Height: <= 0f }, $"the tab {moved} still covers {taken}");
+
+        canvas.Object.Destroy();
+        Run(0.5);
+        Assert.Equal(home, Button.Object.GetComponent<UIRect>()!.ScreenRect);
+    }
+
+    [Fact]
+    public async Task SendWaitsForASummaryAndANoticeSaysTheReportWasSent()
+    {
+        Press(ButtonCentre, 0.1);
+        var form = UserReportForm.Find(Runtime)!;
+        Assert.False(form.SendButton!.Interactable);
+        Tap(UserReportForm.SendText);
+        form.SummaryField!.Insert("   ");
+        Tap(UserReportForm.SendText);
+        Assert.Null(UserReportForm.LastFiling(Runtime));
+        Assert.False(Directory.Exists(Path.Combine(DataFolder, UserReporting.ReportsFolderName)) &&
+            Directory.GetDirectories(Path.Combine(DataFolder, UserReporting.ReportsFolderName)).Length > 0);
+
+        form.SummaryField.Insert("The carousel froze");
+        Assert.True(form.SendButton.Interactable);
+        Tap(UserReportForm.SendText);
+        Assert.Equal(201, await UserReportForm.LastFiling(Runtime)!.WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
+        Run(0.3);
+        Assert.True(Shows(UserReportForm.SentText));
+        Assert.False(Shows(UserReportForm.SendText));
+        Assert.Null(UserReportForm.Find(Runtime)); // the button may start another report while the notice shows
+
+        Run(UserReportForm.NoticeSeconds);
+        Assert.False(Shows(UserReportForm.SentText));
+        Assert.False(form.IsAlive, "the form's canvas outlived its notice");
     }
 
     [Fact]

@@ -13,9 +13,10 @@ public sealed class AddSwapTests : SwapsTest
         Frames(2);
     }
 
+    // The button's words follow whether the pair is kept already.
     private void AddSwap()
     {
-        Tap(SwapsLayout.AddSwapText);
+        Tap(Info.IsListed ? SwapsLayout.InMySwapsText : SwapsLayout.AddSwapText);
         Frames(20);
     }
 
@@ -46,7 +47,11 @@ public sealed class AddSwapTests : SwapsTest
         KeepComparing();
         Assert.False(Standard.View.SwapAddedModal.IsOpen);
         Assert.Equal(StandardResults.ProductState.Swap, Standard.State);
-        AddSwap();
+        // The button now says the pair is kept, and still confirms it.
+        Assert.True(Shows(SwapsLayout.InMySwapsText));
+        Assert.False(Shows(SwapsLayout.AddSwapText));
+        Tap(SwapsLayout.InMySwapsText);
+        Frames(20);
 
         Assert.True(Standard.View.SwapAddedModal.IsOpen);
         Assert.Single(Main.I.UserSwaps.Swaps);
@@ -61,6 +66,7 @@ public sealed class AddSwapTests : SwapsTest
         ScrollDown();
         Tap("Scottish Porridge Oats");
         Frames(2);
+        Assert.True(Shows(SwapsLayout.AddSwapText), "a swap not kept yet says it can be added");
         AddSwap();
         Assert.Equal(2, Main.I.UserSwaps.Swaps.Count);
         var ids = Main.I.UserSwaps.Swaps.Select(s => s.Id).ToList();

@@ -6,7 +6,7 @@ using Brightplate.Engine.UI;
 
 /// <summary>
 /// Builds the new-swap-level modal on the main UI's canvas: the level's rosette with the count, the title, the
-/// congratulation and a close button, with confetti falling over it. The confetti lives in a small world of its
+/// congratulation and a close button, with confetti falling behind it. The confetti lives in a small world of its
 /// own far below every scene, on its own layer, and its camera draws it into a render texture that the modal shows.
 /// </summary>
 public static class SwapsBadgeModalBuilder
@@ -55,8 +55,9 @@ public static class SwapsBadgeModalBuilder
         description.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
         var close = UIBuilder.Button(body, "Close", CloseText, ButtonStyle.Primary, 48f);
 
-        // Drawn over the card, so the confetti falls in front of it; it never takes a tap.
+        // Drawn under the card, over the backdrop: the confetti falls around the dialog, never over its words; it never takes a tap.
         var confettiView = UIBuilder.Child(obj, "SwapParticlesRT", r => r.Stretch());
+        confettiView.Transform.SetAsFirstSibling();
         var raw = confettiView.AddComponent<RawImage>(i => i.RaycastTarget = false);
         var particles = BuildConfettiWorld(canvas.Runtime, raw);
 

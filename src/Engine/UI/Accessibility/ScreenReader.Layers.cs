@@ -68,7 +68,22 @@ public sealed partial class ScreenReader
         bars.Clear();
         var canvases = UIEventSystem.Of(runtime).SortedCanvases();
         for (int i = 0; i < canvases.Count; i++) FindModal(canvases[i].Object, ref top);
+        // A backdrop dims and blocks every bar behind it, wherever the bar lies in the tree.
+        if (top != null && UnderBackdrop(top))
+            for (int i = bars.Count - 1; i >= 0; i--)
+                if (!bars[i].Transform.IsChildOf(top.Transform) && bars[i].Object.GetComponentInParent<Canvas>() is not { FloatsOverModals: true }) bars.RemoveAt(i);
         return top;
+    }
+
+    private static bool UnderBackdrop(AccessibleElement element)
+    {
+        for (var t = element.Transform; t != null; t = t.Parent)
+        {
+            var components = t.Object.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IBackdrop { Covers: true }) return true;
+        }
+        return false;
     }
 
     private void FindModal(SceneObject obj, ref AccessibleElement? top)

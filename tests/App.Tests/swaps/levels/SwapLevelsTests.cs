@@ -91,6 +91,11 @@ public sealed class SwapLevelsTests : ListsTest
         Assert.All(Modal.UIDarkColoredElements, g => Assert.Equal(Modal.Badge.AccentDarkColor, g.Color));
         Assert.True(Modal.View.swapParticles!.IsPlaying, "the confetti plays while the modal is up");
         Assert.True(Modal.View.swapParticleRT!.ActiveInHierarchy);
+        // The confetti falls behind the card: drawn after the backdrop, before the card and its words.
+        var drawn = Brightplate.Engine.UI.UIEventSystem.Of(Runtime).DrawnGraphics().ToList();
+        int confetti = drawn.IndexOf(Modal.View.swapParticleRT.GetComponent<Brightplate.Engine.UI.RawImage>()!);
+        Assert.InRange(confetti, drawn.IndexOf(Modal.View.Dialog!) + 1, drawn.IndexOf(Modal.View.Dialog.Dialog!.GetComponent<Brightplate.Engine.UI.Panel>()!) - 1);
+        Assert.True(drawn.IndexOf(Modal.View.BadgeTitleTxt) > confetti);
     }
 
     [Fact]
