@@ -104,16 +104,10 @@ public sealed class AnimationCurveTests
         var c = Shaped();
         c.PostWrapMode = CurveWrapMode.PingPong;
         float sum = c.Evaluate(0.1f);
-        // The runtime's own tiering work can land on this thread once under load; code that allocates
-        // does so in every round, so the quietest round is the code's.
-        long fewest = long.MaxValue;
-        for (int round = 0; round < 3 && fewest > 0; round++)
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 10_000; i++) sum += c.Evaluate(i * 0.001f);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        }));
         Assert.True(float.IsFinite(sum));
     }
 }

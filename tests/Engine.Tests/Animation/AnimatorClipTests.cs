@@ -199,13 +199,14 @@ public sealed class AnimatorClipTests : EngineTest
             animator.Step(1f / 60f);
         }
         int ticksBefore = ticks, waitsBefore = waits.Count;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = Allocations.Fewest(() =>
         {
-            if (i % 60 == 0) animator.SetTrigger("Go");
-            animator.Step(1f / 60f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 600; i++)
+            {
+                if (i % 60 == 0) animator.SetTrigger("Go");
+                animator.Step(1f / 60f);
+            }
+        });
 
         Assert.True(ticks > ticksBefore, "the handler event kept firing");
         Assert.True(waits.Count > waitsBefore, "the method event kept firing");

@@ -14,12 +14,7 @@ public sealed class ContactInterestTests : PhysicsTest
         public void OnCollisionEnter(Collision collision) => Landings++;
     }
 
-    private long AllocatedOver(int steps)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Steps(steps);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private long AllocatedOver(int steps) => Allocations.Fewest(() => Steps(steps));
 
     [Fact]
     public void AHandlerThatOnlyHearsLandingsCostsNothingWhileResting()

@@ -104,15 +104,6 @@ public sealed class DrawListTests : UITest
         }
         Frames(5);
 
-        // The runtime's own tiering work can land on this thread once under load; a frame that allocates
-        // does so in every round, so the quietest round is the frame's.
-        long fewest = long.MaxValue;
-        for (int round = 0; round < 3 && fewest > 0; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Frames(20);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, Allocations.Fewest(() => Frames(20)));
     }
 }
