@@ -67,6 +67,7 @@ public static partial class ResultsOverlay
         for (int i = 0; i < 4; i++) PagerParts.Dot(dotsRow, i);
         dotsRow.AddComponent<BPLPagination>(p => p.Swiper = carousel);
         var next = Arrow(nav, "Next", ChevronDirection.Right, "Next nutrient");
+        nav.AddComponent<CarouselArrows>(a => { a.Carousel = carousel; a.Previous = previous; a.Next = next; });
 
         var headline = UIBuilder.Text(card, "MacroQuantity", "", Theme.DisplaySize - 4f, Palette.TextStrong, FontWeight.Bold, TextAlign.Top);
         headline.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
