@@ -9,13 +9,16 @@ namespace Brightplate.Engine.UI;
 /// <see cref="ReferenceResolution"/> scaled to fit the screen (the tighter side matches, the other
 /// side grows), so one layout fits every window. Each frame it walks its tree once: layout
 /// controllers place their children, then every graphic records its drawing into
-/// <see cref="DrawList"/> in hierarchy order (parents before children, later siblings on top), with
+/// <see cref="DrawList"/> in hierarchy order (parents before children, later siblings on top, branches
+/// marked <see cref="DrawOnTop"/> after all the rest), with
 /// clips pushed around what scroll views and carousels hold; the list is then replayed to the renderer.
 /// </summary>
 public sealed class Canvas : Component, I2DLayer
 {
     private readonly UIDrawList drawList = new();
+    private readonly List<Deferred> onTop = new();
     private float walkScale = 1f;
+    private bool drawingOnTop;
 
     /// <summary>Design size in design pixels.</summary>
     public Vector2 ReferenceResolution = new(450, 900);
@@ -92,15 +95,36 @@ public sealed class Canvas : Component, I2DLayer
         var screen = new Rect(0, 0, design.Width * walkScale, design.Height * walkScale);
         var state = new WalkState(screen, 1f, true, true);
         var t = Transform;
+        onTop.Clear();
         for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).Object, design, UIVisual.Identity, state, list, hits);
+        // Branches marked to draw on top come last, inside the clip they were met in.
+        drawingOnTop = true;
+        for (int i = 0; i < onTop.Count; i++)
+        {
+            var d = onTop[i];
+            list?.PushClip(d.State.Clip);
+            Visit(d.Object, d.ParentLayout, d.ParentVisual, d.State, list, hits);
+            list?.PopClip();
+        }
+        drawingOnTop = false;
+        onTop.Clear();
     }
 
     private readonly record struct WalkState(Rect Clip, float Alpha, bool Blocks, bool Interactable);
+
+    private readonly record struct Deferred(SceneObject Object, Rect ParentLayout, UIVisual ParentVisual, WalkState State);
 
     private void Visit(SceneObject obj, in Rect parentLayout, in UIVisual parentVisual, WalkState state, UIDrawList? list, List<UIHit>? hits)
     {
         if (!obj.ActiveInHierarchy) return;
         var components = obj.Components;
+        if (!drawingOnTop)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is DrawOnTop { Enabled: true })
+                {
+                    onTop.Add(new Deferred(obj, parentLayout, parentVisual, state));
+                    return;
+                }
         UIRect? rect = null;
         bool clips = false;
         for (int i = 0; i < components.Count; i++)
