@@ -169,6 +169,7 @@ public static class GalleryScene
         controller.NextPage = PagerParts.Arrow(nav, "Next", ChevronDirection.Right);
         controller.NextPage.AccessibleLabel = "Next nutrient";
         UIBuilder.Size(controller.NextPage.Object, Theme.TouchTarget, Theme.TouchTarget);
+        nav.AddComponent<CarouselArrows>(a => { a.Carousel = carousel; a.Previous = controller.PreviousPage; a.Next = controller.NextPage; });
         controller.PageCaption = Caption(card, "Page Caption", $"Page 1 of {Nutrients.Length}");
     }
 
