@@ -28,7 +28,11 @@ public sealed class ListsWindowTests : IDisposable
         var crunch = Product("2031400413945", "Honey Nut Crunch", "high", "medium", "low");
         var hoops = Product("2031400427676", "Chocolate Wheat Hoops", "high", "medium", "medium");
         var oats = Product("2031400441405", "Plain Oat Flakes", "low", "low", "low");
+        // Scanned on two days long past, at midday, so that any zone the window runs in calls them by their dates.
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2020, 3, 13, 12, 0, 0, TimeSpan.Zero));
+        WallClock.Of(runtime).Time = clock;
         Main.I.SaveScan(hoops);
+        clock.Advance(TimeSpan.FromDays(1));
         Main.I.SaveScan(crunch);
         var swaps = new UserSwapsData();
         swaps.AddSwap(crunch, oats);
@@ -49,6 +53,8 @@ public sealed class ListsWindowTests : IDisposable
             expect "Looking for a barcode…"
             tap "My lists"
             expect "Honey Nut Crunch"
+            expect "14 March 2020"
+            expect "13 March 2020"
             wait 1
             screenshot {P("history")}
             tap "My swaps"

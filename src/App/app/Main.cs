@@ -195,6 +195,8 @@ public sealed partial class Main : Component
     public void SaveScan(ProductData? product)
     {
         if (product == null) return;
+        // Mend: the history shows each scan's day, so the scan's time is kept on the record it saves.
+        product.Timestamp = WallClock.Of(Runtime).Time.GetUtcNow().UtcDateTime;
         var history = AppData.ScanHistory;
         history.Insert(0, product);
         var seen = new HashSet<string?>(StringComparer.Ordinal);

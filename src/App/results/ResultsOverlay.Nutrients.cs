@@ -67,6 +67,7 @@ public static partial class ResultsOverlay
         for (int i = 0; i < 4; i++) PagerParts.Dot(dotsRow, i);
         dotsRow.AddComponent<BPLPagination>(p => p.Swiper = carousel);
         var next = Arrow(nav, "Next", ChevronDirection.Right, "Next nutrient");
+        nav.AddComponent<CarouselArrows>(a => { a.Carousel = carousel; a.Previous = previous; a.Next = next; });
 
         var headline = UIBuilder.Text(card, "MacroQuantity", "", Theme.DisplaySize - 4f, Palette.TextStrong, FontWeight.Bold, TextAlign.Top);
         headline.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
@@ -170,23 +171,7 @@ public static partial class ResultsOverlay
         return note;
     }
 
-    private static BPLDropdown BuildDropdown(SceneObject card)
-    {
-        var holder = UIBuilder.Child(card, "QuantifierDropdown");
-        UIBuilder.Column(holder, 0f, Theme.SpaceS, fitHeight: true);
-        var header = holder.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Button);
-        for (int i = 0; i < BasisOptions.Length; i++)
-        {
-            var option = UIBuilder.Button(holder, "Option " + i, BasisOptions[i], ButtonStyle.Outline);
-            option.TextLabel!.Alignment = TextAlign.Left;
-            var chevron = UIBuilder.Child(option.Object, "Chevron", r => r.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(24, 24), new Vector2(1, 0.5f)));
-            chevron.AddComponent<Chevron>(c => { c.Direction = ChevronDirection.Down; c.Color = Palette.TextMuted; c.Thickness = 2f; });
-            int index = i;
-            option.Object.AddComponent<BPLDropdownItem>(d => { d.Index = index; d.Text = BasisOptions[index]; });
-            option.Object.GetComponent<AccessibleElement>()!.Label = BasisOptions[i];
-        }
-        return holder.AddComponent<BPLDropdown>(d => { d.m_dropdown = header; d.m_postFix = ", quantity"; });
-    }
+    private static BPLDropdown BuildDropdown(SceneObject card) => BPLDropdownBuilder.Build(card, "QuantifierDropdown", BasisOptions, ", quantity");
 
     private static Button Arrow(SceneObject parent, string name, ChevronDirection direction, string label)
     {

@@ -169,6 +169,7 @@ public sealed partial class StandardResults : Component
         View.SwipeMenu.Refresh();
         View.NameTxt.Text = product.Name ?? "";
         View.TrafficLightSystem.SetValues(product.SugarRating, product.SatFatRating, product.SaltRating);
+        View.QuantifierDropdown.SetOptionText((int)MacroQuanitiferType.Portion, PortionSize.OptionText(product));
         View.QuantifierDropdown.Close();
         View.ScrollView.ScrollToTop();
         setDefaultQuantifier(product);

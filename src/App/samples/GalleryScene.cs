@@ -169,27 +169,14 @@ public static class GalleryScene
         controller.NextPage = PagerParts.Arrow(nav, "Next", ChevronDirection.Right);
         controller.NextPage.AccessibleLabel = "Next nutrient";
         UIBuilder.Size(controller.NextPage.Object, Theme.TouchTarget, Theme.TouchTarget);
+        nav.AddComponent<CarouselArrows>(a => { a.Carousel = carousel; a.Previous = controller.PreviousPage; a.Next = controller.NextPage; });
         controller.PageCaption = Caption(card, "Page Caption", $"Page 1 of {Nutrients.Length}");
     }
 
     private static void BuildDropdown(SceneObject content, GalleryController controller)
     {
         var card = Section(content, "Quantity");
-        var holder = UIBuilder.Child(card, "Dropdown");
-        UIBuilder.Column(holder, 0f, Theme.SpaceS, fitHeight: true);
-        var header = holder.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Button);
-        string[] options = ["Per pack", "Per portion", "Per 100 g"];
-        for (int i = 0; i < options.Length; i++)
-        {
-            var option = UIBuilder.Button(holder, "Option " + i, options[i], ButtonStyle.Outline);
-            option.Object.GetComponentInChildren<Label>()!.Alignment = TextAlign.Left;
-            var chevron = UIBuilder.Child(option.Object, "Chevron", r => r.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(24, 24), new Vector2(1, 0.5f)));
-            chevron.AddComponent<Chevron>(c => { c.Direction = ChevronDirection.Down; c.Color = Palette.TextMuted; c.Thickness = 2f; });
-            int index = i;
-            option.Object.AddComponent<BPLDropdownItem>(d => { d.Index = index; d.Text = options[index]; });
-            option.Object.GetComponent<AccessibleElement>()!.Label = options[i];
-        }
-        var dropdown = holder.AddComponent<BPLDropdown>(d => { d.m_dropdown = header; d.m_postFix = ", quantity"; });
+        var dropdown = BPLDropdownBuilder.Build(card, "Dropdown", ["Per pack", "Per portion", "Per 100 g"], ", quantity");
         controller.Dropdown = dropdown;
         controller.DropdownCaption = Caption(card, "Dropdown Caption", "Showing amounts per pack");
     }

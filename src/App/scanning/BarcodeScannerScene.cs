@@ -80,8 +80,7 @@ public static class BarcodeScannerScene
 
         // The portrait window shows the middle of the landscape camera picture at its own aspect; the reader looks at all of it.
         var plane = UIBuilder.Child(root, DeviceCameraController.PreviewName, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, WindowTop), new Vector2(WindowWidth, WindowHeight), new Vector2(0.5f, 0)));
-        float shown = 480f * WindowWidth / WindowHeight / 640f;
-        plane.AddComponent<RawImage>(i => { i.UVRect = new Rect(0.5f - shown / 2f, 0f, shown, 1f); i.RaycastTarget = false; });
+        var picture = plane.AddComponent<RawImage>(i => { i.UVRect = ScanFrameClearance.CropFor(WindowWidth / WindowHeight, 640f / 480f); i.RaycastTarget = false; });
         var shade = UIBuilder.Child(plane, "Shade", r => r.Stretch());
         shade.AddComponent<Image>(i => { i.Color = Backdrop.WithAlpha(0.18f); i.RaycastTarget = false; });
 
@@ -109,6 +108,10 @@ public static class BarcodeScannerScene
             c.Cards.AddRange([panels.Loading.GetComponent<UIRect>()!, panels.Scanning.GetComponent<UIRect>()!]);
             c.DesignY = frameRect.AnchoredPosition.Y;
             c.HighestTop = WindowTop + 12f;
+            c.Window.AddRange([plane.GetComponent<UIRect>()!, idle.GetComponent<UIRect>()!]);
+            c.Picture = picture;
+            c.WindowTop = WindowTop;
+            c.WindowHeight = WindowHeight;
         });
         var welcome = BuildWelcome(root);
 

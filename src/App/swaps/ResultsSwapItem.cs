@@ -33,7 +33,10 @@ public sealed class ResultsSwapItem : Component
     /// <summary>What the screen reader says for the card of <paramref name="product"/>.</summary>
     public static string SpokenLabelOf(ProductData product) =>
         $"{product.Name}. Sugar {spoken(product.SugarRating)}, saturated fat {spoken(product.SatFatRating)}, salt {spoken(product.SaltRating)}. "
-        + $"{product.SwapCount.ToString(CultureInfo.InvariantCulture)} {UnitOf(product.SwapCount)}. Compare";
+        + (ShowsTotal(product) ? $"{product.SwapCount.ToString(CultureInfo.InvariantCulture)} {UnitOf(product.SwapCount)}. " : "") + "Compare";
+
+    /// <summary>True when the card shows the swap's own total: only when it has swaps of its own.</summary>
+    public static bool ShowsTotal(ProductData product) => product.SwapCount > 0;
 
     /// <inheritdoc />
     protected override void OnCreate()
@@ -70,6 +73,8 @@ public sealed class ResultsSwapItem : Component
         View.TrafficLights.SetValues(product.SugarRating, product.SatFatRating, product.SaltRating);
         View.TotalSwapsTxt.Text = product.SwapCount.ToString(CultureInfo.InvariantCulture);
         View.TotalSwapsUnitTxt.Text = UnitOf(product.SwapCount);
+        // Mend: "0 healthier swaps" reads as a fault of the card; a swap without swaps of its own leaves the line out.
+        View.TotalSwapsTxt.Transform.Parent?.Object.SetActive(ShowsTotal(product));
         View.NoPictureUI.SetActive(false);
         // Wired here, not at creation: a card filled while its list is hidden is created only when shown.
         if (followedImage == null)

@@ -79,12 +79,16 @@ public static partial class SwapsLayout
         var element = card.AddComponent<AccessibleElement>(e => { e.Role = AccessibleRole.Text; e.Label = caption; });
         var heading = UIBuilder.Text(card, "Caption", caption, Theme.CaptionSize, Palette.TextStrong, FontWeight.Bold);
         heading.Wrap = false;
-        UIBuilder.Size(heading.Object, height: 16f);
+        // One 16-point line at normal size, taller with large text so it stays clear of the names.
+        var headingSize = UIBuilder.Size(heading.Object, height: 16f);
+        headingSize.GrowWith = heading;
+        headingSize.GrowPadding = 0f;
 
         var bars = UIBuilder.Child(card, "Bars");
         UIBuilder.Column(bars, 0f, 3f, fitHeight: true);
-        var (scanName, scanBar, scanValue) = BarRow(bars, "Scanned");
-        var (swapName, swapBar, swapValue) = BarRow(bars, "Swap");
+        var (scanName, scanBar, scanValue, scanRow) = BarRow(bars, "Scanned");
+        var (swapName, swapBar, swapValue, swapRow) = BarRow(bars, "Swap");
+        bars.AddComponent<ComparisonRowsFit>(f => { f.NameWidth = NameWidth; f.Rows.AddRange([scanRow, swapRow]); });
 
         var noData = UIBuilder.Child(card, "NoDataUI");
         UIBuilder.Size(noData, height: 35f);
@@ -113,22 +117,34 @@ public static partial class SwapsLayout
         });
     }
 
-    // One product's row: its name, a bar on a grey track, its amount.
-    private static (Label Name, Image Bar, Label Value) BarRow(SceneObject bars, string name)
+    // One product's row: its name, then a bar on a grey track and its amount; the name goes over the bar when it would not fit beside it.
+    private static (Label Name, Image Bar, Label Value, ComparisonRowsFit.Row Row) BarRow(SceneObject bars, string name)
     {
         var row = UIBuilder.Row(bars, name, 16f, Theme.SpaceS);
         // A long name wraps and the row grows, so the whole name shows.
         UIBuilder.Size(row, height: 16f).GrowToContents = true;
+        var beside = row.GetComponent<HorizontalLayoutGroup>()!;
+        var stacked = row.AddComponent<VerticalLayoutGroup>(g => g.Spacing = 2f);
+        stacked.Enabled = false;
         var label = UIBuilder.Text(row, "Name", "", 12f, Palette.TextMuted, align: TextAlign.Left);
-        UIBuilder.Size(label.Object, NameWidth);
-        var track = UIBuilder.Child(row, "Track");
+        var nameSize = UIBuilder.Size(label.Object, NameWidth);
+
+        var amount = UIBuilder.Child(row, "Amount");
+        // No width of its own: beside the name it takes the room left, over it the whole row.
+        UIBuilder.Size(amount, -1f, 16f, 1f).GrowToContents = true;
+        amount.AddComponent<HorizontalLayoutGroup>(g => { g.Spacing = Theme.SpaceS; g.CrossAlignment = 0.5f; });
+        var track = UIBuilder.Child(amount, "Track");
         UIBuilder.Size(track, 0, 10f, 1f);
         track.AddComponent<Panel>(p => { p.Color = Palette.SurfaceMuted; p.CornerRadius = 5f; });
         var fill = UIBuilder.Child(track, "Bar", r => r.Stretch());
         var bar = fill.AddComponent<Image>(i => { i.Color = TrafficLightColors.NoRating; i.CornerRadius = 5f; i.RaycastTarget = false; });
-        var value = UIBuilder.Text(row, "Value", "", 12f, Palette.TextStrong, FontWeight.Bold, TextAlign.Right);
+        var value = UIBuilder.Text(amount, "Value", "", 12f, Palette.TextStrong, FontWeight.Bold, TextAlign.Right);
         value.Wrap = false;
-        UIBuilder.Size(value.Object, ValueWidth, 16f);
-        return (label, bar, value);
+        // As wide as the amount needs at large text, never narrower than the design.
+        var valueSize = UIBuilder.Size(value.Object, ValueWidth, 16f);
+        valueSize.GrowToContents = true;
+        valueSize.GrowWith = value;
+        valueSize.GrowPadding = 0f;
+        return (label, bar, value, new ComparisonRowsFit.Row(beside, stacked, label, nameSize));
     }
 }

@@ -9,7 +9,8 @@ namespace Brightplate.Engine.UI;
 /// <see cref="ReferenceResolution"/> scaled to fit the screen (the tighter side matches, the other
 /// side grows), so one layout fits every window. Each frame it walks its tree once: layout
 /// controllers place their children, then every graphic records its drawing into
-/// <see cref="DrawList"/> in hierarchy order (parents before children, later siblings on top), with
+/// <see cref="DrawList"/> in hierarchy order (parents before children, later siblings on top, branches
+/// marked <see cref="DrawOnTop"/> after all the rest), with
 /// clips pushed around what scroll views and carousels hold; the list is then replayed to the renderer.
 /// </summary>
 public sealed class Canvas : Component, I2DLayer
@@ -101,7 +102,8 @@ public sealed class Canvas : Component, I2DLayer
         var t = Transform;
         deferred.Clear();
         for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).Object, design, UIVisual.Identity, state, list, hits, false);
-        // An open modal is drawn over the whole canvas, whatever its place among its siblings.
+        // An open modal is drawn over the whole canvas, whatever its place among its siblings, and a branch
+        // marked to draw on top comes after the rest, inside the clip it was met in.
         for (int i = 0; i < deferred.Count; i++)
         {
             var d = deferred[i];
@@ -125,10 +127,18 @@ public sealed class Canvas : Component, I2DLayer
         return false;
     }
 
+    private static bool DrawsOnTop(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is DrawOnTop { Enabled: true }) return true;
+        return false;
+    }
+
     private void Visit(SceneObject obj, in Rect parentLayout, in UIVisual parentVisual, WalkState state, UIDrawList? list, List<UIHit>? hits, bool replayed)
     {
         if (!obj.ActiveInHierarchy) return;
-        if (!replayed && ShowsBackdrop(obj))
+        if (!replayed && (ShowsBackdrop(obj) || DrawsOnTop(obj)))
         {
             deferred.Add(new Deferred(obj, parentLayout, parentVisual, state));
             return;

@@ -27,11 +27,30 @@ public sealed class ScanFrameClearanceTests : ScannerSceneTest
         if (scale == 1f) Assert.Equal(designed, frame.AnchoredPosition.Y, 0.01f);
         else if (scale == 2f) Assert.True(frame.AnchoredPosition.Y < designed - 50f, "the frame did not make way for the card");
 
-        // Back at normal size the frame returns to where it was designed to be.
+        // The camera window ends above the card, and its picture is cropped to the window, not squeezed.
+        var window = Scanner.View.CameraPlane.GetComponent<UIRect>()!;
+        Assert.True(window.Rect.Bottom <= card.Rect.Top, $"the card ({card.Rect}) covers the camera window ({window.Rect}) at {scale}");
+        Assert.True(frame.VisualRect.Bottom <= window.Rect.Bottom, $"the frame ({frame.VisualRect}) runs out of the camera window ({window.Rect}) at {scale}");
+        var uv = Scanner.View.CameraPlane.GetComponent<RawImage>()!.UVRect;
+        Assert.Equal(window.Rect.Width / window.Rect.Height, uv.Width * 640f / (uv.Height * 480f), 0.01f);
+        if (scale == 1f) Assert.Equal(BarcodeScannerScene.WindowHeight, window.Rect.Height, 0.01f);
+
+        // Back at normal size the frame and the window return to where they were designed to be.
         DeviceConfiguration.FontScale = 1f;
         Runtime.NotifyFocus(false);
         Runtime.NotifyFocus(true);
         Run(0.3);
         Assert.Equal(designed, frame.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(BarcodeScannerScene.WindowHeight, window.Rect.Height, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(450f / 560f, 0.1987f, 0.6027f, 0f, 1f)]
+    [InlineData(4f / 3f, 0f, 1f, 0f, 1f)]
+    [InlineData(2f, 0f, 1f, 0.1667f, 0.6667f)]
+    public void ThePictureIsCroppedToTheWindowsShapeFromItsMiddle(float window, float x, float width, float y, float height)
+    {
+        var crop = ScanFrameClearance.CropFor(window, 4f / 3f);
+        Assert.Equal((x, width, y, height), (MathF.Round(crop.X, 4), MathF.Round(crop.Width, 4), MathF.Round(crop.Y, 4), MathF.Round(crop.Height, 4)));
     }
 }

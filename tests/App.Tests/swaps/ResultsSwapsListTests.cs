@@ -44,6 +44,19 @@ public sealed class ResultsSwapsListTests : SwapsTest
         Assert.True(Shows("No Added Sugar Muesli"));
     }
 
+    [Fact]
+    public void ACardSaysItsSwapTotalOnlyWhenItHasSwapsOfItsOwn()
+    {
+        OpenAndWait(KnownBarcode);
+        ScrollDown();
+
+        // Scottish Porridge Oats has no swaps of its own, the muesli two and the flakes one.
+        Assert.Equal([0, 1, 2], Strip.Items.Select(i => i.Product!.SwapCount));
+        Assert.Equal([false, true, true], Strip.Items.Select(i => On(i.View.TotalSwapsTxt.Transform.Parent!.Object)));
+        Assert.DoesNotContain("healthier swap", Strip.Items[0].View.SelectBtn.AccessibleLabel);
+        Assert.Contains("1 healthier swap. Compare", Strip.Items[1].View.SelectBtn.AccessibleLabel);
+    }
+
     [Theory]
     [InlineData(ThreeSwapsBarcode, 3, null)]
     [InlineData(SixSwapsBarcode, 3, "See 3 more swaps")]
@@ -234,7 +247,7 @@ public sealed class ResultsSwapsListTests : SwapsTest
         var card = Strip.Items[0].View.SelectBtn!.Object.GetComponent<AccessibleElement>()!;
         Assert.Contains(card, reader.FocusOrder());
         reader.Select(card);
-        Assert.Contains(reader.SpokenLines, l => l.Contains("Scottish Porridge Oats. Sugar low, saturated fat low, salt low. 0 healthier swaps", StringComparison.Ordinal));
+        Assert.Contains(reader.SpokenLines, l => l.Contains("Scottish Porridge Oats. Sugar low, saturated fat low, salt low. Compare", StringComparison.Ordinal));
 
         var before = reader.ActiveContainer;
         var list = Standard.View.FullscreenSwapsList;

@@ -25,6 +25,36 @@ public sealed class SwapComparisonTests : SwapsTest
     }
 
     [Theory]
+    [InlineData(1.0f, "Original Wheat Biscuits", false)]
+    [InlineData(1.0f, "Stoneground Wholemeal Spelt And Rye Sourdough Crackers", true)]
+    [InlineData(1.5f, "Original Wheat Biscuits", false)]
+    [InlineData(1.5f, "Scottish Porridge Oats With Bran", true)]
+    [InlineData(2.0f, "Original Wheat Biscuits", true)]
+    [InlineData(2.0f, "Oats", false)]
+    public void ANameThatWouldTakeMoreThanTwoLinesBesideItsBarGoesOverIt(float scale, string swapName, bool stacked)
+    {
+        UISettings.FontScale = scale;
+        Compare(Made("Honey Nut Crunch", 29f, "high"), Made(swapName, 4.4f, "low"));
+        Frames(2);
+
+        foreach (var card in new[] { Info.View.SugarCard!, Info.View.SatFatCard!, Info.View.SaltCard! })
+        {
+            var fit = card.View.BarsUI.GetComponent<ComparisonRowsFit>()!;
+            Assert.Equal(stacked, fit.IsStacked);
+            foreach (var (name, value) in new[] { (card.View.ScanNameTxt, card.View.ScanValueTxt), (card.View.SwapNameTxt, card.View.SwapValueTxt) })
+            {
+                var named = name.UIRect.ScreenRect;
+                var amount = value.UIRect.ScreenRect;
+                int lines = name.LayoutFor(name.UIRect.Canvas!.Scale, named.Width, float.PositiveInfinity).Lines.Length;
+                Assert.True(lines <= 2, $"\"{name.Text}\" takes {lines} lines at {scale}");
+                // Beside: the amount is on the name's line; over: the amount is under the whole name.
+                Assert.Equal(stacked, amount.Top >= named.Bottom - 0.5f);
+            }
+        }
+        Assert.Empty(LayoutCheck.Problems(Runtime).Where(p => p.Contains("Compare ", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData(12f, 3f, 0.25f, "12g", "3g")]
     [InlineData(12f, 20f, 1f, "12g", "20g")]
     [InlineData(12f, 0f, 0f, "12g", "0g")]

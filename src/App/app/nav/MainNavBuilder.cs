@@ -58,8 +58,8 @@ public static class MainNavBuilder
         label.FontSize = Theme.CaptionSize;
         label.Color = Palette.PrimaryDeep;
         label.UIRect.Stretch(2, 34, 2, 2);
-        // The bar cannot grow, so its names grow only as far as the buttons hold them.
-        label.MaxScaledSize = 22f;
+        // The bar cannot grow, so its words grow only as far as the room under the icon holds.
+        label.MaxScaledSize = 20f;
         button.TextColor = Palette.PrimaryDeep;
         button.DisabledTextColor = Palette.PrimaryDeep;
         button.Object.AddComponent<SwipeBtnAlpha>(a => { a.Btn = button; a.Target = image; });

@@ -133,7 +133,7 @@ public static class SplashScene
         // The card stacks its picture and words, so long or large text pushes down instead of running over.
         page.AddComponent<VerticalLayoutGroup>(g => { g.Padding = new UIPadding(40, 118, 40, 0); g.Spacing = 14f; g.CrossAlignment = 0.5f; });
         var art = UIBuilder.Child(page, "Picture");
-        UIBuilder.Size(art, 364f, 260f);
+        var artSize = UIBuilder.Size(art, 364f, 260f);
         art.AddComponent<Image>(i => { i.Sprite = new Sprite(SplashArt.Card(index)); i.PreserveAspect = true; i.RaycastTarget = false; });
         var gap = UIBuilder.Child(page, "Gap");
         UIBuilder.Size(gap, height: 6f);
@@ -143,8 +143,8 @@ public static class SplashScene
         var text = UIBuilder.Text(page, "Body", body, Theme.BodySize + 1f, Palette.Text, align: TextAlign.Top);
         text.LineSpacing = 0.3f;
         text.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        // At large text sizes the words need the picture's room.
-        page.AddComponent<DisableOnFontScale>(d => { d.ThresholdScale = 1.5f; d.DisableObjects.AddRange([art, gap]); });
+        // At large text sizes the picture makes room for the words but stays.
+        page.AddComponent<ShrinkOnFontScale>(d => d.Pictures.Add(artSize));
 
         bool last = index == Cards.Length - 1;
         var button = UIBuilder.Button(page, last ? "Start" : "Next", last ? StartText : NextText, last ? ButtonStyle.Primary : ButtonStyle.Secondary, 52f);

@@ -7,7 +7,7 @@ public static class SwapLevels
 {
     private static readonly (int Count, string Name, string Description, string Accent, string Dark)[] levels =
     [
-        (1, "Swap Starter", "Every healthier swap counts. Make your first one to get going.", "#2EB04F", "#1B6E33"),
+        (1, "Swap Starter", "You've started swapping, and every healthier swap counts. Keep going!", "#2EB04F", "#1B6E33"),
         (3, "Swap Explorer", "You're finding healthier favourites. Keep trying new swaps.", "#2F9BD8", "#1B5F86"),
         (5, "Swap Champion", "Healthier choices are becoming a habit. Brilliant work!", "#F29F1F", "#9A5F07"),
         (10, "Swap Legend", "Ten swaps made: your family's shopping basket thanks you.", "#8E5BD8", "#55308C"),

@@ -22,6 +22,9 @@ public sealed class SwapsBadgeInfoUI : Component
     /// <summary>Room across the badge's pale centre for the made count, in design pixels.</summary>
     public const float CountWidth = 46f;
 
+    /// <summary>What the panel says before the first swap is made, in place of the first level's words.</summary>
+    public const string NoSwapsYetText = "Every healthier swap counts. Make your first one to get going.";
+
     /// <summary>The level shown.</summary>
     public SwapBadge? Badge { get; private set; }
 
@@ -43,7 +46,8 @@ public sealed class SwapsBadgeInfoUI : Component
             View.SwapTxt.Color = badge.TextColor;
         }
         View.SwapNameTxt.Text = badge.BadgeText;
-        View.SwapDescriptionTxt.Text = badge.BadgeDescription;
+        // Mend: below the first level its own words would praise swaps not yet made, so the panel says how to begin.
+        View.SwapDescriptionTxt.Text = userSwapsTotal < badge.SwapCount ? NoSwapsYetText : badge.BadgeDescription;
         View.BadgeImage.Sprite = badge.BadgeSprite;
         View.BadgeAccessibleLabel.Label = string.Format(SpokenFormat, userSwapsTotal);
     }

@@ -84,20 +84,25 @@ public static class ListParts
         return (button, tab);
     }
 
-    /// <summary>A card saying that a list is empty: a round mark, a title and a line of help.</summary>
-    public static SceneObject EmptyCard(SceneObject parent, string name, string mark, string title, string body)
+    /// <summary>A card saying that a list is empty: a round mark (none when <paramref name="mark"/> is null), a title and a line of help.</summary>
+    public static SceneObject EmptyCard(SceneObject parent, string name, string? mark, string title, string body)
     {
         var card = UIBuilder.Card(parent, name, Theme.SpaceXL, Theme.SpaceM);
+        if (mark != null) Mark(card, mark);
+        var heading = UIBuilder.Text(card, "Title", title, Theme.TitleSize, Palette.TextStrong, FontWeight.Bold, TextAlign.Top);
+        heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        var text = UIBuilder.Text(card, "Body", body, Theme.BodySize, Palette.TextMuted, align: TextAlign.Top);
+        text.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
+        return card;
+    }
+
+    private static void Mark(SceneObject card, string mark)
+    {
         var markRow = UIBuilder.Child(card, "Mark");
         UIBuilder.Size(markRow, height: 64f);
         var disc = UIBuilder.Child(markRow, "Disc", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64)));
         disc.AddComponent<Image>(i => { i.Color = Palette.PrimarySoft; i.CornerRadius = 32f; i.RaycastTarget = false; });
         var glyph = UIBuilder.Text(disc, "Glyph", mark, 30f, Palette.PrimaryDeep, FontWeight.Bold, TextAlign.Center);
         glyph.UIRect.Stretch();
-        var heading = UIBuilder.Text(card, "Title", title, Theme.TitleSize, Palette.TextStrong, FontWeight.Bold, TextAlign.Top);
-        heading.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        var text = UIBuilder.Text(card, "Body", body, Theme.BodySize, Palette.TextMuted, align: TextAlign.Top);
-        text.Object.AddComponent<AccessibleElement>(e => e.Role = AccessibleRole.Text);
-        return card;
     }
 }

@@ -18,6 +18,9 @@ public static class MyListsPanel
     /// <summary>Title of the empty history.</summary>
     public const string NoHistoryTitle = "No scans yet";
 
+    /// <summary>The empty history's button to the scanner.</summary>
+    public const string StartScanningText = "Start scanning";
+
     /// <summary>Background of the history screen.</summary>
     public static readonly Color HistoryBackground = Palette.Background;
 
@@ -85,10 +88,12 @@ public static class MyListsPanel
         var scroll = UIBuilder.Scroll(page, "ScrollView", padding: Theme.SpaceL, spacing: Theme.SpaceM);
         var content = scroll.Content!.Object;
         var column = content.GetComponent<VerticalLayoutGroup>()!;
-        var empty = ListParts.EmptyCard(content, "NoResultsUI", "✓", NoHistoryTitle,
+        // No mark: the way out of an empty history is the scanner, offered as the card's button.
+        var empty = ListParts.EmptyCard(content, "NoResultsUI", null, NoHistoryTitle,
             "Products you scan show up here, newest first, so you can look at their results again.");
+        var scan = UIBuilder.Button(empty, "Scan", StartScanningText, ButtonStyle.Primary, 52f);
         var template = HistoryCard(content);
-        return page.AddComponent<ScanHistory>(h =>
+        var history = page.AddComponent<ScanHistory>(h =>
         {
             h.View = new ScanHistoryView
             {
@@ -100,6 +105,8 @@ public static class MyListsPanel
             };
             h.Results = results;
         });
+        scan.Clicked += history.OnScanClicked;
+        return history;
     }
 
     /// <summary>The history card template (inactive): picture on the right, the name, the badge and the lights beside it.</summary>
@@ -125,6 +132,8 @@ public static class MyListsPanel
         var column = UIBuilder.Child(nameRow, "Details");
         UIBuilder.Size(column, 0, -1, 1f);
         UIBuilder.Column(column, 0f, 6f);
+        var day = UIBuilder.Text(column, "DayTxt", "", Theme.CaptionSize, Palette.TextMuted, FontWeight.Bold);
+        day.Object.SetActive(false);
         var (badge, badgeImage, badgeLabel) = ListParts.GoodChoicePill(column);
         var name = UIBuilder.Text(column, "NameTxt", "", Theme.SubtitleSize, Palette.TextStrong, FontWeight.Bold);
         var lights = ListParts.TrafficLights(column, 40f, Theme.CaptionSize + 1f);
@@ -136,6 +145,7 @@ public static class MyListsPanel
             i.View = new ProductListItemView
             {
                 NameTxt = name,
+                DayTxt = day,
                 BadgeContainer = badge,
                 BadgeImage = badgeImage,
                 TrafficLights = lights,

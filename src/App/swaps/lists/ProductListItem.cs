@@ -48,6 +48,9 @@ public sealed class ProductListItem : Component
         if (value == null) return;
         followImage();
         View.NameTxt.Text = value.Name ?? "";
+        string day = ScanDay.Of(value.Timestamp, WallClock.Of(Runtime).Time);
+        View.DayTxt.Text = day;
+        View.DayTxt.Object.SetActive(day.Length > 0);
         bool goodChoice = Main.I.IsGoodChoiceProduct(value);
         View.BadgeContainer.SetActive(goodChoice);
         View.TrafficLights.SetValues(value.SugarRating, value.SatFatRating, value.SaltRating);
@@ -56,6 +59,7 @@ public sealed class ProductListItem : Component
         {
             string spoken = ProductSpeech.Details("", value);
             if (goodChoice && View.AccessibleGoodChoiceBadgeLabel != null) spoken += ", " + View.AccessibleGoodChoiceBadgeLabel.ResolvedLabel;
+            if (day.Length > 0) spoken += ", scanned " + (day is ScanDay.TodayText or ScanDay.YesterdayText ? day.ToLowerInvariant() : day);
             View.AccessibleButton.Label = spoken;
         }
     }

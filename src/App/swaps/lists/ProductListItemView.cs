@@ -11,6 +11,9 @@ public sealed record ProductListItemView
     /// <summary>The product name.</summary>
     public required Label NameTxt { get; init; }
 
+    /// <summary>The day of the scan ("Today", "Yesterday" or its date); hidden when the record has no time.</summary>
+    public required Label DayTxt { get; init; }
+
     /// <summary>The good-choice badge.</summary>
     public required SceneObject BadgeContainer { get; init; }
 

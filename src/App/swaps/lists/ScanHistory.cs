@@ -98,6 +98,14 @@ public sealed class ScanHistory : Component
         View.ScrollView.ScrollToTop();
     }
 
+    /// <summary>The empty history's button: closes the panels and goes to the scanner (the typed entry with the screen reader on).</summary>
+    public void OnScanClicked()
+    {
+        var app = main ??= Main.I;
+        app.UI?.HideOverlays();
+        app.State = Main.AppState.BarcodeScanner;
+    }
+
     private void onItemSelected(ProductListItem item)
     {
         var results = Results ?? Main.I.UI?.Results;

@@ -147,6 +147,32 @@ public sealed class SplashTests : IDisposable
         Assert.Equal(1, R.App.Prefs.GetInt(Splash.OnboardingKey));
     }
 
+    [Theory]
+    [InlineData(1.0f)]
+    [InlineData(1.5f)]
+    [InlineData(2.0f)]
+    public void EveryCardKeepsItsPictureAboveItsWordsAtAnyTextSize(float scale)
+    {
+        Start(() => DeviceConfiguration.FontScale = scale);
+        Run(2.6);
+        var cards = Splash.View.SwipeCards!;
+        var dots = R.FindObject("Dots")!.GetComponent<UIRect>()!;
+        for (int i = 0; i < SplashScene.Cards.Length; i++)
+        {
+            if (i > 0) Tap(SplashScene.NextText);
+            Run(0.5);
+            var page = cards.Pages[i].Transform;
+            var picture = page.Find("Picture")!.Object;
+            var title = page.Find("Title")!.Object.GetComponent<UIRect>()!.Rect;
+            var body = page.Find("Body")!.Object.GetComponent<UIRect>()!.Rect;
+            Assert.True(picture.ActiveInHierarchy, $"card {i} dropped its picture at {scale}");
+            var art = picture.GetComponent<UIRect>()!.Rect;
+            Assert.True(art.Height >= 130f, $"card {i}'s picture is {art.Height} high at {scale}");
+            Assert.True(art.Bottom <= title.Top && body.Bottom <= dots.Rect.Top, $"card {i} does not fit at {scale}: picture {art}, title {title}, body {body}");
+            Assert.Empty(LayoutCheck.Problems(R));
+        }
+    }
+
     [Fact]
     public void TermsNeedTheTickThenOpenTheScannerAndTheNextStartGoesStraightThere()
     {

@@ -39,6 +39,24 @@ public sealed class SwapLevelsTests : ListsTest
         Assert.False(Modal.Object.ActiveSelf, "opening the list never shows the modal");
     }
 
+    [Fact]
+    public void ThePanelsWordsFollowTheMadeCountAsSwapsAreMarkedAndUnmarked()
+    {
+        Open(2, 0);
+        string starter = Panel.Badge!.BadgeDescription;
+        Assert.Equal(SwapsBadgeInfoUI.NoSwapsYetText, Panel.View.SwapDescriptionTxt.Text);
+        Assert.NotEqual(SwapsBadgeInfoUI.NoSwapsYetText, starter);
+
+        SwapsList.Items[0].OnISwappedClicked();
+        Modal.Hide();
+        Assert.Equal(("1", starter), (Panel.View.SwapCountTxt!.Text, Panel.View.SwapDescriptionTxt.Text));
+        Assert.True(Shows(starter));
+        Assert.False(Shows(SwapsBadgeInfoUI.NoSwapsYetText));
+
+        SwapsList.Items[0].OnISwappedClicked();
+        Assert.Equal(("0", SwapsBadgeInfoUI.NoSwapsYetText), (Panel.View.SwapCountTxt!.Text, Panel.View.SwapDescriptionTxt.Text));
+    }
+
     [Theory]
     [InlineData(7, "7")]
     [InlineData(99, "99")]

@@ -33,13 +33,69 @@ public sealed class ScanHistoryTests : ListsTest
     }
 
     [Fact]
-    public void AnEmptyHistoryShowsOnlyTheNoResultsView()
+    public void AnEmptyHistoryShowsOnlyTheNoResultsViewAndItsButtonGoesToTheScanner()
     {
+        Main.I.State = Main.AppState.AccessibleBarcodeScanner;
         Lists.Show(MyListsUI.ListState.ScanHistory);
         Frames(2);
         Assert.Empty(History.Items);
         Assert.True(History.View.NoResultsUI!.ActiveInHierarchy);
         Assert.True(Shows(MyListsPanel.NoHistoryTitle));
+        Assert.False(Shows("✓"));
+
+        Tap(MyListsPanel.StartScanningText);
+        Frames(2);
+        Assert.False(Lists.Visible);
+        Assert.Equal(Main.AppState.BarcodeScanner, Main.I.State);
+    }
+
+    /// <summary>A zone of its own, so the test does not hang on the machine's time-zone files.</summary>
+    private static TimeZoneInfo Zone(int hours) => TimeZoneInfo.CreateCustomTimeZone("UTC" + hours.ToString("+0;-0"), TimeSpan.FromHours(hours), "Test", "Test");
+
+    [Theory]
+    [InlineData("2027-01-05T09:00:00Z", "2027-01-05T18:00:00Z", 0, "Today")]
+    [InlineData("2027-01-04T23:59:00Z", "2027-01-05T00:01:00Z", 0, "Yesterday")]
+    // Two UTC times of one day that fall on two local days far east: the local day counts.
+    [InlineData("2027-01-04T10:30:00Z", "2027-01-04T12:00:00Z", 13, "Yesterday")]
+    [InlineData("2027-01-04T12:00:00Z", "2027-01-04T23:00:00Z", -6, "Today")]
+    [InlineData("2027-01-02T08:00:00Z", "2027-01-05T08:00:00Z", 0, "2 January")]
+    [InlineData("2026-12-28T08:00:00Z", "2027-01-05T08:00:00Z", 0, "28 December 2026")]
+    public void EachCardSaysTheDayItsProductWasScanned(string scanned, string now, int zoneHours, string day)
+    {
+        var clock = UseFakeWallClock();
+        clock.SetLocalTimeZone(Zone(zoneHours));
+        clock.SetUtcNow(DateTimeOffset.Parse(scanned, System.Globalization.CultureInfo.InvariantCulture));
+        Main.I.SaveScan(Product("1000000000001", "Oat Rounds"));
+        clock.SetUtcNow(DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture));
+
+        Lists.Show(MyListsUI.ListState.ScanHistory);
+        Frames(2);
+
+        var card = Assert.Single(History.Items);
+        Assert.Equal(day, card.View.DayTxt.Text);
+        Assert.True(Shows(day));
+        Assert.EndsWith(", scanned " + (day is "Today" or "Yesterday" ? day.ToLowerInvariant() : day), card.View.AccessibleButton.Label);
+    }
+
+    [Fact]
+    public void TheScanTimeIsStoredAndAnEntryWithoutOneShowsNoDay()
+    {
+        var clock = UseFakeWallClock();
+        clock.SetUtcNow(new DateTimeOffset(2027, 1, 5, 9, 30, 0, TimeSpan.Zero));
+        Main.I.SaveScan(Product("1000000000001", "Oat Rounds"));
+        var stored = new AppData();
+        var reader = new Quillon.Serialization.DataSerializer("data.db");
+        reader.OnDataReady += d => stored = (AppData)d;
+        reader.Load();
+        Assert.Equal(new DateTime(2027, 1, 5, 9, 30, 0), Assert.Single(stored.ScanHistory).Timestamp);
+
+        // Saved by a build that kept no time: the card shows no day, not year one.
+        Main.I.AppData.ScanHistory.Insert(0, Product("1000000000002", "Old Flakes"));
+        Lists.Show(MyListsUI.ListState.ScanHistory);
+        Frames(2);
+        Assert.False(History.Items[0].View.DayTxt.Object.ActiveSelf);
+        Assert.True(History.Items[1].View.DayTxt.Object.ActiveSelf);
+        Assert.DoesNotContain("scanned", History.Items[0].View.AccessibleButton.Label);
     }
 
     [Fact]
