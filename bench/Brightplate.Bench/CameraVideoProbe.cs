@@ -94,7 +94,7 @@ internal static class CameraVideoProbe
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in (string[])[dll, "--script", script, "--data-dir", data, "--mute", "--camera-permission", "granted",
                      "--pref", "Onboarding=1", "--pref", "TermsConditionsSwapsAgreed=1", "--pref", "WelcomeModal=1",
-                     "--camera-video", video, .. window ? (string[])["--width", "450", "--height", "900"] : ["--headless"]])
+                     "--camera-video", video, .. window ? (string[])["--width", "450", "--height", "900"] : ["--headless", "--wall-clock"]])
             start.ArgumentList.Add(a);
 
         var clock = Stopwatch.StartNew();

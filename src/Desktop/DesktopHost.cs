@@ -246,7 +246,7 @@ internal sealed class DesktopHost
             double delta = HeadlessFrame;
             if (clock != null)
             {
-                var wait = clock.WaitBefore(frame, work!.IsBusy);
+                var wait = clock.WaitBefore(frame, options.WallClock || work!.IsBusy);
                 if (wait > TimeSpan.FromMilliseconds(1)) Thread.Sleep(wait);
             }
             if (window != null)

@@ -45,6 +45,7 @@ public static class CommandLine
         Valued("--ar", "MODE", "what AR the device offers: unsupported (default; scenarios play in 3D) or simulated (sets AR.Availability)",
             (s, o, v) => s.Sets.Add(new("AR.Availability", OneOf(o, v, "unsupported", "simulated")))),
         Flag("--stats", "log the frames per second and the CPU and GPU-wait milliseconds per frame once a second", s => s.Stats = true),
+        Flag("--wall-clock", "a headless scripted run keeps to the wall clock throughout, as a person's run would, instead of running ahead of it", s => s.WallClock = true),
         Flag("--list-scenes", "print every scene name, one a line, and exit", s => s.ListScenes = true),
         Flag("--help", "show this help and exit", s => s.Help = true),
     ];
@@ -252,6 +253,7 @@ public static class CommandLine
         public bool Help;
         public bool ListScenes;
         public bool Stats;
+        public bool WallClock;
 
         public LaunchOptions Build() => new()
         {
@@ -274,6 +276,7 @@ public static class CommandLine
             Help = Help,
             ListScenes = ListScenes,
             Stats = Stats,
+            WallClock = WallClock,
         };
     }
 }

@@ -65,4 +65,7 @@ public sealed class LaunchOptions
 
     /// <summary>Log the frame rate and the time a frame takes once a second (--stats).</summary>
     public bool Stats { get; init; }
+
+    /// <summary>A headless scripted run keeps to the wall clock throughout, for timings a person would see (--wall-clock).</summary>
+    public bool WallClock { get; init; }
 }

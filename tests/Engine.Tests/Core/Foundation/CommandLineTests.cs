@@ -11,7 +11,7 @@ public sealed class CommandLineTests
         "--headless", "--frames", "--screenshot", "--scene", "--pref", "--script", "--log", "--data-dir", "--settings",
         "--set", "--font-scale", "--screen-reader", "--width", "--height", "--release", "--no-services", "--help",
         "--camera-images", "--camera-permission", "--mute", "--product", "--ar", "--list-scenes", "--camera", "--camera-video",
-        "--stats",
+        "--stats", "--wall-clock",
     ];
 
     [Fact]
@@ -19,7 +19,7 @@ public sealed class CommandLineTests
     {
         LaunchOptions o = CommandLine.Parse([]);
 
-        Assert.False(o.Headless || o.ScreenReader || o.Release || o.NoServices || o.Help || o.Stats);
+        Assert.False(o.Headless || o.ScreenReader || o.Release || o.NoServices || o.Help || o.Stats || o.WallClock);
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.Scene);
@@ -41,6 +41,7 @@ public sealed class CommandLineTests
     [InlineData("--no-services", nameof(LaunchOptions.NoServices), "True")]
     [InlineData("--help", nameof(LaunchOptions.Help), "True")]
     [InlineData("--stats", nameof(LaunchOptions.Stats), "True")]
+    [InlineData("--wall-clock", nameof(LaunchOptions.WallClock), "True")]
     [InlineData("--frames 10", nameof(LaunchOptions.Frames), "10")]
     [InlineData("--frames=3", nameof(LaunchOptions.Frames), "3")]
     [InlineData("--frames 5 --frames 7", nameof(LaunchOptions.Frames), "7")]
@@ -252,7 +253,7 @@ public sealed class CommandLineTests
     [Fact]
     public void EveryValuedOptionRejectsAMissingValue()
     {
-        string[] flags = ["--headless", "--screen-reader", "--release", "--no-services", "--help", "--mute", "--list-scenes", "--stats"];
+        string[] flags = ["--headless", "--screen-reader", "--release", "--no-services", "--help", "--mute", "--list-scenes", "--stats", "--wall-clock"];
 
         foreach (string option in AllOptions.Except(flags))
         {
